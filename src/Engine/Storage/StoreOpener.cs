@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Ringsmash.Engine.Platform;
+using SQLitePCL;
+
+namespace Ringsmash.Engine.Storage;
+
+/// <summary>
+/// Opens the preferences store <c>prefs.sqlite</c> in a data folder, checking the file first.
+/// <para>
+/// Who else may be using the folder is found out in two ways:
+/// <list type="number">
+/// <item>The folder lock. <c>prefs.sqlite.lock</c> next to the database is opened with
+/// <see cref="FileShare.None"/> and held by the store until it is disposed. .NET turns that into an
+/// exclusive <c>flock</c> on Unix and a deny-all share mode on Windows; both belong to the open handle,
+/// so the operating system drops them when the holder exits or is killed (no stale lock to clean up,
+/// which is why the file is never deleted either: deleting it would let two holders lock two different
+/// files). Two instances on one folder each open the database in WAL mode without blocking each other,
+/// so only a lock like this tells them apart.</item>
+/// <item>A write probe. Before anything is written, a <c>BEGIN IMMEDIATE</c> is tried with a short
+/// timeout. It fails with SQLITE_BUSY when another program (say a database browser) holds a write
+/// lock. A busy answer at any step, including the integrity check when the other side holds an
+/// exclusive rollback-journal lock, means Locked and never Broken.</item>
+/// </list>
+/// </para>
+/// <para>
+/// A file is moved aside only on proof that it is unreadable: it is not a SQLite file at all, SQLite
+/// reports it corrupt, the integrity check fails, or the prefs table has another shape. Anything else
+/// that goes wrong (permissions, I/O, a directory in the way) is Unavailable and leaves the files as
+/// they are. No case throws.
+/// </para>
+/// </summary>
+public static class StoreOpener
+{
+    public const string FileName = "prefs.sqlite";
+    public const string LockFileName = FileName + ".lock";
+
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+    private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
+    private const int HeaderLength = 100;
+
+    // Checked by SQLite while waiting for a lock, plus the one-second retry of Microsoft.Data.Sqlite
+    // (its smallest non-infinite command timeout); a Locked answer costs about 1.2 s.
+    private const int BusyTimeoutMs = 200;
+    private const int CommandTimeoutSeconds = 1;
+
+    private const int SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE = 1006;
+
+    /// <param name="dataDir">The folder; created when missing.</param>
+    /// <param name="stamp">The caller's current local time, used to name a file that is moved aside.</param>
+    public static StoreOpenResult Open(string dataDir, DateTime stamp)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
+
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(dataDir);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return Unavailable($"The data folder '{dataDir}' cannot be created or used: {e.Message}");
+        }
+
+        var lockPath = Path.Combine(folder, LockFileName);
+        FileStream folderLock;
+        try
+        {
+            folderLock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (IOException e) when (IsHeldByAnother(e))
+        {
+            return new StoreOpenResult(StoreOpenStatus.Locked, null, null,
+                $"The data folder '{folder}' is in use by another running instance (it holds '{lockPath}'). " +
+                "Close the other instance and start again.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unavailable($"The data folder '{folder}' is not writable: cannot open '{lockPath}': {e.Message}");
+        }
+
+        var result = OpenLocked(folder, stamp, folderLock);
+        if (result.Store is null) folderLock.Dispose();
+        return result;
+    }
+
+    private static StoreOpenResult OpenLocked(string folder, DateTime stamp, FileStream folderLock)
+    {
+        var dbPath = Path.Combine(folder, FileName);
+        var first = TryOpenFile(dbPath, folderLock);
+        if (first.Outcome != Outcome.Broken) return first.Result!;
+
+        string aside;
+        try
+        {
+            aside = MoveAside(dbPath, stamp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unavailable($"'{dbPath}' is unreadable ({first.Reason}) but could not be moved aside: {e.Message}");
+        }
+
+        var message = $"Preferences file '{dbPath}' was unreadable ({first.Reason}); moved it aside to '{aside}' " +
+                      "and started with empty preferences.";
+        Log.Warn(message);
+
+        var fresh = TryOpenFile(dbPath, folderLock);
+        return fresh.Outcome switch
+        {
+            Outcome.Opened => new StoreOpenResult(StoreOpenStatus.OpenedAfterRecovery, fresh.Result!.Store, aside, message),
+            Outcome.Broken => Unavailable($"A new '{dbPath}' could not be set up after moving the old one to '{aside}': {fresh.Reason}"),
+            _ => fresh.Result! with { MovedAsidePath = aside },
+        };
+    }
+
+    private enum Outcome { Opened, Broken, Refused }
+
+    private readonly record struct Attempt(Outcome Outcome, StoreOpenResult? Result, string? Reason);
+
+    private static Attempt TryOpenFile(string dbPath, FileStream folderLock)
+    {
+        string? notADatabase;
+        try
+        {
+            notADatabase = CheckHeader(dbPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refused(Unavailable($"'{dbPath}' cannot be read: {e.Message}"));
+        }
+        // SQLite is never handed a file that is not one of its databases: while failing on it, it may
+        // delete the -wal file next to it, which should be moved aside along with it instead.
+        if (notADatabase is not null) return new Attempt(Outcome.Broken, null, notADatabase);
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = dbPath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = CommandTimeoutSeconds,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            // Until the file is known to be good, closing must not checkpoint: that would write the WAL
+            // into a file about to be moved aside and delete the WAL.
+            SetCheckpointOnClose(connection, false);
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
+
+            var problem = FindDamage(connection);
+            if (problem is not null)
+            {
+                connection.Dispose();
+                return new Attempt(Outcome.Broken, null, problem);
+            }
+
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "ROLLBACK");
+
+            var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warn($"'{dbPath}' could not switch to WAL (journal mode stays '{mode}'); writes are still committed at once.");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, SqliteKeyValueStore.TableDefinition);
+            SetCheckpointOnClose(connection, true);
+
+            var store = new SqliteKeyValueStore(connection, dbPath, folderLock);
+            return new Attempt(Outcome.Opened, new StoreOpenResult(StoreOpenStatus.Opened, store, null, $"Opened '{dbPath}'."), null);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            return (e.SqliteErrorCode & 0xFF) switch
+            {
+                raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => new Attempt(Outcome.Broken, null, $"SQLite: {e.Message}"),
+                raw.SQLITE_BUSY or raw.SQLITE_LOCKED => Refused(new StoreOpenResult(StoreOpenStatus.Locked, null, null,
+                    $"'{dbPath}' is locked by another process that is writing to it. Close that program and start again.")),
+                _ => Refused(Unavailable($"'{dbPath}' cannot be opened for writing: {e.Message}")),
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            connection.Dispose();
+            return Refused(Unavailable($"'{dbPath}' cannot be opened: {e.Message}"));
+        }
+    }
+
+    private static Attempt Refused(StoreOpenResult result) => new(Outcome.Refused, result, null);
+
+    private static StoreOpenResult Unavailable(string message) =>
+        new(StoreOpenStatus.Unavailable, null, null, message);
+
+    /// <summary>Null when the file is missing, empty, or starts like a SQLite database; otherwise why it is not one.</summary>
+    private static string? CheckHeader(string dbPath)
+    {
+        if (!File.Exists(dbPath)) return null;
+        using var file = new FileStream(dbPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+        if (file.Length == 0)
+        {
+            // An empty file is a new database to SQLite, which then deletes any WAL next to it.
+            var wal = new FileInfo(dbPath + "-wal");
+            return wal.Exists && wal.Length > 0 ? "the file is empty but a write-ahead log is next to it" : null;
+        }
+        if (file.Length < HeaderLength) return $"only {file.Length} bytes long, shorter than a database header";
+        var head = new byte[SqliteMagic.Length];
+        file.ReadExactly(head);
+        return head.AsSpan().SequenceEqual(SqliteMagic) ? null : "not a SQLite database";
+    }
+
+    /// <summary>Null when the database is sound and its prefs table is missing or has the expected shape.</summary>
+    private static string? FindDamage(SqliteConnection connection)
+    {
+        var check = new List<string>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA integrity_check";
+            using var reader = command.ExecuteReader();
+            while (reader.Read() && check.Count < 3) check.Add(reader.GetString(0));
+        }
+        if (check is not ["ok"]) return "integrity check failed: " + string.Join("; ", check);
+
+        var kind = Scalar(connection, "SELECT type FROM sqlite_master WHERE name = 'prefs' COLLATE NOCASE") as string;
+        if (kind is null) return null;
+        if (kind != "table") return $"'prefs' is a {kind}, not a table";
+
+        var columns = new StringBuilder();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT lower(name), upper(type), \"notnull\", dflt_value IS NULL, pk FROM pragma_table_info('prefs')";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (columns.Length > 0) columns.Append(", ");
+                columns.Append(reader.GetString(0)).Append(' ').Append(reader.GetString(1));
+                if (reader.GetInt64(2) != 0) columns.Append(" NOT NULL");
+                if (reader.GetInt64(3) == 0) columns.Append(" DEFAULT");
+                if (reader.GetInt64(4) != 0) columns.Append(" PRIMARY KEY");
+            }
+        }
+        const string expected = "key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT";
+        return columns.ToString() == expected ? null : $"the prefs table has the columns ({columns}) instead of ({expected})";
+    }
+
+    /// <summary>
+    /// Renames the file to <c>prefs.sqlite.broken-yyyyMMdd-HHmmss</c> (then -2, -3, ... when taken),
+    /// with its -wal/-shm/-journal companions following under the same new name. Returns the new path.
+    /// </summary>
+    private static string MoveAside(string dbPath, DateTime stamp)
+    {
+        var basePath = dbPath + ".broken-" + stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = basePath;
+        for (var n = 2; Taken(target); n++) target = basePath + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        File.Move(dbPath, target);
+        foreach (var suffix in CompanionSuffixes)
+        {
+            if (File.Exists(dbPath + suffix)) File.Move(dbPath + suffix, target + suffix);
+        }
+        return target;
+
+        static bool Taken(string path) =>
+            Path.Exists(path) || CompanionSuffixes.Any(suffix => Path.Exists(path + suffix));
+    }
+
+    private static bool IsHeldByAnother(IOException e)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            const int sharingViolation = 32, lockViolation = 33;
+            var code = e.HResult & 0xFFFF;
+            return code is sharingViolation or lockViolation;
+        }
+        // On Unix the exception carries the errno of the failed flock: EWOULDBLOCK.
+        var wouldBlock = OperatingSystem.IsLinux() || OperatingSystem.IsAndroid() ? 11 : 35;
+        return e.HResult == wouldBlock;
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool checkpoint)
+    {
+        var rc = raw.sqlite3_db_config(connection.Handle, SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, checkpoint ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Ringsmash.Engine.Storage;
+
+namespace Ringsmash.Engine.Tests.Storage;
+
+[Collection("Log capture")]
+public sealed class SqliteKeyValueStoreTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData("coins", int.MaxValue, "plain")]
+    [InlineData("", int.MinValue, "")]
+    [InlineData("it's'; DROP TABLE prefs; --", -1, "O'Brien said \"$value\"")]
+    [InlineData("ключ ✓ 🎯", 0, "ünïcødé ✓ 🎯")]
+    public void Int_and_text_under_one_key_survive_a_reopen(string key, int number, string text)
+    {
+        using (var store = _dir.OpenStore())
+        {
+            store.SetInt(key, number);
+            store.SetString(key, text);
+        }
+
+        using var reopened = _dir.OpenStore();
+        Assert.True(reopened.HasKey(key));
+        Assert.Equal(number, reopened.GetInt(key, 12345));
+        Assert.Equal(text, reopened.GetString(key, "default"));
+    }
+
+    [Fact]
+    public void Int_and_text_columns_are_independent_and_upserts_overwrite_only_their_own()
+    {
+        using (var store = _dir.OpenStore())
+        {
+            store.SetInt("only-int", 7);
+            store.SetString("only-text", "seven");
+            store.SetInt("both", 1);
+            store.SetString("both", "one");
+            store.SetInt("both", 2);
+            store.SetString("long", new string('x', 100_000));
+        }
+
+        using var reopened = _dir.OpenStore();
+        Assert.Equal("none", reopened.GetString("only-int", "none"));
+        Assert.Equal(-1, reopened.GetInt("only-text", -1));
+        Assert.Equal(7, reopened.GetInt("only-int", -1));
+        Assert.Equal("seven", reopened.GetString("only-text", "none"));
+        Assert.Equal(2, reopened.GetInt("both", -1));
+        Assert.Equal("one", reopened.GetString("both", "none"));
+        Assert.Equal(100_000, reopened.GetString("long", "").Length);
+        Assert.False(reopened.HasKey("missing"));
+        Assert.Equal(-5, reopened.GetInt("missing", -5));
+        Assert.Equal("d", reopened.GetString("missing", "d"));
+
+        reopened.Dispose();
+        using var raw = _dir.Connect();
+        Assert.Equal(1L, TempDataDir.Scalar(raw, "SELECT count(*) FROM prefs WHERE key = 'both'"));
+    }
+
+    [Theory]
+    [InlineData(2147483648L + 5, -2147483643)]
+    [InlineData(4294967296L, 0)]
+    [InlineData(-1L, -1)]
+    [InlineData(long.MaxValue, -1)]
+    [InlineData(long.MinValue, 0)]
+    public void SetLow32_stores_the_low_32_bits(long value, int expected)
+    {
+        using (var store = _dir.OpenStore()) store.SetLow32("coins", value);
+
+        using (var raw = _dir.Connect())
+            Assert.Equal((long)expected, TempDataDir.Scalar(raw, "SELECT int_value FROM prefs WHERE key = 'coins'"));
+        using var reopened = _dir.OpenStore();
+        Assert.Equal(expected, reopened.GetInt("coins", 99));
+    }
+
+    [Theory]
+    [InlineData("2147483653", -2147483643)] // 2^31 + 5
+    [InlineData("4294967303", 7)] // 2^32 + 7
+    [InlineData("-2147483649", int.MaxValue)]
+    [InlineData("9223372036854775807", -1)]
+    [InlineData("'abc'", 99)]
+    [InlineData("2.5", 99)]
+    [InlineData("x'0102'", 99)]
+    [InlineData("NULL", 99)]
+    public void Hand_edited_int_values_read_as_their_low_32_bits_or_the_default(string sqlLiteral, int expected)
+    {
+        using (var store = _dir.OpenStore()) store.SetString("edited", "kept");
+        _dir.Exec($"UPDATE prefs SET int_value = {sqlLiteral} WHERE key = 'edited'");
+
+        using var reopened = _dir.OpenStore();
+        Assert.Equal(expected, reopened.GetInt("edited", 99));
+        Assert.Equal("kept", reopened.GetString("edited", "lost"));
+    }
+
+    [Fact]
+    public void A_write_is_committed_when_the_call_returns()
+    {
+        using var store = _dir.OpenStore();
+        store.SetInt("best", 41);
+        store.SetInt("best", 42);
+        store.SetString("name", "ada");
+
+        using var other = _dir.Connect();
+        Assert.Equal("wal", TempDataDir.Scalar(other, "PRAGMA journal_mode"));
+        Assert.Equal(42L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'best'"));
+        Assert.Equal("ada", TempDataDir.Scalar(other, "SELECT text_value FROM prefs WHERE key = 'name'"));
+    }
+
+    [Fact]
+    public void Writes_survive_a_killed_process()
+    {
+        using var store = _dir.OpenStore();
+        for (var i = 0; i < 50; i++) store.SetInt("k" + i, i);
+        store.SetString("name", "ada");
+
+        // What a killed process leaves behind: the files exactly as they are now, nothing checkpointed.
+        using var copy = new TempDataDir();
+        foreach (var suffix in new[] { "", "-wal" })
+        {
+            if (File.Exists(_dir.DbPath + suffix)) File.Copy(_dir.DbPath + suffix, copy.DbPath + suffix);
+        }
+
+        var result = copy.Open();
+        using var recovered = result.Store;
+        Assert.Equal(StoreOpenStatus.Opened, result.Status);
+        Assert.Equal(49, recovered!.GetInt("k49", -1));
+        Assert.Equal("ada", recovered.GetString("name", ""));
+    }
+
+    [Fact]
+    public void Dispose_closes_the_file_and_frees_the_folder()
+    {
+        var store = _dir.OpenStore();
+        store.SetInt("a", 1);
+        Assert.True(File.Exists(_dir.DbPath + "-wal"));
+        store.Dispose();
+
+        // The WAL is folded in and removed only when the last connection on the file closes.
+        Assert.False(File.Exists(_dir.DbPath + "-wal"));
+        Assert.False(File.Exists(_dir.DbPath + "-shm"));
+        Assert.Throws<ObjectDisposedException>(() => store.GetInt("a", 0));
+
+        var again = _dir.Open();
+        using var reopened = again.Store;
+        Assert.Equal(StoreOpenStatus.Opened, again.Status);
+        Assert.Equal(1, reopened!.GetInt("a", 0));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_once_and_keeps_the_old_value()
+    {
+        using var store = _dir.OpenStore();
+        store.SetInt("a", 1);
+        _dir.Exec("CREATE TRIGGER refuse BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'read only'); END");
+
+        var lines = new List<string>();
+        Ringsmash.Engine.Platform.Log.SetSink((_, m) => lines.Add(m));
+        try { store.SetInt("a", 2); }
+        finally { Ringsmash.Engine.Platform.Log.SetSink(null); }
+
+        Assert.Equal(1, store.GetInt("a", 0));
+        Assert.Single(lines);
+        Assert.Contains("\"a\"", lines[0]);
+    }
+}

@@ -1,0 +1,307 @@
+using Microsoft.Data.Sqlite;
+using Ringsmash.Engine.Storage;
+
+namespace Ringsmash.Engine.Tests.Storage;
+
+[Collection(LogCaptureCollection.Name)]
+public sealed class StoreOpenerTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
+
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("cut inside the header")]
+    [InlineData("truncated database")]
+    [InlineData("valid header, garbage pages")]
+    [InlineData("corrupt database with its WAL")]
+    [InlineData("empty file next to a WAL")]
+    [InlineData("prefs with other columns")]
+    [InlineData("prefs with a NOT NULL value column")]
+    [InlineData("prefs is a view")]
+    public void An_unreadable_file_is_moved_aside_intact_and_a_fresh_store_opens(string fixture)
+    {
+        var written = WriteBrokenFixture(fixture);
+
+        var result = _dir.Open();
+
+        using (var store = result.Store)
+        {
+            Assert.Equal(StoreOpenStatus.OpenedAfterRecovery, result.Status);
+            var aside = _dir.PathOf(TempDataDir.StampedAside);
+            Assert.Equal(aside, result.MovedAsidePath);
+            foreach (var (suffix, bytes) in written)
+                Assert.Equal(bytes, File.ReadAllBytes(aside + suffix));
+
+            var warning = Assert.Single(_log.Warnings);
+            Assert.Contains(_dir.DbPath, warning);
+            Assert.Contains(aside, warning);
+
+            Assert.NotNull(store);
+            Assert.False(store.HasKey("key1"));
+            store.SetInt("key1", 5);
+        }
+
+        var reopened = _dir.Open();
+        using (reopened.Store)
+        {
+            Assert.Equal(StoreOpenStatus.Opened, reopened.Status);
+            Assert.Equal(5, reopened.Store!.GetInt("key1", 0));
+        }
+        Assert.Single(_log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("zero-byte file")]
+    [InlineData("database without a prefs table")]
+    [InlineData("prefs spelled in other letter cases")]
+    public void A_healthy_file_is_opened_where_it_is(string fixture)
+    {
+        switch (fixture)
+        {
+            case "zero-byte file":
+                File.WriteAllBytes(_dir.DbPath, []);
+                break;
+            case "database without a prefs table":
+                _dir.Exec("CREATE TABLE other (x INTEGER); INSERT INTO other VALUES (7);");
+                break;
+            case "prefs spelled in other letter cases":
+                _dir.Exec("CREATE TABLE PREFS (\"Key\" text primary key not null, INT_VALUE integer, Text_Value text);" +
+                          "INSERT INTO PREFS VALUES ('key1', 3, 'three');");
+                break;
+        }
+
+        var result = _dir.Open();
+
+        using (var store = result.Store)
+        {
+            Assert.Equal(StoreOpenStatus.Opened, result.Status);
+            Assert.Null(result.MovedAsidePath);
+            Assert.NotNull(store);
+            if (fixture == "prefs spelled in other letter cases")
+                Assert.Equal(3, store.GetInt("key1", 0));
+            store.SetString("key2", "ok");
+        }
+        Assert.Empty(_log.Warnings);
+        Assert.DoesNotContain(_dir.Entries(), name => name.Contains("broken"));
+        if (fixture == "database without a prefs table")
+        {
+            using var raw = _dir.Connect();
+            Assert.Equal(7L, TempDataDir.Scalar(raw, "SELECT x FROM other"));
+        }
+    }
+
+    [Fact]
+    public void A_taken_aside_name_gets_a_numeric_suffix_and_the_companions_follow()
+    {
+        File.WriteAllText(_dir.PathOf(TempDataDir.StampedAside), "an older broken file");
+        File.WriteAllText(_dir.PathOf(TempDataDir.StampedAside + "-2-wal"), "a leftover companion");
+        var main = PseudoRandomBytes(5000, seed: 1);
+        var wal = PseudoRandomBytes(700, seed: 2);
+        var shm = PseudoRandomBytes(300, seed: 3);
+        File.WriteAllBytes(_dir.DbPath, main);
+        File.WriteAllBytes(_dir.DbPath + "-wal", wal);
+        File.WriteAllBytes(_dir.DbPath + "-shm", shm);
+
+        var result = _dir.Open();
+        result.Store?.Dispose();
+
+        var aside = _dir.PathOf(TempDataDir.StampedAside + "-3");
+        Assert.Equal(StoreOpenStatus.OpenedAfterRecovery, result.Status);
+        Assert.Equal(aside, result.MovedAsidePath);
+        Assert.Equal(main, File.ReadAllBytes(aside));
+        Assert.Equal(wal, File.ReadAllBytes(aside + "-wal"));
+        Assert.Equal(shm, File.ReadAllBytes(aside + "-shm"));
+        Assert.Equal("an older broken file", File.ReadAllText(_dir.PathOf(TempDataDir.StampedAside)));
+        Assert.Equal("a leftover companion", File.ReadAllText(_dir.PathOf(TempDataDir.StampedAside + "-2-wal")));
+        Assert.Single(_log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("a second store on the folder")]
+    [InlineData("a write transaction on the WAL database")]
+    [InlineData("an exclusive lock on a rollback-journal database")]
+    public void A_file_held_by_another_process_is_reported_locked_and_left_untouched(string holderKind)
+    {
+        using (var store = _dir.OpenStore()) store.SetInt("best", 9);
+        if (holderKind.Contains("rollback")) _dir.Exec("PRAGMA journal_mode = DELETE");
+
+        IDisposable holder;
+        if (holderKind == "a second store on the folder")
+        {
+            holder = _dir.OpenStore();
+        }
+        else
+        {
+            var connection = _dir.Connect();
+            TempDataDir.Exec(connection, "BEGIN EXCLUSIVE");
+            holder = connection;
+        }
+
+        StoreOpenResult result;
+        byte[] mainBefore, mainAfter;
+        using (holder)
+        {
+            mainBefore = File.ReadAllBytes(_dir.DbPath);
+            var walBefore = ReadIfPresent(_dir.DbPath + "-wal");
+
+            result = _dir.Open();
+
+            mainAfter = File.ReadAllBytes(_dir.DbPath);
+            Assert.Equal(walBefore, ReadIfPresent(_dir.DbPath + "-wal"));
+            if (holder is IKeyValueStore first)
+            {
+                first.SetInt("best", 10);
+                Assert.Equal(10, first.GetInt("best", 0));
+            }
+        }
+
+        Assert.Equal(StoreOpenStatus.Locked, result.Status);
+        Assert.Null(result.Store);
+        Assert.Null(result.MovedAsidePath);
+        Assert.Contains(_dir.Root, result.Message);
+        Assert.Equal(mainBefore, mainAfter);
+        Assert.DoesNotContain(_dir.Entries(), name => name.Contains("broken"));
+        Assert.Empty(_log.Warnings);
+
+        using var afterwards = _dir.OpenStore();
+        Assert.InRange(afterwards.GetInt("best", 0), 9, 10);
+    }
+
+    [Theory]
+    [InlineData("folder path runs through a file")]
+    [InlineData("folder path is a file")]
+    [InlineData("prefs.sqlite is a directory")]
+    public void An_unusable_location_is_reported_unavailable_without_moving_anything(string fixture)
+    {
+        var file = _dir.PathOf("not-a-folder");
+        File.WriteAllText(file, "keep me");
+        var dataDir = fixture switch
+        {
+            "folder path runs through a file" => Path.Combine(file, "data"),
+            "folder path is a file" => file,
+            _ => _dir.Root,
+        };
+        if (fixture == "prefs.sqlite is a directory")
+        {
+            Directory.CreateDirectory(_dir.DbPath);
+            File.WriteAllText(Path.Combine(_dir.DbPath, "inside"), "keep me too");
+        }
+
+        var result = StoreOpener.Open(dataDir, TempDataDir.Stamp);
+
+        Assert.Equal(StoreOpenStatus.Unavailable, result.Status);
+        Assert.Null(result.Store);
+        Assert.False(string.IsNullOrWhiteSpace(result.Message));
+        Assert.Equal("keep me", File.ReadAllText(file));
+        if (fixture == "prefs.sqlite is a directory")
+            Assert.Equal("keep me too", File.ReadAllText(Path.Combine(_dir.DbPath, "inside")));
+        Assert.DoesNotContain(_dir.Entries(), name => name.Contains("broken"));
+        Assert.Empty(_log.Warnings);
+    }
+
+    [Fact]
+    public void A_missing_folder_is_created()
+    {
+        var dataDir = Path.Combine(_dir.Root, "a", "b");
+
+        var result = StoreOpener.Open(dataDir, TempDataDir.Stamp);
+        using var store = result.Store;
+
+        Assert.Equal(StoreOpenStatus.Opened, result.Status);
+        store!.SetInt("x", 1);
+        Assert.True(File.Exists(Path.Combine(dataDir, StoreOpener.FileName)));
+    }
+
+    /// <summary>Writes the named broken file (and companions) and returns what was written, by file-name suffix.</summary>
+    private Dictionary<string, byte[]> WriteBrokenFixture(string fixture)
+    {
+        var files = new Dictionary<string, byte[]>();
+        switch (fixture)
+        {
+            case "random bytes":
+                files[""] = PseudoRandomBytes(8192, seed: 7);
+                break;
+            case "cut inside the header":
+                files[""] = HealthyDatabaseBytes()[..60];
+                break;
+            case "truncated database":
+                var whole = HealthyDatabaseBytes();
+                files[""] = whole[..(whole.Length / 2)];
+                break;
+            case "valid header, garbage pages":
+                files[""] = WithGarbagePages(HealthyDatabaseBytes());
+                break;
+            case "corrupt database with its WAL":
+                files[""] = WithGarbagePages(HealthyDatabaseBytes());
+                files["-wal"] = PseudoRandomBytes(4096 + 32, seed: 8);
+                break;
+            case "empty file next to a WAL":
+                files[""] = [];
+                files["-wal"] = PseudoRandomBytes(4096 + 32, seed: 9);
+                break;
+            case "prefs with other columns":
+                files[""] = DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT); INSERT INTO prefs VALUES ('key1', 'v');");
+                break;
+            case "prefs with a NOT NULL value column":
+                files[""] = DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER NOT NULL, text_value TEXT);" +
+                                          "INSERT INTO prefs VALUES ('key1', 1, 'v');");
+                break;
+            case "prefs is a view":
+                files[""] = DatabaseBytes("CREATE TABLE t (key TEXT, int_value INTEGER, text_value TEXT);" +
+                                          "CREATE VIEW prefs AS SELECT * FROM t;");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(fixture), fixture, null);
+        }
+        foreach (var (suffix, bytes) in files) File.WriteAllBytes(_dir.DbPath + suffix, bytes);
+        return files;
+    }
+
+    /// <summary>A real prefs database spanning many pages, as a single rollback-journal file.</summary>
+    private static byte[] HealthyDatabaseBytes()
+    {
+        var rows = string.Concat(Enumerable.Range(0, 2000).Select(i => $"INSERT INTO prefs VALUES ('key{i}', {i}, '{new string('x', 40)}');"));
+        return DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT);" +
+                             "BEGIN;" + rows + "COMMIT;");
+    }
+
+    private static byte[] DatabaseBytes(string sql)
+    {
+        using var scratch = new TempDataDir();
+        var path = scratch.PathOf("fixture.sqlite");
+        scratch.Exec(sql, path);
+        SqliteConnection.ClearAllPools();
+        return File.ReadAllBytes(path);
+    }
+
+    private static byte[] WithGarbagePages(byte[] database)
+    {
+        var garbage = PseudoRandomBytes(database.Length, seed: 5);
+        var result = (byte[])database.Clone();
+        garbage.AsSpan(100).CopyTo(result.AsSpan(100));
+        return result;
+    }
+
+    private static byte[] PseudoRandomBytes(int length, uint seed)
+    {
+        var bytes = new byte[length];
+        var state = seed * 2654435761u + 1;
+        for (var i = 0; i < length; i++)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            bytes[i] = (byte)state;
+        }
+        return bytes;
+    }
+
+    private static byte[]? ReadIfPresent(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+}
