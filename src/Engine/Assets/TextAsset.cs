@@ -1,0 +1,8 @@
+namespace Ringsmash.Engine.Assets;
+
+/// <summary>A text loaded by path (a language table, a data file).</summary>
+public sealed class TextAsset(string name, string text)
+{
+    public string name { get; } = name;
+    public string text { get; } = text;
+}

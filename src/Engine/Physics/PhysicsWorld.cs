@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+
+namespace Ringsmash.Engine.Physics;
+
+/// <summary>
+/// The physics step: bodies move, then every trigger sphere that has a rigidbody probes the enabled
+/// colliders; new overlaps are reported as trigger enters and ended ones as exits, in the order the
+/// colliders were enabled. A collider that is disabled or destroyed leaves its overlaps silently.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    private readonly IndexedSet<Rigidbody> _bodies = new();
+    private readonly IndexedSet<Collider> _colliders = new();
+    private readonly HashSet<(Collider Probe, Collider Other)> _overlaps = new();
+    private readonly HashSet<(Collider, Collider)> _seen = new();
+    private readonly List<(Collider Probe, Collider Other)> _entered = new();
+    private readonly List<(Collider Probe, Collider Other)> _exited = new();
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Rigidbody body) => _bodies.Add(body);
+    internal void Remove(Rigidbody body) => _bodies.Remove(body);
+    internal void Add(Collider collider) => _colliders.Add(collider);
+
+    internal void Remove(Collider collider)
+    {
+        _colliders.Remove(collider);
+        if (_overlaps.Count > 0) _overlaps.RemoveWhere(p => ReferenceEquals(p.Probe, collider) || ReferenceEquals(p.Other, collider));
+    }
+
+    internal void Step(float dt)
+    {
+        foreach (var body in _bodies.Snapshot())
+            if (body.Live) body.Integrate(dt);
+        DetectTriggers();
+    }
+
+    private void DetectTriggers()
+    {
+        _seen.Clear();
+        _entered.Clear();
+        _exited.Clear();
+        var all = _colliders.Snapshot();
+        foreach (var probe in all)
+        {
+            if (probe is not SphereCollider sphere || !sphere.isTrigger || !sphere.Live) continue;
+            var probeBody = sphere.attachedRigidbody;
+            if (probeBody == null) continue;
+            var centre = sphere.WorldCentre;
+            float radius = sphere.WorldRadius;
+            foreach (var other in all)
+            {
+                if (ReferenceEquals(other, probe) || !other.Live) continue;
+                var (bc, br) = other.Bounds();
+                if (Vector3.DistanceSquared(bc, centre) > (br + radius) * (br + radius)) continue;
+                if (other.DistanceTo(centre) > radius) continue;
+                var pair = (probe, other);
+                _seen.Add(pair);
+                if (!_overlaps.Contains(pair)) _entered.Add(pair);
+            }
+        }
+        foreach (var pair in _overlaps)
+            if (!_seen.Contains(pair)) _exited.Add(pair);
+        foreach (var pair in _exited)
+        {
+            _overlaps.Remove(pair);
+            Notify(pair.Probe, pair.Other, enter: false);
+        }
+        foreach (var pair in _entered)
+        {
+            // An earlier callback of this step may have switched either side off.
+            if (!pair.Probe.Live || !pair.Other.Live) continue;
+            _overlaps.Add(pair);
+            Notify(pair.Probe, pair.Other, enter: true);
+        }
+    }
+
+    private static void Notify(Collider probe, Collider other, bool enter)
+    {
+        Send(probe, other, enter);
+        Send(other, probe, enter);
+    }
+
+    private static void Send(Collider self, Collider other, bool enter)
+    {
+        if (self.Owner == null || self.IsDestroyed) return;
+        foreach (var c in self.Owner.ComponentList.ToArray())
+        {
+            if (!c.Live) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                Platform.Log.Error($"{c.GetType().Name} on \"{c.name}\" failed in a trigger callback: {e}");
+            }
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Ringsmash.Engine.Physics;
+
+/// <summary>
+/// An annular sector prism in the object's own space: radii from <see cref="innerRadius"/> to
+/// <see cref="outerRadius"/> around the local y axis, heights from <see cref="bottom"/> to
+/// <see cref="top"/>, angles from <see cref="startAngle"/> over <see cref="sweepAngle"/> degrees.
+/// Angles are measured in the xz plane from +z toward +x, so a yaw of the object turns the sector
+/// with it. The object's scale must be equal on x and z (y may differ). The test is exact: a sphere
+/// touches the volume when its centre is no farther than its radius from the nearest point of it.
+/// </summary>
+public sealed class SectorCollider : Collider
+{
+    public float innerRadius { get; set; }
+    public float outerRadius { get; set; } = 1f;
+    public float startAngle { get; set; }
+    public float sweepAngle { get; set; } = 360f;
+    public float bottom { get; set; } = -0.5f;
+    public float top { get; set; } = 0.5f;
+
+    public override float DistanceTo(Vector3 worldPoint)
+    {
+        var local = transform.InverseTransformPoint(worldPoint);
+        var s = transform.lossyScale;
+        return Distance(local, MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
+    /// <summary>Distance in world units from a point given in local space, for horizontal scale h and vertical scale v.</summary>
+    public float Distance(Vector3 local, float h, float v)
+    {
+        // Work in world units, in the sector's own frame.
+        float px = local.X * h, pz = local.Z * h, py = local.Y * v;
+        float ri = innerRadius * h, ro = outerRadius * h;
+        float y0 = MathF.Min(bottom, top) * v, y1 = MathF.Max(bottom, top) * v;
+        float dy = py < y0 ? y0 - py : py > y1 ? py - y1 : 0f;
+        float dxz = PlanarDistance(px, pz, ri, ro);
+        return MathF.Sqrt(dxz * dxz + dy * dy);
+    }
+
+    private float PlanarDistance(float x, float z, float ri, float ro)
+    {
+        float rho = MathF.Sqrt(x * x + z * z);
+        if (sweepAngle >= 360f)
+            return rho < ri ? ri - rho : rho > ro ? rho - ro : 0f;
+        float start = startAngle * MathF.PI / 180f;
+        float sweep = sweepAngle * MathF.PI / 180f;
+        float phi = MathF.Atan2(x, z) - start;
+        phi -= MathF.Floor(phi / (2 * MathF.PI)) * 2 * MathF.PI;
+        float best = float.MaxValue;
+        if (phi <= sweep)
+            best = rho < ri ? ri - rho : rho > ro ? rho - ro : 0f;
+        best = MathF.Min(best, DistanceToRadialEdge(x, z, start, ri, ro));
+        best = MathF.Min(best, DistanceToRadialEdge(x, z, start + sweep, ri, ro));
+        return best;
+    }
+
+    private static float DistanceToRadialEdge(float x, float z, float angle, float ri, float ro)
+    {
+        float dirX = MathF.Sin(angle), dirZ = MathF.Cos(angle);
+        float along = Math.Clamp(x * dirX + z * dirZ, ri, ro);
+        float ex = x - dirX * along, ez = z - dirZ * along;
+        return MathF.Sqrt(ex * ex + ez * ez);
+    }
+
+    public override (Vector3 Centre, float Radius) Bounds()
+    {
+        var s = transform.lossyScale;
+        float h = MathF.Abs(s.X), v = MathF.Abs(s.Y);
+        float half = (MathF.Abs(top - bottom) * v) / 2f;
+        var centre = transform.TransformPoint(new Vector3(0, (top + bottom) / 2f, 0));
+        return (centre, MathF.Sqrt(outerRadius * h * outerRadius * h + half * half));
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Ringsmash.Engine.Physics;
+
+/// <summary>A sphere; its radius grows with the largest axis of the object's world scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float radius { get; set; } = 0.5f;
+    public Vector3 center { get; set; }
+
+    public Vector3 WorldCentre => transform.TransformPoint(center);
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = transform.lossyScale;
+            return radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    public override float DistanceTo(Vector3 worldPoint) => MathF.Max(0, Vector3.Distance(worldPoint, WorldCentre) - WorldRadius);
+
+    public override (Vector3 Centre, float Radius) Bounds() => (WorldCentre, WorldRadius);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ringsmash.Engine.Scene;
+
+namespace Ringsmash.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's forward (+z) axis with +y up. Screen points are
+/// in pixels from the bottom-left corner, with z the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+    public float nearClipPlane { get; set; } = 0.3f;
+    public float farClipPlane { get; set; } = 200f;
+    public Color backgroundColor { get; set; } = new(0.2f, 0.2f, 0.25f);
+
+    /// <summary>Cameras with a higher depth draw later, over lower ones.</summary>
+    public float depth { get; set; }
+
+    /// <summary>Bit mask of the layers this camera draws.</summary>
+    public int cullingMask { get; set; } = -1;
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>Projection into clip space with depth −1 at the near plane and +1 at the far plane.</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        float f = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        float n = nearClipPlane, far = farClipPlane;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + n) / (far - n), 1,
+            0, 0, -2 * far * n / (far - n), 0);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), ViewMatrix * ProjectionMatrix(screenWidth / screenHeight));
+        float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        return new Vector3((clip.X / w + 1) / 2 * screenWidth, (clip.Y / w + 1) / 2 * screenHeight, clip.W);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var device = World?.Device ?? new Platform.Device();
+        return WorldToScreenPoint(world, device.ScreenWidth, device.ScreenHeight);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Ringsmash.Engine.Runtime;
+
+/// <summary>
+/// The engine clock, in seconds since the world started. Only the host reads the machine's time; it
+/// passes each frame's length in. During a physics step <see cref="time"/> reads the step's time.
+/// </summary>
+public sealed class Clock
+{
+    /// <summary>Length of one physics step: 0.02 s, 50 steps per second.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>Longest frame the clock accepts, so a stall does not turn into a burst of steps.</summary>
+    public const float MaximumDeltaTime = 0.1f;
+
+    private double _frameTime;
+    private double _fixedTime;
+    private double _unscaledTime;
+
+    public float timeScale { get; set; } = 1f;
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float fixedDeltaTime => FixedDeltaTime;
+    public long frameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Scaled seconds since start (the physics step's time during a step).</summary>
+    public float time => (float)(InFixedStep ? _fixedTime : _frameTime);
+    public double timeAsDouble => InFixedStep ? _fixedTime : _frameTime;
+    public float fixedTime => (float)_fixedTime;
+    public float unscaledTime => (float)_unscaledTime;
+
+    /// <summary>The local calendar date of the world's "today"; the host sets it, tests move it.</summary>
+    public DateTime LocalNow { get; set; } = new(2026, 1, 1);
+
+    public DateTime Today => LocalNow.Date;
+
+    internal void BeginFrame(float realDelta)
+    {
+        unscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        deltaTime = unscaledDeltaTime * timeScale;
+        _unscaledTime += unscaledDeltaTime;
+        _frameTime += deltaTime;
+        frameCount++;
+    }
+
+    internal bool FixedStepDue => _fixedTime + FixedDeltaTime <= _frameTime + 1e-7;
+
+    internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
+
+    /// <summary>Drops physics steps that fell too far behind (after a long stall).</summary>
+    internal void CatchUpFixed() => _fixedTime = Math.Max(_fixedTime, _frameTime - FixedDeltaTime);
+}

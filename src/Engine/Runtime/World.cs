@@ -1,0 +1,298 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Ringsmash.Engine.Assets;
+using Ringsmash.Engine.Audio;
+using Ringsmash.Engine.Physics;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Engine.Tween;
+using Ringsmash.Engine.UI;
+
+namespace Ringsmash.Engine.Runtime;
+
+/// <summary>
+/// One running scene with its services: clock, random source, store, resources, physics, routines,
+/// tweens, pointer events, audio and device facts. The host drives it with <see cref="Tick"/>; the
+/// order of one frame is written once, there. The newest world is <see cref="Current"/>, which the
+/// game's process-wide helpers use.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? _current;
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _fixedList = new();
+    private readonly List<Component> _updateList = new();
+    private readonly List<Component> _lateList = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<EngineObject> _destroyAtEndOfFrame = new();
+    private readonly List<(double Time, EngineObject Target)> _timedDestroys = new();
+    private readonly Dictionary<Type, object> _singletons = new();
+    private Component[] _iterBuffer = new Component[32];
+    private static readonly ConcurrentDictionary<Type, Callbacks> CallbackCache = new();
+
+    [Flags]
+    private enum Callbacks { None = 0, Fixed = 1, Update = 2, Late = 4 }
+
+    public static World? Current => _current;
+
+    public Clock Clock { get; } = new();
+    public Rand Random { get; }
+    public IKeyValueStore Store { get; }
+    public ResourceLibrary Resources { get; }
+    public PhysicsWorld Physics { get; }
+    public Routines Routines { get; }
+    public TweenRunner Tweens { get; }
+    public EventSystem Events { get; }
+    public IAudioDevice Audio { get; set; }
+    public Device Device { get; }
+
+    /// <summary>Named render layers; "Default" is layer 0.</summary>
+    public LayerTable Layers { get; } = new();
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public World(IKeyValueStore store, Rand random, Device? device = null, IAudioDevice? audio = null)
+    {
+        Store = store;
+        Random = random;
+        Device = device ?? new Device();
+        Audio = audio ?? new SilentAudioDevice();
+        Resources = new ResourceLibrary();
+        Physics = new PhysicsWorld(this);
+        Routines = new Routines(this);
+        Tweens = new TweenRunner(this);
+        Events = new EventSystem(this);
+        _current = this;
+    }
+
+    /// <summary>A process-wide helper of this world, made on first use.</summary>
+    public T Single<T>(Func<T> create) where T : class
+    {
+        if (_singletons.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = create();
+        _singletons[typeof(T)] = made;
+        return made;
+    }
+
+    public bool HasSingle<T>() => _singletons.ContainsKey(typeof(T));
+
+    /// <summary>
+    /// One frame. The order is fixed: components created since the last frame get Start; pointer
+    /// input is turned into UI events; physics steps of 0.02 s run (FixedUpdate, motion, triggers)
+    /// until the physics clock has caught up; Update; routines; tweens; LateUpdate; destroys that are
+    /// due. Drawing happens after this returns and only reads the scene.
+    /// </summary>
+    public void Tick(float deltaSeconds, PointerInput? pointer = null)
+    {
+        _current = this;
+        Clock.BeginFrame(deltaSeconds);
+        RunPendingStarts();
+        Events.Process(pointer ?? PointerInput.None);
+        RunPendingStarts();
+        int steps = 0;
+        while (Clock.FixedStepDue)
+        {
+            if (++steps > 8) { Clock.CatchUpFixed(); break; }
+            Clock.AdvanceFixed();
+            Clock.InFixedStep = true;
+            try
+            {
+                Call(_fixedList, c => c.FixedUpdate());
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+            finally { Clock.InFixedStep = false; }
+            RunPendingStarts();
+        }
+        Call(_updateList, c => c.Update());
+        Routines.Tick();
+        Tweens.Tick(Clock.deltaTime);
+        Call(_lateList, c => c.LateUpdate());
+        RunDestroys();
+    }
+
+    private void Call(List<Component> list, Action<Component> callback)
+    {
+        int n = list.Count;
+        if (_iterBuffer.Length < n) _iterBuffer = new Component[Math.Max(n, _iterBuffer.Length * 2)];
+        list.CopyTo(_iterBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _iterBuffer[i];
+            _iterBuffer[i] = null!;
+            if (!c.Live || c.IsDestroyed) continue;
+            if (!c.Started) Begin(c);
+            if (!c.Live) continue;
+            Guard(c, callback);
+        }
+    }
+
+    private static void Guard(Component c, Action<Component> callback)
+    {
+        try { callback(c); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on \"{c.name}\" failed: {e}"); }
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            Array.Sort(batch, (a, b) => OrderOf(a).CompareTo(OrderOf(b)));
+            foreach (var c in batch)
+                if (c.Live && !c.Started && !c.IsDestroyed) Begin(c);
+        }
+    }
+
+    private void Begin(Component c)
+    {
+        c.Started = true;
+        Guard(c, x => x.Start());
+    }
+
+    private static int OrderOf(Component c) => c.GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.Owner is { activeInHierarchy: true }) Wake(c);
+    }
+
+    internal void OnActiveChanged(GameObject go, bool active)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (active && !c.Awoken) Wake(c);
+            else RefreshLive(c);
+        }
+        if (!active) Routines.StopAllOn(go);
+    }
+
+    private void Wake(Component c)
+    {
+        c.Awoken = true;
+        Guard(c, x => x.Awake());
+        RefreshLive(c);
+    }
+
+    internal void RefreshLive(Component c)
+    {
+        if (c is Transform) return;
+        bool shouldLive = c.Awoken && c.enabled && !c.IsDestroyed && c.Owner is { activeInHierarchy: true } && ReferenceEquals(c.Owner.World, this);
+        if (shouldLive == c.Live) return;
+        c.Live = shouldLive;
+        var kinds = CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks);
+        if (shouldLive)
+        {
+            if (kinds.HasFlag(Callbacks.Fixed)) _fixedList.Add(c);
+            if (kinds.HasFlag(Callbacks.Update)) _updateList.Add(c);
+            if (kinds.HasFlag(Callbacks.Late)) _lateList.Add(c);
+            Guard(c, x => x.OnEnable());
+            if (!c.Started) _pendingStart.Add(c);
+        }
+        else
+        {
+            if (kinds.HasFlag(Callbacks.Fixed)) _fixedList.Remove(c);
+            if (kinds.HasFlag(Callbacks.Update)) _updateList.Remove(c);
+            if (kinds.HasFlag(Callbacks.Late)) _lateList.Remove(c);
+            Guard(c, x => x.OnDisable());
+        }
+    }
+
+    private static Callbacks DetectCallbacks(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        Callbacks result = Callbacks.None;
+        if (type.GetMethod(nameof(Component.FixedUpdate), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Fixed;
+        if (type.GetMethod(nameof(Component.Update), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Update;
+        if (type.GetMethod(nameof(Component.LateUpdate), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Late;
+        return result;
+    }
+
+    internal void OnDestroying(GameObject go)
+    {
+        foreach (var c in go.ComponentList.ToArray()) OnComponentDestroying(c);
+        Routines.StopAllOn(go);
+        Tweens.KillTarget(go.transform);
+    }
+
+    internal void OnComponentDestroying(Component c)
+    {
+        if (c.Live)
+        {
+            c.Live = false;
+            _fixedList.Remove(c);
+            _updateList.Remove(c);
+            _lateList.Remove(c);
+            Guard(c, x => x.OnDisable());
+        }
+        if (c.Awoken && !c.IsDestroyed) Guard(c, x => x.OnDestroy());
+        Routines.StopAll(c);
+    }
+
+    internal void ScheduleDestroy(EngineObject target, float delaySeconds)
+    {
+        if (delaySeconds <= 0) _destroyAtEndOfFrame.Add(target);
+        else _timedDestroys.Add((Clock.timeAsDouble + delaySeconds, target));
+    }
+
+    private void RunDestroys()
+    {
+        double now = Clock.timeAsDouble;
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroys[i].Time > now + 1e-6) continue;
+            _destroyAtEndOfFrame.Add(_timedDestroys[i].Target);
+            _timedDestroys.RemoveAt(i);
+        }
+        if (_destroyAtEndOfFrame.Count == 0) return;
+        var batch = _destroyAtEndOfFrame.ToArray();
+        _destroyAtEndOfFrame.Clear();
+        foreach (var obj in batch) GameObject.DestroyImmediate(obj);
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        _roots.Remove(go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    /// <summary>The first active object with this name, depth-first from the roots in order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (go.name == name) return go;
+        foreach (var child in go.transform.ChildList)
+        {
+            var found = FindIn(child.gameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in _roots.ToArray()) GameObject.DestroyImmediate(root);
+        Audio.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using Ringsmash.Engine.Physics;
+using Ringsmash.Engine.Runtime;
+
+namespace Ringsmash.Engine.Scene;
+
+/// <summary>
+/// A piece of behaviour or data attached to a scene object. The world calls the callbacks in this
+/// fixed order: <see cref="Awake"/> when the object is first active in a world, <see cref="OnEnable"/>
+/// each time the component becomes live, <see cref="Start"/> before its first frame, then every frame
+/// <see cref="FixedUpdate"/> (zero or more times, once per 0.02 s physics step, with trigger callbacks
+/// right after the step), <see cref="Update"/>, routines and tweens, <see cref="LateUpdate"/>;
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end. Inactive objects get no callbacks.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+    internal GameObject? Owner;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Live;
+    internal bool InUpdateList;
+
+    public GameObject gameObject => Owner ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform transform => gameObject.transform;
+
+    public override string name
+    {
+        get => Owner?.name ?? GetType().Name;
+        set => gameObject.name = value;
+    }
+
+    /// <summary>Disabled components get no per-frame callbacks; only meaningful for behaviours.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Owner?.World?.RefreshLive(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && !DestroyedFlag && Owner != null && Owner.activeInHierarchy;
+
+    /// <summary>The world this component lives in; null for templates.</summary>
+    public World? World => Owner?.World;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Called on a fresh copy made by <see cref="GameObject.Instantiate"/>; deep-copy owned state here.</summary>
+    protected internal virtual void OnCloned(Component source) { }
+
+    internal Component CloneFor(GameObject target)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Owner = target;
+        copy.Awoken = copy.Started = copy.Live = copy.InUpdateList = false;
+        copy.DestroyedFlag = false;
+        copy.OnCloned(this);
+        return copy;
+    }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
+
+    /// <summary>Starts a routine that runs until its first yield now and resumes once per frame after the updates.</summary>
+    public Routine StartCoroutine(IEnumerator body) => RequireWorld().Routines.Start(this, body);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => World?.Routines.StopAll(this);
+
+    /// <summary>Calls the action once after the given seconds of scaled time.</summary>
+    public Routine Invoke(Action action, float delaySeconds) => StartCoroutine(Routines.Delayed(action, delaySeconds));
+
+    /// <summary>Calls the action after the delay, then every rate seconds, until stopped.</summary>
+    public Routine InvokeRepeating(Action action, float delaySeconds, float rateSeconds) =>
+        StartCoroutine(Routines.Repeating(action, delaySeconds, rateSeconds));
+
+    private World RequireWorld() => World ?? throw new InvalidOperationException($"{GetType().Name} is not in a world.");
+}

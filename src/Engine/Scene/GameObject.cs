@@ -1,0 +1,279 @@
+using Ringsmash.Engine.Runtime;
+
+namespace Ringsmash.Engine.Scene;
+
+/// <summary>
+/// A named node of the scene: a transform, components, a layer and an active flag. An object either
+/// lives in a world (and gets callbacks) or is detached, as templates are: detached objects are only
+/// ever copied with <see cref="Instantiate(GameObject, Transform?)"/>.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private string _name;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    internal readonly List<Component> ComponentList = new(2);
+
+    public Transform transform { get; }
+    public int layer { get; set; }
+    public World? World { get; private set; }
+
+    public override string name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => _activeInHierarchy;
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    /// <summary>A new root object in the current world (detached when no world is current).</summary>
+    public GameObject(string name) : this(name, parent: null, World.Current) { }
+
+    /// <summary>A new object under the parent, in the parent's world (or detached with it).</summary>
+    public GameObject(string name, Transform parent) : this(name, parent, parent.gameObject.World) { }
+
+    private GameObject(string name, Transform? parent, World? world, bool withRectTransform = false)
+    {
+        _name = name;
+        transform = withRectTransform ? new UI.RectTransform() : new Transform();
+        transform.Owner = this;
+        ComponentList.Add(transform);
+        if (parent != null)
+        {
+            transform.ParentField = parent;
+            parent.ChildList.Add(transform);
+            layer = parent.gameObject.layer;
+        }
+        World = world;
+        if (parent == null) world?.AddRoot(this);
+        RefreshActive();
+    }
+
+    /// <summary>A detached object (a template part), outside every world.</summary>
+    public static GameObject CreateDetached(string name, Transform? parent = null, bool rectTransform = false) =>
+        new(name, parent, parent?.gameObject.World, rectTransform);
+
+    /// <summary>A new UI object with a rect transform under the given parent.</summary>
+    public static GameObject CreateUI(string name, Transform? parent) => new(name, parent, parent?.gameObject.World ?? World.Current, withRectTransform: true);
+
+    public UI.RectTransform rectTransform => transform as UI.RectTransform ?? throw new InvalidOperationException($"{name} has no rect transform.");
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Owner != null) throw new InvalidOperationException("The component is already attached.");
+        component.Owner = this;
+        ComponentList.Add(component);
+        World?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t && !c.DestroyedFlag) return t;
+        return null;
+    }
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && World != null) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.ChildList)
+        {
+            if (!includeInactive && !child.gameObject._activeSelf) continue;
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectComponents(list, includeInactive);
+        return list;
+    }
+
+    private void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return;
+        foreach (var c in ComponentList)
+            if (c is T t && !c.DestroyedFlag) into.Add(t);
+        foreach (var child in transform.ChildList) child.gameObject.CollectComponents(into, includeInactive);
+    }
+
+    /// <summary>A deep copy of the template under the parent (or as a root of the current world).</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var world = parent?.gameObject.World ?? World.Current;
+        var copy = CloneTree(template, parent, world);
+        copy.Attach();
+        return copy;
+    }
+
+    /// <summary>A deep copy whose own active flag is set before it joins the world (an inactive copy gets no callbacks yet).</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent, bool active)
+    {
+        var world = parent?.gameObject.World ?? World.Current;
+        var copy = CloneTree(template, parent, world);
+        copy._activeSelf = active;
+        copy.Attach();
+        return copy;
+    }
+
+    /// <summary>A deep copy placed at a world position and rotation.</summary>
+    public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var world = parent?.gameObject.World ?? World.Current;
+        var copy = CloneTree(template, parent, world);
+        copy.transform.position = position;
+        copy.transform.rotation = rotation;
+        copy.Attach();
+        return copy;
+    }
+
+    private static GameObject CloneTree(GameObject source, Transform? parent, World? world)
+    {
+        var copy = new GameObject(source._name, null, null, source.transform is UI.RectTransform)
+        {
+            layer = source.layer,
+            _activeSelf = source._activeSelf,
+        };
+        copy.transform.CopyPoseFrom(source.transform);
+        copy.transform.OnCloned(source.transform);
+        for (int i = 1; i < source.ComponentList.Count; i++)
+        {
+            var c = source.ComponentList[i];
+            if (!c.DestroyedFlag) copy.ComponentList.Add(c.CloneFor(copy));
+        }
+        if (parent != null)
+        {
+            copy.transform.ParentField = parent;
+            parent.ChildList.Add(copy.transform);
+        }
+        copy.World = world;
+        foreach (var child in source.transform.ChildList)
+            if (!child.DestroyedFlag) CloneTree(child.gameObject, copy.transform, world);
+        return copy;
+    }
+
+    /// <summary>Joins the world after a copy: roots are registered, then activation runs top-down.</summary>
+    private void Attach()
+    {
+        if (transform.ParentField == null) World?.AddRoot(this);
+        RefreshActive();
+    }
+
+    internal void OnParentChanged()
+    {
+        var newWorld = transform.ParentField?.gameObject.World ?? World;
+        if (transform.ParentField == null) World?.AddRoot(this);
+        else World?.RemoveRoot(this);
+        if (!ReferenceEquals(newWorld, World)) SetWorldRecursive(newWorld);
+        RefreshActive();
+    }
+
+    private void SetWorldRecursive(World? world)
+    {
+        World = world;
+        foreach (var child in transform.ChildList) child.gameObject.SetWorldRecursive(world);
+    }
+
+    internal int RootIndex() => World?.RootIndexOf(this) ?? 0;
+    internal void SetRootIndex(int index) => World?.SetRootIndex(this, index);
+
+    /// <summary>Recomputes the cached hierarchy flag top-down and fires enable or disable callbacks on changes.</summary>
+    internal void RefreshActive()
+    {
+        var parent = transform.ParentField;
+        bool now = _activeSelf && (parent == null || parent.gameObject._activeInHierarchy) && !DestroyedFlag;
+        if (now == _activeInHierarchy && !(now && World != null && NeedsAwake())) return;
+        _activeInHierarchy = now;
+        World?.OnActiveChanged(this, now);
+        foreach (var child in transform.ChildList.ToArray()) child.gameObject.RefreshActive();
+    }
+
+    private bool NeedsAwake()
+    {
+        foreach (var c in ComponentList)
+            if (!c.Awoken) return true;
+        return false;
+    }
+
+    internal void MarkDestroyed()
+    {
+        DestroyedFlag = true;
+        _activeInHierarchy = false;
+        foreach (var c in ComponentList) c.DestroyedFlag = true;
+    }
+
+    /// <summary>Destroys the object at the end of the frame, or after the delay in seconds of scaled time.</summary>
+    public static void Destroy(EngineObject? obj, float delaySeconds = 0)
+    {
+        if (!Exists(obj)) return;
+        var world = obj switch
+        {
+            GameObject g => g.World,
+            Component c => c.World,
+            _ => null,
+        };
+        if (world == null)
+        {
+            DestroyImmediate(obj);
+            return;
+        }
+        world.ScheduleDestroy(obj!, delaySeconds);
+    }
+
+    /// <summary>Destroys the object now: disable and destroy callbacks run before the call returns.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case GameObject g when Exists(g):
+                g.DestroyNow();
+                break;
+            case Transform t when Exists(t):
+                t.gameObject.DestroyNow();
+                break;
+            case Component c when Exists(c):
+                c.Owner?.RemoveComponentNow(c);
+                break;
+        }
+    }
+
+    private void DestroyNow()
+    {
+        World?.OnDestroying(this);
+        foreach (var child in transform.ChildList.ToArray()) child.gameObject.DestroyNow();
+        MarkDestroyed();
+        if (transform.ParentField != null) transform.ParentField.ChildList.Remove(transform);
+        else World?.RemoveRoot(this);
+        transform.ParentField = null;
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        if (c is Transform) { DestroyNow(); return; }
+        World?.OnComponentDestroying(c);
+        c.DestroyedFlag = true;
+        ComponentList.Remove(c);
+    }
+
+    /// <summary>The first active object with this name in the current world, searching depth-first.</summary>
+    public static GameObject? Find(string name) => World.Current?.Find(name);
+}

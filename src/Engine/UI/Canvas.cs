@@ -1,0 +1,51 @@
+using System.Numerics;
+using Ringsmash.Engine.Scene;
+
+namespace Ringsmash.Engine.UI;
+
+/// <summary>
+/// The root of the 2D layer. The layout is designed at <see cref="referenceResolution"/> and scaled
+/// by the window's width, so the design's width always fills the window and the height follows the
+/// window's shape. Canvas space has its origin at the window's centre, y up, in design units.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution { get; set; } = new(750, 1334);
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float scaleFactor { get; private set; } = 1;
+
+    /// <summary>The window size this layout was last fitted to, in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    protected internal override void Awake() => Fit();
+
+    /// <summary>Fits the root rectangle to the window; cheap when nothing changed.</summary>
+    public void Fit()
+    {
+        var device = World?.Device;
+        var screen = device == null ? referenceResolution : new Vector2(device.ScreenWidth, device.ScreenHeight);
+        if (screen == ScreenSize) return;
+        ScreenSize = screen;
+        scaleFactor = screen.X / referenceResolution.X;
+        var rt = gameObject.transform as RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
+        rt.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, screen / scaleFactor);
+        rt.localPosition = Vector3.Zero;
+    }
+
+    /// <summary>Window pixels (x from the left, y from the top) to canvas space.</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixelsFromTopLeft) =>
+        new((pixelsFromTopLeft.X - ScreenSize.X / 2) / scaleFactor, (ScreenSize.Y / 2 - pixelsFromTopLeft.Y) / scaleFactor);
+
+    /// <summary>Canvas space to window pixels (x from the left, y from the top).</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas) =>
+        new(canvas.X * scaleFactor + ScreenSize.X / 2, ScreenSize.Y / 2 - canvas.Y * scaleFactor);
+
+    /// <summary>A point in pixels from the bottom-left (as cameras report them) in the local space of a UI transform.</summary>
+    public Vector2 ScreenPointToLocal(RectTransform target, Vector2 pixelsFromBottomLeft)
+    {
+        var canvasPoint = ScreenToCanvas(new Vector2(pixelsFromBottomLeft.X, ScreenSize.Y - pixelsFromBottomLeft.Y));
+        var local = target.InverseTransformPoint(new Vector3(canvasPoint, 0));
+        return new Vector2(local.X, local.Y);
+    }
+}

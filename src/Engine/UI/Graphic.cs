@@ -1,0 +1,15 @@
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+
+namespace Ringsmash.Engine.UI;
+
+/// <summary>Something drawn on the canvas inside its rect transform; it can catch the pointer.</summary>
+public abstract class Graphic : Component
+{
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether the pointer can hit this graphic (and so the object and its handlers).</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    public RectTransform rectTransform => (RectTransform)transform;
+}
