@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ringsmash.Engine.Physics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Run;
+
+namespace Ringsmash.Game.Content;
+
+/// <summary>
+/// Builds the game scene: the 3D part (run controller, ball, tower parent, effects, camera, light,
+/// background) and the HUD. Both are built switched off with every reference in place, then
+/// switched on, so the components wake up with their scene already assigned.
+/// </summary>
+public static class GameScene
+{
+    public static readonly Vector3 BallStart = new(0, 0.45f, -1.5f);
+    public static readonly Vector3 CameraStart = new(0, 5.9f, -10.9f);
+    public static readonly Vector3 CameraTarget = new(0, -1.7f, 0);
+
+    public sealed record Built(GameObject Game, GameObject Canvas, game Run, game_2d Hud);
+
+    public static Built Build(World world)
+    {
+        GameContent.Register(world.Resources);
+        var canvas = BuildHud(out var hud);
+        var root = Build3D(out var run);
+        canvas.SetActive(true);
+        root.SetActive(true);
+        return new Built(root, canvas, run, hud);
+    }
+
+    private static GameObject Build3D(out game run)
+    {
+        var root = new GameObject("Game");
+        root.SetActive(false);
+        var scene3d = new GameObject("3D", root.transform);
+
+        var ball = new GameObject("qiu", scene3d.transform);
+        ball.transform.position = BallStart;
+        ball.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("ball", 0.25f, 16, 24), sharedMaterial = new Material("ball", Palette.BallSkin0, Shading.Glossy) });
+        var trail = new GameObject("tuowei", ball.transform);
+        trail.AddComponent(new TrailRenderer { time = 0.28f, startWidth = 0.42f, endWidth = 0.05f, sharedMaterial = new Material("trail", Color.white, Shading.Transparent) });
+        var fire = new GameObject("wudi", ball.transform);
+        fire.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("fire", 0.42f, 10, 16), sharedMaterial = new Material("fire", Palette.Fire.WithAlpha(0.55f), Shading.Additive) });
+        fire.SetActive(false);
+
+        Templates.Shards(scene3d.transform);
+        var win = new GameObject("win", scene3d.transform);
+        win.SetActive(false);
+        var splash = new GameObject("jianshe", scene3d.transform);
+        splash.AddComponent(new MeshRenderer { mesh = Templates.Blob("splash", 0.55f, 0.5f, 0x3A11), sharedMaterial = new Material("splash", Palette.Splash, Shading.Transparent) });
+        splash.SetActive(false);
+
+        var torus = new GameObject("torus", scene3d.transform);
+        var pole = new GameObject("pole", scene3d.transform);
+        pole.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder("pole", 0.45f, -3000f, 1.6f, 40), sharedMaterial = new Material("pole", Palette.Pole) });
+
+        var cam = new GameObject("Main Camera", root.transform);
+        cam.transform.position = CameraStart;
+        cam.transform.LookAt(CameraTarget);
+        cam.AddComponent(new Camera { fieldOfView = 45, nearClipPlane = 0.5f, farClipPlane = 80f });
+        var light = new GameObject("Directional Light", cam.transform);
+        light.transform.rotation = EulerMath.LookRotation(new Vector3(0.35f, -0.9f, 0.3f), Vector3.UnitY);
+        light.AddComponent(new Light { intensity = 1f, color = new Color(1f, 0.98f, 0.95f), ambient = new Color(0.5f, 0.5f, 0.56f) });
+        var bg = new GameObject("bg", cam.transform);
+        bg.transform.localPosition = new Vector3(0, 0, 12f);
+        var bgRenderer = bg.AddComponent(new SpriteRenderer { sortingOrder = -1000 });
+
+        run = new game
+        {
+            Cam_3d = cam,
+            torus = torus,
+            dizuo2 = Templates.Base(),
+            hengji = Templates.Splat(),
+            black_material = new Material("wall", Palette.Wall),
+            bg_spr = bgRenderer,
+        };
+        scene3d.AddComponent(run);
+        return root;
+    }
+
+    private static GameObject BuildHud(out game_2d hud)
+    {
+        var canvas = GameObject.CreateUI("Canvas", null);
+        canvas.SetActive(false);
+        canvas.layer = 5;
+        canvas.AddComponent(new Canvas());
+        var root = UiBuild.Full(canvas.transform, "hud");
+
+        // The play surface: catches every press that no widget above it takes.
+        var touch = UiBuild.Full(root.transform, "bgimage");
+        UiBuild.AddImage(touch, Color.clear, catchesPointer: true);
+
+        var score = UiBuild.Node(root.transform, "score", UiBuild.Top, new Vector2(0, -300), new Vector2(600, 140));
+        UiBuild.AddText(score, "0", 120, Color.white, shadow: true);
+
+        var overlay = UiBuild.Full(root.transform, "mengceng");
+        UiBuild.AddImage(overlay, new Color(0, 0, 0, 0.35f), catchesPointer: true);
+        overlay.AddComponent(new MengcengWin());
+        overlay.SetActive(false);
+
+        var uiCamera = GameObject.CreateUI("Camera", root.transform);
+        uiCamera.AddComponent(new Camera());
+
+        hud = root.AddComponent(new game_2d());
+        return canvas;
+    }
+}

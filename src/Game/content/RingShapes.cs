@@ -1,0 +1,37 @@
+namespace Ringsmash.Game.Content;
+
+/// <summary>
+/// The shape of one ring template's segment, in the template's own units (the tower scales
+/// segments by 1.3 across and 2 in height). Radii bound the band the ball passes over; the gap
+/// is the sliver of angle left between neighbouring segments.
+/// </summary>
+public readonly record struct RingShape(string Name, int Parts, float Inner, float Outer, float GapDegrees, float Bottom, float Top);
+
+public static class RingShapes
+{
+    /// <summary>Top face height of every segment (drawn at 0.2 above the ring's centre), so the ball rests alike on all of them.</summary>
+    public const float Top = 0.1f;
+
+    /// <summary>Bottom face height: thin rings with a clear gap to the next ring below.</summary>
+    public const float Bottom = -0.04f;
+
+    // Drawn radii are 1.3 times these. Templates 0, 8, 10 and 11 are smaller rings: the ball starts
+    // nearer the pole on them, by the shift the run controller applies.
+    public static readonly RingShape[] All =
+    [
+        new("5b", 5, 0.42f, 1.54f, 1.4f, Bottom, Top),
+        new("10b", 10, 0.42f, 1.81f, 1.2f, Bottom, Top),
+        new("8b", 8, 0.42f, 1.81f, 1.2f, Bottom, Top),
+        new("6b", 3, 0.42f, 1.81f, 1.6f, Bottom, Top),
+        new("9b", 9, 0.42f, 1.81f, 1.2f, Bottom, Top),
+        new("9b1", 9, 0.42f, 1.81f, 3.2f, Bottom, Top),
+        new("10b1", 10, 0.42f, 1.81f, 3.0f, Bottom, Top),
+        new("10b2", 10, 0.42f, 1.74f, 1.0f, Bottom, Top),
+        new("4b", 4, 0.42f, 1.15f, 1.6f, Bottom, Top),
+        new("7b", 7, 0.42f, 1.81f, 1.4f, Bottom, Top),
+        new("4b1", 4, 0.39f, 0.88f, 2.0f, Bottom, Top),
+        new("4b3", 4, 0.42f, 1.35f, 1.6f, Bottom, Top),
+        new("4b4", 4, 0.42f, 1.81f, 2.4f, Bottom, Top),
+        new("8b1", 8, 0.42f, 1.81f, 3.4f, Bottom, Top),
+    ];
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Ringsmash.Engine.Physics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+
+namespace Ringsmash.Game.Content;
+
+/// <summary>The templates the game copies at run time: rings, base, splat mark, shards, toast.</summary>
+public static class Templates
+{
+    /// <summary>A ring template: a root named after the template with one segment child at index 0.</summary>
+    public static GameObject Ring(RingShape shape)
+    {
+        float sweep = 360f / shape.Parts - shape.GapDegrees;
+        int steps = Math.Max(2, (int)MathF.Ceiling(sweep / 6f));
+        var mesh = MeshBuilder.AnnularSector("seg-" + shape.Name, shape.Inner, shape.Outer, -sweep / 2, sweep, shape.Bottom, shape.Top, steps);
+        var root = GameObject.CreateDetached(shape.Name);
+        var segment = GameObject.CreateDetached("part", root.transform);
+        segment.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("ring", Color.white) });
+        segment.AddComponent(new SectorCollider
+        {
+            innerRadius = shape.Inner,
+            outerRadius = shape.Outer,
+            startAngle = -sweep / 2,
+            sweepAngle = sweep,
+            bottom = shape.Bottom,
+            top = shape.Top,
+        });
+        segment.AddComponent(new Rigidbody { constraints = RigidbodyConstraints.FreezeAll, useGravity = true });
+        return root;
+    }
+
+    /// <summary>The base under the last ring: a plate whose top lies 0.25 above its centre.</summary>
+    public static GameObject Base()
+    {
+        var root = GameObject.CreateDetached("dizuo2");
+        var mesh = MeshBuilder.Cylinder("base", 2.45f, -0.2f, 0.25f, 72);
+        root.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("base", Palette.Base) });
+        root.AddComponent(new SectorCollider { innerRadius = 0, outerRadius = 2.45f, sweepAngle = 360, bottom = -0.2f, top = 0.25f });
+        return root;
+    }
+
+    /// <summary>The splat mark: a root whose child "1" carries the coloured, fading disc.</summary>
+    public static GameObject Splat()
+    {
+        var root = GameObject.CreateDetached("hengji");
+        var mark = GameObject.CreateDetached("1", root.transform);
+        mark.AddComponent(new MeshRenderer { mesh = SplatMesh, sharedMaterial = new Material("splat", Color.white, Shading.Transparent) });
+        return root;
+    }
+
+    private static readonly Mesh SplatMesh = Blob("splat", 0.36f, 0.3f, 0x51A7);
+
+    /// <summary>The shard burst: seven small chunks, all hidden until a smash shows some of them.</summary>
+    public static GameObject Shards(Transform parent)
+    {
+        var burst = new GameObject("broken", parent);
+        for (int i = 0; i < 7; i++)
+        {
+            var shard = new GameObject("s" + i, burst.transform);
+            shard.AddComponent(new MeshRenderer { mesh = ShardMesh(i), sharedMaterial = new Material("shard", Color.white) });
+            shard.transform.localScale = new Vector3(0.22f);
+            shard.SetActive(false);
+        }
+        burst.SetActive(false);
+        return burst;
+    }
+
+    private static Mesh ShardMesh(int seed)
+    {
+        // A small wedge of a ring segment, a little different for each shard.
+        float sweep = 28 + seed * 5;
+        return MeshBuilder.AnnularSector("shard" + seed, 0.6f + seed * 0.05f, 1.4f + seed * 0.08f, -sweep / 2, sweep, -0.3f, 0.3f, 2);
+    }
+
+    /// <summary>A soft-edged irregular disc in the xz plane, facing up.</summary>
+    public static Mesh Blob(string name, float radius, float wobble, int seed)
+    {
+        var mb = new MeshBuilder();
+        const int steps = 28;
+        int centre = mb.AddVertex(Vector3.Zero, Vector3.UnitY, new(0.5f, 0.5f));
+        uint h = (uint)seed;
+        var radii = new float[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            h = h * 1664525u + 1013904223u;
+            radii[i] = radius * (1 - wobble * 0.5f + wobble * ((h >> 8) % 1000) / 1000f);
+        }
+        for (int i = 0; i <= steps; i++)
+        {
+            float r = (radii[i % steps] + radii[(i + 1) % steps] + radii[(i + steps - 1) % steps]) / 3f;
+            var p = MeshBuilder.Polar(r, 360f * i / steps, 0);
+            mb.AddVertex(p, Vector3.UnitY, new(0.5f + p.X, 0.5f + p.Z));
+        }
+        for (int i = 0; i < steps; i++) mb.AddTriangle(centre, 1 + i, 2 + i, Vector3.UnitY);
+        return mb.Build(name);
+    }
+
+    /// <summary>The toast: a dark rounded panel "Image" with its label "Image/Text", centred low on the screen.</summary>
+    public static GameObject Toast()
+    {
+        var root = GameObject.CreateDetached("Toast", rectTransform: true);
+        ((RectTransform)root.transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -260), new(620, 110));
+        var panel = GameObject.CreateDetached("Image", root.transform, rectTransform: true);
+        ((RectTransform)panel.transform).Stretch();
+        panel.AddComponent(new Image { color = Palette.ToastPanel, sprite = UiArt.RoundedRect, type = ImageType.Sliced, raycastTarget = false });
+        var label = GameObject.CreateDetached("Text", panel.transform, rectTransform: true);
+        ((RectTransform)label.transform).Stretch(24, 0, 24, 0);
+        label.AddComponent(new Text { fontSize = 40, alignment = TextAnchor.MiddleCenter, bestFit = true });
+        return root;
+    }
+}

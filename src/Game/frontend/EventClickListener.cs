@@ -1,0 +1,16 @@
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>Relays clicks on its object to one handler.</summary>
+public sealed class EventClickListener : Component, IPointerClickHandler
+{
+    public delegate void VoidDelegate(GameObject go);
+
+    public VoidDelegate? onClick;
+
+    public static EventClickListener Get(GameObject go) => go.GetOrAddComponent<EventClickListener>();
+
+    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(gameObject);
+}

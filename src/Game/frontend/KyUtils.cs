@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.Tween;
+using Ringsmash.Game.Run;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>
+/// Shared helpers of the screens: the window loader with its pop-in, toasts, delayed calls, number
+/// and day-stamp helpers, screen fit and layers.
+/// </summary>
+public sealed class KyUtils
+{
+    public delegate void VoidDelegate(GameObject? go);
+
+    /// <summary>
+    /// Day stamps are written in one fixed, culture-independent form, so a change of the machine's
+    /// locale cannot make the same day look like another.
+    /// </summary>
+    public const string DayStampFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>Window templates by path; a failed load is remembered too, so it is reported once per call, not re-read.</summary>
+    public readonly Dictionary<string, GameObject?> m_win_dics = new(StringComparer.Ordinal);
+
+    private KyUtils() { }
+
+    public static KyUtils GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new KyUtils());
+
+    private static World W => World.Current!;
+
+    /// <summary>Opens a window from its template under the parent, pops it in from 0.7 to the window scale.</summary>
+    public void LoadWin(string path, Transform parent, VoidDelegate? callback)
+    {
+        if (!m_win_dics.TryGetValue(path, out var template))
+        {
+            template = W.Resources.Load<GameObject>(path);
+            m_win_dics[path] = template;
+        }
+        if (template == null)
+        {
+            KyLog($"window \"{path}\" not opened: no template");
+            return;
+        }
+        var win = GameObject.Instantiate(template, parent);
+        win.transform.localScale = new Vector3(0.7f);
+        callback?.Invoke(win);
+        if (win == null) return;
+        W.Tweens.ScaleTo(win.transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack);
+    }
+
+    /// <summary>A short message over the HUD for one second; nothing outside the game scene.</summary>
+    public void Show_Toast(string str, Color col)
+    {
+        var run = game.game_3d;
+        if (run == null || run.game2d == null) return;
+        LoadWin("prefab/Toast", run.game2d.transform, go =>
+        {
+            if (go == null) return;
+            var toast = go.AddComponent<Toast>();
+            toast.str = str;
+            toast.col = col;
+        });
+    }
+
+    /// <summary>A routine body that waits the delay in game time, then calls the action once with obj.</summary>
+    public IEnumerator DelayFuc(VoidDelegate action, float delaySeconds, GameObject? obj)
+    {
+        yield return new WaitForSeconds(delaySeconds);
+        action(obj);
+    }
+
+    /// <summary>Compact coin text: up to 10000 as it is, above that whole thousands and "K".</summary>
+    public string FamtNum(long num)
+    {
+        if (num < 10001) return ((float)num).ToString("0", CultureInfo.InvariantCulture);
+        return ((long)((float)num / 1000f)).ToString(CultureInfo.InvariantCulture) + "K";
+    }
+
+    /// <summary>Today's day stamp: today's date at midnight in the fixed stamp form.</summary>
+    public string TodayStamp() => W.Clock.Today.ToString(DayStampFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Whole days from the stamp's day to today (yesterday gives 1). A stamp that does not read back
+    /// as a date counts as long ago: int.MaxValue, with one log line.
+    /// </summary>
+    public int Get_Day_Diff(string time)
+    {
+        if (!TryParseStamp(time, out var then))
+        {
+            KyLog($"day stamp \"{time}\" does not read as a date; taken as long ago");
+            return int.MaxValue;
+        }
+        DateTime.TryParseExact(TodayStamp(), DayStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var today);
+        return (int)(today - then).TotalDays;
+    }
+
+    /// <summary>True when today's stamp differs from the given one as text ("0", never, always differs).</summary>
+    public bool Get_Other_day(string time) => !string.Equals(TodayStamp(), time, StringComparison.Ordinal);
+
+    private static bool TryParseStamp(string time, out DateTime value) =>
+        DateTime.TryParseExact(time, DayStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out value)
+        || DateTime.TryParse(time, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+
+    /// <summary>The window's aspect relative to the 750 x 1334 design.</summary>
+    public float Get_adjustor() => (float)W.Device.ScreenWidth / W.Device.ScreenHeight / CommonUtil.standardAspectRatio;
+
+    /// <summary>Moves an object and its active descendants to a named layer; an unknown name changes nothing.</summary>
+    public void ChangeLayer(Transform trans, string targetLayer)
+    {
+        int layer = W.Layers.NameToLayer(targetLayer);
+        if (layer < 0) return;
+        SetLayer(trans, layer);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        foreach (var child in t.Children)
+            if (child.gameObject.activeInHierarchy) SetLayer(child, layer);
+    }
+
+    public void KyLog(object? message) => Log.Info(message?.ToString() ?? "null");
+}

@@ -1,0 +1,25 @@
+using Ringsmash.Engine.Platform;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>A lazily made single instance of T, created with T's default constructor on first access.</summary>
+public abstract class Singleton<T> where T : Singleton<T>, new()
+{
+    protected static T? _Instance;
+
+    public static T Instance => _Instance ??= new T();
+
+    protected Singleton()
+    {
+        if (_Instance != null)
+        {
+            Log.Info("This " + typeof(T).Name + " Singleton is not null !");
+            return;
+        }
+        Init();
+    }
+
+    public virtual void Init() { }
+
+    public virtual void OnCall() { }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Ringsmash.Engine.Physics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Run;
+
+/// <summary>
+/// The run controller of the 3D scene: it owns the tower, the ball and the state of the run in
+/// progress, and starts every run. Its operations are split by topic over the partial files of
+/// this class (tower building here beside it, smashing, contacts, run end, motion).
+/// </summary>
+public sealed partial class game : Component
+{
+    /// <summary>The single run controller of the running scene.</summary>
+    public static game? game_3d;
+
+    // Scene references, assigned when the scene is built.
+    public GameObject Cam_3d = null!;
+    public GameObject torus = null!;
+    public GameObject dizuo2 = null!;
+    public GameObject hengji = null!;
+    public Material black_material = null!;
+    public SpriteRenderer bg_spr = null!;
+
+    // Looked up before the first frame.
+    public GameObject _ballnode = null!;
+    public readonly List<GameObject?> yuan_arr = new();
+    public GameObject broken = null!;
+    public GameObject? dizui1;
+    public GameObject bgnode = null!;
+    public GameObject m_win_obj = null!;
+    public Renderer m_jianshe_rend = null!;
+    public Transform? m_tuowei_tran;
+    public Material? m_tuowei_mat;
+    public Transform? m_wudi_tran;
+    public OnCollision m_Collision = null!;
+    public Rigidbody m_rigBody = null!;
+    public game_2d game2d = null!;
+
+    // The run's state.
+    public readonly List<GameObject?> _ban_arr = new();
+    public readonly List<GameObject?> brokenlist = new();
+    public int _Max_num;
+    public int _destroy_index;
+    public int KillCounter;
+    public bool _destroy_flag;
+    public string _touchstatus = "end";
+    public int _game_over;
+    public bool m_stopped;
+    public float m_wallTime = -1;
+    public float m_moveTimeStart = -1;
+    public float m_jumpTime;
+    public float m_lastJump;
+    public float m_deg;
+    public float _ball_r = 25;
+    public Vector3 _ball_init_pos;
+    public float ban_par_y;
+    public Vector3 Cam_start_pos;
+    public int down_speed_y = 11;
+    public float m_rota_speed = 1.3f;
+    public float m_pitch = 1;
+    public long _m_lev = 1;
+    public long _m__cur_lev = 1;
+    public bool m_wujin;
+    public int m_add_wall_time;
+    public bool m_iscoinlevel;
+    public int m_game_num;
+    public long m_start_coins;
+
+    /// <summary>Ball shift along z at a run's start, by ring template, so the ball sits over that template's band.</summary>
+    private static readonly Dictionary<int, float> BallShiftByTemplate = new() { [0] = 0.2f, [8] = 0.53f, [10] = 0.74f, [11] = 0.4f };
+
+    private World W => World!;
+    private IKeyValueStore Store => W.Store;
+    private float Now => W.Clock.time;
+
+    protected override void Awake()
+    {
+        game_3d = this;
+        _m_lev = Store.GetInt(PlayerInfo.LEV, 1);
+        if (_m_lev < 1)
+        {
+            KyUtils.GetInstance().KyLog($"stored level {_m_lev} is not a level; level 1 used");
+            _m_lev = 1;
+        }
+        m_game_num = Store.GetInt(PlayerInfo.CHENGJI_GAME_NUM, 0);
+        foreach (var name in LevConf.GetInstance().perfab_names)
+            yuan_arr.Add(W.Resources.Load<GameObject>("prefab/" + name));
+        m_iscoinlevel = Store.GetInt(PlayerInfo.COIN_LEVEL, 0) == 1;
+    }
+
+    protected override void Start()
+    {
+        init_info();
+        init_road(_m_lev);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(game_3d, this)) game_3d = null;
+    }
+
+    public void init_info()
+    {
+        _ballnode = transform.Find("qiu")!.gameObject;
+        m_wujin = false;
+        init_ball_info(_ballnode);
+        down_speed_y = 11;
+        _ball_init_pos = _ballnode.transform.position;
+        ban_par_y = torus.transform.localPosition.Y;
+        Cam_start_pos = Cam_3d.transform.position;
+        bgnode = W.Find("bgimage")!;
+        broken = transform.Find("broken")!.gameObject;
+        game2d = bgnode.transform.parent!.gameObject.GetComponent<game_2d>()!;
+        var touch = EventTriggerListener.Get(bgnode);
+        touch.onDown = OnPointerDown;
+        touch.onUp = OnPointerUp;
+        W.Events.KeyboardTarget = bgnode;
+        m_win_obj = transform.Find("win")!.gameObject;
+        m_jianshe_rend = transform.Find("jianshe")!.gameObject.GetComponent<Renderer>()!;
+        m_tuowei_tran = _ballnode.transform.Find("tuowei");
+        m_tuowei_mat = m_tuowei_tran?.gameObject.GetComponent<TrailRenderer>()?.material;
+        m_wudi_tran = _ballnode.transform.Find("wudi");
+        var skins = SkinLogic.GetInstance();
+        set_tuowei_col(skins.m_tuiwei[skins.m_cur_ball_type]);
+        if (!W.Device.SupportsShadows)
+        {
+            var light = Cam_3d.transform.Find("Directional Light")?.gameObject.GetComponent<Light>();
+            if (light != null) light.shadows = LightShadows.None;
+        }
+    }
+
+    public void init_ball_info(GameObject ball)
+    {
+        _ball_r = SkinLogic.GetInstance().m_cur_ball_type == 3 ? 0.35f : 0.45f;
+        m_Collision = ball.GetOrAddComponent<OnCollision>();
+        var sphere = ball.GetOrAddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 0.3f;
+        m_rigBody = ball.GetOrAddComponent<Rigidbody>();
+        m_rigBody.useGravity = false;
+    }
+
+    /// <summary>Starts a run of the level: a fresh tower, the ball over its top ring, the HUD reset, the stored wallet.</summary>
+    public void init_road(long lev)
+    {
+        if (lev != _m__cur_lev) _m__cur_lev = lev;
+        m_add_wall_time = 0;
+        var levinfo = LevConf.GetInstance().GetLevinfoByLev(lev);
+        _destroy_index = 0;
+        _ban_arr.Clear();
+        brokenlist.Clear();
+
+        var start = _ball_init_pos;
+        if (BallShiftByTemplate.TryGetValue(levinfo.perfab_index, out var shift)) start.Z += shift;
+        _ballnode.transform.position = start;
+        Cam_3d.transform.position = Cam_start_pos;
+
+        _Max_num = 0;
+        _touchstatus = "end";
+        m_jumpTime = Now;
+        m_lastJump = 0;
+        m_moveTimeStart = -1;
+        game2d.page_mengceng?.setmengcenginfo(false);
+
+        _ballnode.SetActive(true);
+        m_rigBody.velocity = Vector3.Zero;
+        m_stopped = false;
+        m_wallTime = -1;
+
+        var bg = W.Resources.Load<Sprite>("tex/bg/" + levinfo.bgname);
+        if (bg != null) bg_spr.sprite = bg;
+        float fit = (float)W.Device.ScreenWidth / W.Device.ScreenHeight / CommonUtil.standardAspectRatio;
+        bg_spr.transform.localScale = new Vector3(6.2f, 6.2f, 1) * fit;
+
+        m_win_obj.SetActive(false);
+        m_jianshe_rend.gameObject.SetActive(false);
+        set_ball_wudi_eff(false);
+
+        creat_allroad(lev, levinfo);
+
+        _game_over = 0;
+        m_pitch = 0;
+        game2d.update_score(game2d.m_score);
+        game2d.Reset();
+        SkinLogic.GetInstance().set_ball_type(SkinLogic.GetInstance().m_ball_type);
+        var wallet = PlayerInfo.GetInstance();
+        wallet.m_coins = Store.GetInt(PlayerInfo.COINS, 1);
+        m_start_coins = wallet.m_coins;
+    }
+
+    public void set_tuowei_col(Color col)
+    {
+        if (m_tuowei_mat != null) m_tuowei_mat.color = col;
+    }
+
+    public void set_ball_wudi_eff(bool status)
+    {
+        if (m_wudi_tran != null) m_wudi_tran.gameObject.SetActive(status);
+    }
+
+    public Vector3 get_ball_pos() => _ballnode.transform.localPosition;
+
+    /// <summary>Seconds since the current press began, or −1 without a press.</summary>
+    public float MoveTime => m_moveTimeStart < 0 ? -1 : Now - m_moveTimeStart;
+
+    /// <summary>Grace after a wall stop: a tenth of the press so far, within [0.1, 0.12]; 0.1 without a press.</summary>
+    public float AntiWallTime => m_moveTimeStart < 0 ? 0.1f : Math.Clamp((Now - m_moveTimeStart) / 10f, 0.1f, 0.12f);
+
+    public bool isclick() => Now - m_moveTimeStart > 1f;
+}

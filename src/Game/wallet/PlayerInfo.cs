@@ -1,0 +1,71 @@
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Game.Frontend;
+
+namespace Ringsmash.Game.Wallet;
+
+/// <summary>The coin wallet, the names of every stored key, and the day rollover of the daily flags.</summary>
+public sealed class PlayerInfo
+{
+    public const string COINS = "coins";
+    public const string LEV = "lev";
+    public const string QIANDAO_DAY = "qiandao_day";
+    public const string QIANDAO_TIME = "qiandaotime";
+    public const string QIANDAOED = "qiandaoed";
+    public const string SCORE = "score";
+    public const string MAXSCORE = "maxscore";
+    public const string MAXSCOREWJ = "maxscorewj";
+    public const string FREE_AWARD = "free_award";
+    public const string FREE_AWARD_TIME = "free_award_time";
+    public const string SOUND_MUTE = "sound_mute";
+    public const string VIBRATE = "vibrate";
+    public const string SELBALL = "selball";
+    public const string BALL_LOCKS = "ball_locks";
+    public const string CHENGJI_10 = "chengji_10";
+    public const string CHENGJI_GAME_NUM = "chengji_game_num";
+    public const string LAST_LOGIN = "last_login";
+    public const string LOGIN_DAYS = "login_days";
+    public const string BALL_BROKEN_NUM = "ball_broken_num";
+    public const string UNLOCK_CLICK = "unlock_click";
+    public const string WJ_NOWSCORE = "wj_nowscore";
+    public const string KILL_COUNT = "kill_count";
+    public const string PINGJIA_FINISHED = "pingjia_finished";
+    public const string LAST_DAILY_FINISH = "last_daily_finish";
+    public const string COIN_LEVEL = "iscoinlevel";
+
+    /// <summary>Current balance; may hold ring coins of the run in progress that are not stored yet.</summary>
+    public long m_coins;
+
+    private PlayerInfo()
+    {
+        m_coins = Store.GetInt(COINS, 1);
+        Reset();
+    }
+
+    public static PlayerInfo GetInstance() => W.Single(() => new PlayerInfo());
+
+    private static World W => World.Current ?? throw new InvalidOperationException("No world is running.");
+    private static IKeyValueStore Store => W.Store;
+
+    /// <summary>Adds (or with a negative amount spends) coins; with save the low 32 bits of the balance are stored.</summary>
+    public void UpdateCoins(long coins, bool save)
+    {
+        m_coins += coins;
+        if (save) Store.SetLow32(COINS, m_coins);
+    }
+
+    /// <summary>A reward or purchase outside the run: the run's starting balance moves with it.</summary>
+    public void UpdateCoinsAndStartCoin(long coins, bool save)
+    {
+        UpdateCoins(coins, save);
+        if (Run.game.game_3d != null) Run.game.game_3d.m_start_coins = m_coins;
+    }
+
+    /// <summary>A new day makes the free wheel spin and the sign-in available again.</summary>
+    public void Reset()
+    {
+        var utils = KyUtils.GetInstance();
+        if (utils.Get_Other_day(Store.GetString(FREE_AWARD_TIME, "0"))) Store.SetInt(FREE_AWARD, 0);
+        if (utils.Get_Other_day(Store.GetString(QIANDAO_TIME, "0"))) Store.SetInt(QIANDAOED, 0);
+    }
+}

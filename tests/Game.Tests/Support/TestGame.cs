@@ -1,0 +1,82 @@
+using System.Numerics;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Content;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Run;
+
+namespace Ringsmash.Game.Tests.Support;
+
+/// <summary>
+/// A real game scene on a temporary SQLite store, stepped by hand. Tests read like scripts:
+/// build, step, press, release, assert. Dispose removes the folder.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public string Folder { get; }
+    public World World { get; private set; } = null!;
+    public IKeyValueStore Store => World.Store;
+    public game Run => game.game_3d!;
+    public game_2d Hud => Run.game2d;
+    public List<string> LogLines { get; } = new();
+
+    private TestGame(string folder) => Folder = folder;
+
+    /// <summary>A world with a store but no scene: for the level table and the helpers.</summary>
+    public static TestGame Bare(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null)
+    {
+        var t = new TestGame(Directory.CreateTempSubdirectory("ringsmash-test-").FullName);
+        t.Open(seed, prepare, width, height, today);
+        return t;
+    }
+
+    /// <summary>The whole game scene, started (its components have had their first frame).</summary>
+    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null)
+    {
+        var t = Bare(seed, prepare, width, height, today);
+        GameScene.Build(t.World);
+        t.Step();
+        return t;
+    }
+
+    private void Open(int seed, Action<IKeyValueStore>? prepare, int width, int height, DateTime? today)
+    {
+        Log.SetSink((level, message) => LogLines.Add($"{level}: {message}"));
+        var opened = StoreOpener.Open(Folder, new DateTime(2026, 1, 1));
+        var store = opened.Store ?? throw new InvalidOperationException(opened.Message);
+        prepare?.Invoke(store);
+        game.game_3d = null;
+        World = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height });
+        World.Clock.LocalNow = today ?? new DateTime(2026, 12, 23, 10, 0, 0);
+    }
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++) World.Tick(dt);
+    }
+
+    /// <summary>Steps until the condition holds, failing after the given seconds of game time.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null)
+    {
+        for (float t = 0; t < maxSeconds; t += Frame)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.Fail($"not reached within {maxSeconds} s: {what ?? "condition"}");
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Store.Dispose();
+        game.game_3d = null;
+        Log.SetSink(null);
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
