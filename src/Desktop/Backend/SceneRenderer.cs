@@ -1,0 +1,285 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Gfx = Ringsmash.Engine.Rendering;
+
+namespace Ringsmash.Desktop.Backend;
+
+/// <summary>
+/// Draws the 3D part of a world through its camera: background pictures first without depth, then
+/// opaque meshes front to back, then blended meshes, sprites and trails back to front. It only reads
+/// the scene. Space is left-handed (see the engine's transform); with left-handed view and projection
+/// matrices the screen keeps the scene's orientation, so counter-clockwise faces stay front faces.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuCache _gpu;
+    private readonly Shader _lit;
+    private readonly Shader _unlit;
+    private Material _litMaterial;
+    private Material _unlitMaterial;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locGloss, _locFogColor, _locFogRange;
+    private readonly List<(float Distance, Gfx.MeshRenderer Renderer)> _opaque = new();
+    private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
+    private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
+    private readonly Texture2D _white;
+
+    public int LastDrawCalls { get; private set; }
+
+    public SceneRenderer(GpuCache gpu)
+    {
+        _gpu = gpu;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _unlit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.UnlitFragment);
+        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambientColor");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locGloss = Raylib.GetShaderLocation(_lit, "gloss");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _unlitMaterial = Raylib.LoadMaterialDefault();
+        _unlitMaterial.Shader = _unlit;
+        var img = Raylib.GenImageColor(1, 1, Color.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        var camera = FindCamera(world);
+        if (camera == null) { Raylib.ClearBackground(Color.Black); return; }
+        Raylib.ClearBackground(ToRl(camera.backgroundColor));
+        LastDrawCalls = 0;
+        Collect(world, camera);
+
+        var view = camera.ViewMatrix;
+        var proj = camera.ProjectionMatrix(width / (float)Math.Max(1, height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var camPos = camera.transform.position;
+        SetLighting(world, camPos);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        foreach (var bg in _backgrounds) DrawSprite(bg);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, r) in _opaque) DrawMesh(r, lit: true);
+
+        Rlgl.DisableDepthMask();
+        _blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, r) in _blended)
+        {
+            var mode = r.sharedMaterial?.shading == Gfx.Shading.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            Raylib.BeginBlendMode(mode);
+            switch (r)
+            {
+                case Gfx.MeshRenderer m: DrawMesh(m, lit: false); break;
+                case Gfx.SpriteRenderer s: DrawSprite(s); break;
+                case Gfx.TrailRenderer t: DrawTrail(t, camPos); break;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+
+        // Back to the screen-space projection the 2D layer draws with.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static Gfx.Camera? FindCamera(World world)
+    {
+        Gfx.Camera? best = null;
+        foreach (var root in world.Roots)
+        {
+            if (!root.activeInHierarchy || root.GetComponent<Canvas>() != null) continue;
+            foreach (var cam in root.GetComponentsInChildren<Gfx.Camera>())
+                if (cam.isActiveAndEnabled && (best == null || cam.depth > best.depth)) best = cam;
+        }
+        return best;
+    }
+
+    private void Collect(World world, Gfx.Camera camera)
+    {
+        _opaque.Clear();
+        _blended.Clear();
+        _backgrounds.Clear();
+        var camPos = camera.transform.position;
+        foreach (var root in world.Roots)
+            if (root.activeInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.cullingMask);
+    }
+
+    private void Walk(GameObject go, Vector3 camPos, int mask)
+    {
+        if ((mask & (1 << go.layer)) != 0)
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is not Gfx.Renderer r || !r.enabled) continue;
+                float d = Vector3.Distance(go.transform.position, camPos);
+                switch (r)
+                {
+                    case Gfx.MeshRenderer m when m.mesh != null && m.sharedMaterial != null:
+                        if (m.sharedMaterial.IsTransparent) _blended.Add((d, m));
+                        else _opaque.Add((d, m));
+                        break;
+                    case Gfx.SpriteRenderer s when s.sprite != null:
+                        if (s.sortingOrder < 0) _backgrounds.Add(s);
+                        else _blended.Add((d, s));
+                        break;
+                    case Gfx.TrailRenderer t when t.Points.Count > 1:
+                        _blended.Add((d, t));
+                        break;
+                }
+            }
+        }
+        foreach (var child in go.transform.Children)
+            if (child.gameObject.activeSelf) Walk(child.gameObject, camPos, mask);
+    }
+
+    private void SetLighting(World world, Vector3 camPos)
+    {
+        Gfx.Light? light = null;
+        foreach (var root in world.Roots)
+        {
+            if (!root.activeInHierarchy) continue;
+            light = root.GetComponentInChildren<Gfx.Light>();
+            if (light != null) break;
+        }
+        var dir = light?.transform.forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
+        var col = (light?.color ?? Gfx.Color.white).Scaled(light?.intensity ?? 1f);
+        var amb = light?.ambient ?? new Gfx.Color(0.5f, 0.5f, 0.5f);
+        var fog = _backgrounds.Count > 0 ? FogColour(_backgrounds[0]) : new Vector3(0.8f, 0.8f, 0.85f);
+        Raylib.SetShaderValue(_lit, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locLightColor, new Vector3(col.r, col.g, col.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locViewPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locFogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locFogRange, new Vector2(16f, 42f), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Far rings fade toward the sky behind them.</summary>
+    private static Vector3 FogColour(Gfx.SpriteRenderer bg)
+    {
+        var tex = bg.sprite!.texture;
+        var c = tex.GetPixel(tex.width / 2, tex.height * 3 / 4);
+        return new Vector3(c.r, c.g, c.b);
+    }
+
+    private void DrawMesh(Gfx.MeshRenderer r, bool lit)
+    {
+        var mat = r.sharedMaterial!;
+        var mesh = _gpu.Get(r.mesh!);
+        ref var material = ref (lit ? ref _litMaterial : ref _unlitMaterial);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.mainTexture != null ? _gpu.Get(mat.mainTexture) : _white;
+        if (lit) Raylib.SetShaderValue(_lit, _locGloss, mat.shading == Gfx.Shading.Glossy ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+        LastDrawCalls++;
+    }
+
+    private void DrawSprite(Gfx.SpriteRenderer s)
+    {
+        var sprite = s.sprite!;
+        var tex = _gpu.Get(sprite.texture);
+        var size = sprite.UnitSize;
+        float x0 = -sprite.pivot.X * size.X, x1 = x0 + size.X;
+        float y0 = -sprite.pivot.Y * size.Y, y1 = y0 + size.Y;
+        var m = s.transform.localToWorldMatrix;
+        var (rx, ry, rw, rh) = sprite.rect;
+        float u0 = rx / (float)sprite.texture.width, u1 = (rx + rw) / (float)sprite.texture.width;
+        float v0 = ry / (float)sprite.texture.height, v1 = (ry + rh) / (float)sprite.texture.height;
+        var c = ToRl(s.color);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(Vector3.Transform(new Vector3(x0, y1, 0), m), u0, v0);
+        Vertex(Vector3.Transform(new Vector3(x0, y0, 0), m), u0, v1);
+        Vertex(Vector3.Transform(new Vector3(x1, y0, 0), m), u1, v1);
+        Vertex(Vector3.Transform(new Vector3(x1, y1, 0), m), u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        LastDrawCalls++;
+    }
+
+    private void DrawTrail(Gfx.TrailRenderer t, Vector3 camPos)
+    {
+        var pts = t.Points;
+        var col = t.sharedMaterial?.color ?? Gfx.Color.white;
+        int n = pts.Count;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_white.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Vector3 prevA = default, prevB = default;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            // i = n − 1 is the newest point, at the ball.
+            float k = (n - 1 - i) / (float)(n - 1);
+            float width = t.startWidth + (t.endWidth - t.startWidth) * k;
+            var p = pts[i].Position;
+            var dir = i > 0 ? p - pts[i - 1].Position : pts[1].Position - p;
+            if (dir.LengthSquared() < 1e-8f) dir = Vector3.UnitY;
+            var side = Vector3.Cross(Vector3.Normalize(dir), Vector3.Normalize(camPos - p));
+            if (side.LengthSquared() < 1e-8f) side = Vector3.UnitX;
+            side = Vector3.Normalize(side) * (width / 2);
+            var a = p - side;
+            var b = p + side;
+            if (i < n - 1)
+            {
+                float alpha0 = col.a * (1 - (n - 2 - i) / (float)(n - 1));
+                float alpha1 = col.a * (1 - k);
+                Tri(prevA, prevB, b, col, alpha0, alpha0, alpha1);
+                Tri(prevA, b, a, col, alpha0, alpha1, alpha1);
+            }
+            prevA = a;
+            prevB = b;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        LastDrawCalls++;
+    }
+
+    private static void Tri(Vector3 a, Vector3 b, Vector3 c, Gfx.Color col, float aa, float ab, float ac)
+    {
+        Rlgl.Color4f(col.r, col.g, col.b, aa); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Color4f(col.r, col.g, col.b, ab); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Color4f(col.r, col.g, col.b, ac); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public static Color ToRl(Gfx.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_unlit);
+        Raylib.UnloadTexture(_white);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Image = Ringsmash.Engine.UI.Image;
+using Gfx = Ringsmash.Engine.Rendering;
+
+namespace Ringsmash.Desktop.Backend;
+
+/// <summary>
+/// Draws the canvas in hierarchy order (later siblings on top). Every widget is drawn through its
+/// full transform, so scaled and turned windows look right; text uses the game's font.
+/// </summary>
+internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
+{
+    private readonly Texture2D _white = MakeWhite();
+
+    public void Draw(World world)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var root in world.Roots)
+        {
+            var canvas = root.GetComponent<Canvas>();
+            if (canvas == null || !root.activeInHierarchy) continue;
+            canvas.Fit();
+            Walk(root, canvas, 1f);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Walk(GameObject go, Canvas canvas, float alpha)
+    {
+        if (!go.activeInHierarchy) return;
+        if (go.transform is RectTransform rt)
+        {
+            var outline = go.GetComponent<Outline>();
+            foreach (var c in go.Components)
+            {
+                switch (c)
+                {
+                    case Image img when img.isActiveAndEnabled:
+                        if (outline != null && outline.enabled) DrawOutlined(outline, off => DrawImage(img, rt, canvas, off, outline.effectColor));
+                        DrawImage(img, rt, canvas, Vector2.Zero, null);
+                        break;
+                    case Text text when text.isActiveAndEnabled && text.text.Length > 0:
+                        if (outline != null && outline.enabled) DrawOutlined(outline, off => DrawText(text, rt, canvas, off, outline.effectColor));
+                        DrawText(text, rt, canvas, Vector2.Zero, null);
+                        break;
+                }
+            }
+        }
+        foreach (var child in go.transform.Children) Walk(child.gameObject, canvas, alpha);
+    }
+
+    private static void DrawOutlined(Outline o, Action<Vector2> draw)
+    {
+        var d = o.effectDistance;
+        if (!o.allSides) { draw(d); return; }
+        draw(new Vector2(d.X, d.Y));
+        draw(new Vector2(-d.X, d.Y));
+        draw(new Vector2(d.X, -d.Y));
+        draw(new Vector2(-d.X, -d.Y));
+    }
+
+    /// <summary>Canvas point of a local point of the widget, in window pixels.</summary>
+    private static Vector2 ToScreen(RectTransform rt, Canvas canvas, Vector2 local, Vector2 offset)
+    {
+        var world = rt.TransformPoint(new Vector3(local, 0));
+        return canvas.CanvasToScreen(new Vector2(world.X, world.Y) + offset);
+    }
+
+    private void DrawImage(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Gfx.Color? tint)
+    {
+        var colour = tint ?? img.color;
+        var button = img.GetComponent<Button>();
+        if (button != null && tint == null) colour = button.Tint(colour);
+        if (colour.a <= 0.001f) return;
+        var rect = rt.rect;
+        var sprite = img.activeSprite;
+        var tex = sprite != null ? gpu.Get(sprite.texture) : _white;
+        var uv = sprite == null ? new Vector4(0, 0, 1, 1) : SpriteUv(sprite);
+        var c = SceneRenderer.ToRl(colour);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (img.type == ImageType.Filled)
+            DrawFilled(img, rt, canvas, offset, rect, uv);
+        else if (img.type == ImageType.Sliced && sprite != null && sprite.border != Vector4.Zero)
+            DrawSliced(sprite, rt, canvas, offset, rect, uv);
+        else
+            Quad(rt, canvas, offset, new Vector2(rect.x, rect.y), new Vector2(rect.xMax, rect.yMax), uv);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>(u0, v0, u1, v1) of the sprite's rectangle, v from the top of the texture.</summary>
+    private static Vector4 SpriteUv(Gfx.Sprite s)
+    {
+        var (x, y, w, h) = s.rect;
+        float tw = s.texture.width, th = s.texture.height;
+        return new Vector4(x / tw, y / th, (x + w) / tw, (y + h) / th);
+    }
+
+    /// <summary>An axis-aligned piece of the widget from local min to max, with its texture corner coordinates.</summary>
+    private static void Quad(RectTransform rt, Canvas canvas, Vector2 offset, Vector2 min, Vector2 max, Vector4 uv)
+    {
+        var a = ToScreen(rt, canvas, new Vector2(min.X, max.Y), offset);
+        var b = ToScreen(rt, canvas, new Vector2(min.X, min.Y), offset);
+        var cc = ToScreen(rt, canvas, new Vector2(max.X, min.Y), offset);
+        var d = ToScreen(rt, canvas, new Vector2(max.X, max.Y), offset);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(cc.X, cc.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(d.X, d.Y);
+    }
+
+    private static void DrawSliced(Gfx.Sprite s, RectTransform rt, Canvas canvas, Vector2 offset, Rect rect, Vector4 uv)
+    {
+        // Borders keep their size in canvas units (one unit per sprite pixel), shrunk if the widget is smaller.
+        var (_, _, w, h) = s.rect;
+        float l = s.border.X, b = s.border.Y, r = s.border.Z, t = s.border.W;
+        float fit = MathF.Min(1f, MathF.Min(rect.width / MathF.Max(1, l + r), rect.height / MathF.Max(1, b + t)));
+        float[] xs = [rect.x, rect.x + l * fit, rect.xMax - r * fit, rect.xMax];
+        float[] ys = [rect.y, rect.y + b * fit, rect.yMax - t * fit, rect.yMax];
+        float du = uv.Z - uv.X, dv = uv.W - uv.Y;
+        float[] us = [uv.X, uv.X + du * l / w, uv.Z - du * r / w, uv.Z];
+        float[] vs = [uv.W, uv.W - dv * b / h, uv.Y + dv * t / h, uv.Y];
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
+                Quad(rt, canvas, offset, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]), new Vector4(us[i], vs[j + 1], us[i + 1], vs[j]));
+            }
+    }
+
+    private static void DrawFilled(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Rect rect, Vector4 uv)
+    {
+        float f = img.fillAmount;
+        if (f <= 0) return;
+        switch (img.fillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                bool fromRight = img.fillOrigin == 1;
+                float x0 = fromRight ? rect.xMax - rect.width * f : rect.x, x1 = fromRight ? rect.xMax : rect.x + rect.width * f;
+                float u0 = uv.X + (uv.Z - uv.X) * (x0 - rect.x) / rect.width, u1 = uv.X + (uv.Z - uv.X) * (x1 - rect.x) / rect.width;
+                Quad(rt, canvas, offset, new Vector2(x0, rect.y), new Vector2(x1, rect.yMax), new Vector4(u0, uv.Y, u1, uv.W));
+                break;
+            }
+            case FillMethod.Vertical:
+            {
+                float y1 = rect.y + rect.height * f;
+                float v1 = uv.W - (uv.W - uv.Y) * f;
+                Quad(rt, canvas, offset, new Vector2(rect.x, rect.y), new Vector2(rect.xMax, y1), new Vector4(uv.X, v1, uv.Z, uv.W));
+                break;
+            }
+            default:
+                Radial(img, rt, canvas, offset, rect, uv, f);
+                break;
+        }
+    }
+
+    /// <summary>A pie of the picture from the top, clockwise unless the image says otherwise, drawn as thin wedges.</summary>
+    private static void Radial(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Rect rect, Vector4 uv, float fill)
+    {
+        int steps = Math.Max(2, (int)MathF.Ceiling(72 * fill));
+        var centre = rect.center;
+        float start = img.fillOrigin switch { 0 => MathF.PI * 1.5f, 1 => MathF.PI, 3 => 0f, _ => MathF.PI / 2 };
+        float dir = img.fillClockwise ? -1 : 1;
+        Vector2 Edge(float angle)
+        {
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            float sx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : rect.width / 2 / MathF.Abs(d.X);
+            float sy = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : rect.height / 2 / MathF.Abs(d.Y);
+            return centre + d * MathF.Min(sx, sy);
+        }
+        Vector2 Uv(Vector2 p) => new(uv.X + (uv.Z - uv.X) * (p.X - rect.x) / rect.width, uv.W - (uv.W - uv.Y) * (p.Y - rect.y) / rect.height);
+        var sc = ToScreen(rt, canvas, centre, offset);
+        var cuv = Uv(centre);
+        for (int i = 0; i < steps; i++)
+        {
+            var p0 = Edge(start + dir * 2 * MathF.PI * fill * i / steps);
+            var p1 = Edge(start + dir * 2 * MathF.PI * fill * (i + 1) / steps);
+            var s0 = ToScreen(rt, canvas, p0, offset);
+            var s1 = ToScreen(rt, canvas, p1, offset);
+            var u0 = Uv(p0);
+            var u1 = Uv(p1);
+            // A quad with two equal corners is a triangle; the batch takes quads here.
+            Rlgl.TexCoord2f(cuv.X, cuv.Y); Rlgl.Vertex2f(sc.X, sc.Y);
+            if (img.fillClockwise)
+            {
+                Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(s1.X, s1.Y);
+                Rlgl.TexCoord2f(u0.X, u0.Y); Rlgl.Vertex2f(s0.X, s0.Y);
+                Rlgl.TexCoord2f(u0.X, u0.Y); Rlgl.Vertex2f(s0.X, s0.Y);
+            }
+            else
+            {
+                Rlgl.TexCoord2f(u0.X, u0.Y); Rlgl.Vertex2f(s0.X, s0.Y);
+                Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(s1.X, s1.Y);
+                Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(s1.X, s1.Y);
+            }
+        }
+    }
+
+    private void DrawText(Text text, RectTransform rt, Canvas canvas, Vector2 offset, Gfx.Color? tint)
+    {
+        var colour = tint ?? text.color;
+        if (colour.a <= 0.001f) return;
+        var m = rt.localToWorldMatrix;
+        float scale = new Vector2(m.M11, m.M12).Length() * canvas.scaleFactor;
+        float rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        var font = fonts.Font;
+        var rect = rt.rect;
+        var lines = text.text.Split('\n');
+        float size = text.fontSize;
+        float spacing = size * 0.02f;
+        if (text.bestFit)
+        {
+            float widest = lines.Max(l => fonts.Measure(l, size, spacing).X);
+            if (widest > rect.width && widest > 0) size = MathF.Max(text.minSize, size * rect.width / widest);
+            spacing = size * 0.02f;
+        }
+        float lineHeight = size * 1.15f * text.lineSpacing;
+        float blockHeight = lineHeight * lines.Length;
+        int h = (int)text.alignment % 3, v = (int)text.alignment / 3;
+        float top = v switch { 0 => rect.yMax, 1 => rect.center.Y + blockHeight / 2, _ => rect.y + blockHeight };
+        var c = SceneRenderer.ToRl(colour);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var measured = fonts.Measure(lines[i], size, spacing);
+            float left = h switch { 0 => rect.x, 1 => rect.center.X - measured.X / 2, _ => rect.xMax - measured.X };
+            // Glyph boxes are a little taller than the font size: centre the glyph box in its line.
+            float lineTop = top - i * lineHeight - (lineHeight - measured.Y) / 2;
+            var pos = ToScreen(rt, canvas, new Vector2(left, lineTop), offset);
+            Raylib.DrawTextPro(font, lines[i], pos, Vector2.Zero, rotation, size * scale, spacing * scale, c);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_white);
+
+    private static Texture2D MakeWhite()
+    {
+        var img = Raylib.GenImageColor(1, 1, Color.White);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        return tex;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Ringsmash.Desktop;
+
+/// <summary>Reads the command line; any unknown or malformed option is an error with the usage text.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: ringsmash [options]
+
+          --data-dir DIR     keep the saved game in DIR (default: $XDG_DATA_HOME/ringsmash,
+                             else ~/.local/share/ringsmash)
+          --seed N           seed the game's random source (a replayable run)
+          --lang zh|en       show Chinese or English texts, whatever the system language
+          --size WxH         window size in pixels (default 450x800)
+          --frames N         run N frames, then exit
+          --screenshot FILE  with --frames: save the last frame as a PNG file
+          --headless         no window and no sound: step the game at 1/60 s per frame
+          --verbose          write the developer log's information lines too
+          --help             show this text
+
+        Controls: hold the left mouse button (or a finger, or Space) to smash down, release to
+        bounce. F11 or Alt+Enter toggles full screen. Esc closes the top window.
+        """;
+
+    /// <summary>The options, or an error text when the command line is not understood.</summary>
+    public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) return (null, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--lang":
+                    var lang = Next();
+                    if (lang is not ("zh" or "en")) return (null, "--lang takes zh or en");
+                    o = o with { Lang = lang };
+                    break;
+                case "--size":
+                    var size = Next();
+                    if (!TryParseSize(size, out var w, out var h)) return (null, $"--size takes WxH with each side from 100 to 10000 (got \"{size}\")");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return (null, "--frames needs a whole number of at least 1");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var file = Next();
+                    if (string.IsNullOrWhiteSpace(file)) return (null, "--screenshot needs a file name");
+                    o = o with { Screenshot = file };
+                    break;
+                default:
+                    return (null, $"unknown option \"{a}\"");
+            }
+        }
+        if (o.Screenshot != null && o.Frames == null) return (null, "--screenshot goes with --frames");
+        if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs a window; it cannot go with --headless");
+        return (o, null);
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 100 and <= 10000 && h is >= 100 and <= 10000;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Ringsmash.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record Options
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Lang { get; init; }
+    public int Width { get; init; } = 450;
+    public int Height { get; init; } = 800;
+    public long? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+    public bool Verbose { get; init; }
+}

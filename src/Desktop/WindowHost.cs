@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringsmash.Desktop.Backend;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Content;
+
+namespace Ringsmash.Desktop;
+
+/// <summary>
+/// The game in a native window: input is read once per frame and handed to the world as pointers
+/// (the left button or a touch is a finger, Space a second finger on the play surface), the world is
+/// stepped by the real frame time, then drawn. The clock stands still while the window is minimised.
+/// </summary>
+internal static class WindowHost
+{
+    public static int Run(Options options, IKeyValueStore store)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Ringsmash");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("ringsmash: no window could be opened (is a display available? try --headless)");
+            store.Dispose();
+            return 1;
+        }
+        Raylib.SetWindowMinSize(200, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        var audio = RaylibAudioDevice.TryOpen();
+        var session = new GameSession(options, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
+        var gpu = new GpuCache();
+        var scene = new SceneRenderer(gpu);
+        var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
+        var ui = new UiRenderer(gpu, fonts);
+        try
+        {
+            return Loop(options, session.World, scene, ui);
+        }
+        finally
+        {
+            // GPU resources go before the window they live in; the world closes its audio device.
+            session.Dispose();
+            fonts.Dispose();
+            scene.Dispose();
+            ui.Dispose();
+            gpu.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Options options, Ringsmash.Engine.Runtime.World world, SceneRenderer scene, UiRenderer ui)
+    {
+        long frame = 0;
+        int exitCode = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            frame++;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                Raylib.ToggleBorderlessWindowed();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            world.Device.ScreenWidth = w;
+            world.Device.ScreenHeight = h;
+            world.Clock.LocalNow = DateTime.Now;
+            if (!Raylib.IsWindowMinimized()) world.Tick(Raylib.GetFrameTime(), ReadPointers());
+
+            Raylib.BeginDrawing();
+            scene.Draw(world, w, h);
+            ui.Draw(world);
+            bool last = options.Frames is long n && frame >= n;
+            if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return exitCode;
+    }
+
+    private static PointerInput ReadPointers()
+    {
+        var input = new PointerInput { Hover = Raylib.GetMousePosition() };
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+        if (touches == 0 && Raylib.IsMouseButtonDown(MouseButton.Left)) input.With(0, Raylib.GetMousePosition());
+        if (Raylib.IsKeyDown(KeyboardKey.Space)) input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
+        return input;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"ringsmash: the screenshot could not be written to {full}");
+        return ok;
+    }
+}

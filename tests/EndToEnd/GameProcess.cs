@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Ringsmash.Engine.Storage;
+
+namespace Ringsmash.EndToEnd;
+
+/// <summary>The real game program, started with its own data folder, home and screen.</summary>
+public sealed class GameProcess : IDisposable
+{
+    public string Folder { get; } = Directory.CreateTempSubdirectory("ringsmash-e2e-").FullName;
+    public string DataDir => Path.Combine(Folder, "data");
+
+    /// <summary>The program next to this test build: same configuration, same framework.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            var testBin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/'));
+            string framework = testBin.Name, configuration = testBin.Parent!.Name;
+            var repo = testBin.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(repo, "src", "Desktop", "bin", configuration, framework, "ringsmash.dll");
+        }
+    }
+
+    public GameProcess()
+    {
+        // A null ALSA device lets the real audio path open on a machine without a sound card.
+        File.WriteAllText(Path.Combine(Folder, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+    }
+
+    /// <summary>Writes stored values before the game starts, through the game's own store.</summary>
+    public void Prepare(Action<IKeyValueStore> write)
+    {
+        var opened = StoreOpener.Open(DataDir, DateTime.Now);
+        using var store = opened.Store ?? throw new InvalidOperationException(opened.Message);
+        write(store);
+    }
+
+    public (int ExitCode, string Output) Run(string display, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(DataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["HOME"] = Folder;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}

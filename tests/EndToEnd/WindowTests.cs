@@ -1,0 +1,30 @@
+namespace Ringsmash.EndToEnd;
+
+public sealed class WindowTests
+{
+    [SkippableFact]
+    public void The_window_shows_the_tower_with_its_colours_and_black_walls()
+    {
+        using var screen = VirtualScreen.Start();
+        using var game = new GameProcess();
+        game.Prepare(store => store.SetInt("lev", 5));
+        var shot = Path.Combine(game.Folder, "shot.png");
+
+        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--seed", "4", "--size", "450x800");
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((450, 800), (png.Width, png.Height));
+        var colours = new HashSet<int>();
+        int dark = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png[x, y];
+                colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+                if (r < 60 && g < 60 && b < 60) dark++;
+            }
+        Assert.True(colours.Count > 300, $"only {colours.Count} distinct colours: a blank or flat frame");
+        Assert.True(dark > 800, $"only {dark} near-black pixels: no wall segments on screen");
+    }
+}
