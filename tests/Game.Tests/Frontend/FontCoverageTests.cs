@@ -1,0 +1,30 @@
+using System.Globalization;
+using System.Text;
+using Ringsmash.Engine.Assets;
+
+namespace Ringsmash.Game.Tests.Frontend;
+
+/// <summary>The UI font is a subset: a table character outside it would draw as a hole.</summary>
+public sealed class FontCoverageTests
+{
+    private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "resources", "font", "ringsmash-ui.otf");
+
+    [Theory]
+    [InlineData("Chinese")]
+    [InlineData("English")]
+    public void The_UI_font_covers_every_character_of_the_table(string language)
+    {
+        var covered = FontCmap.ReadCodepoints(File.ReadAllBytes(FontPath));
+        var text = File.ReadAllText(LanguageTableTests.TablePath(language));
+        var missing = text.EnumerateRunes()
+            .Where(r => !Rune.IsControl(r) && r.Value != 0xFEFF && !covered.Contains(r.Value))
+            .Select(r => r.Value)
+            .Distinct()
+            .Order()
+            .Select(v => string.Create(CultureInfo.InvariantCulture, $"U+{v:X4}"))
+            .ToList();
+        Assert.True(missing.Count == 0,
+            $"{Path.GetFileName(FontPath)} lacks {missing.Count} characters of {language}.txt: {string.Join(" ", missing)}; " +
+            "regenerate it with tools/font/make_font_subset.py");
+    }
+}

@@ -1,0 +1,119 @@
+using System.Text.RegularExpressions;
+using Ringsmash.Engine.Assets;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Tests.Support;
+
+namespace Ringsmash.Game.Tests.Frontend;
+
+/// <summary>The two shipped tables, read from beside the program the way the HUD reads them.</summary>
+public sealed class LanguageTableTests
+{
+    public static readonly string[] Languages = ["Chinese", "English"];
+
+    /// <summary>Every key a screen asks for.</summary>
+    public static IEnumerable<string> UsedKeys() =>
+        new[]
+        {
+            "zhuangji", "jilu", "moshi1", "moshi2", "jixu", "fuhuo", "huodejinbi", "tongguan",
+            "pingjia", "pingjia1", "pingjia2", "shoptishi3", "shop", "tiaozhanpifu", "jibipifu",
+            "shiyong", "goumai", "shoukan", "shoptishi1", "shoptishi2", "qiandao", "qiandao1",
+            "qiandao2", "qiandao3", "zhuanpan", "zhuanpan1", "zhuanpan2", "zhuanpan3", "zhuanpan4",
+            "zhuanpan5", "completenewtask", "reachnewachievement", "task", "chengjiu", "jump",
+            "lingqu", "yilingqu", "lock",
+        }
+        .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
+        .Concat(DescriptionKeys());
+
+    private static IEnumerable<string> DescriptionKeys() => Enumerable.Range(1, 38).Select(i => "des_qiu" + i);
+
+    /// <summary>Coin skins in shop order, after the free skin 0.</summary>
+    private static readonly int[] CoinSkins = [5, 26, 7, 28, 32, 30, 11, 34, 13, 17, 15, 38, 36];
+
+    public static string TablePath(string language) => Path.Combine(AppContext.BaseDirectory, "resources", language + ".txt");
+
+    private static KyLanguageManager LoadShipped(TestGame g)
+    {
+        g.World.Resources.AddProvider(new FileResourceProvider(Path.Combine(AppContext.BaseDirectory, "resources")));
+        var chinese = g.World.Resources.Load<TextAsset>("Chinese");
+        var english = g.World.Resources.Load<TextAsset>("English");
+        var lan = KyLanguageManager.getSingle();
+        lan.init(new[] { chinese, english });
+        return lan;
+    }
+
+    private static string Digits(string text) => Regex.Replace(text, "[^0-9]+", "");
+
+    [Theory]
+    [InlineData("Chinese")]
+    [InlineData("English")]
+    public void The_table_reaches_the_program_folder_as_bare_utf8_lines(string language)
+    {
+        var path = TablePath(language);
+        Assert.True(File.Exists(path), $"{path} is not copied beside the program");
+        var bytes = File.ReadAllBytes(path);
+        Assert.False(bytes is [0xEF, 0xBB, 0xBF, ..], $"{language}.txt starts with a byte-order mark");
+        Assert.DoesNotContain((byte)'\r', bytes);
+    }
+
+    [Fact]
+    public void Both_tables_load_as_the_HUD_loads_them_and_answer_in_each_language()
+    {
+        using var g = TestGame.Bare();
+        g.World.Device.Language = SystemLanguage.English;
+        var lan = LoadShipped(g);
+        Assert.Equal(Languages, lan.mDic_lan.Keys.Order());
+        Assert.Equal(WINLANGUAGE.English, lan.getLanguage());
+        Assert.Equal("Shop", lan.GetTextByKey("shop"));
+        lan.setLanguage(WINLANGUAGE.Chinese);
+        Assert.Equal("商店", lan.GetTextByKey("shop"));
+    }
+
+    [Fact]
+    public void Every_used_key_has_a_single_line_text_in_both_languages_and_no_stray_keys()
+    {
+        using var g = TestGame.Bare();
+        var lan = LoadShipped(g);
+        var used = UsedKeys().ToHashSet();
+        foreach (var language in Languages)
+        {
+            var table = lan.mDic_lan[language];
+            var missing = used.Where(k => !table.TryGetValue(k, out var v) || v.Length == 0).ToList();
+            Assert.True(missing.Count == 0, $"{language} lacks texts for: {string.Join(", ", missing)}");
+            var stray = table.Keys.Where(k => !used.Contains(k)).ToList();
+            Assert.True(stray.Count == 0, $"{language} has keys no screen uses: {string.Join(", ", stray)}");
+            Assert.DoesNotContain(table, p => p.Value.Contains('\r') || p.Key.Contains('\r'));
+        }
+        Assert.DoesNotContain(g.LogLines, l => l.Contains("occurs twice", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Each_description_holds_one_number_and_the_same_one_in_both_languages()
+    {
+        using var g = TestGame.Bare();
+        var lan = LoadShipped(g);
+        var chinese = lan.mDic_lan["Chinese"];
+        var english = lan.mDic_lan["English"];
+        foreach (var key in DescriptionKeys())
+        {
+            var digits = Digits(chinese[key]);
+            Assert.True(digits.Length > 0, $"{key} has no number: \"{chinese[key]}\"");
+            Assert.False(digits.StartsWith('0'), $"{key}: \"{digits}\" is not a plain number");
+            Assert.True(digits == Digits(english[key]), $"{key}: \"{chinese[key]}\" and \"{english[key]}\" give different numbers");
+            // A second number in one text would run into the first, e.g. "level 10, 5 times" reads 105.
+            Assert.Single(Regex.Matches(english[key], "[0-9]+"));
+            Assert.Single(Regex.Matches(chinese[key], "[0-9]+"));
+            Assert.True(english[key].Length <= 40, $"{key} is too long for the shop label: \"{english[key]}\"");
+        }
+    }
+
+    [Fact]
+    public void Coin_skins_cost_more_the_further_along_the_shop_they_stand()
+    {
+        using var g = TestGame.Bare();
+        var lan = LoadShipped(g);
+        var prices = CoinSkins.Select(id => int.Parse(Digits(lan.mDic_lan["English"]["des_qiu" + id]))).ToArray();
+        Assert.Equal(prices.Order(), prices);
+        Assert.Equal(prices.Length, prices.Distinct().Count());
+    }
+}
