@@ -19,6 +19,7 @@ public static class GameContent
             resources.Register("tex/bg/bg" + index, () => Backgrounds.Make(index));
         }
         resources.Register("prefab/Toast", Templates.Toast);
+        Sounds.Register(resources);
         resources.AddProvider(new FileResourceProvider(resourceFolder ?? DefaultResourceFolder));
     }
 
