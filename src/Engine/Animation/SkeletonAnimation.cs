@@ -1,0 +1,130 @@
+using System.Numerics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+
+namespace Ringsmash.Engine.Animation;
+
+/// <summary>The animation playing on a track of a player.</summary>
+public sealed class TrackEntry(BannerAnimation animation, bool loop)
+{
+    public BannerAnimation Animation { get; } = animation;
+    public bool Loop { get; } = loop;
+    public float Time { get; internal set; }
+    public bool IsComplete => !Loop && Time >= Animation.Duration;
+}
+
+/// <summary>The player's tracks; each track plays one animation at a time.</summary>
+public sealed class AnimationState
+{
+    private readonly SkeletonAnimation _owner;
+    internal readonly Dictionary<int, TrackEntry> Tracks = new();
+
+    internal AnimationState(SkeletonAnimation owner) => _owner = owner;
+
+    /// <summary>Starts the named animation from its beginning; an unknown name plays nothing and is logged.</summary>
+    public TrackEntry? SetAnimation(int track, string name, bool loop)
+    {
+        var data = _owner.skeletonDataAsset;
+        if (data == null || !data.Animations.TryGetValue(name, out var animation))
+        {
+            Platform.Log.Warn($"banner \"{_owner.name}\" has no animation \"{name}\"");
+            return null;
+        }
+        var entry = new TrackEntry(animation, loop);
+        Tracks[track] = entry;
+        _owner.Apply(entry);
+        return entry;
+    }
+
+    public TrackEntry? GetCurrent(int track) => Tracks.GetValueOrDefault(track);
+
+    public void ClearTracks() => Tracks.Clear();
+}
+
+/// <summary>
+/// Our stand-in for a skeletal banner player: it builds its parts from its data and plays keyframed
+/// animations on them (position, scale, turn and opacity of each part) on the frame loop.
+/// </summary>
+public sealed class SkeletonAnimation : Component
+{
+    private readonly Dictionary<string, Transform> _parts = new();
+    private readonly Dictionary<Transform, (Vector3 Position, Vector3 Scale, Dictionary<Component, Color> Colours)> _rest = new();
+    private GameObject? _root;
+
+    public SkeletonData? skeletonDataAsset { get; set; }
+    public AnimationState AnimationState { get; private set; } = null!;
+    public bool valid => _root != null;
+
+    protected internal override void Awake()
+    {
+        AnimationState ??= new AnimationState(this);
+        if (_root == null && skeletonDataAsset != null) Initialize(true);
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        AnimationState = new AnimationState(this);
+        _root = null;
+    }
+
+    /// <summary>Rebuilds the parts from the data (the old parts go) and clears the tracks.</summary>
+    public void Initialize(bool overwrite)
+    {
+        AnimationState ??= new AnimationState(this);
+        if (_root != null && !overwrite) return;
+        if (_root != null) GameObject.DestroyImmediate(_root);
+        _parts.Clear();
+        _rest.Clear();
+        AnimationState.ClearTracks();
+        if (skeletonDataAsset == null) { _root = null; return; }
+        _root = transform is RectTransform ? GameObject.CreateUI("skeleton", transform) : new GameObject("skeleton", transform);
+        if (_root.transform is RectTransform rt) rt.Stretch();
+        skeletonDataAsset.BuildParts(_root.transform);
+        foreach (var anim in skeletonDataAsset.Animations.Values)
+            foreach (var track in anim.Tracks)
+            {
+                if (_parts.ContainsKey(track.Target)) continue;
+                var part = track.Target.Length == 0 ? _root.transform : _root.transform.Find(track.Target);
+                if (part == null) { Platform.Log.Warn($"banner \"{skeletonDataAsset.name}\" has no part \"{track.Target}\""); continue; }
+                _parts[track.Target] = part;
+                var colours = part.gameObject.Components.OfType<Graphic>().ToDictionary(g => (Component)g, g => g.color);
+                _rest[part] = (part.localPosition, part.localScale, colours);
+            }
+    }
+
+    protected internal override void Update()
+    {
+        if (AnimationState == null) return;
+        foreach (var entry in AnimationState.Tracks.Values.ToArray())
+        {
+            entry.Time += World!.Clock.deltaTime;
+            if (entry.Loop && entry.Animation.Duration > 0 && entry.Time > entry.Animation.Duration) entry.Time %= entry.Animation.Duration;
+            Apply(entry);
+        }
+    }
+
+    internal void Apply(TrackEntry entry)
+    {
+        float t = Math.Min(entry.Time, entry.Animation.Duration);
+        foreach (var track in entry.Animation.Tracks)
+        {
+            if (!_parts.TryGetValue(track.Target, out var part) || part.IsDestroyed) continue;
+            var rest = _rest[part];
+            float v = track.Sample(t);
+            switch (track.Channel)
+            {
+                case Channel.X: part.localPosition = part.localPosition with { X = rest.Position.X + v }; break;
+                case Channel.Y: part.localPosition = part.localPosition with { Y = rest.Position.Y + v }; break;
+                case Channel.ScaleX: part.localScale = part.localScale with { X = rest.Scale.X * v }; break;
+                case Channel.ScaleY: part.localScale = part.localScale with { Y = rest.Scale.Y * v }; break;
+                case Channel.Scale: part.localScale = rest.Scale * v; break;
+                case Channel.Rotation: part.localEulerAngles = new Vector3(0, 0, v); break;
+                case Channel.Alpha:
+                    foreach (var (g, colour) in rest.Colours)
+                        ((Graphic)g).color = colour.WithAlpha(colour.a * Math.Clamp(v, 0, 1));
+                    break;
+            }
+        }
+    }
+}
