@@ -26,6 +26,9 @@ public static class GameScene
     {
         GameContent.Register(world.Resources);
         var canvas = BuildHud(out var hud);
+        hud.LanguageTxts = new[] { "Chinese", "English" }
+            .Select(name => world.Resources.Load<Ringsmash.Engine.Assets.TextAsset>(name))
+            .OfType<Ringsmash.Engine.Assets.TextAsset>().ToArray();
         var root = Build3D(out var run);
         canvas.SetActive(true);
         root.SetActive(true);
@@ -40,7 +43,7 @@ public static class GameScene
 
         var ball = new GameObject("qiu", scene3d.transform);
         ball.transform.position = BallStart;
-        ball.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("ball", 0.25f, 16, 24), sharedMaterial = new Material("ball", Palette.BallSkin0, Shading.Glossy) });
+        ball.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("ball", 0.3f, 18, 28), sharedMaterial = new Material("ball", Palette.BallSkin0, Shading.Glossy) });
         var trail = new GameObject("tuowei", ball.transform);
         trail.AddComponent(new TrailRenderer { time = 0.28f, startWidth = 0.42f, endWidth = 0.05f, sharedMaterial = new Material("trail", Color.white, Shading.Transparent) });
         var fire = new GameObject("wudi", ball.transform);

@@ -9,8 +9,12 @@ public readonly record struct RingShape(string Name, int Parts, float Inner, flo
 
 public static class RingShapes
 {
-    /// <summary>Top face height of every segment (drawn at 0.2 above the ring's centre), so the ball rests alike on all of them.</summary>
-    public const float Top = 0.1f;
+    /// <summary>
+    /// Top face height of every segment: drawn at 0.12 above the ring's centre, just under the ball's
+    /// trigger at rest (0.45 above the ring, radius 0.3), so a resting ball touches nothing and the
+    /// first ring of a press is entered, and smashed, like every other.
+    /// </summary>
+    public const float Top = 0.06f;
 
     /// <summary>Bottom face height: thin rings with a clear gap to the next ring below.</summary>
     public const float Bottom = -0.04f;

@@ -31,13 +31,13 @@ public static class Templates
         return root;
     }
 
-    /// <summary>The base under the last ring: a plate whose top lies 0.25 above its centre.</summary>
+    /// <summary>The base under the last ring: a plate whose top lies 0.15 above its centre, where the resting ball meets it.</summary>
     public static GameObject Base()
     {
         var root = GameObject.CreateDetached("dizuo2");
-        var mesh = MeshBuilder.Cylinder("base", 2.45f, -0.2f, 0.25f, 72);
+        var mesh = MeshBuilder.Cylinder("base", 2.45f, -0.3f, 0.15f, 72);
         root.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("base", Palette.Base) });
-        root.AddComponent(new SectorCollider { innerRadius = 0, outerRadius = 2.45f, sweepAngle = 360, bottom = -0.2f, top = 0.25f });
+        root.AddComponent(new SectorCollider { innerRadius = 0, outerRadius = 2.45f, sweepAngle = 360, bottom = -0.3f, top = 0.15f });
         return root;
     }
 
@@ -45,7 +45,10 @@ public static class Templates
     public static GameObject Splat()
     {
         var root = GameObject.CreateDetached("hengji");
+        root.AddComponent(new Ringsmash.Game.Run.Ballhengji());
         var mark = GameObject.CreateDetached("1", root.transform);
+        // Marks are placed 0.25 above a ring's centre; the disc itself lies on the ring's top face.
+        mark.transform.localPosition = new Vector3(0, -0.12f, 0);
         mark.AddComponent(new MeshRenderer { mesh = SplatMesh, sharedMaterial = new Material("splat", Color.white, Shading.Transparent) });
         return root;
     }

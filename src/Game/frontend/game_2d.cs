@@ -1,4 +1,6 @@
-using System.Globalization;
+using System.Numerics;
+using Ringsmash.Engine.Animation;
+using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
@@ -9,59 +11,129 @@ using Ringsmash.Game.Wallet;
 namespace Ringsmash.Game.Frontend;
 
 /// <summary>
-/// The HUD controller on the HUD root: score, fire meter and main-screen widgets. It sets itself up
-/// before the run controller's first run, which uses its result overlay.
+/// The HUD controller on the HUD root: score and best scores, level panel, main-screen buttons,
+/// badges, banners, the fire meter and the daily login count. It sets itself up before the run
+/// controller's first run, which uses its result overlay. Its topics are split over partial files.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed partial class game_2d : Component
 {
+    // Banner players and their data, assigned when the scene is built.
+    public SkeletonAnimation? spine;
+    public SkeletonAnimation? spine_wudi;
+    public SkeletonAnimation? spine_wujinmoshi;
+    public SkeletonAnimation? spine_guankamoshi;
+    public SkeletonAnimation? spine_jinbiguanqia;
+    public SkeletonData[] mDataAsset = [];
+    public SkeletonData[] mDataAssetmode = [];
+    public Transform? over_tran;
+    public Transform? wudi_tran;
+
     public Text? score_text;
+    public Text? m_max_score_text;
+    public Text? m_lev_text;
+    public Text? m_lev1_text;
     public long m_score;
     public long m_Max_score;
     public long m_Max_score_wj;
 
-    // Fire meter.
-    public int m_killsToStart = 5;
-    public float m_fillSpeed = 0.05f;
-    public float m_unfillSpeed = 0.3f;
-    public float m_fireSpeed = 0.5f;
-    public int m_numKills;
-    public float m_fireFill;
-    public bool m_accFire;
-    public bool m_fire;
+    public Image? m_img_lev_pro;
+    public float m_templev_pro;
+    public bool m_setting_click;
 
+    /// <summary>1 = vibration switched off, 0 = on.</summary>
     public int m_vib;
+
+    public TextAsset[] LanguageTxts = [];
+    public GameObject? m_lev;
     public MengcengWin? page_mengceng;
 
+    /// <summary>The one pending routine that hides a banner.</summary>
+    public Routine? hidecoroutine;
+
     private World W => World!;
+    private Engine.Storage.IKeyValueStore Store => W.Store;
+    private static game? Run => game.game_3d;
+    private bool Endless => Run?.m_wujin ?? false;
+    private bool CoinLevel => Run?.m_iscoinlevel ?? false;
 
     protected override void Awake()
     {
         W.Device.KeepAwake = true;
-        m_Max_score = W.Store.GetInt(PlayerInfo.MAXSCORE, 0);
-        m_Max_score_wj = W.Store.GetInt(PlayerInfo.MAXSCOREWJ, 0);
-        m_score = W.Store.GetInt(PlayerInfo.SCORE, 0);
+        KyLanguageManager.getSingle().init(LanguageTxts);
+        Login_logic();
+        m_Max_score = Store.GetInt(PlayerInfo.MAXSCORE, 0);
+        m_Max_score_wj = Store.GetInt(PlayerInfo.MAXSCOREWJ, 0);
+        m_score = Store.GetInt(PlayerInfo.SCORE, 0);
     }
 
     protected override void Start()
     {
-        page_mengceng = transform.Find("mengceng")?.gameObject.GetComponent<MengcengWin>();
-        score_text = transform.Find("score")?.gameObject.GetComponent<Text>();
+        page_mengceng = Find("mengceng")?.GetComponent<MengcengWin>();
+        page_mengceng?.Init();
+        setlab();
+        Init_Spine_Ani();
+        score_text = Find("score")?.GetComponent<Text>();
+        m_max_score_text = Find("score/historyscore")?.GetComponent<Text>();
+        m_circleBar = Find("pro");
+        m_imgCircleBar ??= Find("pro/bar")?.GetComponent<Image>();
+        m_objWarning ??= Find("pro/warning");
+        m_lev = Find("lev");
+        m_lev_text = Find("lev/bg1/Text")?.GetComponent<Text>();
+        m_lev1_text = Find("lev/bg2/Text")?.GetComponent<Text>();
+        m_img_lev_pro = Find("lev/heng/pro")?.GetComponent<Image>();
+        Set_Tishi_Logic(0);
+        Set_Tishi_Logic(1);
+        Set_Tishi_Logic(4);
+        Set_SoundBtn_Logic(Store.GetInt(PlayerInfo.SOUND_MUTE, 0) == 1);
+        Set_VibrateBtn_Logic(Store.GetInt(PlayerInfo.VIBRATE, 0) == 1);
+        foreach (var button in gameObject.GetComponentsInChildren<Button>(includeInactive: true))
+            EventTriggerListener.Get(button.gameObject).onClick = onClick;
+        Change_sprs();
+        StartServices();
     }
 
-    /// <summary>Prepares the HUD for a new run: the fire meter is emptied.</summary>
-    public void Reset()
+    /// <summary>The platform services that live on the HUD root; they arrive with their own parts.</summary>
+    private void StartServices() => KyUtils.GetInstance().KyLog("HUD ready");
+
+    private GameObject? Find(string path) => transform.Find(path)?.gameObject;
+
+    private void setlab()
     {
-        m_accFire = false;
-        m_fire = false;
-        m_numKills = 0;
-        m_fireFill = 0;
+        var label = Find("startui/Text")?.GetComponent<Text>();
+        if (label != null) label.text = Lang("zhuangji");
     }
 
-    public void update_score(long score)
+    private static string Lang(string key) => KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
+
+    /// <summary>Counts consecutive days with a start: exactly one day after the last start adds one, anything else starts again at 1.</summary>
+    public void Login_logic()
     {
-        m_score = score;
-        if (score_text != null) score_text.text = score.ToString(CultureInfo.InvariantCulture);
-        if (score == 0 && !(game.game_3d?.m_wujin ?? false)) W.Store.SetInt(PlayerInfo.SCORE, 0);
+        var utils = KyUtils.GetInstance();
+        var last = Store.GetString(PlayerInfo.LAST_LOGIN, "0");
+        if (last == "0")
+            Store.SetInt(PlayerInfo.LOGIN_DAYS, 1);
+        else if (utils.Get_Day_Diff(last) == 1)
+        {
+            int days = Store.GetInt(PlayerInfo.LOGIN_DAYS, 0) + 1;
+            Store.SetInt(PlayerInfo.LOGIN_DAYS, days);
+            SkinLogic.GetInstance().Unlock_Skin([19, 18, 37], days);
+        }
+        else
+            Store.SetInt(PlayerInfo.LOGIN_DAYS, 1);
+        Store.SetString(PlayerInfo.LAST_LOGIN, utils.TodayStamp());
     }
+
+    /// <summary>A world position in the local space of a UI parent, through the 3D camera and the UI camera.</summary>
+    public Vector3 World2UI(Camera cam_3d, Camera? cam_2d, Vector3 wpos, Transform uiParent)
+    {
+        var screen = cam_3d.WorldToScreenPoint(wpos);
+        Canvas? canvas = null;
+        for (var t = uiParent; t != null && canvas == null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
+        if (canvas == null || uiParent is not RectTransform rt) return Vector3.Zero;
+        var local = canvas.ScreenPointToLocal(rt, new Vector2(screen.X, screen.Y));
+        return new Vector3(local.X, local.Y, 0);
+    }
+
+    private Camera? UiCamera => Find("Camera")?.GetComponent<Camera>();
 }

@@ -1,9 +1,101 @@
 using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Run;
 
-/// <summary>The result overlay shown when a run ends.</summary>
+/// <summary>
+/// The result overlay: after a failure it offers revive and a tap to retry; after a level clear it
+/// shows the coins of the run, flies them to the counter, and only then takes the tap.
+/// </summary>
 public sealed class MengcengWin : Component
 {
-    public void setmengcenginfo(bool status) => gameObject.SetActive(status);
+    public Transform? tr_mid;
+    public Transform? tr_righttop;
+    public Text? txt_getcointhislevel;
+    public Text? txt_buttomtip;
+    public Button? btn;
+
+    /// <summary>Looks its parts up and sets its texts; called once by the HUD before its first frame.</summary>
+    public void Init()
+    {
+        tr_mid = transform.Find("Mid");
+        tr_righttop = transform.Find("RightTop");
+        txt_getcointhislevel = transform.Find("Mid/GameObject/GetThisLevel")?.gameObject.GetComponent<Text>();
+        txt_buttomtip = transform.Find("Text1")?.gameObject.GetComponent<Text>();
+        btn = gameObject.GetComponent<Button>();
+        Setlab();
+    }
+
+    public void Setlab()
+    {
+        SetText(txt_buttomtip, "jixu");
+        SetText(transform.Find("overbtn/fuhuo/fuhuoText")?.gameObject.GetComponent<Text>(), "fuhuo");
+        SetText(transform.Find("Mid/Text")?.gameObject.GetComponent<Text>(), "huodejinbi");
+    }
+
+    private static void SetText(Text? label, string key)
+    {
+        if (label != null) label.text = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
+    }
+
+    public void Set_overbtn_logic(bool flag) => transform.Find("overbtn")?.gameObject.SetActive(flag);
+
+    /// <summary>Shows the overlay for the outcome of the run, or hides it.</summary>
+    public void setmengcenginfo(bool status)
+    {
+        tr_mid?.gameObject.SetActive(false);
+        gameObject.SetActive(status);
+        if (!status) return;
+        var run = game.game_3d;
+        if (run == null) return;
+        var relay = EventTriggerListener.Get(gameObject);
+        if (run._game_over == 1)
+        {
+            relay.onClick = run.onClick;
+            SetText(txt_buttomtip, "jixu");
+            World!.Store.SetInt(PlayerInfo.SCORE, 0);
+            Set_overbtn_logic(true);
+        }
+        else if (run._game_over == 2)
+        {
+            if (btn != null) btn.enabled = false;
+            Set_overbtn_logic(false);
+            tr_mid?.gameObject.SetActive(true);
+            relay.onClick = null;
+            PlayCoinTween();
+            if (txt_getcointhislevel != null)
+                txt_getcointhislevel.text = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins - run.m_start_coins);
+            SetText(txt_buttomtip, "tongguan");
+            run.ShowWinObj();
+        }
+    }
+
+    /// <summary>Flies the run's coins to the counter; when they land, a tap both starts the next run and hides the flight.</summary>
+    public void PlayCoinTween()
+    {
+        var flight = CoinTween.Instance;
+        if (flight == null || tr_mid == null)
+        {
+            // Without the flight the overlay must still take the tap, or the game could not go on.
+            KyUtils.GetInstance().KyLog("no coin flight in the scene; the overlay takes the tap at once");
+            CoinsLanded();
+            return;
+        }
+        flight.StartTween(tr_mid, CoinsLanded);
+    }
+
+    private void CoinsLanded()
+    {
+        var run = game.game_3d;
+        if (run == null) return;
+        var store = World!.Store;
+        if (run.m_iscoinlevel && store.GetInt(PlayerInfo.PINGJIA_FINISHED, 0) == 0) store.SetInt(PlayerInfo.PINGJIA_FINISHED, 1);
+        EventTriggerListener.Get(gameObject).onClick = go =>
+        {
+            run.onClick(go);
+            if (CoinTween.Instance != null) CoinTween.Instance.gameObject.SetActive(false);
+        };
+    }
 }

@@ -1,9 +1,14 @@
+using System.Numerics;
 using Ringsmash.Engine.Physics;
 using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Game.Run;
 
-/// <summary>The ball's contact handler: turns trigger contacts into smashes.</summary>
+/// <summary>
+/// The ball's contact handler. With the finger held, every segment entered is smashed (walls decide
+/// for themselves); without it, a contact only marks the ball as touching, unless the ball is still
+/// coasting after a short tap: then it stops and smashes what it entered. A base never smashes.
+/// </summary>
 public sealed class OnCollision : Component
 {
     public game? game_cs;
@@ -12,6 +17,25 @@ public sealed class OnCollision : Component
     public bool pengzhuang;
 
     protected override void Start() => game_cs = transform.parent?.gameObject.GetComponent<game>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var run = game_cs;
+        if (run == null) return;
+        var obj = other.gameObject;
+        bool isBase = obj.name is "dizuo1" or "dizuo2";
+        if (run._touchstatus == "start")
+        {
+            if (!isBase) run.destroy_ban(true, obj);
+            return;
+        }
+        pengzhuang = true;
+        if (run.m_rigBody.velocity == Vector3.Zero) return;
+        run.m_rigBody.velocity = Vector3.Zero;
+        if (isBase) return;
+        run.destroy_ban(true, obj);
+        run.update_camera_pos(0.08f);
+    }
 
     protected override void OnTriggerExit(Collider other) => pengzhuang = false;
 }

@@ -1,18 +1,145 @@
+using System.Numerics;
+using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Services;
+using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Run;
 
-/// <summary>Ball motion, input and camera.</summary>
+/// <summary>Ball motion, input and camera: press and release, the bounce, the physics step, the follow.</summary>
 public sealed partial class game
 {
-    /// <summary>Every physics step the tower turns by <see cref="m_rota_speed"/> degrees, in every state.</summary>
+    /// <summary>Nothing moves before the clock reaches this, so the first frames settle.</summary>
+    public const float StartGuard = 0.3f;
+
+    /// <summary>A release this soon after the press, touching nothing, lets the ball coast on.</summary>
+    public const float ShortPress = 0.2f;
+
+    private const float BounceRate = 6f;
+    private const float Rad2Deg = 57.29578f;
+
+    /// <summary>Smashed rings with more than this many left below make the camera follow.</summary>
+    private const int CameraStopRings = 8;
+
+    private static readonly int[] PressSkins = [23, 25, 4];
+
+    public void OnPointerDown(GameObject go)
+    {
+        if (m_rigBody.velocity != Vector3.Zero) return;
+        m_stopped = false;
+        _destroy_flag = false;
+        _touchstatus = "start";
+        m_rigBody.velocity = new Vector3(0, -down_speed_y, 0);
+        m_moveTimeStart = Now;
+        KillCounter = 0;
+        if (game2d.m_fire) set_ball_wudi_eff(true);
+        game2d.show_start_ui(false);
+        m_game_num++;
+        Store.SetInt(PlayerInfo.CHENGJI_GAME_NUM, m_game_num);
+        SkinLogic.GetInstance().Unlock_Skin(PressSkins, m_game_num);
+    }
+
+    public void OnPointerUp(GameObject? go)
+    {
+        m_pitch = 1;
+        m_stopped = false;
+        _touchstatus = "end";
+        m_jumpTime = Now + 0.02f;
+        bool longPress = m_moveTimeStart >= 0 && Now - m_moveTimeStart > ShortPress;
+        if (m_Collision.pengzhuang || longPress) m_rigBody.velocity = Vector3.Zero;
+        m_moveTimeStart = -1;
+        if (KillCounter > Store.GetInt(PlayerInfo.KILL_COUNT, 0)) Store.SetInt(PlayerInfo.KILL_COUNT, KillCounter);
+        KillCounter = 0;
+        set_ball_wudi_eff(false);
+    }
+
+    protected override void Update()
+    {
+        if (_game_over == 1 || Now < StartGuard) return;
+        if (_touchstatus == "start" || m_rigBody.velocity != Vector3.Zero)
+        {
+            if (m_stopped && _touchstatus == "start" && Now - m_wallTime > AntiWallTime) show_over_logic();
+            return;
+        }
+        var ring = get_first_bannode();
+        if (_touchstatus != "end" || ring == null) return;
+        Bounce(ring);
+    }
+
+    private void Bounce(GameObject ring)
+    {
+        float t = Now - m_jumpTime;
+        if (t < 0) return;
+        float theta = BounceRate * t;
+        float s = MathF.Abs(MathF.Sin(theta));
+        m_deg = theta * Rad2Deg % 360f;
+        bool rising = m_deg <= 90 || (m_deg >= 180 && m_deg <= 270);
+        set_ball_tuowei(Vector3.Zero, Quaternion.Identity, true, Vector3.Zero);
+        if (!rising && s < 0.3f) s = 0.05f;
+
+        var ball = _ballnode.transform;
+        float ringY = ring.transform.localPosition.Y;
+        var p = ball.position;
+        ball.position = new Vector3(p.X, 2 * s + ringY + ban_par_y + _ball_r, p.Z);
+        float d = 0.15f * MathF.Sin(2 * theta);
+        ball.localScale = new Vector3(1 + d, 1 - d, 1 + d);
+
+        var splat = SkinLogic.GetInstance().m_henji[SkinLogic.GetInstance().m_cur_ball_type];
+        if (s < 0.1f && Now - m_lastJump > 0.1f)
+        {
+            m_lastJump = Now;
+            var mark = GameObject.Instantiate(hengji);
+            var local = get_ball_pos();
+            mark.transform.position = new Vector3(local.X, ringY + (_game_over == 2 ? 0.45f : 0.25f), local.Z);
+            mark.transform.SetParent(ring.transform);
+            var dot = mark.transform.Find("1");
+            if (dot != null) set_material_cor(dot.gameObject, splat);
+            var music = MusicManger.Get(game2d.gameObject);
+            music.PlaySound("music/balljump1", 1);
+            music.PlaySound1("music/balljump", 1);
+            if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(10);
+        }
+
+        var splash = m_jianshe_rend.gameObject;
+        if (!splash.activeSelf && ((m_deg >= 150 && m_deg <= 180) || m_deg >= 330))
+        {
+            if (m_jianshe_rend.material != null) m_jianshe_rend.material.color = splat;
+            splash.SetActive(true);
+            splash.transform.localPosition = ball.localPosition + new Vector3(0, -0.4f, -1);
+            StartCoroutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 0.4f, splash));
+        }
+    }
+
     protected override void FixedUpdate()
     {
         if (torus != null)
-            torus.transform.localEulerAngles = new System.Numerics.Vector3(0, torus.transform.localEulerAngles.Y + m_rota_speed, 0);
+            torus.transform.localEulerAngles = new Vector3(0, torus.transform.localEulerAngles.Y + m_rota_speed, 0);
+        if (_game_over == 1 || Now < StartGuard) return;
+        if (_touchstatus == "start")
+        {
+            _ballnode.transform.localScale = new Vector3(0.9f, 1.1f, 0.9f);
+            set_ball_tuowei(Vector3.Zero, Quaternion.Identity, !game2d.m_fire, Vector3.Zero);
+            if (!m_stopped) update_camera_pos(0.032f);
+        }
+        m_pitch = Math.Max(m_pitch - 0.011f, 1f);
     }
 
-    public void OnPointerDown(GameObject go) { }
+    /// <summary>Moves the camera's height toward the ring under the ball by the fraction per (only while smashing, not for the last rings).</summary>
+    public void update_camera_pos(float per)
+    {
+        if (!_destroy_flag || _destroy_index < 0 || _Max_num - _destroy_index <= CameraStopRings) return;
+        var target = get_first_bannode();
+        if (target == null) return;
+        var cam = Cam_3d.transform;
+        var p = cam.position;
+        float y = p.Y + (target.transform.position.Y - p.Y) * Math.Clamp(per, 0f, 1f);
+        cam.position = new Vector3(0, y, p.Z);
+    }
 
-    public void OnPointerUp(GameObject go) { }
+    /// <summary>Shows or hides the trail; the other arguments are kept for callers and change nothing.</summary>
+    public void set_ball_tuowei(Vector3 pos, Quaternion Rotation, bool flag, Vector3 dir)
+    {
+        if (m_tuowei_tran != null && m_tuowei_tran.gameObject.activeSelf != flag) m_tuowei_tran.gameObject.SetActive(flag);
+    }
 }

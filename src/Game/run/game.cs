@@ -169,6 +169,8 @@ public sealed partial class game : Component
         game2d.page_mengceng?.setmengcenginfo(false);
 
         _ballnode.SetActive(true);
+        // The ball starts round: a squash left from the last run would reach into the top ring.
+        _ballnode.transform.localScale = Vector3.One;
         m_rigBody.velocity = Vector3.Zero;
         m_stopped = false;
         m_wallTime = -1;

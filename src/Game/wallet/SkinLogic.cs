@@ -19,7 +19,23 @@ public sealed class SkinLogic
     /// <summary>Splat colour of each skin.</summary>
     public Color[] m_henji = [CommonUtil.GetColorByHrmlString("#fff005")];
 
+    /// <summary>The challenge skins, in shop order.</summary>
+    public readonly int[] m_tz_skin_ids = [27, 35, 20, 14, 16, 1, 22, 24, 9, 21, 3, 2, 23, 25, 4, 19, 18, 37, 6, 31, 8, 29, 10, 33, 12];
+
+    /// <summary>Every statistic offered so far (skin ids, value), for the unlock rules that come with the catalogue.</summary>
+    public List<(int[] Ids, int Value)> Offers { get; } = new();
+
     private SkinLogic() { }
+
+    /// <summary>Offers a play statistic to the listed skins.</summary>
+    public void Unlock_Skin(int[] ballids, int val)
+    {
+        Offers.Add((ballids, val));
+        if (Offers.Count > 4096) Offers.RemoveRange(0, 2048);
+    }
+
+    /// <summary>How many of the listed skins are unlocked but not yet seen in the shop (the shop badge).</summary>
+    public int Get_hongdian_num(int[] arr) => 0;
 
     public static SkinLogic GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new SkinLogic());
 

@@ -43,6 +43,14 @@ public sealed class TestGame : IDisposable
         return t;
     }
 
+    /// <summary>The scene, stepped past the start guard so the ball bounces and takes presses.</summary>
+    public static TestGame Playing(int seed = 1, Action<IKeyValueStore>? prepare = null, DateTime? today = null)
+    {
+        var t = Scene(seed, prepare, today: today);
+        t.StepUntil(() => t.World.Clock.time > game.StartGuard + 0.05f);
+        return t;
+    }
+
     private void Open(int seed, Action<IKeyValueStore>? prepare, int width, int height, DateTime? today)
     {
         Log.SetSink((level, message) => LogLines.Add($"{level}: {message}"));
@@ -56,8 +64,35 @@ public sealed class TestGame : IDisposable
 
     public void Step(int frames = 1, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) World.Tick(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (Holding) World.Events.Inject(new PointerState(Finger, Vector2.Zero, true));
+            World.Tick(dt);
+        }
     }
+
+    /// <summary>The test's finger: a pointer on the play surface, as a person's finger or Space is.</summary>
+    public const int Finger = PointerInput.FirstKeyboardPointer + 5;
+
+    public bool Holding { get; private set; }
+
+    /// <summary>Puts the finger down; it stays down through every following step until <see cref="Release"/>.</summary>
+    public void Press() => Holding = true;
+
+    public void Release() => Holding = false;
+
+    /// <summary>A press held for the given seconds, then released (and one more frame for the release to arrive).</summary>
+    public void Tap(float seconds)
+    {
+        Press();
+        Step(Math.Max(1, (int)MathF.Round(seconds / Frame)));
+        Release();
+        Step();
+    }
+
+    /// <summary>Clicks a scene object through the pointer relay, as a tap on it would.</summary>
+    public void Click(Ringsmash.Engine.Scene.GameObject target) =>
+        Ringsmash.Game.Frontend.EventTriggerListener.Get(target).OnPointerClick(new PointerEventData());
 
     /// <summary>Steps until the condition holds, failing after the given seconds of game time.</summary>
     public void StepUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null)

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.Tween;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Run;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>
+/// The coin flight: a burst of coins springs out of a reward and flies to the coin counter, which
+/// then shows the new balance. One flight at a time; the ten coins are made once and reused.
+/// </summary>
+public sealed class CoinTween : Component
+{
+    public static CoinTween? Instance;
+
+    public Transform? startTr;
+    public Transform? endTr;
+    public Text? text_coinNum;
+    public readonly List<GameObject> golist = new();
+    public float firTweenLength = 0.4f;
+    public float secTweenLength = 0.5f;
+    public int l = 100;
+    public Action? action;
+    public GameObject? lizi;
+    public GameObject? go_coin;
+    public bool playing;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        text_coinNum = gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        endTr = transform.Find("RightTop");
+        lizi = transform.Find("lizi3")?.gameObject;
+        go_coin = World!.Resources.Load<GameObject>("Prefab/tweencoin");
+        gameObject.SetActive(false);
+        playing = false;
+    }
+
+    protected override void OnEnable()
+    {
+        var run = game.game_3d;
+        if (text_coinNum != null && run != null) text_coinNum.text = KyUtils.GetInstance().FamtNum(run.m_start_coins);
+    }
+
+    /// <summary>Hiding the object ends a running flight at once.</summary>
+    protected override void OnDisable() => TweenOver();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Plays one flight from startTr; ignored while a flight is running.</summary>
+    public void StartTween(Transform startTr, Action? action)
+    {
+        if (playing) return;
+        playing = true;
+        gameObject.SetActive(true);
+        if (golist.Count <= 7 && go_coin != null)
+            while (golist.Count < 10)
+            {
+                var coin = GameObject.Instantiate(go_coin, transform);
+                coin.SetActive(false);
+                golist.Add(coin);
+            }
+        this.startTr = startTr;
+        this.action = action;
+        StartCoroutine(Flight());
+    }
+
+    private IEnumerator Flight()
+    {
+        var tweens = World!.Tweens;
+        var e = endTr?.localPosition ?? Vector3.Zero;
+        var s = startTr != null ? CommonUtil.LocalPositionToOther(startTr, transform) : Vector3.Zero;
+        if (lizi != null)
+        {
+            lizi.transform.localPosition = s;
+            lizi.SetActive(true);
+        }
+        int n = golist.Count;
+        int step = n == 0 ? 0 : 360 / n;
+        for (int k = 1; k <= n; k++)
+        {
+            var coin = golist[k - 1];
+            coin.SetActive(true);
+            coin.transform.localPosition = s;
+            float theta = (k * step - step / 2f) * MathF.PI / 180f;
+            tweens.MoveTo(coin.transform, new Vector3(s.X + MathF.Cos(theta) * l, s.Y + MathF.Sin(theta) * l, 0), firTweenLength, local: true, Ease.Linear);
+        }
+        yield return new WaitForSeconds(firTweenLength);
+        foreach (var coin in golist) tweens.MoveTo(coin.transform, e, secTweenLength, local: true, Ease.Linear);
+        yield return new WaitForSeconds(secTweenLength);
+        TweenOver();
+    }
+
+    /// <summary>The flight ends: coins hidden, the counter shows the wallet, the action runs (it stays set).</summary>
+    public void TweenOver()
+    {
+        playing = false;
+        foreach (var coin in golist)
+        {
+            if (coin == null) continue;
+            World?.Tweens.KillTarget(coin.transform);
+            coin.SetActive(false);
+        }
+        lizi?.SetActive(false);
+        if (text_coinNum != null && World != null) text_coinNum.text = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins);
+        action?.Invoke();
+    }
+}

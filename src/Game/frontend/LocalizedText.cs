@@ -1,0 +1,18 @@
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>A fixed label of the scene that shows the text of one language key from its first frame on.</summary>
+public sealed class LocalizedText : Component
+{
+    public string key = "";
+
+    protected override void Start() => Refresh();
+
+    public void Refresh()
+    {
+        var label = gameObject.GetComponent<Text>();
+        if (label != null) label.text = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
+    }
+}

@@ -1,0 +1,158 @@
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Services;
+using Ringsmash.Game.Tasks;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>The main-screen buttons: one click handler for all, settings, badges, mode switches and language art.</summary>
+public sealed partial class game_2d
+{
+    /// <summary>Windows the main screen opens, by button name: template path and the component the window gets.</summary>
+    private readonly Dictionary<string, (string Path, KyUtils.VoidDelegate? Attach)> _windows = new()
+    {
+        ["btn_choujiang"] = ("prefab/zhuanpan", null),
+        ["btn_qiandao"] = ("prefab/renwu", null),
+        ["btn_shop"] = ("prefab/shopwin", null),
+        ["pingjia"] = ("prefab/pingjia", null),
+    };
+
+    /// <summary>Registers the component a window gets when it opens (windows arrive with their own parts).</summary>
+    public void SetWindowComponent(string buttonName, KyUtils.VoidDelegate attach)
+    {
+        if (_windows.TryGetValue(buttonName, out var w)) _windows[buttonName] = (w.Path, attach);
+    }
+
+    public void onClick(GameObject? go)
+    {
+        if (go == null) return;
+        switch (go.name)
+        {
+            case "btn_choujiang" or "btn_qiandao" or "btn_shop" or "pingjia":
+                OpenWindow(go.name);
+                break;
+            case "btn_paihang":
+                KySDK.getInstance().Show_Leaderboard();
+                break;
+            case "btn_wujinmoshi":
+                ChangeToWujin();
+                break;
+            case "btn_guankamoshi":
+                ChangeToBiaozhun();
+                break;
+            case "setting":
+                Set_Setting_logic(!m_setting_click);
+                break;
+            case "shengyin":
+                Set_SoundBtn_Logic(Store.GetInt(PlayerInfo.SOUND_MUTE, 0) != 1);
+                break;
+            case "zhengdong":
+                Set_VibrateBtn_Logic(Store.GetInt(PlayerInfo.VIBRATE, 0) != 1);
+                break;
+            case "fuhuo":
+                ShowRewardedVideoScript.ShowVideo(3, () => Run?.fuhuo());
+                break;
+            case "fanbei":
+                ShowRewardedVideoScript.ShowVideo(0, Double_Score);
+                break;
+        }
+    }
+
+    /// <summary>Same as the rating button.</summary>
+    public void Pingjia() => OpenWindow("pingjia");
+
+    private void OpenWindow(string button)
+    {
+        var (path, attach) = _windows[button];
+        if (attach == null)
+        {
+            KyUtils.GetInstance().KyLog($"\"{button}\" pressed: the window \"{path}\" is not part of the game yet");
+            return;
+        }
+        KyUtils.GetInstance().LoadWin(path, transform, attach);
+    }
+
+    public void Set_Setting_logic(bool flag)
+    {
+        m_setting_click = flag;
+        Find("setting/universalBtns")?.SetActive(flag);
+    }
+
+    public void Set_SoundBtn_Logic(bool flag)
+    {
+        Store.SetInt(PlayerInfo.SOUND_MUTE, flag ? 1 : 0);
+        Find("setting/universalBtns/shengyin/jinzhi")?.SetActive(flag);
+    }
+
+    public void Set_VibrateBtn_Logic(bool flag)
+    {
+        m_vib = flag ? 1 : 0;
+        Store.SetInt(PlayerInfo.VIBRATE, m_vib);
+        Find("setting/universalBtns/zhengdong/jinzhi")?.SetActive(flag);
+    }
+
+    /// <summary>Recomputes one badge: 0 prize wheel, 1 sign-in and tasks, 4 shop.</summary>
+    public void Set_Tishi_Logic(int n)
+    {
+        var (button, on) = n switch
+        {
+            0 => ("btn_choujiang", Store.GetInt(PlayerInfo.FREE_AWARD, 0) != 1),
+            1 => ("btn_qiandao", Store.GetInt(PlayerInfo.QIANDAOED, 0) != 1 || TaskManager.GetInstance().AnyDailyFinish() || TaskManager.GetInstance().AnyAchieveFinish()),
+            4 => ("btn_shop", SkinLogic.GetInstance().Get_hongdian_num(SkinLogic.GetInstance().m_tz_skin_ids) != 0),
+            _ => ("", false),
+        };
+        if (button.Length == 0) return;
+        Find("btns/" + button + "/hongdian")?.SetActive(on);
+    }
+
+    /// <summary>Endless mode: the score starts at 0 and a new run of the same level starts.</summary>
+    public void ChangeToWujin()
+    {
+        m_score = 0;
+        if (Run == null) return;
+        Run.m_wujin = true;
+        Run.init_road(Run._m_lev);
+        if (spine_wujinmoshi != null) show_spine_ani(spine_wujinmoshi, "animation", spine_wujinmoshi.transform, spine_wujinmoshi.transform.localPosition, 2);
+    }
+
+    /// <summary>Standard mode: the carried score comes back and a new run starts.</summary>
+    public void ChangeToBiaozhun()
+    {
+        m_score = Store.GetInt(PlayerInfo.SCORE, 0);
+        if (Run == null) return;
+        Run.m_wujin = false;
+        Run.init_road(Run._m_lev);
+        var banner = CoinLevel ? spine_jinbiguanqia : spine_guankamoshi;
+        if (banner != null) show_spine_ani(banner, "animation", banner.transform, banner.transform.localPosition, 2);
+    }
+
+    /// <summary>Chinese banner and button art for a Chinese system, the other art for every other language.</summary>
+    private void Change_sprs()
+    {
+        var lang = W.Device.Language;
+        bool chinese = lang is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
+        int[] sets = chinese ? [0, 1, 4] : [2, 3, 5];
+        var players = new[] { spine_wujinmoshi, spine_guankamoshi, spine_jinbiguanqia };
+        for (int i = 0; i < players.Length; i++)
+        {
+            var player = players[i];
+            if (player == null || sets[i] >= mDataAssetmode.Length) continue;
+            player.skeletonDataAsset = mDataAssetmode[sets[i]];
+            player.Initialize(true);
+        }
+        SetButtonArt("btn_wujinmoshi", chinese ? "tuceng3" : "tuceng3-y");
+        SetButtonArt("btn_guankamoshi", chinese ? "tuceng6" : "tuceng6-y");
+    }
+
+    private void SetButtonArt(string button, string sprite)
+    {
+        var image = Find("btns/" + button)?.GetComponent<Image>();
+        var art = W.Resources.Load<Sprite>("tex/com/" + sprite);
+        if (image == null || art == null) return;
+        image.overrideSprite = art;
+        image.SetNativeSize();
+    }
+}

@@ -1,0 +1,119 @@
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Run;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>
+/// The fire meter: smashing rings quickly fills it; full, it puts the ball in fire mode, in which
+/// walls smash like any segment, until it has drained.
+/// </summary>
+public sealed partial class game_2d
+{
+    // Tuning of the meter (settings of this component in the scene).
+    public int m_killsToStart = 5;
+    public float m_fillSpeed = 0.05f;
+    public float m_unfillSpeed = 0.3f;
+    public float m_fireSpeed = 0.5f;
+
+    public int m_numKills;
+    public float m_fireFill;
+    public bool m_accFire;
+    public bool m_fire;
+    public GameObject? m_circleBar;
+    public Image? m_imgCircleBar;
+    public GameObject? m_objWarning;
+    public float m_targetCircleAmount;
+
+    /// <summary>Below this much left, fire mode warns that it is ending.</summary>
+    private const float WarningFill = 0.2f;
+
+    public bool IsFireMode() => m_fire;
+    public bool IsFire() => m_fire;
+    public bool IsAccFire() => m_accFire;
+    public float GetFill() => m_fireFill;
+
+    /// <summary>Feeds one smashed ring to the meter.</summary>
+    public void onKillBrick()
+    {
+        m_numKills += 1;
+        if (!m_accFire)
+        {
+            if (m_numKills <= m_killsToStart || m_fire) return;
+            m_accFire = true;
+            m_fireFill += m_fillSpeed;
+        }
+        m_fireFill += m_fillSpeed;
+        if (m_fireFill >= 1)
+        {
+            m_accFire = false;
+            m_fire = true;
+            Run?.set_ball_wudi_eff(true);
+            if (spine_wudi != null && wudi_tran != null && Run != null)
+            {
+                var y = World2UI(Run.Cam_3d.GetComponent<Camera>()!, UiCamera, Run._ballnode.transform.position, transform).Y;
+                show_spine_ani(spine_wudi, "animation", wudi_tran, new System.Numerics.Vector3(0, y - 150, 0), 2);
+            }
+            var music = MusicManger.Get(gameObject);
+            music.PlaySound("music/wudi", 1);
+            music.PlaySound("music/wudiing", 1);
+        }
+        m_fireFill = Math.Clamp(m_fireFill, 0f, 1f);
+    }
+
+    protected override void Update()
+    {
+        var run = Run;
+        if (run != null && run._game_over != 0)
+        {
+            ShowFireBar(false, Color.white);
+            return;
+        }
+        if (m_fireFill > 0)
+        {
+            m_fireFill -= W.Clock.deltaTime * (m_fire ? m_fireSpeed : m_unfillSpeed);
+            if (m_fireFill <= 0)
+            {
+                m_numKills = 0;
+                m_accFire = false;
+                m_fire = false;
+                run?.set_ball_wudi_eff(false);
+                MusicManger.Get(gameObject).StopSound();
+            }
+            m_fireFill = Math.Clamp(m_fireFill, 0f, 1f);
+        }
+        UpdateFireBar(m_fireFill);
+        ShowFireBar(m_fire || m_accFire, m_fire ? Color.red : Color.white);
+        ShowWarningFire(m_fire && m_fireFill < WarningFill);
+
+        float now = W.Clock.time;
+        if (run != null && run._game_over == 0 && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now))
+        {
+            m_templev_pro += (int)MathF.Floor(now * 4) % 2 == 0 ? 0.005f : -0.005f;
+            if (run._Max_num > 0) set_lev_pro(m_templev_pro + (float)run._destroy_index / run._Max_num);
+        }
+        else
+            m_templev_pro = 0;
+
+        if (m_imgCircleBar != null) m_imgCircleBar.fillAmount = (m_targetCircleAmount + m_imgCircleBar.fillAmount) / 2;
+    }
+
+    public void UpdateFireBar(float progress) => m_targetCircleAmount = progress;
+
+    public void ShowFireBar(bool show, Color color)
+    {
+        if (m_circleBar != null && m_circleBar.activeSelf != show)
+        {
+            m_circleBar.SetActive(show);
+            if (m_imgCircleBar != null) m_imgCircleBar.fillAmount = 0;
+            m_targetCircleAmount = 0;
+        }
+        if (m_imgCircleBar != null) m_imgCircleBar.color = color.WithAlpha(0.85f);
+    }
+
+    public void ShowWarningFire(bool show)
+    {
+        if (m_objWarning != null && m_objWarning.activeSelf != show) m_objWarning.SetActive(show);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Tasks;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Frontend;
+
+/// <summary>Score, best scores, level panel and the main screen's two states.</summary>
+public sealed partial class game_2d
+{
+    /// <summary>Full-width colon between the best-score label and its number.</summary>
+    private const string BestSeparator = "：";
+
+    private static readonly int[] EndlessScoreSkins = [1, 21, 2];
+
+    private static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    public void init2D()
+    {
+        update_score(m_score);
+        Reset();
+    }
+
+    /// <summary>Prepares the HUD for a new run: meter emptied, start screen, level numbers, the mode's best score.</summary>
+    public void Reset()
+    {
+        m_accFire = false;
+        m_fire = false;
+        m_numKills = 0;
+        m_fireFill = 0;
+        ShowFireBar(false, Color.white);
+        show_start_ui(true);
+        set_lev_info();
+        SetBestLine(Endless ? m_Max_score_wj : m_Max_score);
+        if (CoinLevel && !Endless && spine_jinbiguanqia != null)
+            show_spine_ani(spine_jinbiguanqia, "animation", spine_jinbiguanqia.transform, spine_jinbiguanqia.transform.localPosition, 2);
+    }
+
+    private void SetBestLine(long best)
+    {
+        if (m_max_score_text != null) m_max_score_text.text = Lang("jilu") + BestSeparator + Num(best);
+    }
+
+    public void update_score(long score)
+    {
+        m_score = score;
+        if (score_text != null) score_text.text = Num(score);
+        if (score == 0 && !Endless) Store.SetInt(PlayerInfo.SCORE, 0);
+    }
+
+    /// <summary>Scores one smashed ring: points (2 in fire mode), a coin in memory (2 on a coin level), the bar.</summary>
+    public void update_score_num()
+    {
+        m_score += m_fire ? 2 : 1;
+        PlayerInfo.GetInstance().UpdateCoins(CoinLevel ? 2 : 1, false);
+        update_score(m_score);
+        var run = Run;
+        if (run != null && run._Max_num > 0) set_lev_pro((float)run._destroy_index / run._Max_num);
+        if (Endless) Wallet.SkinLogic.GetInstance().Unlock_Skin(EndlessScoreSkins, (int)Math.Min(m_score, int.MaxValue));
+    }
+
+    /// <summary>Keeps the best score of the mode and feeds the score tasks; always saves the wallet.</summary>
+    public void set_max_score(long score)
+    {
+        var tasks = TaskManager.GetInstance();
+        if (Endless)
+        {
+            if (score > m_Max_score_wj)
+            {
+                m_Max_score_wj = score;
+                SetBestLine(score);
+                Store.SetLow32(PlayerInfo.MAXSCOREWJ, score);
+            }
+            int daily = tasks.GetDailyProgress(1);
+            if (daily < score) tasks.FinishDailyTask(1, (int)Math.Min(score - daily, int.MaxValue));
+            Credit(tasks, AchieveTask.AchieveTypes.maxscorewj, score);
+        }
+        else
+        {
+            if (score > m_Max_score)
+            {
+                m_Max_score = score;
+                SetBestLine(score);
+                Store.SetLow32(PlayerInfo.MAXSCORE, score);
+            }
+            Credit(tasks, AchieveTask.AchieveTypes.maxscore, score);
+            Store.SetLow32(PlayerInfo.SCORE, score);
+        }
+        Store.SetLow32(PlayerInfo.COINS, PlayerInfo.GetInstance().m_coins);
+    }
+
+    /// <summary>Credits an achievement type with the difference between the score and the type's own stored progress.</summary>
+    private void Credit(TaskManager tasks, AchieveTask.AchieveTypes type, long score)
+    {
+        int done = Store.GetInt(AchieveTask.GetPrefPartName(type), 0);
+        if (done < score) tasks.FinishAchieveTask(type, (int)Math.Min(score - done, int.MaxValue));
+    }
+
+    /// <summary>The reward of the doubling video: twice the score, kept, and on to the next run.</summary>
+    public void Double_Score()
+    {
+        m_score *= 2;
+        set_max_score(m_score);
+        Run?.onClick(null);
+    }
+
+    public void set_lev_pro(float pro)
+    {
+        if (m_img_lev_pro != null) m_img_lev_pro.fillAmount = pro;
+    }
+
+    public void set_lev_info()
+    {
+        m_lev?.SetActive(!Endless && !CoinLevel);
+        long lev = Run?._m_lev ?? 1;
+        if (m_lev_text != null) m_lev_text.text = Num(lev);
+        if (m_lev1_text != null) m_lev1_text.text = Num(lev + 1);
+        set_lev_pro(0);
+        if (lev < 100) return;
+        foreach (var label in new[] { m_lev_text, m_lev1_text })
+        {
+            var holder = label?.transform.parent?.gameObject;
+            if (holder == null) continue;
+            if (holder.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = true;
+            if (holder.GetComponent<HorizontalLayoutGroup>() is { } row) row.enabled = true;
+        }
+    }
+
+    /// <summary>Shows or hides the start prompt and the button bar.</summary>
+    public void show_start_ui(bool flag)
+    {
+        Find("startui")?.SetActive(flag);
+        Set_Btns_status(flag);
+    }
+
+    public void Set_Btns_status(bool flag)
+    {
+        var btns = Find("btns");
+        if (btns != null)
+        {
+            btns.SetActive(flag);
+            btns.transform.Find("btn_wujinmoshi")?.gameObject.SetActive(!Endless);
+            btns.transform.Find("btn_guankamoshi")?.gameObject.SetActive(Endless);
+        }
+        m_lev?.SetActive(!Endless && !CoinLevel);
+        if (score_text?.transform is RectTransform rt) rt.anchoredPosition = new Vector2(0, Endless ? -80 : -144);
+    }
+}

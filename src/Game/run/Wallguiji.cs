@@ -1,0 +1,34 @@
+using System.Numerics;
+using Ringsmash.Engine.Scene;
+
+namespace Ringsmash.Game.Run;
+
+/// <summary>A shard's flight: launched up and sideways, pulled down, tilted along its path.</summary>
+public sealed class Wallguiji : Component
+{
+    private const float Rad2Deg = 180f / MathF.PI;
+
+    public float Power = 2;
+    public float Gravity = -10;
+    public Vector3 dir = Vector3.UnitX;
+    public Vector3 MoveSpeed;
+    public Vector3 GritySpeed;
+    public float dTime;
+    public Vector3 currentAngle;
+
+    protected override void Start()
+    {
+        MoveSpeed = (Vector3.UnitY + dir) * Power;
+        currentAngle = Vector3.Zero;
+    }
+
+    protected override void FixedUpdate()
+    {
+        float step = World!.Clock.fixedDeltaTime;
+        dTime += step;
+        GritySpeed = GritySpeed with { Y = Gravity * dTime };
+        transform.position += (MoveSpeed + GritySpeed) * step;
+        currentAngle = currentAngle with { Z = MathF.Atan((MoveSpeed.Y + GritySpeed.Y) / MoveSpeed.X) * Rad2Deg };
+        transform.eulerAngles = currentAngle;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Services;
+using Ringsmash.Game.Tasks;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Run;
+
+/// <summary>The end of a run: failure, level clear, the tap that starts the next run, and revive.</summary>
+public sealed partial class game
+{
+    private static readonly int[] LostRunSkins = [6, 31, 8];
+    private static readonly int[] LostScoreSkins = [2, 24, 9, 3];
+    private static readonly int[] LevelSkins = [29, 10, 33, 12];
+
+    /// <summary>The run fails: the ball is gone, the game-over animation plays, the overlay follows a second later.</summary>
+    public void show_over_logic()
+    {
+        var tasks = TaskManager.GetInstance();
+        tasks.FinishDailyTask(2, _destroy_index);
+        tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
+        _game_over = 1;
+        _ballnode.SetActive(false);
+        game2d.show_gameover_ani("animation", _ballnode.transform.position);
+        MusicManger.Get(game2d.gameObject).PlaySound("music/gameover", 1);
+        StartCoroutine(KyUtils.GetInstance().DelayFuc(_ =>
+        {
+            if (_game_over == 1) game2d.page_mengceng?.setmengcenginfo(true);
+        }, 1f, null));
+        if (m_wujin)
+        {
+            Store.SetLow32(PlayerInfo.WJ_NOWSCORE, game2d.m_score);
+            tasks.FinishAchieveTask(AchieveTask.AchieveTypes.wujingplay, 1);
+        }
+        int broken = Store.GetInt(PlayerInfo.BALL_BROKEN_NUM, 0) + 1;
+        Store.SetInt(PlayerInfo.BALL_BROKEN_NUM, broken);
+        var skins = SkinLogic.GetInstance();
+        skins.Unlock_Skin(LostRunSkins, broken);
+        skins.Unlock_Skin(LostScoreSkins, ClampToInt(game2d.m_score));
+        if (!m_wujin) KySDK.getInstance().Send_Score(game2d.m_Max_score != 0 ? game2d.m_Max_score : game2d.m_score);
+        if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(50);
+    }
+
+    /// <summary>Every ring is counted: the level advances and is stored, the overlay and coin flight show.</summary>
+    private void LevelCleared()
+    {
+        if (!m_iscoinlevel) _m_lev += 1;
+        _game_over = 2;
+        var tasks = TaskManager.GetInstance();
+        tasks.FinishDailyTask(2, _destroy_index);
+        tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
+        OnPointerUp(null);
+        game2d.page_mengceng?.setmengcenginfo(true);
+        game2d.set_max_score(game2d.m_score);
+        Store.SetLow32(PlayerInfo.LEV, _m_lev);
+        tasks.FinishDailyTask(3, 1);
+        MusicManger.Get(game2d.gameObject).PlaySound("music/guoguan", 1);
+        SkinLogic.GetInstance().Unlock_Skin(LevelSkins, ClampToInt(_m_lev));
+        if (_m__cur_lev % 5 == 0 && !m_iscoinlevel)
+        {
+            m_iscoinlevel = true;
+            Store.SetInt(PlayerInfo.COIN_LEVEL, 1);
+        }
+        else if (m_iscoinlevel)
+        {
+            m_iscoinlevel = false;
+            Store.SetInt(PlayerInfo.COIN_LEVEL, 0);
+        }
+    }
+
+    /// <summary>The level-clear effect behind the ball, for two seconds.</summary>
+    public void ShowWinObj()
+    {
+        m_win_obj.transform.position = _ballnode.transform.position + new Vector3(0, 0, 2);
+        m_win_obj.SetActive(true);
+        StartCoroutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 2f, m_win_obj));
+    }
+
+    /// <summary>The tap on the overlay: a new run of the current level (after a failure the score starts again).</summary>
+    public void onClick(GameObject? go)
+    {
+        if (_game_over == 1) game2d.update_score(0);
+        init_road(_m_lev);
+    }
+
+    /// <summary>Revive: the same run goes on where it stopped.</summary>
+    public void fuhuo()
+    {
+        game2d.page_mengceng?.setmengcenginfo(false);
+        _game_over = 0;
+        _ballnode.SetActive(true);
+    }
+
+    private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Ringsmash.Engine.Physics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Services;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Run;
+
+/// <summary>Smashing: what one contact with a segment means (wall hold or failure, or a burst ring that scores).</summary>
+public sealed partial class game
+{
+    /// <summary>When 50 or fewer rings are left below the ball, an endless tower grows by a section.</summary>
+    public const int EndlessLookAhead = 50;
+
+    private static readonly int[] PressSmashSkins = [35, 20, 14, 16];
+
+    /// <summary>A contact of the ball with the segment obj.</summary>
+    public void destroy_ban(bool flag, GameObject obj)
+    {
+        if (obj.name == "wall" && !game2d.m_fire)
+        {
+            if (KillCounter < 1)
+            {
+                show_over_logic();
+                return;
+            }
+            get_first_bannode()?.AddComponent<WallScaleEff>();
+            m_rigBody.velocity = Vector3.Zero;
+            m_stopped = true;
+            m_wallTime = Now;
+            m_jumpTime = Now + 0.02f;
+            MusicManger.Get(game2d.gameObject).PlaySound("music/hitwall", 1);
+            return;
+        }
+        if (_game_over != 0 || m_stopped) return;
+        _destroy_flag = flag;
+        m_Collision.pengzhuang = false;
+
+        var ring = obj.transform.parent?.gameObject;
+        if (ring != null && ring.activeSelf)
+        {
+            var shardColour = Color.red;
+            var parts = ring.transform.Children.ToArray();
+            foreach (var c in parts)
+            {
+                var child = c.gameObject;
+                if (child.name.Contains("hengji", StringComparison.Ordinal))
+                {
+                    child.SetActive(false);
+                    continue;
+                }
+                var side = c.forward.X < 0 ? -Vector3.UnitX : Vector3.UnitX;
+                var body = child.GetComponent<Rigidbody>();
+                if (body != null)
+                {
+                    body.constraints = RigidbodyConstraints.None;
+                    body.velocity = (Vector3.UnitY * 0.8f + side + Vector3.UnitZ) * 15f;
+                    body.angularVelocity = 5f * new Vector3(W.Random.Range(-600, 600), W.Random.Range(-600, 600), W.Random.Range(-600, 600));
+                }
+                var collider = child.GetComponent<Collider>();
+                if (collider != null) collider.enabled = false;
+                StartCoroutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, child));
+                if (shardColour == Color.red && child.name != "wall")
+                {
+                    var renderer = child.GetComponent<MeshRenderer>();
+                    if (renderer?.sharedMaterial != null) shardColour = renderer.sharedMaterial.color;
+                }
+            }
+            ring.name = "kill";
+            CountRing();
+            StartCoroutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, ring));
+            showbrokenobj(shardColour);
+            ring.transform.DetachChildren();
+            SkinLogic.GetInstance().Unlock_Skin(PressSmashSkins, KillCounter);
+        }
+
+        CatchUp();
+        RevealNext();
+
+        if (m_wujin)
+        {
+            if (_Max_num - _destroy_index <= EndlessLookAhead)
+            {
+                m_add_wall_time += 1;
+                creat_allroad(_m_lev, LevConf.GetInstance().GetLevinfoByLev(_m_lev));
+            }
+            game2d.set_max_score(game2d.m_score);
+        }
+
+        if (_destroy_index >= _Max_num) LevelCleared();
+
+        var music = MusicManger.Get(game2d.gameObject);
+        music.PlayPitch("music/balljump1", m_pitch, MusicManger._SoundSource!);
+        music.PlayPitch("music/balljump", m_pitch, MusicManger._SoundSource1!);
+        m_pitch += 0.06f;
+        if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(10);
+    }
+
+    private static void DestroyIfAlive(GameObject? go)
+    {
+        if (go != null) GameObject.Destroy(go);
+    }
+
+    /// <summary>Counts one smashed (or caught-up) ring: score, coin, progress bar and the fire meter.</summary>
+    private void CountRing()
+    {
+        _destroy_index += 1;
+        KillCounter += 1;
+        game2d.update_score_num();
+        game2d.onKillBrick();
+    }
+
+    /// <summary>A ring the ball went past while smashing a deeper one is removed and counted now (one per smash).</summary>
+    private void CatchUp()
+    {
+        int limit = Math.Min(_destroy_index, _ban_arr.Count);
+        for (int i = 0; i < limit; i++)
+        {
+            var ring = _ban_arr[i];
+            if (ring == null || !ring.name.Contains('b') || !ring.activeSelf) continue;
+            ring.name = "kill";
+            CountRing();
+            GameObject.Destroy(ring);
+            return;
+        }
+    }
+
+    /// <summary>The visible window of the tower moves down by one ring per smash.</summary>
+    private void RevealNext()
+    {
+        foreach (var ring in _ban_arr)
+        {
+            if (ring == null || !ring.name.Contains('b') || ring.activeSelf) continue;
+            ring.SetActive(true);
+            return;
+        }
+    }
+
+    /// <summary>The shard burst: two or three chunks of the ring's colour fly out from in front of the ball.</summary>
+    public void showbrokenobj(Color col)
+    {
+        var burst = GameObject.Instantiate(broken, broken.transform.parent);
+        burst.transform.position = _ballnode.transform.position + new Vector3(0, 0, -2);
+        int n = W.Random.Range(2, 4);
+        for (int i = 0; i < n; i++)
+        {
+            int index = W.Random.Range(0, 7);
+            if (index >= burst.transform.childCount) continue;
+            var shard = burst.transform.GetChild(index).gameObject;
+            set_material_cor(shard, col);
+            shard.transform.localPosition = new Vector3(W.Random.Range(-1f, 1f), W.Random.Range(0.5f, 1.5f), 0);
+            shard.transform.localScale *= W.Random.Range(0.5f, 1f);
+            var flight = shard.GetOrAddComponent<Wallguiji>();
+            flight.dir = shard.transform.localPosition.X <= 0 ? -Vector3.UnitX : Vector3.UnitX;
+            shard.SetActive(true);
+            brokenlist.Add(shard);
+        }
+        burst.SetActive(true);
+        GameObject.Destroy(burst, 1.2f);
+    }
+
+    /// <summary>How many shards of this run are still flying.</summary>
+    public int getbrokennum() => brokenlist.Count(b => b != null);
+}

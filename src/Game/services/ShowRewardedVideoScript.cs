@@ -1,0 +1,21 @@
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Game.Frontend;
+
+namespace Ringsmash.Game.Services;
+
+/// <summary>
+/// The front of the rewarded videos: a caller asks for a video by index and hands the reward as a
+/// completion, which runs before the call returns whether or not a video was shown.
+/// </summary>
+public sealed class ShowRewardedVideoScript
+{
+    public static ShowRewardedVideoScript GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new ShowRewardedVideoScript());
+
+    public static void ShowVideo(int index, Action? completion) => GetInstance().Show(index, completion);
+
+    private void Show(int index, Action? completion)
+    {
+        KyUtils.GetInstance().KyLog($"rewarded video {index} requested");
+        completion?.Invoke();
+    }
+}
