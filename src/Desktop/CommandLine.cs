@@ -15,6 +15,9 @@ internal static class CommandLine
           --size WxH         window size in pixels (default 450x800)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: save the last frame as a PNG file
+          --autoplay         let the demo player play (it presses and releases like a finger)
+          --endless          start in endless mode, as the endless button does
+          --seconds S        stop after S seconds of game time (exit 0)
           --headless         no window and no sound: step the game at 1/60 s per frame
           --verbose          write the developer log's information lines too
           --help             show this text
@@ -35,6 +38,17 @@ internal static class CommandLine
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--endless":
+                    o = o with { Endless = true };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || seconds > 1e7)
+                        return (null, "--seconds needs a positive number of seconds");
+                    o = o with { Seconds = seconds };
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
@@ -75,7 +89,7 @@ internal static class CommandLine
                     return (null, $"unknown option \"{a}\"");
             }
         }
-        if (o.Screenshot != null && o.Frames == null) return (null, "--screenshot goes with --frames");
+        if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return (null, "--screenshot goes with --frames or --seconds");
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs a window; it cannot go with --headless");
         return (o, null);
     }

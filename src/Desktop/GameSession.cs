@@ -2,7 +2,9 @@ using Ringsmash.Engine.Audio;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Storage;
+using Ringsmash.Engine.Scene;
 using Ringsmash.Game.Content;
+using Ringsmash.Game.Demo;
 
 namespace Ringsmash.Desktop;
 
@@ -24,7 +26,13 @@ internal sealed class GameSession : IDisposable
         World = new World(store, random, device, audio);
         World.Clock.LocalNow = DateTime.Now;
         Scene = GameScene.Build(World);
+        if (options.Autoplay) new GameObject("autoplay").AddComponent(new AutoPlayer());
+        if (options.Endless) new GameObject("endless").AddComponent(new EndlessOnStart());
     }
+
+    /// <summary>Whether the run should stop now: after the asked frames, or the asked seconds of game time.</summary>
+    public bool Finished(Options options, long frame) =>
+        (options.Frames is long n && frame >= n) || (options.Seconds is double s && World.Clock.timeAsDouble >= s);
 
     public void Dispose()
     {

@@ -7,12 +7,11 @@ internal static class HeadlessHost
 
     public static int Run(Options options, GameSession session)
     {
-        long frames = options.Frames ?? long.MaxValue;
-        for (long i = 0; i < frames; i++)
+        for (long frame = 1; ; frame++)
         {
             session.World.Clock.LocalNow = DateTime.Now;
             session.World.Tick(FrameSeconds);
+            if (session.Finished(options, frame)) return 0;
         }
-        return 0;
     }
 }

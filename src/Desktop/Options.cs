@@ -13,4 +13,7 @@ internal sealed record Options
     public bool Headless { get; init; }
     public bool Help { get; init; }
     public bool Verbose { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Endless { get; init; }
+    public double? Seconds { get; init; }
 }

@@ -38,7 +38,7 @@ internal static class WindowHost
         var ui = new UiRenderer(gpu, fonts);
         try
         {
-            return Loop(options, session.World, scene, ui);
+            return Loop(options, session, scene, ui);
         }
         finally
         {
@@ -52,8 +52,9 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(Options options, Ringsmash.Engine.Runtime.World world, SceneRenderer scene, UiRenderer ui)
+    private static int Loop(Options options, GameSession session, SceneRenderer scene, UiRenderer ui)
     {
+        var world = session.World;
         long frame = 0;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose())
@@ -70,7 +71,7 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             scene.Draw(world, w, h);
             ui.Draw(world);
-            bool last = options.Frames is long n && frame >= n;
+            bool last = session.Finished(options, frame);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
             if (last) break;
