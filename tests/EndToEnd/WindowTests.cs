@@ -27,4 +27,32 @@ public sealed class WindowTests
         Assert.True(colours.Count > 300, $"only {colours.Count} distinct colours: a blank or flat frame");
         Assert.True(dark > 800, $"only {dark} near-black pixels: no wall segments on screen");
     }
+
+    [SkippableFact]
+    public void The_demo_player_plays_in_a_window_and_leaves_its_progress_in_the_store()
+    {
+        using var screen = VirtualScreen.Start();
+        using var game = new GameProcess();
+        var shot = Path.Combine(game.Folder, "autoplay.png");
+
+        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(150), "--autoplay", "--seconds", "8", "--screenshot", shot, "--seed", "6");
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var png = PngImage.Read(shot);
+        var colours = new HashSet<int>();
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png[x, y];
+                colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            }
+        Assert.True(colours.Count > 300, $"only {colours.Count} distinct colours");
+
+        game.Prepare(store =>
+        {
+            Assert.True(store.GetInt("chengji_game_num", 0) >= 1, "the demo pressed");
+            Assert.True(store.GetInt("kill_count", 0) >= 3, "rings were smashed in a press");
+            Assert.True(store.GetInt("lev", 1) >= 2 || store.GetInt("ball_broken_num", 0) >= 1, "a level ended");
+        });
+    }
 }

@@ -85,12 +85,16 @@ public sealed partial class game
         init_road(_m_lev);
     }
 
-    /// <summary>Revive: the same run goes on where it stopped.</summary>
+    /// <summary>Revive: the same run goes on where it stopped, with the ball bouncing again on the first intact ring.</summary>
     public void fuhuo()
     {
         game2d.page_mengceng?.setmengcenginfo(false);
         _game_over = 0;
         _ballnode.SetActive(true);
+        // A ball that failed while driving down would otherwise coast on into the same wall.
+        m_rigBody.velocity = Vector3.Zero;
+        m_stopped = false;
+        m_jumpTime = Now;
     }
 
     private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

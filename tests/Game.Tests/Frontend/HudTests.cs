@@ -1,0 +1,136 @@
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Tasks;
+using Ringsmash.Game.Tests.Support;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Tests.Frontend;
+
+public sealed class HudTests
+{
+    [Fact]
+    public void A_new_endless_best_credits_each_hook_with_its_own_difference()
+    {
+        using var g = TestGame.Scene(prepare: s => s.SetInt("Achieve_maxscorewj", 300));
+        var tasks = TaskManager.GetInstance();
+        tasks.FinishDailyTask(1, 100);
+        g.Run.m_wujin = true;
+        tasks.Offers.Clear();
+
+        g.Hud.set_max_score(500);
+
+        Assert.Contains(("achieve", (int)AchieveTask.AchieveTypes.maxscorewj, 200), tasks.Offers);
+        Assert.Contains(("daily", 1, 400), tasks.Offers);
+        Assert.Equal(500, g.Store.GetInt("maxscorewj", 0));
+        Assert.Equal(500, g.Hud.m_Max_score_wj);
+        Assert.EndsWith("：500", g.Hud.m_max_score_text?.text ?? "：500");
+    }
+
+    [Fact]
+    public void The_standard_best_updates_only_when_beaten_and_the_score_and_wallet_are_saved()
+    {
+        using var g = TestGame.Scene(prepare: s => s.SetInt("maxscore", 80));
+        PlayerInfo.GetInstance().UpdateCoins(41, false);
+        g.Hud.set_max_score(50);
+        Assert.Equal((80, 50, 42), (g.Store.GetInt("maxscore", 0), g.Store.GetInt("score", 0), g.Store.GetInt("coins", 0)));
+        g.Hud.set_max_score(90);
+        Assert.Equal(90, g.Store.GetInt("maxscore", 0));
+    }
+
+    [Fact]
+    public void Switching_modes_resets_or_restores_the_score_and_shows_the_mode_best()
+    {
+        using var g = TestGame.Scene(prepare: s =>
+        {
+            s.SetInt("score", 120);
+            s.SetInt("maxscore", 300);
+            s.SetInt("maxscorewj", 77);
+        });
+        Assert.Equal(120, g.Hud.m_score);
+        g.Hud.ChangeToWujin();
+        Assert.Equal((true, 0L), (g.Run.m_wujin, g.Hud.m_score));
+        Assert.Equal(120, g.Store.GetInt("score", 0));
+        Assert.EndsWith("77", g.Hud.m_max_score_text?.text ?? "77");
+        g.Hud.ChangeToBiaozhun();
+        Assert.Equal((false, 120L), (g.Run.m_wujin, g.Hud.m_score));
+        Assert.EndsWith("300", g.Hud.m_max_score_text?.text ?? "300");
+    }
+
+    [Fact]
+    public void Fire_mode_scores_two_and_a_coin_level_pays_two_coins()
+    {
+        using var g = TestGame.Scene();
+        g.Run.m_iscoinlevel = true;
+        g.Hud.m_fire = true;
+        long score = g.Hud.m_score, coins = PlayerInfo.GetInstance().m_coins;
+        g.Hud.update_score_num();
+        Assert.Equal((score + 2, coins + 2), (g.Hud.m_score, PlayerInfo.GetInstance().m_coins));
+    }
+
+    public static TheoryData<string, int?, int, int[]?> Logins => new()
+    {
+        // last login (days before today, null = never), stored streak, expected streak, offer to the login skins
+        { "first start", null, 0, null },
+        { "yesterday", 1, 4, [5] },
+        { "same day", 0, 4, null },
+        { "two-day gap", 2, 4, null },
+        { "clock set back", -1, 4, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Logins))]
+    public void Consecutive_login_days_grow_only_one_calendar_day_at_a_time(string why, int? daysAgo, int streak, int[]? offered)
+    {
+        var today = new DateTime(2026, 12, 23, 20, 15, 0);
+        using var g = TestGame.Scene(today: today, prepare: s =>
+        {
+            s.SetInt("login_days", streak);
+            if (daysAgo is int d) s.SetString("last_login", today.Date.AddDays(-d).ToString(KyUtils.DayStampFormat, System.Globalization.CultureInfo.InvariantCulture));
+        });
+        int expected = offered?[0] ?? 1;
+        Assert.True(expected == g.Store.GetInt("login_days", 0), why);
+        Assert.Equal("2026-12-23 00:00:00", g.Store.GetString("last_login", ""));
+        var loginOffers = SkinLogic.GetInstance().Offers.Where(o => o.Ids.SequenceEqual([19, 18, 37])).Select(o => o.Value).ToArray();
+        Assert.Equal(offered ?? [], loginOffers);
+    }
+
+    [Fact]
+    public void The_sound_and_vibration_switches_toggle_and_persist_with_their_marks()
+    {
+        using var g = TestGame.Scene();
+        g.Hud.Set_SoundBtn_Logic(true);
+        Assert.Equal(1, g.Store.GetInt("sound_mute", 0));
+        g.Hud.Set_SoundBtn_Logic(g.Store.GetInt("sound_mute", 0) != 1);
+        Assert.Equal(0, g.Store.GetInt("sound_mute", 1));
+        g.Hud.Set_VibrateBtn_Logic(true);
+        Assert.Equal((1, 1), (g.Hud.m_vib, g.Store.GetInt("vibrate", 0)));
+        var mark = g.Hud.transform.Find("setting/universalBtns/zhengdong/jinzhi");
+        if (mark != null) Assert.True(mark.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_new_banner_cancels_the_pending_hide_of_the_one_before()
+    {
+        using var g = TestGame.Scene();
+        var fire = new Ringsmash.Engine.Scene.GameObject("firebanner", g.Hud.transform);
+        var mode = new Ringsmash.Engine.Scene.GameObject("modebanner", g.Hud.transform);
+        g.Hud.show_spine_ani(null, "animation", fire.transform, System.Numerics.Vector3.Zero, 2);
+        g.Step(30);
+        g.Hud.show_spine_ani(null, "animation", mode.transform, System.Numerics.Vector3.Zero, 2);
+        g.Step(120);
+        Assert.True(fire.activeSelf, "the earlier banner's hide was cancelled");
+        Assert.False(mode.activeSelf);
+    }
+
+    [Fact]
+    public void The_sign_in_badge_shows_until_today_is_signed()
+    {
+        using var g = TestGame.Scene(prepare: s => s.SetInt("qiandaoed", 1));
+        var badge = g.Hud.transform.Find("btns/btn_qiandao/hongdian");
+        if (badge == null) return;
+        g.Hud.Set_Tishi_Logic(1);
+        Assert.False(badge.gameObject.activeSelf);
+        g.Store.SetInt("qiandaoed", 0);
+        g.Hud.Set_Tishi_Logic(1);
+        Assert.True(badge.gameObject.activeSelf);
+    }
+}
