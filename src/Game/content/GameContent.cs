@@ -19,6 +19,11 @@ public static class GameContent
             resources.Register("tex/bg/bg" + index, () => Backgrounds.Make(index));
         }
         resources.Register("prefab/Toast", Templates.Toast);
+        resources.Register("tex/com/tuceng3", () => HudArt.ModeTile(endless: true, chinese: true));
+        resources.Register("tex/com/tuceng6", () => HudArt.ModeTile(endless: false, chinese: true));
+        resources.Register("tex/com/tuceng3-y", () => HudArt.ModeTile(endless: true, chinese: false));
+        resources.Register("tex/com/tuceng6-y", () => HudArt.ModeTile(endless: false, chinese: false));
+        resources.Register(CoinFlightScene.CoinTemplatePath, CoinFlightScene.CoinTemplate);
         Sounds.Register(resources);
         resources.AddProvider(new FileResourceProvider(resourceFolder ?? DefaultResourceFolder));
     }

@@ -66,8 +66,8 @@ public static class GameScene
         cam.transform.LookAt(CameraTarget);
         cam.AddComponent(new Camera { fieldOfView = 45, nearClipPlane = 0.5f, farClipPlane = 80f });
         var light = new GameObject("Directional Light", cam.transform);
-        light.transform.rotation = EulerMath.LookRotation(new Vector3(0.35f, -0.9f, 0.3f), Vector3.UnitY);
-        light.AddComponent(new Light { intensity = 1f, color = new Color(1f, 0.98f, 0.95f), ambient = new Color(0.5f, 0.5f, 0.56f) });
+        light.transform.rotation = EulerMath.LookRotation(new Vector3(0.3f, -0.85f, 0.45f), Vector3.UnitY);
+        light.AddComponent(new Light { intensity = 1f, color = new Color(1f, 0.98f, 0.95f), ambient = new Color(0.56f, 0.56f, 0.62f) });
         var bg = new GameObject("bg", cam.transform);
         bg.transform.localPosition = new Vector3(0, 0, 12f);
         var bgRenderer = bg.AddComponent(new SpriteRenderer { sortingOrder = -1000 });
@@ -91,24 +91,13 @@ public static class GameScene
         canvas.SetActive(false);
         canvas.layer = 5;
         canvas.AddComponent(new Canvas());
-        var root = UiBuild.Full(canvas.transform, "hud");
+        var root = HudScene.Build(canvas.transform);
+        root.transform.Find("mengceng")!.gameObject.AddComponent(new MengcengWin());
+        root.transform.Find("coins")!.gameObject.AddComponent(new CoinLabel());
+        // The coin flight draws over the HUD and every window opened under it.
+        CoinFlightScene.Build(canvas.transform).AddComponent(new CoinTween());
 
-        // The play surface: catches every press that no widget above it takes.
-        var touch = UiBuild.Full(root.transform, "bgimage");
-        UiBuild.AddImage(touch, Color.clear, catchesPointer: true);
-
-        var score = UiBuild.Node(root.transform, "score", UiBuild.Top, new Vector2(0, -300), new Vector2(600, 140));
-        UiBuild.AddText(score, "0", 120, Color.white, shadow: true);
-
-        var overlay = UiBuild.Full(root.transform, "mengceng");
-        UiBuild.AddImage(overlay, new Color(0, 0, 0, 0.35f), catchesPointer: true);
-        overlay.AddComponent(new MengcengWin());
-        overlay.SetActive(false);
-
-        var uiCamera = GameObject.CreateUI("Camera", root.transform);
-        uiCamera.AddComponent(new Camera());
-
-        hud = root.AddComponent(new game_2d());
+        hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets() });
         return canvas;
     }
 }

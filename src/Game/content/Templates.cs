@@ -53,7 +53,7 @@ public static class Templates
         return root;
     }
 
-    private static readonly Mesh SplatMesh = Blob("splat", 0.36f, 0.3f, 0x51A7);
+    private static readonly Mesh SplatMesh = Blob("splat", 0.27f, 0.3f, 0x51A7);
 
     /// <summary>The shard burst: seven small chunks, all hidden until a smash shows some of them.</summary>
     public static GameObject Shards(Transform parent)

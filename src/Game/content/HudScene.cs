@@ -1,0 +1,329 @@
+using System.Numerics;
+using Ringsmash.Engine.Animation;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Frontend;
+
+namespace Ringsmash.Game.Content;
+
+/// <summary>
+/// Builds the 2D layer of the game scene under the canvas: the HUD root "hud" with the play
+/// surface, score, level panel, fire meter, start prompt, button bar, settings, coin counter,
+/// banners, result overlay and UI camera. Only plain widgets are made here; the HUD controller
+/// finds them by name. Sizes are design units of the 750-wide canvas, y up.
+/// </summary>
+public static class HudScene
+{
+    /// <summary>Place and size of the coin counter in the top right corner (anchored to that corner).</summary>
+    public static readonly Vector2 CoinsPosition = new(-94, -58);
+    public static readonly Vector2 CoinsSize = new(164, 62);
+
+    /// <summary>Where the score sits below the top edge in standard mode (the game moves it).</summary>
+    public static readonly Vector2 ScorePosition = new(0, -144);
+
+    /// <summary>Centre line of the top row: settings, level panel and coins.</summary>
+    private const float TopRow = -58;
+
+    private static readonly Vector2 Centre = UiBuild.Centre;
+    private static readonly Vector2 LeftMiddle = new(0, 0.5f);
+    private static readonly Vector2 RightMiddle = new(1, 0.5f);
+    private static readonly Color TextShadow = new(0.2f, 0.1f, 0.2f, 0.22f);
+
+    /// <summary>Whether a system language takes the Chinese art (simplified or plain Chinese only).</summary>
+    public static bool UsesChineseArt(SystemLanguage language) => language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
+
+    /// <summary>Builds the HUD root under the canvas and returns it; the caller adds the controller.</summary>
+    public static GameObject Build(Transform canvas)
+    {
+        bool chinese = UsesChineseArt(canvas.gameObject.World?.Device.Language ?? SystemLanguage.English);
+        var root = UiBuild.Full(canvas, "hud");
+        var t = root.transform;
+
+        // The play surface: catches every press that no widget above it takes.
+        var touch = UiBuild.Full(t, "bgimage");
+        Img(touch, null, Color.clear, catches: true);
+
+        BuildScore(t);
+        BuildLevelPanel(t);
+        BuildFireMeter(t);
+        BuildStartPrompt(t);
+        BuildButtons(t, chinese);
+        BuildSettings(t);
+        CoinCounter(t, "coins");
+
+        var modes = Banners.ModeSets();
+        Banner(t, "wujinmoshi", modes[chinese ? 0 : 2], new(0, 210), new(700, 400));
+        Banner(t, "guankamoshi", modes[chinese ? 1 : 3], new(0, 210), new(700, 400));
+        Banner(t, "jinbiguanqia", modes[chinese ? 4 : 5], new(0, 210), new(700, 400));
+        Banner(t, "wudi", Banners.FireBanner(chinese), Vector2.Zero, new(640, 460));
+        Banner(t, "gameover", Banners.GameOverSets()[0], Vector2.Zero, new(520, 520));
+
+        BuildOverlay(t);
+
+        var uiCamera = GameObject.CreateUI("Camera", t);
+        uiCamera.AddComponent(new Camera());
+        return root;
+    }
+
+    /// <summary>
+    /// The coin counter: a dark glassy pill "bg" with the coin on its left and the balance "Text"
+    /// beside it. Everything is a child, so hiding the children hides the whole counter. The coin
+    /// flight builds the same counter at the same place so the two line up.
+    /// </summary>
+    public static GameObject CoinCounter(Transform parent, string name)
+    {
+        var pill = Ui(parent, name, UiBuild.TopRight, CoinsPosition, CoinsSize);
+        var bg = UiBuild.Full(pill.transform, "bg");
+        Img(bg, HudArt.Pill, new Color(0.16f, 0.1f, 0.3f, 0.24f));
+        var icon = Ui(pill.transform, "icon", LeftMiddle, new(30, 0), new(54, 54));
+        Img(icon, HudArt.Coin, Color.white);
+        var label = Ui(pill.transform, "Text", LeftMiddle, new(108, 1), new(94, 52));
+        var text = Label(label, "0", 38, Color.white);
+        text.bestFit = true;
+        text.minSize = 24;
+        Shadow(label, TextShadow, -3);
+        return pill;
+    }
+
+    private static void BuildScore(Transform t)
+    {
+        var score = Ui(t, "score", UiBuild.Top, ScorePosition, new(700, 150));
+        Label(score, "0", 128, Color.white);
+        Shadow(score, new Color(0.25f, 0.1f, 0.2f, 0.2f), -7);
+        var best = Ui(score.transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 48));
+        Label(best, "", 34, Color.white);
+        Shadow(best, new Color(0.2f, 0.1f, 0.25f, 0.35f), -3);
+    }
+
+    /// <summary>
+    /// The level panel: the bar first, then the two badges over its ends. Each badge holds only its
+    /// number, so when the game switches on the badge's row and fitter (three-digit levels) the
+    /// badge becomes a pill just wide enough for it.
+    /// </summary>
+    private static void BuildLevelPanel(Transform t)
+    {
+        var lev = Ui(t, "lev", UiBuild.Top, new(0, TopRow), new(330, 84));
+        var heng = Ui(lev.transform, "heng", Centre, Vector2.Zero, new(190, 30));
+        Img(heng, HudArt.Pill, new Color(1, 1, 1, 0.7f));
+        Shadow(heng, new Color(0.1f, 0.2f, 0.45f, 0.12f), -3);
+        var pro = Ui(heng.transform, "pro", Centre, Vector2.Zero, new(180, 20));
+        var fill = Img(pro, HudArt.BarFill, Color.white, type: ImageType.Filled);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = 0;
+        LevelBadge(lev.transform, "bg1", -125, HudArt.LevelNow, Color.white, "1");
+        LevelBadge(lev.transform, "bg2", 125, HudArt.LevelNext, HudArt.Azure, "2");
+    }
+
+    private static void LevelBadge(Transform lev, string name, float x, Sprite sprite, Color digits, string number)
+    {
+        var badge = Ui(lev, name, Centre, new(x, 0), new(80, 80));
+        Img(badge, sprite, Color.white);
+        Shadow(badge, new Color(0.1f, 0.2f, 0.45f, 0.16f), -4);
+        badge.AddComponent(new ContentSizeFitter { minWidth = 80, enabled = false });
+        badge.AddComponent(new HorizontalLayoutGroup { paddingLeft = 22, paddingRight = 22, enabled = false });
+        // Narrower than the badge so a number that does not fit the round badge shrinks inside its rim.
+        var label = Ui(badge.transform, "Text", Centre, Vector2.Zero, new(62, 80));
+        var text = Label(label, number, 44, digits);
+        text.bestFit = true;
+        text.minSize = 24;
+    }
+
+    /// <summary>The fire meter: a faint ring with the filling ring over it and the warning mark.</summary>
+    private static void BuildFireMeter(Transform t)
+    {
+        var pro = Ui(t, "pro", RightMiddle, new(-92, 70), new(116, 116));
+        Img(pro, HudArt.Ring, new Color(1, 1, 1, 0.3f));
+        var icon = Ui(pro.transform, "icon", Centre, new(0, 2), new(40, 50));
+        Img(icon, HudArt.FlameMask, new Color(1, 1, 1, 0.85f));
+        var bar = Ui(pro.transform, "bar", Centre, Vector2.Zero, new(116, 116));
+        var ring = Img(bar, HudArt.Ring, new Color(1, 1, 1, 0.85f), type: ImageType.Filled);
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillClockwise = true;
+        ring.fillAmount = 0;
+        var warning = Ui(pro.transform, "warning", Centre, Vector2.Zero, new(150, 150));
+        Img(warning, HudArt.WarningGlow, Color.white);
+        var mark = Ui(warning.transform, "mark", Centre, new(40, 40), new(46, 46));
+        Img(mark, HudArt.Warning, Color.white);
+        warning.SetActive(false);
+        pro.SetActive(false);
+    }
+
+    private static void BuildStartPrompt(Transform t)
+    {
+        var start = Ui(t, "startui", UiBuild.Bottom, new(0, 300), new(720, 100));
+        var text = UiBuild.Full(start.transform, "Text");
+        var label = Label(text, "", 52, Color.white);
+        label.bestFit = true;
+        label.minSize = 30;
+        Shadow(text, new Color(0.2f, 0.08f, 0.2f, 0.28f), -4);
+    }
+
+    /// <summary>
+    /// The bottom bar: five tiles in a row. The first slot holds the two mode buttons, one shown at
+    /// a time; their coloured tiles are the language-dependent art the game swaps in.
+    /// </summary>
+    private static void BuildButtons(Transform t, bool chinese)
+    {
+        var btns = Ui(t, "btns", UiBuild.Bottom, new(0, 120), new(750, 150));
+        var row = btns.transform;
+        const float step = HudArt.TileSize + 16;
+        Tile(row, "btn_wujinmoshi", -2 * step, HudArt.ModeTile(endless: true, chinese), HudArt.IconEndless, "moshi1", onColour: true, badge: false);
+        var levels = Tile(row, "btn_guankamoshi", -2 * step, HudArt.ModeTile(endless: false, chinese), HudArt.IconLevels, "moshi2", onColour: true, badge: false);
+        levels.SetActive(false);
+        Tile(row, "btn_choujiang", -step, HudArt.Tile, HudArt.IconWheel, "zhuanpan4", onColour: false, badge: true);
+        Tile(row, "btn_qiandao", 0, HudArt.Tile, HudArt.IconTasks, "task", onColour: false, badge: true);
+        Tile(row, "btn_paihang", step, HudArt.Tile, HudArt.IconRank, "paihang", onColour: false, badge: false);
+        Tile(row, "btn_shop", 2 * step, HudArt.Tile, HudArt.IconShop, "shop", onColour: false, badge: true);
+    }
+
+    private static GameObject Tile(Transform row, string name, float x, Sprite tile, Sprite icon, string key, bool onColour, bool badge)
+    {
+        var go = Ui(row, name, Centre, new(x, 0), new(HudArt.TileSize, HudArt.TileSize));
+        Img(go, tile, Color.white, catches: true);
+        go.AddComponent(new Button());
+        Shadow(go, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
+        var picture = Ui(go.transform, "icon", Centre, new(0, 17), new(72, 72));
+        Img(picture, icon, Color.white);
+        var label = Ui(go.transform, "Text", Centre, new(0, -38), new(116, 34));
+        var text = Label(label, "", 25, onColour ? Color.white : HudArt.Ink);
+        text.bestFit = true;
+        text.minSize = 15;
+        if (onColour) Shadow(label, new Color(0, 0, 0, 0.22f), -2);
+        label.AddComponent(new LocalizedText { key = key });
+        if (badge)
+        {
+            var dot = Ui(go.transform, "hongdian", UiBuild.TopRight, new(-10, -10), new(34, 34));
+            Img(dot, HudArt.RedDot, Color.white);
+            dot.SetActive(false);
+        }
+        return go;
+    }
+
+    /// <summary>The gear at the top left and the small panel it drops down: sound, vibration, rating.</summary>
+    private static void BuildSettings(Transform t)
+    {
+        var setting = Ui(t, "setting", UiBuild.TopLeft, new(62, TopRow), new(84, 84));
+        Img(setting, HudArt.Disc, Color.white, catches: true);
+        setting.AddComponent(new Button());
+        Shadow(setting, new Color(0.25f, 0.12f, 0.3f, 0.16f), -5);
+        var gear = Ui(setting.transform, "icon", Centre, Vector2.Zero, new(56, 56));
+        Img(gear, HudArt.IconGear, Color.white);
+
+        var group = Ui(setting.transform, "universalBtns", Centre, new(0, -212), new(100, 320));
+        Img(group, HudArt.Panel, new Color(1, 1, 1, 0.97f), catches: true);
+        Shadow(group, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
+        SettingButton(group.transform, "shengyin", 102, HudArt.IconSpeaker, offMark: true);
+        SettingButton(group.transform, "zhengdong", 0, HudArt.IconVibrate, offMark: true);
+        SettingButton(group.transform, "pingjia", -102, HudArt.IconStar, offMark: false);
+        group.SetActive(false);
+    }
+
+    private static void SettingButton(Transform group, string name, float y, Sprite icon, bool offMark)
+    {
+        var go = Ui(group, name, Centre, new(0, y), new(80, 80));
+        Img(go, HudArt.Disc, HudArt.Hex(0xEEF2F9), catches: true);
+        go.AddComponent(new Button());
+        var picture = Ui(go.transform, "icon", Centre, Vector2.Zero, new(54, 54));
+        Img(picture, icon, Color.white);
+        if (!offMark) return;
+        var off = Ui(go.transform, "jinzhi", Centre, Vector2.Zero, new(60, 60));
+        Img(off, HudArt.OffMark, Color.white);
+        off.SetActive(false);
+    }
+
+    private static void Banner(Transform t, string name, SkeletonData data, Vector2 position, Vector2 size)
+    {
+        var go = Ui(t, name, Centre, position, size);
+        go.AddComponent(new SkeletonAnimation { skeletonDataAsset = data });
+        go.SetActive(false);
+    }
+
+    /// <summary>
+    /// The result overlay: a dim veil that takes the tap; "Mid" is the coins panel of a level clear
+    /// with its double-it button, "overbtn" the revive button of a failure, "Text1" the prompt.
+    /// </summary>
+    private static void BuildOverlay(Transform t)
+    {
+        var overlay = UiBuild.Full(t, "mengceng");
+        Img(overlay, null, new Color(0.06f, 0.04f, 0.14f, 0.5f), catches: true);
+        overlay.AddComponent(new Button { pressedTint = 1 });
+
+        var mid = Ui(overlay.transform, "Mid", Centre, new(0, 110), new(540, 410));
+        Img(mid, HudArt.Panel, Color.white, catches: true);
+        Shadow(mid, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
+        var caption = Ui(mid.transform, "Text", UiBuild.Top, new(0, -64), new(480, 60));
+        var captionText = Label(caption, "", 40, HudArt.Ink);
+        captionText.bestFit = true;
+        captionText.minSize = 24;
+        var glow = Ui(mid.transform, "glow", Centre, new(0, 28), new(420, 170));
+        Img(glow, HudArt.Glow, HudArt.Hex(0xFFD45A, 0.45f));
+        var gained = Ui(mid.transform, "GameObject", Centre, new(0, 28), new(300, 110));
+        gained.AddComponent(new HorizontalLayoutGroup { spacing = 14 });
+        gained.AddComponent(new ContentSizeFitter());
+        var coin = Ui(gained.transform, "icon", Centre, Vector2.Zero, new(86, 86));
+        Img(coin, HudArt.Coin, Color.white);
+        var number = Ui(gained.transform, "GetThisLevel", Centre, Vector2.Zero, new(200, 110));
+        Label(number, "0", 90, HudArt.Hex(0xFF9A1F));
+        Shadow(number, new Color(0.85f, 0.45f, 0.05f, 0.25f), -4);
+
+        var twice = Ui(mid.transform, "fanbei", UiBuild.Bottom, new(0, 78), new(340, 96));
+        Img(twice, HudArt.GoldButton, Color.white, catches: true, type: ImageType.Sliced);
+        twice.AddComponent(new Button());
+        Shadow(twice, new Color(0.6f, 0.3f, 0.0f, 0.22f), -5);
+        var video = Ui(twice.transform, "icon", Centre, new(-112, 3), new(54, 54));
+        Img(video, HudArt.IconVideo, Color.white);
+        var twiceLabel = Ui(twice.transform, "Text", Centre, new(28, 3), new(220, 60));
+        var twiceText = Label(twiceLabel, "", 38, Color.white);
+        twiceText.bestFit = true;
+        twiceText.minSize = 22;
+        Shadow(twiceLabel, new Color(0.55f, 0.25f, 0, 0.35f), -3);
+        twiceLabel.AddComponent(new LocalizedText { key = "zhuanpan2" });
+        mid.SetActive(false);
+
+        Ui(overlay.transform, "RightTop", UiBuild.TopRight, CoinsPosition, CoinsSize);
+
+        var prompt = Ui(overlay.transform, "Text1", UiBuild.Bottom, new(0, 250), new(720, 90));
+        var promptText = Label(prompt, "", 52, Color.white);
+        promptText.bestFit = true;
+        promptText.minSize = 30;
+        Shadow(prompt, new Color(0, 0, 0, 0.3f), -4);
+
+        var controls = Ui(overlay.transform, "overbtn", Centre, new(0, -30), new(420, 130));
+        var revive = Ui(controls.transform, "fuhuo", Centre, Vector2.Zero, new(400, 120));
+        Img(revive, HudArt.GreenButton, Color.white, catches: true, type: ImageType.Sliced);
+        revive.AddComponent(new Button());
+        Shadow(revive, new Color(0.02f, 0.25f, 0.08f, 0.25f), -6);
+        var reviveIcon = Ui(revive.transform, "icon", Centre, new(-122, 3), new(66, 66));
+        Img(reviveIcon, HudArt.IconVideo, Color.white);
+        var reviveLabel = Ui(revive.transform, "fuhuoText", Centre, new(30, 3), new(250, 80));
+        var reviveText = Label(reviveLabel, "", 52, Color.white);
+        reviveText.bestFit = true;
+        reviveText.minSize = 28;
+        Shadow(reviveLabel, new Color(0.02f, 0.3f, 0.1f, 0.4f), -3);
+
+        overlay.SetActive(false);
+    }
+
+    // ---- small builders ------------------------------------------------------------------------
+
+    /// <summary>A node anchored at one point of its parent with its pivot at its centre.</summary>
+    private static GameObject Ui(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiBuild.Node(parent, name, anchor, position, size);
+
+    private static Image Img(GameObject go, Sprite? sprite, Color colour, bool catches = false, ImageType? type = null)
+    {
+        var kind = type ?? (sprite != null && sprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple);
+        return go.AddComponent(new Image { sprite = sprite, color = colour, raycastTarget = catches, type = kind });
+    }
+
+    private static Text Label(GameObject go, string text, float size, Color colour) =>
+        go.AddComponent(new Text { text = text, fontSize = size, color = colour, alignment = TextAnchor.MiddleCenter });
+
+    /// <summary>A soft drop shadow straight below the widget's picture or text.</summary>
+    private static void Shadow(GameObject go, Color colour, float drop) =>
+        go.AddComponent(new Outline { effectColor = colour, effectDistance = new Vector2(0, drop), allSides = false });
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Ringsmash.Engine.Animation;
+using Ringsmash.Engine.Assets;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Content;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Tests.Support;
+
+namespace Ringsmash.Game.Tests.Frontend;
+
+file static class RectOf
+{
+    public static RectTransform Rt(this Transform t) => (RectTransform)t;
+}
+
+public sealed class HudSceneTests
+{
+    /// <summary>Every object the HUD controller, the result overlay and the coin counter find by path, with the component they need there.</summary>
+    public static TheoryData<string, Type?> LookedUp => new()
+    {
+        { "bgimage", typeof(Image) },
+        { "mengceng", typeof(Button) },
+        { "startui", null },
+        { "startui/Text", typeof(Text) },
+        { "score", typeof(Text) },
+        { "score/historyscore", typeof(Text) },
+        { "pro", null },
+        { "pro/bar", typeof(Image) },
+        { "pro/warning", null },
+        { "lev", null },
+        { "lev/bg1/Text", typeof(Text) },
+        { "lev/bg2/Text", typeof(Text) },
+        { "lev/heng/pro", typeof(Image) },
+        { "gameover", typeof(SkeletonAnimation) },
+        { "wudi", typeof(SkeletonAnimation) },
+        { "wujinmoshi", typeof(SkeletonAnimation) },
+        { "guankamoshi", typeof(SkeletonAnimation) },
+        { "jinbiguanqia", typeof(SkeletonAnimation) },
+        { "btns", null },
+        { "btns/btn_wujinmoshi", typeof(Button) },
+        { "btns/btn_guankamoshi", typeof(Button) },
+        { "btns/btn_choujiang", typeof(Button) },
+        { "btns/btn_qiandao", typeof(Button) },
+        { "btns/btn_paihang", typeof(Button) },
+        { "btns/btn_shop", typeof(Button) },
+        { "btns/btn_choujiang/hongdian", null },
+        { "btns/btn_qiandao/hongdian", null },
+        { "btns/btn_shop/hongdian", null },
+        { "setting", typeof(Button) },
+        { "setting/universalBtns", null },
+        { "setting/universalBtns/shengyin", typeof(Button) },
+        { "setting/universalBtns/zhengdong", typeof(Button) },
+        { "setting/universalBtns/pingjia", typeof(Button) },
+        { "setting/universalBtns/shengyin/jinzhi", null },
+        { "setting/universalBtns/zhengdong/jinzhi", null },
+        { "mengceng/Mid", null },
+        { "mengceng/Mid/Text", typeof(Text) },
+        { "mengceng/Mid/GameObject/GetThisLevel", typeof(Text) },
+        { "mengceng/Mid/fanbei", typeof(Button) },
+        { "mengceng/RightTop", null },
+        { "mengceng/Text1", typeof(Text) },
+        { "mengceng/overbtn", null },
+        { "mengceng/overbtn/fuhuo", typeof(Button) },
+        { "mengceng/overbtn/fuhuo/fuhuoText", typeof(Text) },
+        { "Camera", typeof(Camera) },
+        { "coins", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookedUp))]
+    public void Every_object_the_game_looks_up_is_under_the_hud_root(string path, Type? kind)
+    {
+        using var g = TestGame.Scene();
+        var found = g.Hud.transform.Find(path);
+        Assert.True(found != null, $"\"{path}\" is missing");
+        if (kind != null) Assert.Contains(found!.gameObject.Components, kind.IsInstanceOfType);
+    }
+
+    [Fact]
+    public void The_play_surface_is_drawn_first_and_the_bars_are_fills_the_game_can_drive()
+    {
+        using var g = TestGame.Scene();
+        var hud = g.Hud.transform;
+        Assert.Equal("bgimage", hud.GetChild(0).gameObject.name);
+        var level = hud.Find("lev/heng/pro")!.gameObject.GetComponent<Image>()!;
+        var fire = hud.Find("pro/bar")!.gameObject.GetComponent<Image>()!;
+        Assert.Equal((ImageType.Filled, FillMethod.Horizontal, 0), (level.type, level.fillMethod, level.fillOrigin));
+        Assert.Equal((ImageType.Filled, FillMethod.Radial360), (fire.type, fire.fillMethod));
+    }
+
+    /// <summary>Objects that must not show on the waiting screen: a banner left on would show its parts at rest.</summary>
+    [Theory]
+    [InlineData("wujinmoshi")]
+    [InlineData("guankamoshi")]
+    [InlineData("jinbiguanqia")]
+    [InlineData("wudi")]
+    [InlineData("gameover")]
+    [InlineData("mengceng")]
+    [InlineData("pro")]
+    [InlineData("setting/universalBtns")]
+    [InlineData("btns/btn_guankamoshi")]
+    public void Banners_overlay_meter_and_settings_start_hidden(string path)
+    {
+        using var g = TestGame.Scene();
+        Assert.False(g.Hud.transform.Find(path)!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Pressing_a_tile_reaches_its_button_and_pressing_open_space_reaches_the_play_surface()
+    {
+        using var g = TestGame.Scene();
+        var hud = g.Hud.transform;
+        var canvas = hud.parent!.gameObject.GetComponent<Canvas>()!;
+        Vector2 Pixels(Vector3 canvasPoint) => canvas.CanvasToScreen(new Vector2(canvasPoint.X, canvasPoint.Y));
+        GameObject? HandlerAt(Vector2 pixels)
+        {
+            for (var t = g.World.Events.Raycast(pixels, canvas)?.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
+            return null;
+        }
+
+        foreach (var path in new[] { "btns/btn_wujinmoshi", "btns/btn_choujiang", "btns/btn_qiandao", "btns/btn_paihang", "btns/btn_shop", "setting" })
+        {
+            var button = hud.Find(path)!.gameObject;
+            Assert.True(button.activeInHierarchy, path);
+            Assert.Same(button, HandlerAt(Pixels(button.transform.position)));
+        }
+        foreach (var open in new Vector3[] { new(0, 0, 0), new(-220, 180, 0), new(230, -260, 0), new(0, 380, 0) })
+            Assert.Equal("bgimage", g.World.Events.Raycast(Pixels(open), canvas)?.name);
+    }
+
+    [Theory]
+    [InlineData("btns/btn_wujinmoshi/Text")]
+    [InlineData("btns/btn_guankamoshi/Text")]
+    [InlineData("btns/btn_choujiang/Text")]
+    [InlineData("btns/btn_qiandao/Text")]
+    [InlineData("btns/btn_paihang/Text")]
+    [InlineData("btns/btn_shop/Text")]
+    [InlineData("mengceng/Mid/fanbei/Text")]
+    public void Every_button_label_has_a_text_in_both_languages(string path)
+    {
+        using var g = TestGame.Scene();
+        var label = g.Hud.transform.Find(path)!.gameObject;
+        foreach (var language in new[] { WINLANGUAGE.English, WINLANGUAGE.Chinese })
+        {
+            KyLanguageManager.getSingle().setLanguage(language);
+            label.GetComponent<LocalizedText>()!.Refresh();
+            Assert.False(string.IsNullOrWhiteSpace(label.GetComponent<Text>()!.text), $"{path} ({language})");
+        }
+    }
+
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    [InlineData(128, true)]
+    public void A_three_digit_level_widens_each_badge_into_a_pill_round_its_number(int level, bool wider)
+    {
+        using var g = TestGame.Scene(prepare: s => s.SetInt("lev", level));
+        g.Step(2);
+        foreach (var name in new[] { "bg1", "bg2" })
+        {
+            var badge = g.Hud.transform.Find("lev/" + name)!.Rt();
+            var number = badge.Find("Text")!.Rt();
+            var text = number.gameObject.GetComponent<Text>()!;
+            float needed = TextMeasure.Measure(text.text, text.fontSize).X;
+            Assert.Equal(wider, badge.size.X > badge.size.Y + 1);
+            Assert.Equal(80, badge.size.Y, 0.5f);
+            Assert.Equal(0, number.localPosition.X, 1f);
+            // A widened badge keeps the number clear of its round ends.
+            if (wider) Assert.True(badge.size.X >= needed + 30, $"{name}: {badge.size.X} for \"{text.text}\"");
+        }
+    }
+
+    public static TheoryData<string, bool> ModeTileArt => new()
+    {
+        { "tex/com/tuceng3", true },
+        { "tex/com/tuceng6", true },
+        { "tex/com/tuceng3-y", false },
+        { "tex/com/tuceng6-y", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeTileArt))]
+    public void Mode_tile_art_is_tile_sized_warm_for_the_chinese_set_and_cool_for_the_other(string path, bool warm)
+    {
+        using var g = TestGame.Scene();
+        var sprite = g.World.Resources.Load<Sprite>(path);
+        Assert.NotNull(sprite);
+        var tile = g.Hud.transform.Find("btns/btn_choujiang")!.Rt();
+        Assert.Equal((tile.size.X, tile.size.Y), (sprite!.rect.width, sprite.rect.height));
+        float r = 0, b = 0;
+        for (int y = 0; y < sprite.texture.height; y++)
+            for (int x = 0; x < sprite.texture.width; x++)
+            {
+                var c = sprite.texture.GetPixel(x, y);
+                r += c.r * c.a;
+                b += c.b * c.a;
+            }
+        Assert.Equal(warm, r > b * 1.5f);
+        Assert.Equal(!warm, b > r * 1.2f);
+    }
+
+    [Fact]
+    public void The_coin_flight_lands_on_a_counter_exactly_over_the_hud_counter()
+    {
+        using var g = TestGame.Scene();
+        var flight = g.Hud.transform.parent!.Find("cointween")!.gameObject;
+        var landing = flight.transform.Find("RightTop")!.Rt();
+        var counter = g.Hud.transform.Find("coins")!.Rt();
+        Assert.Equal(counter.position, landing.position);
+        Assert.Equal(counter.size, landing.size);
+        var first = flight.GetComponentInChildren<Text>(includeInactive: true)!;
+        Assert.True(first.transform.IsChildOf(landing), "the counter's text is the flight's first text");
+        Assert.False(flight.transform.Find("lizi3")!.gameObject.activeSelf);
+
+        var coin = g.World.Resources.Load<GameObject>(CoinFlightScene.CoinTemplatePath)!;
+        Assert.NotNull(coin.GetComponent<Image>()?.sprite);
+        Assert.InRange(coin.rectTransform.size.X, 40, 72);
+    }
+
+    public static TheoryData<string, int, string?> Sets => new()
+    {
+        { "mode", 0, "无尽模式" },
+        { "mode", 1, "关卡模式" },
+        { "mode", 2, "ENDLESS MODE" },
+        { "mode", 3, "LEVEL MODE" },
+        { "mode", 4, "金币关卡" },
+        { "mode", 5, "COIN LEVEL" },
+        { "fire", 0, "无敌！" },
+        { "fire", 1, "FIRE!" },
+        { "gameover", 0, null },
+        { "gameover", 1, null },
+        { "gameover", 2, null },
+    };
+
+    private static SkeletonData Data(string kind, int index) => kind switch
+    {
+        "mode" => Banners.ModeSets()[index],
+        "fire" => Banners.FireBanner(chinese: index == 0),
+        _ => Banners.GameOverSets()[index],
+    };
+
+    [Fact]
+    public void There_are_six_mode_sets_and_several_game_over_bursts()
+    {
+        Assert.Equal(6, Banners.ModeSets().Length);
+        Assert.True(Banners.GameOverSets().Length >= 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void Every_banner_builds_all_its_parts_shows_its_title_and_fades_out_completely(string kind, int index, string? title)
+    {
+        using var g = TestGame.Bare();
+        var canvas = GameObject.CreateUI("Canvas", null);
+        canvas.AddComponent(new Canvas());
+        var node = UiBuild.Node(canvas.transform, "banner", UiBuild.Centre, Vector2.Zero, new Vector2(600, 400));
+        var player = node.AddComponent(new SkeletonAnimation { skeletonDataAsset = Data(kind, index) });
+        player.Initialize(true);
+        var entry = player.AnimationState.SetAnimation(0, Banners.AnimationName, false);
+
+        Assert.NotNull(entry);
+        Assert.DoesNotContain(g.LogLines, l => l.StartsWith("Warn", StringComparison.Ordinal));
+        float length = kind == "gameover" ? Banners.GameOverSeconds : Banners.BannerSeconds;
+        Assert.Equal(length, entry!.Animation.Duration, 0.01f);
+
+        var graphics = node.GetComponentsInChildren<Graphic>(includeInactive: true);
+        Assert.NotEmpty(graphics);
+        var texts = node.GetComponentsInChildren<Text>(includeInactive: true);
+        if (title != null) Assert.Contains(texts, t => t.text == title);
+        else Assert.Empty(texts);
+        var font = FontCmap.ReadCodepoints(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "resources", "font", "ringsmash-ui.otf")));
+        foreach (var text in texts)
+            Assert.All(text.text, ch => Assert.Contains((int)ch, font));
+
+        g.Step((int)(length * 0.4f / TestGame.Frame));
+        Assert.Contains(graphics, x => x.color.a > 0.9f);
+        if (title != null) Assert.Contains(texts, t => t.text == title && t.color.a > 0.9f);
+
+        g.Step((int)(length * 0.7f / TestGame.Frame));
+        Assert.True(entry.IsComplete);
+        Assert.All(graphics, x => Assert.True(x.color.a < 0.02f, $"{x.name} still shows at the end (alpha {x.color.a})"));
+    }
+}
