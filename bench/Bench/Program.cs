@@ -54,10 +54,12 @@ try
     Measure.Print("store: committed upsert", 2000, setup: () => { }, work: () => store.SetInt("bench", n++));
     Measure.Print("store: read", 2000, setup: () => { }, work: () => store.GetInt("bench", 0));
 
-    long heap = GC.GetTotalMemory(forceFullCollection: true);
-    Console.WriteLine($"managed heap after the runs: {heap / (1024.0 * 1024.0):F1} MiB; process working set {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):F1} MiB");
     world.Dispose();
     store.Dispose();
+    AutoplayBench.Run(Path.Combine(folder, "autoplay"));
+
+    long heap = GC.GetTotalMemory(forceFullCollection: true);
+    Console.WriteLine($"managed heap after the runs: {heap / (1024.0 * 1024.0):F1} MiB; process working set {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):F1} MiB");
 }
 finally
 {

@@ -19,6 +19,7 @@ internal static class CommandLine
           --endless          start in endless mode, as the endless button does
           --seconds S        stop after S seconds of game time (exit 0)
           --headless         no window and no sound: step the game at 1/60 s per frame
+          --stats            print frame timings when the run ends
           --verbose          write the developer log's information lines too
           --help             show this text
 
@@ -41,6 +42,9 @@ internal static class CommandLine
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--stats":
+                    o = o with { Stats = true };
                     break;
                 case "--endless":
                     o = o with { Endless = true };

@@ -7,11 +7,17 @@ internal static class HeadlessHost
 
     public static int Run(Options options, GameSession session)
     {
+        var stats = options.Stats ? new FrameStats() : null;
+        long started = FrameStats.Now;
         for (long frame = 1; ; frame++)
         {
             session.World.Clock.LocalNow = DateTime.Now;
+            long t0 = FrameStats.Now;
             session.World.Tick(FrameSeconds);
-            if (session.Finished(options, frame)) return 0;
+            stats?.Frame(FrameStats.Ms(t0), 0);
+            if (!session.Finished(options, frame)) continue;
+            stats?.Print("headless", session.World.Clock.timeAsDouble, FrameStats.Ms(started) / 1000);
+            return 0;
         }
     }
 }

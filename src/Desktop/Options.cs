@@ -14,6 +14,7 @@ internal sealed record Options
     public bool Help { get; init; }
     public bool Verbose { get; init; }
     public bool Autoplay { get; init; }
+    public bool Stats { get; init; }
     public bool Endless { get; init; }
     public double? Seconds { get; init; }
 }

@@ -36,12 +36,15 @@ internal static class WindowHost
         var scene = new SceneRenderer(gpu);
         var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
         var ui = new UiRenderer(gpu, fonts);
+        // Layouts that fit their text measure it with the font the window draws.
+        Ringsmash.Engine.UI.TextMeasure.Measurer = (text, size) => fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
         try
         {
             return Loop(options, session, scene, ui);
         }
         finally
         {
+            Ringsmash.Engine.UI.TextMeasure.Measurer = null;
             // GPU resources go before the window they live in; the world closes its audio device.
             session.Dispose();
             fonts.Dispose();
@@ -57,6 +60,8 @@ internal static class WindowHost
         var world = session.World;
         long frame = 0;
         int exitCode = 0;
+        var stats = options.Stats ? new FrameStats() : null;
+        long started = FrameStats.Now;
         while (!Raylib.WindowShouldClose())
         {
             frame++;
@@ -66,16 +71,21 @@ internal static class WindowHost
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;
             world.Clock.LocalNow = DateTime.Now;
+            long t0 = FrameStats.Now;
             if (!Raylib.IsWindowMinimized()) world.Tick(Raylib.GetFrameTime(), ReadPointers());
+            double updateMs = FrameStats.Ms(t0);
 
             Raylib.BeginDrawing();
+            long t1 = FrameStats.Now;
             scene.Draw(world, w, h);
             ui.Draw(world);
+            stats?.Frame(updateMs, FrameStats.Ms(t1));
             bool last = session.Finished(options, frame);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
             if (last) break;
         }
+        stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", world.Clock.timeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
     }
 

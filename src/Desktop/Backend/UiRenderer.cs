@@ -14,6 +14,9 @@ namespace Ringsmash.Desktop.Backend;
 /// </summary>
 internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
 {
+    /// <summary>Space between letters as a fraction of the font size.</summary>
+    public const float LetterSpacing = 0.02f;
+
     private readonly Texture2D _white = MakeWhite();
 
     public void Draw(World world)
@@ -215,12 +218,12 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
         var rect = rt.rect;
         var lines = text.text.Split('\n');
         float size = text.fontSize;
-        float spacing = size * 0.02f;
+        float spacing = size * LetterSpacing;
         if (text.bestFit)
         {
             float widest = lines.Max(l => fonts.Measure(l, size, spacing).X);
             if (widest > rect.width && widest > 0) size = MathF.Max(text.minSize, size * rect.width / widest);
-            spacing = size * 0.02f;
+            spacing = size * LetterSpacing;
         }
         float lineHeight = size * 1.15f * text.lineSpacing;
         float blockHeight = lineHeight * lines.Length;

@@ -76,12 +76,18 @@ public sealed class LevConf
             int b = (int)Math.Min((lev - 36) / 15, (MaxLength - 135) / 15);
             Band(info, Rng.Range(116 + 15 * b, 135 + 15 * b), 5, Math.Min(14 + 2 * b, 20), Math.Min(24 + 2 * b, 40), 40 + 5 * b, 5 + 5 * b, 75 + 15 * b);
         }
+        DrawLook(info);
+        return info;
+    }
+
+    /// <summary>A random ring template, colour pair (one k for both colours) and background.</summary>
+    private void DrawLook(Levinfo info)
+    {
         info.perfab_index = Rng.Range(0, 14);
         int k = Rng.Range(0, 8);
         info.col = col1[k];
         info.col2 = col2[k];
         info.bgname = bgnames[Rng.Range(0, bg_num)];
-        return info;
     }
 
     private static void Band(Levinfo info, int length, int startEmpty, int fillMain, int sectorFill, int lenRandom, int lenMin, int lenMax)
@@ -129,11 +135,7 @@ public sealed class LevConf
         var run = game.game_3d;
         if (run != null && run.m_wujin && run.m_add_wall_time == 0)
         {
-            info.perfab_index = Rng.Range(0, 14);
-            int k = Rng.Range(0, 8);
-            info.col = col1[k];
-            info.col2 = col2[k];
-            info.bgname = bgnames[Rng.Range(0, bg_num)];
+            DrawLook(info);
             if (info.fillMain == 0 || info.sectorFill == 0)
             {
                 info.fillMain = 10;

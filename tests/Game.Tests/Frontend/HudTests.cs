@@ -22,7 +22,7 @@ public sealed class HudTests
         Assert.Contains(("daily", 1, 400), tasks.Offers);
         Assert.Equal(500, g.Store.GetInt("maxscorewj", 0));
         Assert.Equal(500, g.Hud.m_Max_score_wj);
-        Assert.EndsWith("：500", g.Hud.m_max_score_text?.text ?? "：500");
+        Assert.EndsWith("：500", g.Hud.m_max_score_text!.text);
     }
 
     [Fact]
@@ -49,10 +49,10 @@ public sealed class HudTests
         g.Hud.ChangeToWujin();
         Assert.Equal((true, 0L), (g.Run.m_wujin, g.Hud.m_score));
         Assert.Equal(120, g.Store.GetInt("score", 0));
-        Assert.EndsWith("77", g.Hud.m_max_score_text?.text ?? "77");
+        Assert.EndsWith("77", g.Hud.m_max_score_text!.text);
         g.Hud.ChangeToBiaozhun();
         Assert.Equal((false, 120L), (g.Run.m_wujin, g.Hud.m_score));
-        Assert.EndsWith("300", g.Hud.m_max_score_text?.text ?? "300");
+        Assert.EndsWith("300", g.Hud.m_max_score_text!.text);
     }
 
     [Fact]
@@ -103,8 +103,7 @@ public sealed class HudTests
         Assert.Equal(0, g.Store.GetInt("sound_mute", 1));
         g.Hud.Set_VibrateBtn_Logic(true);
         Assert.Equal((1, 1), (g.Hud.m_vib, g.Store.GetInt("vibrate", 0)));
-        var mark = g.Hud.transform.Find("setting/universalBtns/zhengdong/jinzhi");
-        if (mark != null) Assert.True(mark.gameObject.activeSelf);
+        Assert.True(g.Hud.transform.Find("setting/universalBtns/zhengdong/jinzhi")!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -124,9 +123,12 @@ public sealed class HudTests
     [Fact]
     public void The_sign_in_badge_shows_until_today_is_signed()
     {
-        using var g = TestGame.Scene(prepare: s => s.SetInt("qiandaoed", 1));
-        var badge = g.Hud.transform.Find("btns/btn_qiandao/hongdian");
-        if (badge == null) return;
+        using var g = TestGame.Scene(prepare: s =>
+        {
+            s.SetInt("qiandaoed", 1);
+            s.SetString("qiandaotime", "2026-12-23 00:00:00");
+        });
+        var badge = g.Hud.transform.Find("btns/btn_qiandao/hongdian")!;
         g.Hud.Set_Tishi_Logic(1);
         Assert.False(badge.gameObject.activeSelf);
         g.Store.SetInt("qiandaoed", 0);

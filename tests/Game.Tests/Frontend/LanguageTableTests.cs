@@ -21,6 +21,8 @@ public sealed class LanguageTableTests
             "qiandao2", "qiandao3", "zhuanpan", "zhuanpan1", "zhuanpan2", "zhuanpan3", "zhuanpan4",
             "zhuanpan5", "completenewtask", "reachnewachievement", "task", "chengjiu", "jump",
             "lingqu", "yilingqu", "lock",
+            // Labels of the main screen's leaderboard tile.
+            "paihang",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -1,0 +1,154 @@
+using Ringsmash.Game.Run;
+using Ringsmash.Game.Tests.Support;
+using Ringsmash.Game.Wallet;
+
+namespace Ringsmash.Game.Tests.Run;
+
+/// <summary>Failure, level clear, coin levels, the overlay's tap and revive, played through the pointer relay.</summary>
+public sealed class RunEndTests : IDisposable
+{
+    private readonly TestGame _g = TestGame.Playing(seed: 9);
+
+    public void Dispose() => _g.Dispose();
+
+    private game Run => _g.Run;
+
+    /// <summary>Holds the finger until the short tower is cleared, then waits for the overlay to take taps.</summary>
+    private void ClearLevel(long lev, int length = 12)
+    {
+        Towers.Short(_g, lev, length);
+        _g.Press();
+        _g.StepUntil(() => Run._game_over == 2, 5, "the level clear");
+        _g.Release();
+        _g.StepUntil(() => Ringsmash.Game.Frontend.CoinTween.Instance is not { playing: true }, 3, "the coin flight");
+        _g.Step();
+    }
+
+    private void TapOverlay()
+    {
+        _g.Click(Run.game2d.page_mengceng!.gameObject);
+        _g.Step();
+    }
+
+    private void Fail()
+    {
+        Towers.AllWalls(Run, Run._destroy_index);
+        _g.Press();
+        _g.StepUntil(() => Run._game_over == 1, 2, "the failure");
+        _g.Release();
+        _g.Step(65);
+    }
+
+    [Fact]
+    public void Level_five_leads_to_a_coin_level_of_level_six_and_then_to_level_six()
+    {
+        ClearLevel(5);
+        Assert.Equal((6L, true), (Run._m_lev, Run.m_iscoinlevel));
+        Assert.Equal((6, 1), (_g.Store.GetInt("lev", 0), _g.Store.GetInt("iscoinlevel", 0)));
+        Assert.Equal(1, _g.Store.GetInt("pingjia_finished", 0));
+
+        TapOverlay();
+        Assert.Equal(0, Run._game_over);
+        Assert.True(Run.m_iscoinlevel);
+        Assert.True(Run._ban_arr.All(r => r!.transform.Children.All(c => c.gameObject.name != "wall")), "a coin level has no walls");
+
+        long before = PlayerInfo.GetInstance().m_coins;
+        ClearLevel(6);
+        Assert.Equal(2 * 12, PlayerInfo.GetInstance().m_coins - before);
+        Assert.Equal("24", Run.game2d.page_mengceng!.txt_getcointhislevel!.text);
+        Assert.Equal((6L, false), (Run._m_lev, Run.m_iscoinlevel));
+        Assert.Equal((6, 0), (_g.Store.GetInt("lev", 0), _g.Store.GetInt("iscoinlevel", -1)));
+
+        TapOverlay();
+        Assert.Equal((6L, false, 0), (Run._m_lev, Run.m_iscoinlevel, Run._game_over));
+    }
+
+    [Fact]
+    public void A_level_clear_saves_the_score_the_level_and_the_coins_of_the_run()
+    {
+        _g.Hud.update_score(40);
+        ClearLevel(8, 15);
+        Assert.Equal(9, _g.Store.GetInt("lev", 0));
+        Assert.Equal(55, _g.Store.GetInt("score", 0));
+        Assert.Equal(55, _g.Store.GetInt("maxscore", 0));
+        Assert.Equal((int)PlayerInfo.GetInstance().m_coins, _g.Store.GetInt("coins", 0));
+        Assert.Equal(1 + 15, PlayerInfo.GetInstance().m_coins);
+    }
+
+    [Fact]
+    public void Taps_on_the_overlay_before_the_coins_land_are_ignored()
+    {
+        Towers.Short(_g, 8, 12);
+        _g.Press();
+        _g.StepUntil(() => Run._game_over == 2, 5);
+        _g.Release();
+        _g.Step();
+        TapOverlay();
+        Assert.Equal(2, Run._game_over);
+    }
+
+    [Fact]
+    public void A_failed_standard_run_stores_score_zero_and_the_tap_retries_the_same_level_with_the_stored_coins()
+    {
+        Towers.Short(_g, 7, 40);
+        _g.Hud.update_score(30);
+        _g.Press();
+        _g.StepUntil(() => Run._destroy_index >= 3, 2);
+        _g.Release();
+        _g.Step(40);
+        long inMemory = PlayerInfo.GetInstance().m_coins;
+        Assert.Equal(1 + Run._destroy_index, inMemory);
+        Fail();
+
+        Assert.True(Run.game2d.page_mengceng!.gameObject.activeSelf);
+        Assert.Equal(0, _g.Store.GetInt("score", -1));
+        TapOverlay();
+
+        Assert.Equal((7L, 0, 0L), (Run._m_lev, Run._game_over, _g.Hud.m_score));
+        Assert.Equal(1, PlayerInfo.GetInstance().m_coins);
+        Assert.Equal(0, Run._destroy_index);
+        Assert.True(Run._ballnode.activeSelf);
+    }
+
+    [Fact]
+    public void Revive_continues_the_same_run_with_its_score_and_rings()
+    {
+        Towers.Short(_g, 7, 40);
+        _g.Press();
+        _g.StepUntil(() => Run._destroy_index >= 4, 2);
+        _g.Release();
+        _g.Step(40);
+        int smashed = Run._destroy_index;
+        long score = _g.Hud.m_score;
+        var tower = Run._ban_arr[smashed];
+        Fail();
+
+        _g.Click(Run.game2d.page_mengceng!.transform.Find("overbtn/fuhuo")!.gameObject);
+        _g.Step();
+
+        Assert.Equal(0, Run._game_over);
+        Assert.False(Run.game2d.page_mengceng.gameObject.activeSelf);
+        Assert.True(Run._ballnode.activeSelf);
+        Assert.Equal(smashed, Run._destroy_index);
+        Assert.Equal(score, _g.Hud.m_score);
+        Assert.Same(tower, Run._ban_arr[smashed]);
+        Assert.Equal(0, _g.Store.GetInt("score", -1));
+    }
+
+    [Fact]
+    public void A_failed_endless_run_stores_its_score_and_counts_one_endless_run_but_sends_no_score()
+    {
+        _g.Hud.ChangeToWujin();
+        _g.Step(30);
+        Towers.NoWalls(Run, 0);
+        _g.Press();
+        _g.StepUntil(() => Run._destroy_index >= 2, 2);
+        _g.Release();
+        _g.Step(40);
+        long score = _g.Hud.m_score;
+        Fail();
+        Assert.Equal((int)score, _g.Store.GetInt("wj_nowscore", -1));
+        Assert.Equal(1, _g.Store.GetInt("Achieve_wujingplay", 0));
+        Assert.DoesNotContain(_g.LogLines, l => l.Contains("leaderboard: score"));
+    }
+}
