@@ -51,8 +51,7 @@ public static class GameScene
         fire.SetActive(false);
 
         Templates.Shards(scene3d.transform);
-        var win = new GameObject("win", scene3d.transform);
-        win.SetActive(false);
+        Confetti.Build(scene3d.transform);
         var splash = new GameObject("jianshe", scene3d.transform);
         splash.AddComponent(new MeshRenderer { mesh = Templates.Blob("splash", 0.55f, 0.5f, 0x3A11), sharedMaterial = new Material("splash", Palette.Splash, Shading.Transparent) });
         splash.SetActive(false);

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+
+namespace Ringsmash.Game.Content;
+
+/// <summary>
+/// The level-clear effect: each time its object is shown, its pieces burst outward from it, tumble,
+/// fall and shrink away over <see cref="Life"/> seconds.
+/// </summary>
+public sealed class Confetti : Component
+{
+    public const float Life = 1.8f;
+
+    private readonly List<(Transform Piece, Vector3 Velocity, Vector3 Spin)> _pieces = new();
+    private float _age;
+
+    protected override void OnEnable()
+    {
+        _age = 0;
+        _pieces.Clear();
+        var rng = World!.Random;
+        foreach (var child in transform.Children)
+        {
+            child.localPosition = Vector3.Zero;
+            child.localScale = new Vector3(rng.Range(0.1f, 0.18f), rng.Range(0.02f, 0.04f), rng.Range(0.1f, 0.18f));
+            var dir = Vector3.Normalize(new Vector3(rng.Range(-1f, 1f), rng.Range(0.4f, 1.4f), rng.Range(-1f, 0.3f)));
+            _pieces.Add((child, dir * rng.Range(4f, 8f), new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f))));
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = World!.Clock.deltaTime;
+        _age += dt;
+        float fade = Math.Clamp(1 - _age / Life, 0, 1);
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var (piece, v, spin) = _pieces[i];
+            v += new Vector3(0, -9f, 0) * dt;
+            v *= 1 - 1.2f * dt;
+            _pieces[i] = (piece, v, spin);
+            piece.localPosition += v * dt;
+            piece.localEulerAngles += spin * (dt * 60f);
+            piece.localScale = piece.localScale * (fade > 0.3f ? 1f : 0.96f);
+        }
+    }
+
+    /// <summary>The effect object with its pieces: bright paper squares in a handful of colours.</summary>
+    public static GameObject Build(Transform parent)
+    {
+        var win = new GameObject("win", parent);
+        Color[] colours =
+        [
+            Color.FromBytes(255, 90, 110), Color.FromBytes(255, 200, 60), Color.FromBytes(90, 200, 255),
+            Color.FromBytes(120, 230, 120), Color.FromBytes(200, 120, 255), Color.white,
+        ];
+        var mesh = MeshBuilder.AnnularSector("confetti", 0, 0.5f, -45, 90, -0.5f, 0.5f, 1);
+        for (int i = 0; i < 42; i++)
+        {
+            var piece = new GameObject("p" + i, win.transform);
+            piece.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("confetti", colours[i % colours.Length]) });
+        }
+        win.AddComponent(new Confetti());
+        win.SetActive(false);
+        return win;
+    }
+}
