@@ -23,9 +23,9 @@ public sealed class Confetti : Component
         foreach (var child in transform.Children)
         {
             child.localPosition = Vector3.Zero;
-            child.localScale = new Vector3(rng.Range(0.1f, 0.18f), rng.Range(0.02f, 0.04f), rng.Range(0.1f, 0.18f));
+            child.localScale = new Vector3(rng.Range(0.22f, 0.38f), rng.Range(0.04f, 0.07f), rng.Range(0.22f, 0.38f));
             var dir = Vector3.Normalize(new Vector3(rng.Range(-1f, 1f), rng.Range(0.4f, 1.4f), rng.Range(-1f, 0.3f)));
-            _pieces.Add((child, dir * rng.Range(4f, 8f), new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f))));
+            _pieces.Add((child, dir * rng.Range(6f, 11f), new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f))));
         }
     }
 
@@ -56,7 +56,7 @@ public sealed class Confetti : Component
             Color.FromBytes(120, 230, 120), Color.FromBytes(200, 120, 255), Color.white,
         ];
         var mesh = MeshBuilder.AnnularSector("confetti", 0, 0.5f, -45, 90, -0.5f, 0.5f, 1);
-        for (int i = 0; i < 42; i++)
+        for (int i = 0; i < 60; i++)
         {
             var piece = new GameObject("p" + i, win.transform);
             piece.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("confetti", colours[i % colours.Length]) });

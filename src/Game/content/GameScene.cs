@@ -58,7 +58,9 @@ public static class GameScene
 
         var torus = new GameObject("torus", scene3d.transform);
         var pole = new GameObject("pole", scene3d.transform);
-        pole.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder("pole", 0.45f, -3000f, 1.6f, 40), sharedMaterial = new Material("pole", Palette.Pole) });
+        pole.transform.localPosition = new Vector3(0, PoleFit.Top, 0);
+        pole.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder("pole", 0.45f, -1f, 0f, 40), sharedMaterial = new Material("pole", Palette.Pole) });
+        pole.AddComponent(new PoleFit());
 
         var cam = new GameObject("Main Camera", root.transform);
         cam.transform.position = CameraStart;
