@@ -47,10 +47,12 @@ public sealed class PlayerInfo
     private static World W => World.Current ?? throw new InvalidOperationException("No world is running.");
     private static IKeyValueStore Store => W.Store;
 
-    /// <summary>Adds (or with a negative amount spends) coins; with save the low 32 bits of the balance are stored.</summary>
+    /// <summary>Adds (or with a negative amount spends) coins and tells the daily coin task; with save the low 32 bits of the balance are stored.</summary>
     public void UpdateCoins(long coins, bool save)
     {
         m_coins += coins;
+        // The daily coin task counts gains and spending alike.
+        Tasks.TaskManager.GetInstance().FinishDailyTask(5, unchecked((int)coins));
         if (save) Store.SetLow32(COINS, m_coins);
     }
 

@@ -90,6 +90,15 @@ public sealed class SmashTests : IDisposable
         _g.Release();
         _g.Step();
         Assert.Equal(1f, Run.m_pitch);
+
+        _g.StepUntil(() => Run.m_rigBody.velocity == Vector3.Zero, 1, "the ball at rest");
+        _g.Step(30);
+        Run.m_pitch = 1.5f;
+        _g.Step(12);
+        // 12 frames of 1/60 s are 10 physics steps of 0.02 s.
+        Assert.Equal(1.5f - 10 * 0.011f, Run.m_pitch, 3);
+        _g.Step(60);
+        Assert.Equal(1f, Run.m_pitch);
     }
 
     [Fact]

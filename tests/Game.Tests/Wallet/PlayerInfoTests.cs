@@ -26,6 +26,18 @@ public sealed class PlayerInfoTests
         Assert.Equal(int.MinValue, g.Store.GetInt("coins", 0));
     }
 
+    [Fact]
+    public void Gains_and_spending_both_reach_the_daily_coin_task()
+    {
+        using var g = TestGame.Bare();
+        var wallet = PlayerInfo.GetInstance();
+        wallet.UpdateCoins(30, false);
+        wallet.UpdateCoinsAndStartCoin(-12, true);
+        var offers = Ringsmash.Game.Tasks.TaskManager.GetInstance().Offers.Where(o => o.Kind == "daily" && o.Id == 5).Select(o => o.Num);
+        Assert.Equal([30, -12], offers);
+        Assert.Equal(19, g.Store.GetInt("coins", 0));
+    }
+
     [Theory]
     [InlineData("0", 1)]
     [InlineData("yesterday", 1)]
