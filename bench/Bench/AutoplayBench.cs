@@ -25,7 +25,7 @@ internal static class AutoplayBench
         var world = new World(store, new Rand(17));
         world.Clock.LocalNow = DateTime.Now;
         GameScene.Build(world);
-        new GameObject("autoplay").AddComponent(new AutoPlayer());
+        new SceneObject("autoplay").AddComponent(new AutoPlayer());
         return world;
     }
 
@@ -45,7 +45,7 @@ internal static class AutoplayBench
     {
         var world = NewWorld(folder, out var store);
         world.Tick(Frame);
-        new GameObject("endless").AddComponent(new EndlessOnStart());
+        new SceneObject("endless").AddComponent(new EndlessOnStart());
         // Play until the tower has given up 2,000 rings in one endless run (a failure starts the count again).
         int guard = 0;
         while (game.game_3d!._destroy_index < 2000 && guard++ < 60 * 3600) world.Tick(Frame);

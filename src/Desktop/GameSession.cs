@@ -26,8 +26,8 @@ internal sealed class GameSession : IDisposable
         World = new World(store, random, device, audio);
         World.Clock.LocalNow = DateTime.Now;
         Scene = GameScene.Build(World);
-        if (options.Autoplay) new GameObject("autoplay").AddComponent(new AutoPlayer());
-        if (options.Endless) new GameObject("endless").AddComponent(new EndlessOnStart());
+        if (options.Autoplay) new SceneObject("autoplay").AddComponent(new AutoPlayer());
+        if (options.Endless) new SceneObject("endless").AddComponent(new EndlessOnStart());
     }
 
     /// <summary>Whether the run should stop now: after the asked frames, or the asked seconds of game time.</summary>

@@ -124,7 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (root.activeInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.cullingMask);
     }
 
-    private void Walk(GameObject go, Vector3 camPos, int mask)
+    private void Walk(SceneObject go, Vector3 camPos, int mask)
     {
         if ((mask & (1 << go.layer)) != 0)
         {
@@ -149,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         foreach (var child in go.transform.Children)
-            if (child.gameObject.activeSelf) Walk(child.gameObject, camPos, mask);
+            if (child.sceneObject.activeSelf) Walk(child.sceneObject, camPos, mask);
     }
 
     private void SetLighting(World world, Vector3 camPos)

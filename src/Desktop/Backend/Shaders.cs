@@ -51,10 +51,10 @@ internal static class Shaders
             float hemi = 0.5 + 0.5 * n.y;
             vec3 ambient = ambientColor * mix(0.78, 1.1, hemi);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(24.0, 90.0, gloss)) * mix(0.12, 0.9, gloss);
+            float highlight = pow(max(dot(n, h), 0.0), mix(24.0, 90.0, gloss)) * mix(0.12, 0.9, gloss);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
             vec4 base = colDiffuse * texture(texture0, fragTexCoord);
-            vec3 c = base.rgb * (ambient * 0.85 + lightColor * wrap * 0.7) + lightColor * spec + vec3(rim);
+            vec3 c = base.rgb * (ambient * 0.85 + lightColor * wrap * 0.7) + lightColor * highlight + vec3(rim);
             float d = length(viewPos - fragPosition);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, fog * 0.55), base.a);

@@ -33,7 +33,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Walk(GameObject go, Canvas canvas, float alpha)
+    private void Walk(SceneObject go, Canvas canvas, float alpha)
     {
         if (!go.activeInHierarchy) return;
         if (go.transform is RectTransform rt)
@@ -54,7 +54,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
                 }
             }
         }
-        foreach (var child in go.transform.Children) Walk(child.gameObject, canvas, alpha);
+        foreach (var child in go.transform.Children) Walk(child.sceneObject, canvas, alpha);
     }
 
     private static void DrawOutlined(Outline o, Action<Vector2> draw)

@@ -19,7 +19,7 @@ public abstract class Collider : Component
         {
             for (var t = Owner?.transform; t != null; t = t.parent)
             {
-                var body = t.gameObject.GetComponent<Rigidbody>();
+                var body = t.sceneObject.GetComponent<Rigidbody>();
                 if (body != null) return body;
             }
             return null;

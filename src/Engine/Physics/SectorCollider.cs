@@ -22,7 +22,7 @@ public sealed class SectorCollider : Collider
     public override float DistanceTo(Vector3 worldPoint)
     {
         var local = transform.InverseTransformPoint(worldPoint);
-        var s = transform.lossyScale;
+        var s = transform.worldScale;
         return Distance(local, MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
@@ -65,7 +65,7 @@ public sealed class SectorCollider : Collider
 
     public override (Vector3 Centre, float Radius) Bounds()
     {
-        var s = transform.lossyScale;
+        var s = transform.worldScale;
         float h = MathF.Abs(s.X), v = MathF.Abs(s.Y);
         float half = (MathF.Abs(top - bottom) * v) / 2f;
         var centre = transform.TransformPoint(new Vector3(0, (top + bottom) / 2f, 0));

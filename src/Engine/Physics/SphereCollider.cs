@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
     {
         get
         {
-            var s = transform.lossyScale;
+            var s = transform.worldScale;
             return radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         }
     }

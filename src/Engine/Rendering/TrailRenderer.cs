@@ -24,7 +24,7 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void OnEnable() => _points.Clear();
 
-    protected internal override void LateUpdate()
+    protected internal override void AfterUpdate()
     {
         var clock = World!.Clock;
         float now = clock.time;

@@ -69,7 +69,7 @@ public sealed class Routines
             if (ReferenceEquals(r.Owner, owner)) r.IsRunning = false;
     }
 
-    internal void StopAllOn(GameObject go)
+    internal void StopAllOn(SceneObject go)
     {
         foreach (var r in _running)
             if (ReferenceEquals(r.Owner.Owner, go)) r.IsRunning = false;

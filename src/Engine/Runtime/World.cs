@@ -20,7 +20,7 @@ namespace Ringsmash.Engine.Runtime;
 public sealed partial class World : IDisposable
 {
     private static World? _current;
-    private readonly List<GameObject> _roots = new();
+    private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _fixedList = new();
     private readonly List<Component> _updateList = new();
     private readonly List<Component> _lateList = new();
@@ -50,7 +50,7 @@ public sealed partial class World : IDisposable
     /// <summary>Named render layers; "Default" is layer 0.</summary>
     public LayerTable Layers { get; } = new();
 
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<SceneObject> Roots => _roots;
 
     public World(IKeyValueStore store, Rand random, Device? device = null, IAudioDevice? audio = null)
     {
@@ -79,8 +79,8 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// One frame. The order is fixed: components created since the last frame get Start; pointer
-    /// input is turned into UI events; physics steps of 0.02 s run (FixedUpdate, motion, triggers)
-    /// until the physics clock has caught up; Update; routines; tweens; LateUpdate; destroys that are
+    /// input is turned into UI events; physics steps of 0.02 s run (OnPhysicsStep, motion, triggers)
+    /// until the physics clock has caught up; Update; routines; tweens; AfterUpdate; destroys that are
     /// due. Drawing happens after this returns and only reads the scene.
     /// </summary>
     public void Tick(float deltaSeconds, PointerInput? pointer = null)
@@ -98,7 +98,7 @@ public sealed partial class World : IDisposable
             Clock.InFixedStep = true;
             try
             {
-                Call(_fixedList, c => c.FixedUpdate());
+                Call(_fixedList, c => c.OnPhysicsStep());
                 Physics.Step(Clock.FixedDeltaTime);
             }
             finally { Clock.InFixedStep = false; }
@@ -107,7 +107,7 @@ public sealed partial class World : IDisposable
         Call(_updateList, c => c.Update());
         Routines.Tick();
         Tweens.Tick(Clock.deltaTime);
-        Call(_lateList, c => c.LateUpdate());
+        Call(_lateList, c => c.AfterUpdate());
         RunDestroys();
     }
 
@@ -158,7 +158,7 @@ public sealed partial class World : IDisposable
         if (c.Owner is { activeInHierarchy: true }) Wake(c);
     }
 
-    internal void OnActiveChanged(GameObject go, bool active)
+    internal void OnActiveChanged(SceneObject go, bool active)
     {
         foreach (var c in go.ComponentList.ToArray())
         {
@@ -172,7 +172,7 @@ public sealed partial class World : IDisposable
     private void Wake(Component c)
     {
         c.Awoken = true;
-        Guard(c, x => x.Awake());
+        Guard(c, x => x.OnCreate());
         RefreshLive(c);
     }
 
@@ -204,13 +204,13 @@ public sealed partial class World : IDisposable
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         Callbacks result = Callbacks.None;
-        if (type.GetMethod(nameof(Component.FixedUpdate), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Fixed;
+        if (type.GetMethod(nameof(Component.OnPhysicsStep), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Fixed;
         if (type.GetMethod(nameof(Component.Update), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Update;
-        if (type.GetMethod(nameof(Component.LateUpdate), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Late;
+        if (type.GetMethod(nameof(Component.AfterUpdate), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Late;
         return result;
     }
 
-    internal void OnDestroying(GameObject go)
+    internal void OnDestroying(SceneObject go)
     {
         foreach (var c in go.ComponentList.ToArray()) OnComponentDestroying(c);
         Routines.StopAllOn(go);
@@ -249,25 +249,25 @@ public sealed partial class World : IDisposable
         if (_destroyAtEndOfFrame.Count == 0) return;
         var batch = _destroyAtEndOfFrame.ToArray();
         _destroyAtEndOfFrame.Clear();
-        foreach (var obj in batch) GameObject.DestroyImmediate(obj);
+        foreach (var obj in batch) SceneObject.DestroyNow(obj);
     }
 
-    internal void AddRoot(GameObject go)
+    internal void AddRoot(SceneObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
-    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+    internal void RemoveRoot(SceneObject go) => _roots.Remove(go);
+    internal int RootIndexOf(SceneObject go) => _roots.IndexOf(go);
 
-    internal void SetRootIndex(GameObject go, int index)
+    internal void SetRootIndex(SceneObject go, int index)
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
     /// <summary>The first active object with this name, depth-first from the roots in order.</summary>
-    public GameObject? Find(string name)
+    public SceneObject? Find(string name)
     {
         foreach (var root in _roots)
         {
@@ -277,13 +277,13 @@ public sealed partial class World : IDisposable
         return null;
     }
 
-    private static GameObject? FindIn(GameObject go, string name)
+    private static SceneObject? FindIn(SceneObject go, string name)
     {
         if (!go.activeInHierarchy) return null;
         if (go.name == name) return go;
         foreach (var child in go.transform.ChildList)
         {
-            var found = FindIn(child.gameObject, name);
+            var found = FindIn(child.sceneObject, name);
             if (found != null) return found;
         }
         return null;
@@ -291,7 +291,7 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in _roots.ToArray()) GameObject.DestroyImmediate(root);
+        foreach (var root in _roots.ToArray()) SceneObject.DestroyNow(root);
         Audio.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }

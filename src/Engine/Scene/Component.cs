@@ -15,19 +15,19 @@ namespace Ringsmash.Engine.Scene;
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;
-    internal GameObject? Owner;
+    internal SceneObject? Owner;
     internal bool Awoken;
     internal bool Started;
     internal bool Live;
     internal bool InUpdateList;
 
-    public GameObject gameObject => Owner ?? throw new InvalidOperationException("The component is not attached.");
-    public Transform transform => gameObject.transform;
+    public SceneObject sceneObject => Owner ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform transform => sceneObject.transform;
 
     public override string name
     {
         get => Owner?.name ?? GetType().Name;
-        set => gameObject.name = value;
+        set => sceneObject.name = value;
     }
 
     /// <summary>Disabled components get no per-frame callbacks; only meaningful for behaviours.</summary>
@@ -47,12 +47,12 @@ public abstract class Component : EngineObject
     /// <summary>The world this component lives in; null for templates.</summary>
     public World? World => Owner?.World;
 
-    protected internal virtual void Awake() { }
+    protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnPhysicsStep() { }
     protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
+    protected internal virtual void AfterUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
@@ -61,7 +61,7 @@ public abstract class Component : EngineObject
     /// <summary>Called on a fresh copy made by <see cref="GameObject.Instantiate"/>; deep-copy owned state here.</summary>
     protected internal virtual void OnCloned(Component source) { }
 
-    internal Component CloneFor(GameObject target)
+    internal Component CloneFor(SceneObject target)
     {
         var copy = (Component)MemberwiseClone();
         copy.Owner = target;
@@ -71,23 +71,23 @@ public abstract class Component : EngineObject
         return copy;
     }
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
+    public T AddComponent<T>() where T : Component, new() => sceneObject.AddComponent<T>();
 
     /// <summary>Starts a routine that runs until its first yield now and resumes once per frame after the updates.</summary>
-    public Routine StartCoroutine(IEnumerator body) => RequireWorld().Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => RequireWorld().Routines.Start(this, body);
 
-    public void StopCoroutine(Routine? routine) => routine?.Stop();
+    public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllCoroutines() => World?.Routines.StopAll(this);
+    public void StopAllRoutines() => World?.Routines.StopAll(this);
 
     /// <summary>Calls the action once after the given seconds of scaled time.</summary>
-    public Routine Invoke(Action action, float delaySeconds) => StartCoroutine(Routines.Delayed(action, delaySeconds));
+    public Routine Invoke(Action action, float delaySeconds) => StartRoutine(Routines.Delayed(action, delaySeconds));
 
     /// <summary>Calls the action after the delay, then every rate seconds, until stopped.</summary>
     public Routine InvokeRepeating(Action action, float delaySeconds, float rateSeconds) =>
-        StartCoroutine(Routines.Repeating(action, delaySeconds, rateSeconds));
+        StartRoutine(Routines.Repeating(action, delaySeconds, rateSeconds));
 
     private World RequireWorld() => World ?? throw new InvalidOperationException($"{GetType().Name} is not in a world.");
 }

@@ -108,7 +108,7 @@ public class Transform : Component
     }
 
     /// <summary>Scale of the object in world space, ignoring any skew from rotated parents.</summary>
-    public Vector3 lossyScale
+    public Vector3 worldScale
     {
         get
         {
@@ -136,7 +136,7 @@ public class Transform : Component
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Matrix4x4 world = worldPositionStays ? localToWorldMatrix : default;
         var worldRotation = worldPositionStays ? rotation : default;
-        var worldScale = worldPositionStays ? lossyScale : default;
+        var scaleBefore = worldPositionStays ? worldScale : default;
         ParentField?.ChildList.Remove(this);
         ParentField = newParent;
         newParent?.ChildList.Add(this);
@@ -146,11 +146,11 @@ public class Transform : Component
             ParentField = newParent;
             localPosition = newLocal;
             _localRotation = newParent == null ? worldRotation : Quaternion.Normalize(Quaternion.Concatenate(worldRotation, Quaternion.Inverse(newParent.rotation)));
-            var parentScale = newParent?.lossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            var parentScale = newParent?.worldScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDivide(scaleBefore.X, parentScale.X), SafeDivide(scaleBefore.Y, parentScale.Y), SafeDivide(scaleBefore.Z, parentScale.Z));
         }
         MarkDirty();
-        gameObject.OnParentChanged();
+        sceneObject.OnParentChanged();
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
@@ -161,11 +161,11 @@ public class Transform : Component
         for (int i = ChildList.Count - 1; i >= 0; i--) ChildList[i].SetParent(null);
     }
 
-    public int GetSiblingIndex() => ParentField?.ChildList.IndexOf(this) ?? gameObject.RootIndex();
+    public int GetSiblingIndex() => ParentField?.ChildList.IndexOf(this) ?? sceneObject.RootIndex();
 
     public void SetSiblingIndex(int index)
     {
-        if (ParentField == null) { gameObject.SetRootIndex(index); return; }
+        if (ParentField == null) { sceneObject.SetRootIndex(index); return; }
         var list = ParentField.ChildList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -182,7 +182,7 @@ public class Transform : Component
         {
             Transform? next = null;
             foreach (var c in t.ChildList)
-                if (!c.gameObject.IsDestroyed && c.gameObject.name == part) { next = c; break; }
+                if (!c.sceneObject.IsDestroyed && c.sceneObject.name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }

@@ -18,7 +18,7 @@ public sealed class Canvas : Component
     /// <summary>The window size this layout was last fitted to, in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    protected internal override void Awake() => Fit();
+    protected internal override void OnCreate() => Fit();
 
     /// <summary>Fits the root rectangle to the window; cheap when nothing changed.</summary>
     public void Fit()
@@ -28,7 +28,7 @@ public sealed class Canvas : Component
         if (screen == ScreenSize) return;
         ScreenSize = screen;
         scaleFactor = screen.X / referenceResolution.X;
-        var rt = gameObject.transform as RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
+        var rt = sceneObject.transform as RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
         rt.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, screen / scaleFactor);
         rt.localPosition = Vector3.Zero;
     }

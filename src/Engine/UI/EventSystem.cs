@@ -16,25 +16,25 @@ public sealed class EventSystem
     private sealed class Press
     {
         public Vector2 Position;
-        public GameObject? Hit;
-        public GameObject? DownTarget;
-        public GameObject? ClickTarget;
-        public GameObject? DragTarget;
+        public SceneObject? Hit;
+        public SceneObject? DownTarget;
+        public SceneObject? ClickTarget;
+        public SceneObject? DragTarget;
     }
 
     private readonly World _world;
     private readonly Dictionary<int, Press> _presses = new();
     private readonly List<PointerState> _injected = new();
     private readonly List<Graphic> _hitBuffer = new();
-    private GameObject? _hovered;
+    private SceneObject? _hovered;
 
     internal EventSystem(World world) => _world = world;
 
     /// <summary>The object keyboard fingers press (the game's play surface).</summary>
-    public GameObject? KeyboardTarget { get; set; }
+    public SceneObject? KeyboardTarget { get; set; }
 
     /// <summary>The object that took the last press and has a select handler.</summary>
-    public GameObject? currentSelectedGameObject { get; private set; }
+    public SceneObject? currentSelectedGameObject { get; private set; }
 
     public bool IsPointerHeld => _presses.Count > 0;
 
@@ -117,7 +117,7 @@ public sealed class EventSystem
         if (_hovered != null) Dispatch<IPointerEnterHandler>(_hovered, h => h.OnPointerEnter(data));
     }
 
-    private GameObject? HitFor(PointerState p, Canvas? canvas)
+    private SceneObject? HitFor(PointerState p, Canvas? canvas)
     {
         if (p.Id < PointerInput.FirstKeyboardPointer) return Raycast(p.Position, canvas);
         if (KeyboardTarget == null || !KeyboardTarget.activeInHierarchy || canvas == null) return null;
@@ -126,7 +126,7 @@ public sealed class EventSystem
         return hit != null && hit.transform.IsChildOf(KeyboardTarget.transform) ? hit : null;
     }
 
-    private PointerEventData Data(int id, Vector2 topLeftPixels, Vector2 delta, GameObject? press, GameObject? current, Canvas? canvas) => new()
+    private PointerEventData Data(int id, Vector2 topLeftPixels, Vector2 delta, SceneObject? press, SceneObject? current, Canvas? canvas) => new()
     {
         pointerId = id,
         position = new Vector2(topLeftPixels.X, (canvas?.ScreenSize.Y ?? 0) - topLeftPixels.Y),
@@ -136,7 +136,7 @@ public sealed class EventSystem
     };
 
     /// <summary>The topmost ray-catching object under a point in window pixels from the top-left, or null.</summary>
-    public GameObject? Raycast(Vector2 topLeftPixels, Canvas? canvas = null)
+    public SceneObject? Raycast(Vector2 topLeftPixels, Canvas? canvas = null)
     {
         canvas ??= FindCanvas();
         if (canvas == null) return null;
@@ -144,10 +144,10 @@ public sealed class EventSystem
         _hitBuffer.Clear();
         foreach (var root in _world.Roots)
             if (root.activeInHierarchy && root.GetComponent<Canvas>() != null) Collect(root, point);
-        return _hitBuffer.Count == 0 ? null : _hitBuffer[^1].gameObject;
+        return _hitBuffer.Count == 0 ? null : _hitBuffer[^1].sceneObject;
     }
 
-    private void Collect(GameObject go, Vector2 point)
+    private void Collect(SceneObject go, Vector2 point)
     {
         foreach (var c in go.ComponentList)
             if (c is Graphic { raycastTarget: true } g && g.isActiveAndEnabled && go.transform is RectTransform rt && rt.ContainsWorldPoint(point))
@@ -156,7 +156,7 @@ public sealed class EventSystem
                 break;
             }
         foreach (var child in go.transform.ChildList)
-            if (child.gameObject.activeSelf) Collect(child.gameObject, point);
+            if (child.sceneObject.activeSelf) Collect(child.sceneObject, point);
     }
 
     private Canvas? FindCanvas()
@@ -169,15 +169,15 @@ public sealed class EventSystem
         return null;
     }
 
-    private static GameObject? FindHandler<T>(GameObject? from) where T : class
+    private static SceneObject? FindHandler<T>(SceneObject? from) where T : class
     {
         for (var t = from?.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.ComponentList)
-                if (c is T && c.isActiveAndEnabled) return t.gameObject;
+            foreach (var c in t.sceneObject.ComponentList)
+                if (c is T && c.isActiveAndEnabled) return t.sceneObject;
         return null;
     }
 
-    private static void Dispatch<T>(GameObject target, Action<T> call) where T : class
+    private static void Dispatch<T>(SceneObject target, Action<T> call) where T : class
     {
         foreach (var c in target.ComponentList.ToArray())
         {

@@ -13,7 +13,7 @@ public sealed class HorizontalLayoutGroup : Component
     public float paddingLeft { get; set; }
     public float paddingRight { get; set; }
 
-    protected internal override void LateUpdate() => Arrange();
+    protected internal override void AfterUpdate() => Arrange();
 
     public void Arrange()
     {
@@ -21,7 +21,7 @@ public sealed class HorizontalLayoutGroup : Component
         float x = rt.rect.x + paddingLeft;
         foreach (var child in rt.Children)
         {
-            if (!child.gameObject.activeSelf || child is not RectTransform c) continue;
+            if (!child.sceneObject.activeSelf || child is not RectTransform c) continue;
             float w = ContentSizeFitter.PreferredWidth(c);
             c.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new Vector2(x + w / 2, 0), new Vector2(w, c.sizeDelta.Y));
             x += w + spacing;
@@ -35,7 +35,7 @@ public sealed class HorizontalLayoutGroup : Component
         int n = 0;
         foreach (var child in transform.Children)
         {
-            if (!child.gameObject.activeSelf || child is not RectTransform c) continue;
+            if (!child.sceneObject.activeSelf || child is not RectTransform c) continue;
             w += ContentSizeFitter.PreferredWidth(c);
             n++;
         }
@@ -48,7 +48,7 @@ public sealed class ContentSizeFitter : Component
 {
     public float minWidth { get; set; }
 
-    protected internal override void LateUpdate()
+    protected internal override void AfterUpdate()
     {
         if (transform is not RectTransform rt) return;
         float w = Math.Max(minWidth, PreferredWidth(rt));
@@ -57,9 +57,9 @@ public sealed class ContentSizeFitter : Component
 
     internal static float PreferredWidth(RectTransform rt)
     {
-        var row = rt.gameObject.GetComponent<HorizontalLayoutGroup>();
+        var row = rt.sceneObject.GetComponent<HorizontalLayoutGroup>();
         if (row != null && row.enabled) return row.PreferredWidth();
-        var text = rt.gameObject.GetComponent<Text>();
+        var text = rt.sceneObject.GetComponent<Text>();
         if (text != null) return TextMeasure.Measure(text.text, text.fontSize).X;
         return rt.size.X;
     }

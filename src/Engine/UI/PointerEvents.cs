@@ -14,10 +14,10 @@ public sealed class PointerEventData
     public Vector2 delta { get; init; }
 
     /// <summary>The object the pointer went down on (for up, click and drag).</summary>
-    public GameObject? pointerPress { get; init; }
+    public SceneObject? pointerPress { get; init; }
 
     /// <summary>The topmost object under the pointer now.</summary>
-    public GameObject? pointerCurrentRaycast { get; init; }
+    public SceneObject? pointerCurrentRaycast { get; init; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

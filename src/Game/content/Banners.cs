@@ -35,7 +35,7 @@ public static class Banners
     /// The six ribbons, in the order the HUD expects: 0 endless (Chinese), 1 levels (Chinese),
     /// 2 endless (other), 3 levels (other), 4 coin level (Chinese), 5 coin level (other).
     /// </summary>
-    public static SkeletonData[] ModeSets() =>
+    public static BannerData[] ModeSets() =>
     [
         Ribbon("mode-endless-zh", "无尽模式", 72, EndlessZh, Emblem.Endless),
         Ribbon("mode-levels-zh", "关卡模式", 72, LevelsZh, Emblem.Levels),
@@ -46,7 +46,7 @@ public static class Banners
     ];
 
     /// <summary>The fire-mode burst: a flame over a spinning sun with the title slammed in.</summary>
-    public static SkeletonData FireBanner(bool chinese)
+    public static BannerData FireBanner(bool chinese)
     {
         var rig = new Rig();
         rig.Image("rays", HudArt.Rays, new Color(1f, 0.86f, 0.45f, 0.9f), new(0, 20), new(640, 640))
@@ -74,11 +74,11 @@ public static class Banners
     }
 
     /// <summary>Three bursts for the end of a failed run: shattered shards, a crack star and a splash ring.</summary>
-    public static SkeletonData[] GameOverSets() => [Shatter(), Crack(), Splash()];
+    public static BannerData[] GameOverSets() => [Shatter(), Crack(), Splash()];
 
     // ---- the ribbons ---------------------------------------------------------------------------
 
-    private static SkeletonData Ribbon(string name, string title, float fontSize, Color main, Emblem emblem)
+    private static BannerData Ribbon(string name, string title, float fontSize, Color main, Emblem emblem)
     {
         var rig = new Rig();
         rig.Image("rays", HudArt.Rays, Color.Lerp(main, Color.white, 0.55f).WithAlpha(0.9f), new(0, 10), new(620, 620))
@@ -127,7 +127,7 @@ public static class Banners
 
     // ---- the game-over bursts ------------------------------------------------------------------
 
-    private static SkeletonData Shatter()
+    private static BannerData Shatter()
     {
         var rig = new Rig();
         rig.Image("flash", HudArt.Glow, Color.white, Vector2.Zero, new(320, 320))
@@ -155,7 +155,7 @@ public static class Banners
         return rig.Build("gameover-shatter", 0.6f, GameOverSeconds);
     }
 
-    private static SkeletonData Crack()
+    private static BannerData Crack()
     {
         var rig = new Rig();
         rig.Image("flash", HudArt.Glow, Color.white, Vector2.Zero, new(360, 360))
@@ -181,7 +181,7 @@ public static class Banners
         return rig.Build("gameover-crack", 0.6f, GameOverSeconds);
     }
 
-    private static SkeletonData Splash()
+    private static BannerData Splash()
     {
         var rig = new Rig();
         rig.Image("ring1", HudArt.Splash, Color.white, Vector2.Zero, new(240, 240))
@@ -250,20 +250,20 @@ public static class Banners
             return this;
         }
 
-        public SkeletonData Build(string name, float fadeFrom, float end)
+        public BannerData Build(string name, float fadeFrom, float end)
         {
             foreach (var path in _drawn)
                 if (!_tracks.Any(t => t.Target == path && t.Channel == Channel.Alpha))
                     _tracks.Add(new Track(path, Channel.Alpha, [K(0, 0), K(0.12f, 1), K(fadeFrom, 1), K(end, 0)]));
             var steps = _build.ToArray();
-            return new SkeletonData(name, root => { foreach (var step in steps) step(root); }, new BannerAnimation(AnimationName, _tracks.ToArray()));
+            return new BannerData(name, root => { foreach (var step in steps) step(root); }, new BannerAnimation(AnimationName, _tracks.ToArray()));
         }
 
-        private static GameObject Part(Transform root, string path, Vector2 position, Vector2 size)
+        private static SceneObject Part(Transform root, string path, Vector2 position, Vector2 size)
         {
             int slash = path.LastIndexOf('/');
             var parent = slash < 0 ? root : root.Find(path[..slash]) ?? throw new InvalidOperationException($"banner part \"{path}\" has no parent");
-            var go = GameObject.CreateUI(slash < 0 ? path : path[(slash + 1)..], parent);
+            var go = SceneObject.CreateUI(slash < 0 ? path : path[(slash + 1)..], parent);
             go.rectTransform.Set(UiBuild.Centre, UiBuild.Centre, UiBuild.Centre, position, size);
             return go;
         }

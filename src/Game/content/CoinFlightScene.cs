@@ -18,7 +18,7 @@ public static class CoinFlightScene
     public const float CoinSize = 56;
 
     /// <summary>Builds "cointween" under the canvas; the counter's text is its first text.</summary>
-    public static GameObject Build(Transform canvas)
+    public static SceneObject Build(Transform canvas)
     {
         var root = UiBuild.Full(canvas, "cointween");
         HudScene.CoinCounter(root.transform, "RightTop");
@@ -27,9 +27,9 @@ public static class CoinFlightScene
     }
 
     /// <summary>One flying coin: a detached template, gold with a shine.</summary>
-    public static GameObject CoinTemplate()
+    public static SceneObject CoinTemplate()
     {
-        var coin = GameObject.CreateDetached("tweencoin", rectTransform: true);
+        var coin = SceneObject.CreateDetached("tweencoin", rectTransform: true);
         ((RectTransform)coin.transform).Set(UiBuild.Centre, UiBuild.Centre, UiBuild.Centre, Vector2.Zero, new Vector2(CoinSize, CoinSize));
         coin.AddComponent(new Image { sprite = HudArt.Coin, color = Color.white, raycastTarget = false });
         return coin;

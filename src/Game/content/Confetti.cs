@@ -47,9 +47,9 @@ public sealed class Confetti : Component
     }
 
     /// <summary>The effect object with its pieces: bright paper squares in a handful of colours.</summary>
-    public static GameObject Build(Transform parent)
+    public static SceneObject Build(Transform parent)
     {
-        var win = new GameObject("win", parent);
+        var win = new SceneObject("win", parent);
         Color[] colours =
         [
             Color.FromBytes(255, 90, 110), Color.FromBytes(255, 200, 60), Color.FromBytes(90, 200, 255),
@@ -58,7 +58,7 @@ public sealed class Confetti : Component
         var mesh = MeshBuilder.AnnularSector("confetti", 0, 0.5f, -45, 90, -0.5f, 0.5f, 1);
         for (int i = 0; i < 60; i++)
         {
-            var piece = new GameObject("p" + i, win.transform);
+            var piece = new SceneObject("p" + i, win.transform);
             piece.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("confetti", colours[i % colours.Length]) });
         }
         win.AddComponent(new Confetti());

@@ -20,7 +20,7 @@ public static class GameScene
     public static readonly Vector3 CameraStart = new(0, 5.9f, -10.9f);
     public static readonly Vector3 CameraTarget = new(0, -1.7f, 0);
 
-    public sealed record Built(GameObject Game, GameObject Canvas, game Run, game_2d Hud);
+    public sealed record Built(SceneObject Game, SceneObject Canvas, game Run, game_2d Hud);
 
     public static Built Build(World world)
     {
@@ -35,41 +35,41 @@ public static class GameScene
         return new Built(root, canvas, run, hud);
     }
 
-    private static GameObject Build3D(out game run)
+    private static SceneObject Build3D(out game run)
     {
-        var root = new GameObject("Game");
+        var root = new SceneObject("Game");
         root.SetActive(false);
-        var scene3d = new GameObject("3D", root.transform);
+        var scene3d = new SceneObject("3D", root.transform);
 
-        var ball = new GameObject("qiu", scene3d.transform);
+        var ball = new SceneObject("qiu", scene3d.transform);
         ball.transform.position = BallStart;
         ball.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("ball", 0.3f, 18, 28), sharedMaterial = new Material("ball", Palette.BallSkin0, Shading.Glossy) });
-        var trail = new GameObject("tuowei", ball.transform);
+        var trail = new SceneObject("tuowei", ball.transform);
         trail.AddComponent(new TrailRenderer { time = 0.28f, startWidth = 0.42f, endWidth = 0.05f, sharedMaterial = new Material("trail", Color.white, Shading.Transparent) });
-        var fire = new GameObject("wudi", ball.transform);
+        var fire = new SceneObject("wudi", ball.transform);
         fire.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("fire", 0.42f, 10, 16), sharedMaterial = new Material("fire", Palette.Fire.WithAlpha(0.55f), Shading.Additive) });
         fire.SetActive(false);
 
         Templates.Shards(scene3d.transform);
         Confetti.Build(scene3d.transform);
-        var splash = new GameObject("jianshe", scene3d.transform);
+        var splash = new SceneObject("jianshe", scene3d.transform);
         splash.AddComponent(new MeshRenderer { mesh = Templates.Blob("splash", 0.55f, 0.5f, 0x3A11), sharedMaterial = new Material("splash", Palette.Splash, Shading.Transparent) });
         splash.SetActive(false);
 
-        var torus = new GameObject("torus", scene3d.transform);
-        var pole = new GameObject("pole", scene3d.transform);
+        var torus = new SceneObject("torus", scene3d.transform);
+        var pole = new SceneObject("pole", scene3d.transform);
         pole.transform.localPosition = new Vector3(0, PoleFit.Top, 0);
         pole.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder("pole", 0.45f, -1f, 0f, 40), sharedMaterial = new Material("pole", Palette.Pole) });
         pole.AddComponent(new PoleFit());
 
-        var cam = new GameObject("Main Camera", root.transform);
+        var cam = new SceneObject("Main Camera", root.transform);
         cam.transform.position = CameraStart;
         cam.transform.LookAt(CameraTarget);
         cam.AddComponent(new Camera { fieldOfView = 45, nearClipPlane = 0.5f, farClipPlane = 80f });
-        var light = new GameObject("Directional Light", cam.transform);
+        var light = new SceneObject("Directional Light", cam.transform);
         light.transform.rotation = EulerMath.LookRotation(new Vector3(0.3f, -0.85f, 0.45f), Vector3.UnitY);
         light.AddComponent(new Light { intensity = 1f, color = new Color(1f, 0.98f, 0.95f), ambient = new Color(0.56f, 0.56f, 0.62f) });
-        var bg = new GameObject("bg", cam.transform);
+        var bg = new SceneObject("bg", cam.transform);
         bg.transform.localPosition = new Vector3(0, 0, 12f);
         var bgRenderer = bg.AddComponent(new SpriteRenderer { sortingOrder = -1000 });
 
@@ -86,15 +86,15 @@ public static class GameScene
         return root;
     }
 
-    private static GameObject BuildHud(out game_2d hud)
+    private static SceneObject BuildHud(out game_2d hud)
     {
-        var canvas = GameObject.CreateUI("Canvas", null);
+        var canvas = SceneObject.CreateUI("Canvas", null);
         canvas.SetActive(false);
         canvas.layer = 5;
         canvas.AddComponent(new Canvas());
         var root = HudScene.Build(canvas.transform);
-        root.transform.Find("mengceng")!.gameObject.AddComponent(new MengcengWin());
-        root.transform.Find("coins")!.gameObject.AddComponent(new CoinLabel());
+        root.transform.Find("mengceng")!.sceneObject.AddComponent(new MengcengWin());
+        root.transform.Find("coins")!.sceneObject.AddComponent(new CoinLabel());
         // The coin flight draws over the HUD and every window opened under it.
         CoinFlightScene.Build(canvas.transform).AddComponent(new CoinTween());
 

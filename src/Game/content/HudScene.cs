@@ -35,9 +35,9 @@ public static class HudScene
     public static bool UsesChineseArt(SystemLanguage language) => language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
 
     /// <summary>Builds the HUD root under the canvas and returns it; the caller adds the controller.</summary>
-    public static GameObject Build(Transform canvas)
+    public static SceneObject Build(Transform canvas)
     {
-        bool chinese = UsesChineseArt(canvas.gameObject.World?.Device.Language ?? SystemLanguage.English);
+        bool chinese = UsesChineseArt(canvas.sceneObject.World?.Device.Language ?? SystemLanguage.English);
         var root = UiBuild.Full(canvas, "hud");
         var t = root.transform;
 
@@ -62,7 +62,7 @@ public static class HudScene
 
         BuildOverlay(t);
 
-        var uiCamera = GameObject.CreateUI("Camera", t);
+        var uiCamera = SceneObject.CreateUI("Camera", t);
         uiCamera.AddComponent(new Camera());
         return root;
     }
@@ -72,7 +72,7 @@ public static class HudScene
     /// beside it. Everything is a child, so hiding the children hides the whole counter. The coin
     /// flight builds the same counter at the same place so the two line up.
     /// </summary>
-    public static GameObject CoinCounter(Transform parent, string name)
+    public static SceneObject CoinCounter(Transform parent, string name)
     {
         var pill = Ui(parent, name, UiBuild.TopRight, CoinsPosition, CoinsSize);
         var bg = UiBuild.Full(pill.transform, "bg");
@@ -180,7 +180,7 @@ public static class HudScene
         Tile(row, "btn_shop", 2 * step, HudArt.Tile, HudArt.IconShop, "shop", onColour: false, badge: true);
     }
 
-    private static GameObject Tile(Transform row, string name, float x, Sprite tile, Sprite icon, string key, bool onColour, bool badge)
+    private static SceneObject Tile(Transform row, string name, float x, Sprite tile, Sprite icon, string key, bool onColour, bool badge)
     {
         var go = Ui(row, name, Centre, new(x, 0), new(HudArt.TileSize, HudArt.TileSize));
         Img(go, tile, Color.white, catches: true);
@@ -235,10 +235,10 @@ public static class HudScene
         off.SetActive(false);
     }
 
-    private static void Banner(Transform t, string name, SkeletonData data, Vector2 position, Vector2 size)
+    private static void Banner(Transform t, string name, BannerData data, Vector2 position, Vector2 size)
     {
         var go = Ui(t, name, Centre, position, size);
-        go.AddComponent(new SkeletonAnimation { skeletonDataAsset = data });
+        go.AddComponent(new BannerPlayer { bannerData = data });
         go.SetActive(false);
     }
 
@@ -311,19 +311,19 @@ public static class HudScene
     // ---- small builders ------------------------------------------------------------------------
 
     /// <summary>A node anchored at one point of its parent with its pivot at its centre.</summary>
-    private static GameObject Ui(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+    private static SceneObject Ui(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiBuild.Node(parent, name, anchor, position, size);
 
-    private static Image Img(GameObject go, Sprite? sprite, Color colour, bool catches = false, ImageType? type = null)
+    private static Image Img(SceneObject go, Sprite? sprite, Color colour, bool catches = false, ImageType? type = null)
     {
         var kind = type ?? (sprite != null && sprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple);
         return go.AddComponent(new Image { sprite = sprite, color = colour, raycastTarget = catches, type = kind });
     }
 
-    private static Text Label(GameObject go, string text, float size, Color colour) =>
+    private static Text Label(SceneObject go, string text, float size, Color colour) =>
         go.AddComponent(new Text { text = text, fontSize = size, color = colour, alignment = TextAnchor.MiddleCenter });
 
     /// <summary>A soft drop shadow straight below the widget's picture or text.</summary>
-    private static void Shadow(GameObject go, Color colour, float drop) =>
+    private static void Shadow(SceneObject go, Color colour, float drop) =>
         go.AddComponent(new Outline { effectColor = colour, effectDistance = new Vector2(0, drop), allSides = false });
 }

@@ -15,7 +15,7 @@ public sealed class PoleFit : Component
 
     private const float EndlessDepth = 3000f;
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
         var run = game.game_3d;
         if (run == null) return;

@@ -10,13 +10,13 @@ namespace Ringsmash.Game.Content;
 public static class Templates
 {
     /// <summary>A ring template: a root named after the template with one segment child at index 0.</summary>
-    public static GameObject Ring(RingShape shape)
+    public static SceneObject Ring(RingShape shape)
     {
         float sweep = 360f / shape.Parts - shape.GapDegrees;
         int steps = Math.Max(2, (int)MathF.Ceiling(sweep / 6f));
         var mesh = MeshBuilder.AnnularSector("seg-" + shape.Name, shape.Inner, shape.Outer, -sweep / 2, sweep, shape.Bottom, shape.Top, steps);
-        var root = GameObject.CreateDetached(shape.Name);
-        var segment = GameObject.CreateDetached("part", root.transform);
+        var root = SceneObject.CreateDetached(shape.Name);
+        var segment = SceneObject.CreateDetached("part", root.transform);
         segment.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("ring", Color.white) });
         segment.AddComponent(new SectorCollider
         {
@@ -32,9 +32,9 @@ public static class Templates
     }
 
     /// <summary>The base under the last ring: a plate whose top lies 0.15 above its centre, where the resting ball meets it.</summary>
-    public static GameObject Base()
+    public static SceneObject Base()
     {
-        var root = GameObject.CreateDetached("dizuo2");
+        var root = SceneObject.CreateDetached("dizuo2");
         var mesh = MeshBuilder.Cylinder("base", 2.45f, -0.3f, 0.15f, 72);
         root.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("base", Palette.Base) });
         root.AddComponent(new SectorCollider { innerRadius = 0, outerRadius = 2.45f, sweepAngle = 360, bottom = -0.3f, top = 0.15f });
@@ -42,11 +42,11 @@ public static class Templates
     }
 
     /// <summary>The splat mark: a root whose child "1" carries the coloured, fading disc.</summary>
-    public static GameObject Splat()
+    public static SceneObject Splat()
     {
-        var root = GameObject.CreateDetached("hengji");
+        var root = SceneObject.CreateDetached("hengji");
         root.AddComponent(new Ringsmash.Game.Run.Ballhengji());
-        var mark = GameObject.CreateDetached("1", root.transform);
+        var mark = SceneObject.CreateDetached("1", root.transform);
         // Marks are placed 0.25 above a ring's centre; the disc itself lies on the ring's top face.
         mark.transform.localPosition = new Vector3(0, -0.12f, 0);
         mark.AddComponent(new MeshRenderer { mesh = SplatMesh, sharedMaterial = new Material("splat", Color.white, Shading.Transparent) });
@@ -56,12 +56,12 @@ public static class Templates
     private static readonly Mesh SplatMesh = Blob("splat", 0.27f, 0.3f, 0x51A7);
 
     /// <summary>The shard burst: seven small chunks, all hidden until a smash shows some of them.</summary>
-    public static GameObject Shards(Transform parent)
+    public static SceneObject Shards(Transform parent)
     {
-        var burst = new GameObject("broken", parent);
+        var burst = new SceneObject("broken", parent);
         for (int i = 0; i < 7; i++)
         {
-            var shard = new GameObject("s" + i, burst.transform);
+            var shard = new SceneObject("s" + i, burst.transform);
             shard.AddComponent(new MeshRenderer { mesh = ShardMesh(i), sharedMaterial = new Material("shard", Color.white) });
             shard.transform.localScale = new Vector3(0.22f);
             shard.SetActive(false);
@@ -101,14 +101,14 @@ public static class Templates
     }
 
     /// <summary>The toast: a dark rounded panel "Image" with its label "Image/Text", centred low on the screen.</summary>
-    public static GameObject Toast()
+    public static SceneObject Toast()
     {
-        var root = GameObject.CreateDetached("Toast", rectTransform: true);
+        var root = SceneObject.CreateDetached("Toast", rectTransform: true);
         ((RectTransform)root.transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -260), new(620, 110));
-        var panel = GameObject.CreateDetached("Image", root.transform, rectTransform: true);
+        var panel = SceneObject.CreateDetached("Image", root.transform, rectTransform: true);
         ((RectTransform)panel.transform).Stretch();
         panel.AddComponent(new Image { color = Palette.ToastPanel, sprite = UiArt.RoundedRect, type = ImageType.Sliced, raycastTarget = false });
-        var label = GameObject.CreateDetached("Text", panel.transform, rectTransform: true);
+        var label = SceneObject.CreateDetached("Text", panel.transform, rectTransform: true);
         ((RectTransform)label.transform).Stretch(24, 0, 24, 0);
         label.AddComponent(new Text { fontSize = 40, alignment = TextAnchor.MiddleCenter, bestFit = true });
         return root;

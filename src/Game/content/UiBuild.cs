@@ -15,25 +15,25 @@ public static class UiBuild
     public static readonly Vector2 TopLeft = new(0f, 1f);
 
     /// <summary>A node anchored at one point of its parent, with the pivot at its centre.</summary>
-    public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static SceneObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = GameObject.CreateUI(name, parent);
+        var go = SceneObject.CreateUI(name, parent);
         ((RectTransform)go.transform).Set(anchor, anchor, Centre, position, size);
         return go;
     }
 
     /// <summary>A node stretched over its whole parent.</summary>
-    public static GameObject Full(Transform parent, string name)
+    public static SceneObject Full(Transform parent, string name)
     {
-        var go = GameObject.CreateUI(name, parent);
+        var go = SceneObject.CreateUI(name, parent);
         ((RectTransform)go.transform).Stretch();
         return go;
     }
 
-    public static Image AddImage(GameObject go, Color color, Sprite? sprite = null, bool catchesPointer = false, ImageType type = ImageType.Simple) =>
+    public static Image AddImage(SceneObject go, Color color, Sprite? sprite = null, bool catchesPointer = false, ImageType type = ImageType.Simple) =>
         go.AddComponent(new Image { color = color, sprite = sprite, raycastTarget = catchesPointer, type = sprite?.border != Vector4.Zero && type == ImageType.Simple && sprite != null ? ImageType.Sliced : type });
 
-    public static Text AddText(GameObject go, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = false)
+    public static Text AddText(SceneObject go, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = false)
     {
         var label = go.AddComponent(new Text { text = text, fontSize = size, color = color, alignment = alignment });
         if (shadow) go.AddComponent(new Outline { effectColor = new Color(0, 0, 0, 0.18f), effectDistance = new Vector2(0, -4), allSides = false });

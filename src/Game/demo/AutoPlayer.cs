@@ -42,7 +42,7 @@ public sealed class AutoPlayer : Component
         }
 
         var overlay = run.game2d.page_mengceng;
-        if (run._game_over != 0 && overlay != null && overlay.gameObject.activeInHierarchy)
+        if (run._game_over != 0 && overlay != null && overlay.sceneObject.activeInHierarchy)
         {
             _holding = false;
             if (_overlaySince < 0) _overlaySince = now;
@@ -95,7 +95,7 @@ public sealed class AutoPlayer : Component
         if (ring == null || !ring.name.Contains('b')) return false;
         int parts = 0;
         foreach (var c in ring.transform.Children)
-            if (!c.gameObject.name.Contains("hengji", StringComparison.Ordinal)) parts++;
+            if (!c.sceneObject.name.Contains("hengji", StringComparison.Ordinal)) parts++;
         if (parts == 0) return false;
         var local = ring.transform.InverseTransformPoint(run._ballnode.transform.position);
         float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
@@ -108,10 +108,10 @@ public sealed class AutoPlayer : Component
         return false;
     }
 
-    private static bool IsWall(GameObject ring, int parts, float angle)
+    private static bool IsWall(SceneObject ring, int parts, float angle)
     {
         float width = 360f / parts;
         int index = (int)MathF.Round(EulerMath.Wrap(angle) / width) % parts;
-        return ring.transform.GetChild(index).gameObject.name == "wall";
+        return ring.transform.GetChild(index).sceneObject.name == "wall";
     }
 }

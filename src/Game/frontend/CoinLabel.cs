@@ -13,13 +13,13 @@ public sealed class CoinLabel : Component
     private long _shown = long.MinValue;
     private Text? _text;
 
-    protected override void Start() => _text = gameObject.GetComponentInChildren<Text>(includeInactive: true);
+    protected override void Start() => _text = sceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
-        bool flightShown = CoinTween.Instance != null && CoinTween.Instance.gameObject.activeInHierarchy;
+        bool flightShown = CoinTween.Instance != null && CoinTween.Instance.sceneObject.activeInHierarchy;
         foreach (var child in transform.Children)
-            if (child.gameObject.activeSelf == flightShown) child.gameObject.SetActive(!flightShown);
+            if (child.sceneObject.activeSelf == flightShown) child.sceneObject.SetActive(!flightShown);
         long coins = PlayerInfo.GetInstance().m_coins;
         if (_text == null || coins == _shown) return;
         _shown = coins;

@@ -20,23 +20,23 @@ public sealed class CoinTween : Component
     public Transform? startTr;
     public Transform? endTr;
     public Text? text_coinNum;
-    public readonly List<GameObject> golist = new();
+    public readonly List<SceneObject> golist = new();
     public float firTweenLength = 0.4f;
     public float secTweenLength = 0.5f;
     public int l = 100;
     public Action? action;
-    public GameObject? lizi;
-    public GameObject? go_coin;
+    public SceneObject? lizi;
+    public SceneObject? go_coin;
     public bool playing;
 
-    protected override void Awake()
+    protected override void OnCreate()
     {
         Instance = this;
-        text_coinNum = gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        text_coinNum = sceneObject.GetComponentInChildren<Text>(includeInactive: true);
         endTr = transform.Find("RightTop");
-        lizi = transform.Find("lizi3")?.gameObject;
-        go_coin = World!.Resources.Load<GameObject>("Prefab/tweencoin");
-        gameObject.SetActive(false);
+        lizi = transform.Find("lizi3")?.sceneObject;
+        go_coin = World!.Resources.Load<SceneObject>("Prefab/tweencoin");
+        sceneObject.SetActive(false);
         playing = false;
     }
 
@@ -59,17 +59,17 @@ public sealed class CoinTween : Component
     {
         if (playing) return;
         playing = true;
-        gameObject.SetActive(true);
+        sceneObject.SetActive(true);
         if (golist.Count <= 7 && go_coin != null)
             while (golist.Count < 10)
             {
-                var coin = GameObject.Instantiate(go_coin, transform);
+                var coin = SceneObject.Instantiate(go_coin, transform);
                 coin.SetActive(false);
                 golist.Add(coin);
             }
         this.startTr = startTr;
         this.action = action;
-        StartCoroutine(Flight());
+        StartRoutine(Flight());
     }
 
     private IEnumerator Flight()

@@ -6,11 +6,11 @@ namespace Ringsmash.Game.Frontend;
 /// <summary>Relays clicks on its object to one handler.</summary>
 public sealed class EventClickListener : Component, IPointerClickHandler
 {
-    public delegate void VoidDelegate(GameObject go);
+    public delegate void VoidDelegate(SceneObject go);
 
     public VoidDelegate? onClick;
 
-    public static EventClickListener Get(GameObject go) => go.GetOrAddComponent<EventClickListener>();
+    public static EventClickListener Get(SceneObject go) => go.GetOrAddComponent<EventClickListener>();
 
-    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(gameObject);
+    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(sceneObject);
 }

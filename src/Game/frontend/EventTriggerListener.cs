@@ -8,7 +8,7 @@ public sealed class EventTriggerListener : Component,
     IPointerClickHandler, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler,
     IPointerUpHandler, ISelectHandler, IUpdateSelectedHandler, IDragHandler
 {
-    public delegate void VoidDelegate(GameObject go);
+    public delegate void VoidDelegate(SceneObject go);
 
     public VoidDelegate? onClick;
     public VoidDelegate? onDown;
@@ -19,14 +19,14 @@ public sealed class EventTriggerListener : Component,
     public VoidDelegate? onUpdateSelect;
     public VoidDelegate? onDrag;
 
-    public static EventTriggerListener Get(GameObject go) => go.GetOrAddComponent<EventTriggerListener>();
+    public static EventTriggerListener Get(SceneObject go) => go.GetOrAddComponent<EventTriggerListener>();
 
-    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(gameObject);
-    public void OnPointerDown(PointerEventData e) => onDown?.Invoke(gameObject);
-    public void OnPointerEnter(PointerEventData e) => onEnter?.Invoke(gameObject);
-    public void OnPointerExit(PointerEventData e) => onExit?.Invoke(gameObject);
-    public void OnPointerUp(PointerEventData e) => onUp?.Invoke(gameObject);
-    public void OnSelect(PointerEventData e) => onSelect?.Invoke(gameObject);
-    public void OnUpdateSelected(PointerEventData e) => onUpdateSelect?.Invoke(gameObject);
-    public void OnDrag(PointerEventData e) => onDrag?.Invoke(gameObject);
+    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(sceneObject);
+    public void OnPointerDown(PointerEventData e) => onDown?.Invoke(sceneObject);
+    public void OnPointerEnter(PointerEventData e) => onEnter?.Invoke(sceneObject);
+    public void OnPointerExit(PointerEventData e) => onExit?.Invoke(sceneObject);
+    public void OnPointerUp(PointerEventData e) => onUp?.Invoke(sceneObject);
+    public void OnSelect(PointerEventData e) => onSelect?.Invoke(sceneObject);
+    public void OnUpdateSelected(PointerEventData e) => onUpdateSelect?.Invoke(sceneObject);
+    public void OnDrag(PointerEventData e) => onDrag?.Invoke(sceneObject);
 }

@@ -16,7 +16,7 @@ namespace Ringsmash.Game.Frontend;
 /// </summary>
 public sealed class KyUtils
 {
-    public delegate void VoidDelegate(GameObject? go);
+    public delegate void VoidDelegate(SceneObject? go);
 
     /// <summary>
     /// Day stamps are written in one fixed, culture-independent form, so a change of the machine's
@@ -25,7 +25,7 @@ public sealed class KyUtils
     public const string DayStampFormat = "yyyy-MM-dd HH:mm:ss";
 
     /// <summary>Window templates by path; a failed load is remembered too, so it is reported once per call, not re-read.</summary>
-    public readonly Dictionary<string, GameObject?> m_win_dics = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, SceneObject?> m_win_dics = new(StringComparer.Ordinal);
 
     private KyUtils() { }
 
@@ -38,7 +38,7 @@ public sealed class KyUtils
     {
         if (!m_win_dics.TryGetValue(path, out var template))
         {
-            template = W.Resources.Load<GameObject>(path);
+            template = W.Resources.Load<SceneObject>(path);
             m_win_dics[path] = template;
         }
         if (template == null)
@@ -46,7 +46,7 @@ public sealed class KyUtils
             KyLog($"window \"{path}\" not opened: no template");
             return;
         }
-        var win = GameObject.Instantiate(template, parent);
+        var win = SceneObject.Instantiate(template, parent);
         win.transform.localScale = new Vector3(0.7f);
         callback?.Invoke(win);
         if (win == null) return;
@@ -68,7 +68,7 @@ public sealed class KyUtils
     }
 
     /// <summary>A routine body that waits the delay in game time, then calls the action once with obj.</summary>
-    public IEnumerator DelayFuc(VoidDelegate action, float delaySeconds, GameObject? obj)
+    public IEnumerator DelayFuc(VoidDelegate action, float delaySeconds, SceneObject? obj)
     {
         yield return new WaitForSeconds(delaySeconds);
         action(obj);
@@ -119,9 +119,9 @@ public sealed class KyUtils
 
     private static void SetLayer(Transform t, int layer)
     {
-        t.gameObject.layer = layer;
+        t.sceneObject.layer = layer;
         foreach (var child in t.Children)
-            if (child.gameObject.activeInHierarchy) SetLayer(child, layer);
+            if (child.sceneObject.activeInHierarchy) SetLayer(child, layer);
     }
 
     public void KyLog(object? message) => Log.Info(message?.ToString() ?? "null");

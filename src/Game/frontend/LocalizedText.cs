@@ -12,7 +12,7 @@ public sealed class LocalizedText : Component
 
     public void Refresh()
     {
-        var label = gameObject.GetComponent<Text>();
+        var label = sceneObject.GetComponent<Text>();
         if (label != null) label.text = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
     }
 }

@@ -32,7 +32,7 @@ public sealed class MusicManger : Component
     public readonly Dictionary<string, AudioClip?> m_Audios_dic = new(StringComparer.Ordinal);
 
     /// <summary>The manager of <paramref name="go"/>, made with its channels if absent.</summary>
-    public static MusicManger Get(GameObject go, bool bg_flag = false)
+    public static MusicManger Get(SceneObject go, bool bg_flag = false)
     {
         var manager = go.GetComponent<MusicManger>();
         if (manager == null)

@@ -12,12 +12,12 @@ public sealed class Toast : Component
 
     protected override void Start()
     {
-        var label = transform.Find("Image/Text")?.gameObject.GetComponent<Text>();
+        var label = transform.Find("Image/Text")?.sceneObject.GetComponent<Text>();
         if (label != null)
         {
             label.text = str;
             label.color = col;
         }
-        GameObject.Destroy(gameObject, 1.0f);
+        SceneObject.Destroy(sceneObject, 1.0f);
     }
 }

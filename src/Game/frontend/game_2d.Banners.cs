@@ -11,28 +11,28 @@ public sealed partial class game_2d
     {
         over_tran = Find("gameover")?.transform;
         wudi_tran = Find("wudi")?.transform;
-        spine = over_tran?.gameObject.GetComponent<SkeletonAnimation>();
-        spine_wudi = wudi_tran?.gameObject.GetComponent<SkeletonAnimation>();
-        spine_wujinmoshi = Find("wujinmoshi")?.GetComponent<SkeletonAnimation>();
-        spine_guankamoshi = Find("guankamoshi")?.GetComponent<SkeletonAnimation>();
-        spine_jinbiguanqia = Find("jinbiguanqia")?.GetComponent<SkeletonAnimation>();
-        spine?.AnimationState?.SetAnimation(0, "animation", false);
-        over_tran?.gameObject.SetActive(false);
+        spine = over_tran?.sceneObject.GetComponent<BannerPlayer>();
+        spine_wudi = wudi_tran?.sceneObject.GetComponent<BannerPlayer>();
+        spine_wujinmoshi = Find("wujinmoshi")?.GetComponent<BannerPlayer>();
+        spine_guankamoshi = Find("guankamoshi")?.GetComponent<BannerPlayer>();
+        spine_jinbiguanqia = Find("jinbiguanqia")?.GetComponent<BannerPlayer>();
+        spine?.BannerTracks?.SetAnimation(0, "animation", false);
+        over_tran?.sceneObject.SetActive(false);
     }
 
     /// <summary>Shows a banner for a time; one pending hide serves every banner, so a new banner cancels the last one's hide.</summary>
-    public void show_spine_ani(SkeletonAnimation? sp, string aniName, Transform tran, Vector3 pos, float delaytime)
+    public void show_spine_ani(BannerPlayer? sp, string aniName, Transform tran, Vector3 pos, float delaytime)
     {
-        tran.gameObject.SetActive(true);
+        tran.sceneObject.SetActive(true);
         tran.SetAsLastSibling();
-        sp?.AnimationState?.SetAnimation(0, aniName, false);
+        sp?.BannerTracks?.SetAnimation(0, aniName, false);
         tran.localPosition = pos;
         if (hidecoroutine != null)
         {
-            StopCoroutine(hidecoroutine);
+            StopRoutine(hidecoroutine);
             hidecoroutine = null;
         }
-        hidecoroutine = StartCoroutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), delaytime, tran.gameObject));
+        hidecoroutine = StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), delaytime, tran.sceneObject));
     }
 
     /// <summary>The game-over animation: a variant drawn at random, once, under the ball; hidden a second later.</summary>
@@ -41,14 +41,14 @@ public sealed partial class game_2d
         if (spine == null || over_tran == null) return;
         if (mDataAsset.Length > 0)
         {
-            spine.skeletonDataAsset = mDataAsset[W.Random.Range(0, mDataAsset.Length)];
+            spine.bannerData = mDataAsset[W.Random.Range(0, mDataAsset.Length)];
             spine.Initialize(true);
         }
-        over_tran.gameObject.SetActive(true);
-        spine.AnimationState.SetAnimation(0, aniName, false);
+        over_tran.sceneObject.SetActive(true);
+        spine.BannerTracks.SetAnimation(0, aniName, false);
         var run = Run;
         float y = run == null ? 0 : World2UI(run.Cam_3d.GetComponent<Engine.Rendering.Camera>()!, UiCamera, pos, transform).Y;
         over_tran.localPosition = new Vector3(0, y - 200, 0);
-        StartCoroutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 1f, over_tran.gameObject));
+        StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 1f, over_tran.sceneObject));
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class game_2d
         if (_windows.TryGetValue(buttonName, out var w)) _windows[buttonName] = (w.Path, attach);
     }
 
-    public void onClick(GameObject? go)
+    public void onClick(SceneObject? go)
     {
         if (go == null) return;
         switch (go.name)
@@ -140,7 +140,7 @@ public sealed partial class game_2d
         {
             var player = players[i];
             if (player == null || sets[i] >= mDataAssetmode.Length) continue;
-            player.skeletonDataAsset = mDataAssetmode[sets[i]];
+            player.bannerData = mDataAssetmode[sets[i]];
             player.Initialize(true);
         }
         SetButtonArt("btn_wujinmoshi", chinese ? "tuceng3" : "tuceng3-y");

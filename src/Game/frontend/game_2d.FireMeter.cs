@@ -21,9 +21,9 @@ public sealed partial class game_2d
     public float m_fireFill;
     public bool m_accFire;
     public bool m_fire;
-    public GameObject? m_circleBar;
+    public SceneObject? m_circleBar;
     public Image? m_imgCircleBar;
-    public GameObject? m_objWarning;
+    public SceneObject? m_objWarning;
     public float m_targetCircleAmount;
 
     /// <summary>Below this much left, fire mode warns that it is ending.</summary>
@@ -55,7 +55,7 @@ public sealed partial class game_2d
                 var y = World2UI(Run.Cam_3d.GetComponent<Camera>()!, UiCamera, Run._ballnode.transform.position, transform).Y;
                 show_spine_ani(spine_wudi, "animation", wudi_tran, new System.Numerics.Vector3(0, y - 150, 0), 2);
             }
-            var music = MusicManger.Get(gameObject);
+            var music = MusicManger.Get(sceneObject);
             music.PlaySound("music/wudi", 1);
             music.PlaySound("music/wudiing", 1);
         }
@@ -79,7 +79,7 @@ public sealed partial class game_2d
                 m_accFire = false;
                 m_fire = false;
                 run?.set_ball_wudi_eff(false);
-                MusicManger.Get(gameObject).StopSound();
+                MusicManger.Get(sceneObject).StopSound();
             }
             m_fireFill = Math.Clamp(m_fireFill, 0f, 1f);
         }

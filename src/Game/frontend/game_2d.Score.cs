@@ -122,7 +122,7 @@ public sealed partial class game_2d
         if (lev < 100) return;
         foreach (var label in new[] { m_lev_text, m_lev1_text })
         {
-            var holder = label?.transform.parent?.gameObject;
+            var holder = label?.transform.parent?.sceneObject;
             if (holder == null) continue;
             if (holder.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = true;
             if (holder.GetComponent<HorizontalLayoutGroup>() is { } row) row.enabled = true;
@@ -142,8 +142,8 @@ public sealed partial class game_2d
         if (btns != null)
         {
             btns.SetActive(flag);
-            btns.transform.Find("btn_wujinmoshi")?.gameObject.SetActive(!Endless);
-            btns.transform.Find("btn_guankamoshi")?.gameObject.SetActive(Endless);
+            btns.transform.Find("btn_wujinmoshi")?.sceneObject.SetActive(!Endless);
+            btns.transform.Find("btn_guankamoshi")?.sceneObject.SetActive(Endless);
         }
         m_lev?.SetActive(!Endless && !CoinLevel);
         if (score_text?.transform is RectTransform rt) rt.anchoredPosition = new Vector2(0, Endless ? -80 : -144);

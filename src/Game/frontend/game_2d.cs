@@ -19,13 +19,13 @@ namespace Ringsmash.Game.Frontend;
 public sealed partial class game_2d : Component
 {
     // Banner players and their data, assigned when the scene is built.
-    public SkeletonAnimation? spine;
-    public SkeletonAnimation? spine_wudi;
-    public SkeletonAnimation? spine_wujinmoshi;
-    public SkeletonAnimation? spine_guankamoshi;
-    public SkeletonAnimation? spine_jinbiguanqia;
-    public SkeletonData[] mDataAsset = [];
-    public SkeletonData[] mDataAssetmode = [];
+    public BannerPlayer? spine;
+    public BannerPlayer? spine_wudi;
+    public BannerPlayer? spine_wujinmoshi;
+    public BannerPlayer? spine_guankamoshi;
+    public BannerPlayer? spine_jinbiguanqia;
+    public BannerData[] mDataAsset = [];
+    public BannerData[] mDataAssetmode = [];
     public Transform? over_tran;
     public Transform? wudi_tran;
 
@@ -45,7 +45,7 @@ public sealed partial class game_2d : Component
     public int m_vib;
 
     public TextAsset[] LanguageTxts = [];
-    public GameObject? m_lev;
+    public SceneObject? m_lev;
     public MengcengWin? page_mengceng;
 
     /// <summary>The one pending routine that hides a banner.</summary>
@@ -57,7 +57,7 @@ public sealed partial class game_2d : Component
     private bool Endless => Run?.m_wujin ?? false;
     private bool CoinLevel => Run?.m_iscoinlevel ?? false;
 
-    protected override void Awake()
+    protected override void OnCreate()
     {
         W.Device.KeepAwake = true;
         KyLanguageManager.getSingle().init(LanguageTxts);
@@ -87,8 +87,8 @@ public sealed partial class game_2d : Component
         Set_Tishi_Logic(4);
         Set_SoundBtn_Logic(Store.GetInt(PlayerInfo.SOUND_MUTE, 0) == 1);
         Set_VibrateBtn_Logic(Store.GetInt(PlayerInfo.VIBRATE, 0) == 1);
-        foreach (var button in gameObject.GetComponentsInChildren<Button>(includeInactive: true))
-            EventTriggerListener.Get(button.gameObject).onClick = onClick;
+        foreach (var button in sceneObject.GetComponentsInChildren<Button>(includeInactive: true))
+            EventTriggerListener.Get(button.sceneObject).onClick = onClick;
         Change_sprs();
         StartServices();
     }
@@ -96,7 +96,7 @@ public sealed partial class game_2d : Component
     /// <summary>The platform services that live on the HUD root; they arrive with their own parts.</summary>
     private void StartServices() => KyUtils.GetInstance().KyLog("HUD ready");
 
-    private GameObject? Find(string path) => transform.Find(path)?.gameObject;
+    private SceneObject? Find(string path) => transform.Find(path)?.sceneObject;
 
     private void setlab()
     {
@@ -129,7 +129,7 @@ public sealed partial class game_2d : Component
     {
         var screen = cam_3d.WorldToScreenPoint(wpos);
         Canvas? canvas = null;
-        for (var t = uiParent; t != null && canvas == null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
+        for (var t = uiParent; t != null && canvas == null; t = t.parent) canvas = t.sceneObject.GetComponent<Canvas>();
         if (canvas == null || uiParent is not RectTransform rt) return Vector3.Zero;
         var local = canvas.ScreenPointToLocal(rt, new Vector2(screen.X, screen.Y));
         return new Vector3(local.X, local.Y, 0);

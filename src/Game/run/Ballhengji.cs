@@ -13,9 +13,9 @@ public sealed class Ballhengji : Component
 
     protected override void Start()
     {
-        _mat = transform.Find("1")?.gameObject.GetComponent<Renderer>()?.material;
+        _mat = transform.Find("1")?.sceneObject.GetComponent<Renderer>()?.material;
         if (_mat != null) col = _mat.color;
-        GameObject.Destroy(gameObject, delay_time);
+        SceneObject.Destroy(sceneObject, delay_time);
     }
 
     protected override void Update()
@@ -26,5 +26,5 @@ public sealed class Ballhengji : Component
     }
 
     /// <summary>Removes the mark at once.</summary>
-    public void destroyobj() => GameObject.Destroy(gameObject);
+    public void destroyobj() => SceneObject.Destroy(sceneObject);
 }

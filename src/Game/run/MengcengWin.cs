@@ -22,17 +22,17 @@ public sealed class MengcengWin : Component
     {
         tr_mid = transform.Find("Mid");
         tr_righttop = transform.Find("RightTop");
-        txt_getcointhislevel = transform.Find("Mid/GameObject/GetThisLevel")?.gameObject.GetComponent<Text>();
-        txt_buttomtip = transform.Find("Text1")?.gameObject.GetComponent<Text>();
-        btn = gameObject.GetComponent<Button>();
+        txt_getcointhislevel = transform.Find("Mid/GameObject/GetThisLevel")?.sceneObject.GetComponent<Text>();
+        txt_buttomtip = transform.Find("Text1")?.sceneObject.GetComponent<Text>();
+        btn = sceneObject.GetComponent<Button>();
         Setlab();
     }
 
     public void Setlab()
     {
         SetText(txt_buttomtip, "jixu");
-        SetText(transform.Find("overbtn/fuhuo/fuhuoText")?.gameObject.GetComponent<Text>(), "fuhuo");
-        SetText(transform.Find("Mid/Text")?.gameObject.GetComponent<Text>(), "huodejinbi");
+        SetText(transform.Find("overbtn/fuhuo/fuhuoText")?.sceneObject.GetComponent<Text>(), "fuhuo");
+        SetText(transform.Find("Mid/Text")?.sceneObject.GetComponent<Text>(), "huodejinbi");
     }
 
     private static void SetText(Text? label, string key)
@@ -40,17 +40,17 @@ public sealed class MengcengWin : Component
         if (label != null) label.text = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
     }
 
-    public void Set_overbtn_logic(bool flag) => transform.Find("overbtn")?.gameObject.SetActive(flag);
+    public void Set_overbtn_logic(bool flag) => transform.Find("overbtn")?.sceneObject.SetActive(flag);
 
     /// <summary>Shows the overlay for the outcome of the run, or hides it.</summary>
     public void setmengcenginfo(bool status)
     {
-        tr_mid?.gameObject.SetActive(false);
-        gameObject.SetActive(status);
+        tr_mid?.sceneObject.SetActive(false);
+        sceneObject.SetActive(status);
         if (!status) return;
         var run = game.game_3d;
         if (run == null) return;
-        var relay = EventTriggerListener.Get(gameObject);
+        var relay = EventTriggerListener.Get(sceneObject);
         if (run._game_over == 1)
         {
             relay.onClick = run.onClick;
@@ -62,7 +62,7 @@ public sealed class MengcengWin : Component
         {
             if (btn != null) btn.enabled = false;
             Set_overbtn_logic(false);
-            tr_mid?.gameObject.SetActive(true);
+            tr_mid?.sceneObject.SetActive(true);
             relay.onClick = null;
             PlayCoinTween();
             if (txt_getcointhislevel != null)
@@ -92,10 +92,10 @@ public sealed class MengcengWin : Component
         if (run == null) return;
         var store = World!.Store;
         if (run.m_iscoinlevel && store.GetInt(PlayerInfo.PINGJIA_FINISHED, 0) == 0) store.SetInt(PlayerInfo.PINGJIA_FINISHED, 1);
-        EventTriggerListener.Get(gameObject).onClick = go =>
+        EventTriggerListener.Get(sceneObject).onClick = go =>
         {
             run.onClick(go);
-            if (CoinTween.Instance != null) CoinTween.Instance.gameObject.SetActive(false);
+            if (CoinTween.Instance != null) CoinTween.Instance.sceneObject.SetActive(false);
         };
     }
 }

@@ -16,13 +16,13 @@ public sealed class OnCollision : Component
     /// <summary>The ball overlaps a ring segment while no finger is held.</summary>
     public bool pengzhuang;
 
-    protected override void Start() => game_cs = transform.parent?.gameObject.GetComponent<game>();
+    protected override void Start() => game_cs = transform.parent?.sceneObject.GetComponent<game>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         var run = game_cs;
         if (run == null) return;
-        var obj = other.gameObject;
+        var obj = other.sceneObject;
         bool isBase = obj.name is "dizuo1" or "dizuo2";
         if (run._touchstatus == "start")
         {

@@ -22,7 +22,7 @@ public sealed class Wallguiji : Component
         currentAngle = Vector3.Zero;
     }
 
-    protected override void FixedUpdate()
+    protected override void OnPhysicsStep()
     {
         float step = World!.Clock.fixedDeltaTime;
         dTime += step;

@@ -24,7 +24,7 @@ public sealed partial class game
 
     private static readonly int[] PressSkins = [23, 25, 4];
 
-    public void OnPointerDown(GameObject go)
+    public void OnPointerDown(SceneObject go)
     {
         if (m_rigBody.velocity != Vector3.Zero) return;
         m_stopped = false;
@@ -40,7 +40,7 @@ public sealed partial class game
         SkinLogic.GetInstance().Unlock_Skin(PressSkins, m_game_num);
     }
 
-    public void OnPointerUp(GameObject? go)
+    public void OnPointerUp(SceneObject? go)
     {
         m_pitch = 1;
         m_stopped = false;
@@ -67,7 +67,7 @@ public sealed partial class game
         Bounce(ring);
     }
 
-    private void Bounce(GameObject ring)
+    private void Bounce(SceneObject ring)
     {
         float t = Now - m_jumpTime;
         if (t < 0) return;
@@ -89,29 +89,29 @@ public sealed partial class game
         if (s < 0.1f && Now - m_lastJump > 0.1f)
         {
             m_lastJump = Now;
-            var mark = GameObject.Instantiate(hengji);
+            var mark = SceneObject.Instantiate(hengji);
             var local = get_ball_pos();
             mark.transform.position = new Vector3(local.X, ringY + (_game_over == 2 ? 0.45f : 0.25f), local.Z);
             mark.transform.SetParent(ring.transform);
             var dot = mark.transform.Find("1");
-            if (dot != null) set_material_cor(dot.gameObject, splat);
-            var music = MusicManger.Get(game2d.gameObject);
+            if (dot != null) set_material_cor(dot.sceneObject, splat);
+            var music = MusicManger.Get(game2d.sceneObject);
             music.PlaySound("music/balljump1", 1);
             music.PlaySound1("music/balljump", 1);
             if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(10);
         }
 
-        var splash = m_jianshe_rend.gameObject;
+        var splash = m_jianshe_rend.sceneObject;
         if (!splash.activeSelf && ((m_deg >= 150 && m_deg <= 180) || m_deg >= 330))
         {
             if (m_jianshe_rend.material != null) m_jianshe_rend.material.color = splat;
             splash.SetActive(true);
             splash.transform.localPosition = ball.localPosition + new Vector3(0, -0.4f, -1);
-            StartCoroutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 0.4f, splash));
+            StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 0.4f, splash));
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void OnPhysicsStep()
     {
         if (torus != null)
             torus.transform.localEulerAngles = new Vector3(0, torus.transform.localEulerAngles.Y + m_rota_speed, 0);
@@ -140,6 +140,6 @@ public sealed partial class game
     /// <summary>Shows or hides the trail; the other arguments are kept for callers and change nothing.</summary>
     public void set_ball_tuowei(Vector3 pos, Quaternion Rotation, bool flag, Vector3 dir)
     {
-        if (m_tuowei_tran != null && m_tuowei_tran.gameObject.activeSelf != flag) m_tuowei_tran.gameObject.SetActive(flag);
+        if (m_tuowei_tran != null && m_tuowei_tran.sceneObject.activeSelf != flag) m_tuowei_tran.sceneObject.SetActive(flag);
     }
 }

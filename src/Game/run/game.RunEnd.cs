@@ -24,8 +24,8 @@ public sealed partial class game
         _game_over = 1;
         _ballnode.SetActive(false);
         game2d.show_gameover_ani("animation", _ballnode.transform.position);
-        MusicManger.Get(game2d.gameObject).PlaySound("music/gameover", 1);
-        StartCoroutine(KyUtils.GetInstance().DelayFuc(_ =>
+        MusicManger.Get(game2d.sceneObject).PlaySound("music/gameover", 1);
+        StartRoutine(KyUtils.GetInstance().DelayFuc(_ =>
         {
             if (_game_over == 1) game2d.page_mengceng?.setmengcenginfo(true);
         }, 1f, null));
@@ -56,7 +56,7 @@ public sealed partial class game
         game2d.set_max_score(game2d.m_score);
         Store.SetLow32(PlayerInfo.LEV, _m_lev);
         tasks.FinishDailyTask(3, 1);
-        MusicManger.Get(game2d.gameObject).PlaySound("music/guoguan", 1);
+        MusicManger.Get(game2d.sceneObject).PlaySound("music/guoguan", 1);
         SkinLogic.GetInstance().Unlock_Skin(LevelSkins, ClampToInt(_m_lev));
         if (_m__cur_lev % 5 == 0 && !m_iscoinlevel)
         {
@@ -75,11 +75,11 @@ public sealed partial class game
     {
         m_win_obj.transform.position = _ballnode.transform.position + new Vector3(0, 0, 2);
         m_win_obj.SetActive(true);
-        StartCoroutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 2f, m_win_obj));
+        StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 2f, m_win_obj));
     }
 
     /// <summary>The tap on the overlay: a new run of the current level (after a failure the score starts again).</summary>
-    public void onClick(GameObject? go)
+    public void onClick(SceneObject? go)
     {
         if (_game_over == 1) game2d.update_score(0);
         init_road(_m_lev);

@@ -17,7 +17,7 @@ public sealed partial class game
     private static readonly int[] PressSmashSkins = [35, 20, 14, 16];
 
     /// <summary>A contact of the ball with the segment obj.</summary>
-    public void destroy_ban(bool flag, GameObject obj)
+    public void destroy_ban(bool flag, SceneObject obj)
     {
         if (obj.name == "wall" && !game2d.m_fire)
         {
@@ -31,21 +31,21 @@ public sealed partial class game
             m_stopped = true;
             m_wallTime = Now;
             m_jumpTime = Now + 0.02f;
-            MusicManger.Get(game2d.gameObject).PlaySound("music/hitwall", 1);
+            MusicManger.Get(game2d.sceneObject).PlaySound("music/hitwall", 1);
             return;
         }
         if (_game_over != 0 || m_stopped) return;
         _destroy_flag = flag;
         m_Collision.pengzhuang = false;
 
-        var ring = obj.transform.parent?.gameObject;
+        var ring = obj.transform.parent?.sceneObject;
         if (ring != null && ring.activeSelf)
         {
             var shardColour = Color.red;
             var parts = ring.transform.Children.ToArray();
             foreach (var c in parts)
             {
-                var child = c.gameObject;
+                var child = c.sceneObject;
                 if (child.name.Contains("hengji", StringComparison.Ordinal))
                 {
                     child.SetActive(false);
@@ -61,7 +61,7 @@ public sealed partial class game
                 }
                 var collider = child.GetComponent<Collider>();
                 if (collider != null) collider.enabled = false;
-                StartCoroutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, child));
+                StartRoutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, child));
                 if (shardColour == Color.red && child.name != "wall")
                 {
                     var renderer = child.GetComponent<MeshRenderer>();
@@ -70,7 +70,7 @@ public sealed partial class game
             }
             ring.name = "kill";
             CountRing();
-            StartCoroutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, ring));
+            StartRoutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, ring));
             showbrokenobj(shardColour);
             ring.transform.DetachChildren();
             SkinLogic.GetInstance().Unlock_Skin(PressSmashSkins, KillCounter);
@@ -91,16 +91,16 @@ public sealed partial class game
 
         if (_destroy_index >= _Max_num) LevelCleared();
 
-        var music = MusicManger.Get(game2d.gameObject);
+        var music = MusicManger.Get(game2d.sceneObject);
         music.PlayPitch("music/balljump1", m_pitch, MusicManger._SoundSource!);
         music.PlayPitch("music/balljump", m_pitch, MusicManger._SoundSource1!);
         m_pitch += 0.06f;
         if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(10);
     }
 
-    private static void DestroyIfAlive(GameObject? go)
+    private static void DestroyIfAlive(SceneObject? go)
     {
-        if (go != null) GameObject.Destroy(go);
+        if (go != null) SceneObject.Destroy(go);
     }
 
     /// <summary>Counts one smashed (or caught-up) ring: score, coin, progress bar and the fire meter.</summary>
@@ -122,7 +122,7 @@ public sealed partial class game
             if (ring == null || !ring.name.Contains('b') || !ring.activeSelf) continue;
             ring.name = "kill";
             CountRing();
-            GameObject.Destroy(ring);
+            SceneObject.Destroy(ring);
             return;
         }
     }
@@ -141,14 +141,14 @@ public sealed partial class game
     /// <summary>The shard burst: two or three chunks of the ring's colour fly out from in front of the ball.</summary>
     public void showbrokenobj(Color col)
     {
-        var burst = GameObject.Instantiate(broken, broken.transform.parent);
+        var burst = SceneObject.Instantiate(broken, broken.transform.parent);
         burst.transform.position = _ballnode.transform.position + new Vector3(0, 0, -2);
         int n = W.Random.Range(2, 4);
         for (int i = 0; i < n; i++)
         {
             int index = W.Random.Range(0, 7);
             if (index >= burst.transform.childCount) continue;
-            var shard = burst.transform.GetChild(index).gameObject;
+            var shard = burst.transform.GetChild(index).sceneObject;
             set_material_cor(shard, col);
             shard.transform.localPosition = new Vector3(W.Random.Range(-1f, 1f), W.Random.Range(0.5f, 1.5f), 0);
             shard.transform.localScale *= W.Random.Range(0.5f, 1f);
@@ -158,7 +158,7 @@ public sealed partial class game
             brokenlist.Add(shard);
         }
         burst.SetActive(true);
-        GameObject.Destroy(burst, 1.2f);
+        SceneObject.Destroy(burst, 1.2f);
     }
 
     /// <summary>How many shards of this run are still flying.</summary>

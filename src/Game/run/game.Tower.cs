@@ -67,7 +67,7 @@ public sealed partial class game
         {
             var last = _ban_arr[_Max_num - 1];
             float y = last != null ? last.transform.localPosition.Y : -RingSpacing * (_Max_num - 1);
-            dizui1 = GameObject.Instantiate(dizuo2, torus.transform);
+            dizui1 = SceneObject.Instantiate(dizuo2, torus.transform);
             dizui1.name = "dizuo2";
             dizui1.transform.localPosition = new Vector3(0, y - 0.5f, 0);
         }
@@ -96,7 +96,7 @@ public sealed partial class game
             var colour = Color.Lerp(c1, c2, t);
 
             // Rings below the visible window are built inactive: hiding them after the build would only cost time.
-            var ring = GameObject.Instantiate(template, torus.transform, active: g <= VisibleRingIndex);
+            var ring = SceneObject.Instantiate(template, torus.transform, active: g <= VisibleRingIndex);
             ring.transform.localPosition = new Vector3(0, -RingSpacing * g, 0);
             ring.transform.localRotation = EulerMath.FromEuler(0, RingTwist * g, 0);
             ring.transform.localScale = Vector3.One;
@@ -145,7 +145,7 @@ public sealed partial class game
     }
 
     /// <summary>Cuts a ring copy into its segments and colours them (child 0 is coloured, then copied).</summary>
-    public void buildobj(GameObject node, int numParts, Color col)
+    public void buildobj(SceneObject node, int numParts, Color col)
     {
         var first = node.transform.childCount > 0 ? node.transform.GetChild(0) : null;
         if (first == null) return;
@@ -154,21 +154,21 @@ public sealed partial class game
             first.localScale = SegmentScale;
             if (s == 0)
             {
-                set_material_cor(first.gameObject, col);
+                set_material_cor(first.sceneObject, col);
                 continue;
             }
-            var copy = GameObject.Instantiate(first.gameObject, node.transform);
+            var copy = SceneObject.Instantiate(first.sceneObject, node.transform);
             copy.transform.localRotation = EulerMath.FromEuler(0, 360f / numParts * s, 0);
         }
     }
 
     /// <summary>Turns the masked segments of a ring into black walls named "wall".</summary>
-    public void SetMask(int[] m_mask, GameObject node, int numParts)
+    public void SetMask(int[] m_mask, SceneObject node, int numParts)
     {
         for (int s = 0; s < m_mask.Length && s < numParts; s++)
         {
             if (m_mask[s] != 1 || s >= node.transform.childCount) continue;
-            var child = node.transform.GetChild(s).gameObject;
+            var child = node.transform.GetChild(s).sceneObject;
             var renderer = child.GetComponent<MeshRenderer>();
             if (renderer == null) continue;
             renderer.sharedMaterial = black_material;
@@ -176,7 +176,7 @@ public sealed partial class game
         }
     }
 
-    public void set_material_cor(GameObject obj, Color col)
+    public void set_material_cor(SceneObject obj, Color col)
     {
         var renderer = obj.GetComponent<MeshRenderer>();
         if (renderer?.material != null) renderer.material.color = col;
@@ -185,9 +185,9 @@ public sealed partial class game
     /// <summary>Removes the previous tower and base (at the end of this frame).</summary>
     public void ClearChilds()
     {
-        foreach (var child in torus.transform.Children.ToArray()) GameObject.Destroy(child.gameObject);
+        foreach (var child in torus.transform.Children.ToArray()) SceneObject.Destroy(child.sceneObject);
     }
 
     /// <summary>The ring the ball stands on: the first intact ring, or the base once all are smashed.</summary>
-    public GameObject? get_first_bannode() => _destroy_index < _Max_num && _destroy_index < _ban_arr.Count ? _ban_arr[_destroy_index] : dizui1;
+    public SceneObject? get_first_bannode() => _destroy_index < _Max_num && _destroy_index < _ban_arr.Count ? _ban_arr[_destroy_index] : dizui1;
 }

@@ -20,20 +20,20 @@ public sealed partial class game : Component
     public static game? game_3d;
 
     // Scene references, assigned when the scene is built.
-    public GameObject Cam_3d = null!;
-    public GameObject torus = null!;
-    public GameObject dizuo2 = null!;
-    public GameObject hengji = null!;
+    public SceneObject Cam_3d = null!;
+    public SceneObject torus = null!;
+    public SceneObject dizuo2 = null!;
+    public SceneObject hengji = null!;
     public Material black_material = null!;
     public SpriteRenderer bg_spr = null!;
 
     // Looked up before the first frame.
-    public GameObject _ballnode = null!;
-    public readonly List<GameObject?> yuan_arr = new();
-    public GameObject broken = null!;
-    public GameObject? dizui1;
-    public GameObject bgnode = null!;
-    public GameObject m_win_obj = null!;
+    public SceneObject _ballnode = null!;
+    public readonly List<SceneObject?> yuan_arr = new();
+    public SceneObject broken = null!;
+    public SceneObject? dizui1;
+    public SceneObject bgnode = null!;
+    public SceneObject m_win_obj = null!;
     public Renderer m_jianshe_rend = null!;
     public Transform? m_tuowei_tran;
     public Material? m_tuowei_mat;
@@ -43,8 +43,8 @@ public sealed partial class game : Component
     public game_2d game2d = null!;
 
     // The run's state.
-    public readonly List<GameObject?> _ban_arr = new();
-    public readonly List<GameObject?> brokenlist = new();
+    public readonly List<SceneObject?> _ban_arr = new();
+    public readonly List<SceneObject?> brokenlist = new();
     public int _Max_num;
     public int _destroy_index;
     public int KillCounter;
@@ -79,7 +79,7 @@ public sealed partial class game : Component
     private IKeyValueStore Store => W.Store;
     private float Now => W.Clock.time;
 
-    protected override void Awake()
+    protected override void OnCreate()
     {
         game_3d = this;
         _m_lev = Store.GetInt(PlayerInfo.LEV, 1);
@@ -90,7 +90,7 @@ public sealed partial class game : Component
         }
         m_game_num = Store.GetInt(PlayerInfo.CHENGJI_GAME_NUM, 0);
         foreach (var name in LevConf.GetInstance().perfab_names)
-            yuan_arr.Add(W.Resources.Load<GameObject>("prefab/" + name));
+            yuan_arr.Add(W.Resources.Load<SceneObject>("prefab/" + name));
         m_iscoinlevel = Store.GetInt(PlayerInfo.COIN_LEVEL, 0) == 1;
     }
 
@@ -107,7 +107,7 @@ public sealed partial class game : Component
 
     public void init_info()
     {
-        _ballnode = transform.Find("qiu")!.gameObject;
+        _ballnode = transform.Find("qiu")!.sceneObject;
         m_wujin = false;
         init_ball_info(_ballnode);
         down_speed_y = 11;
@@ -115,27 +115,27 @@ public sealed partial class game : Component
         ban_par_y = torus.transform.localPosition.Y;
         Cam_start_pos = Cam_3d.transform.position;
         bgnode = W.Find("bgimage")!;
-        broken = transform.Find("broken")!.gameObject;
-        game2d = bgnode.transform.parent!.gameObject.GetComponent<game_2d>()!;
+        broken = transform.Find("broken")!.sceneObject;
+        game2d = bgnode.transform.parent!.sceneObject.GetComponent<game_2d>()!;
         var touch = EventTriggerListener.Get(bgnode);
         touch.onDown = OnPointerDown;
         touch.onUp = OnPointerUp;
         W.Events.KeyboardTarget = bgnode;
-        m_win_obj = transform.Find("win")!.gameObject;
-        m_jianshe_rend = transform.Find("jianshe")!.gameObject.GetComponent<Renderer>()!;
+        m_win_obj = transform.Find("win")!.sceneObject;
+        m_jianshe_rend = transform.Find("jianshe")!.sceneObject.GetComponent<Renderer>()!;
         m_tuowei_tran = _ballnode.transform.Find("tuowei");
-        m_tuowei_mat = m_tuowei_tran?.gameObject.GetComponent<TrailRenderer>()?.material;
+        m_tuowei_mat = m_tuowei_tran?.sceneObject.GetComponent<TrailRenderer>()?.material;
         m_wudi_tran = _ballnode.transform.Find("wudi");
         var skins = SkinLogic.GetInstance();
         set_tuowei_col(skins.m_tuiwei[skins.m_cur_ball_type]);
         if (!W.Device.SupportsShadows)
         {
-            var light = Cam_3d.transform.Find("Directional Light")?.gameObject.GetComponent<Light>();
+            var light = Cam_3d.transform.Find("Directional Light")?.sceneObject.GetComponent<Light>();
             if (light != null) light.shadows = LightShadows.None;
         }
     }
 
-    public void init_ball_info(GameObject ball)
+    public void init_ball_info(SceneObject ball)
     {
         _ball_r = SkinLogic.GetInstance().m_cur_ball_type == 3 ? 0.35f : 0.45f;
         m_Collision = ball.GetOrAddComponent<OnCollision>();
@@ -181,7 +181,7 @@ public sealed partial class game : Component
         bg_spr.transform.localScale = new Vector3(6.2f, 6.2f, 1) * fit;
 
         m_win_obj.SetActive(false);
-        m_jianshe_rend.gameObject.SetActive(false);
+        m_jianshe_rend.sceneObject.SetActive(false);
         set_ball_wudi_eff(false);
 
         creat_allroad(lev, levinfo);
@@ -203,7 +203,7 @@ public sealed partial class game : Component
 
     public void set_ball_wudi_eff(bool status)
     {
-        if (m_wudi_tran != null) m_wudi_tran.gameObject.SetActive(status);
+        if (m_wudi_tran != null) m_wudi_tran.sceneObject.SetActive(status);
     }
 
     public Vector3 get_ball_pos() => _ballnode.transform.localPosition;

@@ -16,7 +16,7 @@ public sealed class SectorColliderTests : IDisposable
     private const float Hair = 1e-3f;
     private readonly EngineWorld _w = new();
     private readonly SectorCollider _segment;
-    private readonly GameObject _ball;
+    private readonly SceneObject _ball;
     private readonly List<string> _events = new();
 
     private sealed class Recorder(List<string> events) : Component
@@ -27,12 +27,12 @@ public sealed class SectorColliderTests : IDisposable
 
     public SectorColliderTests()
     {
-        var ring = new GameObject("ring");
+        var ring = new SceneObject("ring");
         ring.transform.localRotation = EulerMath.FromEuler(0, 90, 0);
-        var seg = new GameObject("seg", ring.transform);
+        var seg = new SceneObject("seg", ring.transform);
         seg.transform.localScale = new Vector3(1.3f, 2f, 1.3f);
         _segment = seg.AddComponent(new SectorCollider { innerRadius = 0.42f, outerRadius = 1.81f, startAngle = -18, sweepAngle = 36, bottom = -0.04f, top = 0.1f });
-        _ball = new GameObject("ball");
+        _ball = new SceneObject("ball");
         _ball.AddComponent(new SphereCollider { radius = R, isTrigger = true });
         _ball.AddComponent(new Rigidbody { useGravity = false });
         _ball.AddComponent(new Recorder(_events));

@@ -16,12 +16,12 @@ public sealed class WorldTests : IDisposable
     private class Probe : Component
     {
         public string Tag = "";
-        protected internal override void Awake() => Calls.Add(Tag + ".Awake");
+        protected internal override void OnCreate() => Calls.Add(Tag + ".Awake");
         protected internal override void OnEnable() => Calls.Add(Tag + ".OnEnable");
         protected internal override void Start() => Calls.Add(Tag + ".Start");
-        protected internal override void FixedUpdate() => Calls.Add(Tag + ".Fixed");
+        protected internal override void OnPhysicsStep() => Calls.Add(Tag + ".Fixed");
         protected internal override void Update() => Calls.Add(Tag + ".Update");
-        protected internal override void LateUpdate() => Calls.Add(Tag + ".Late");
+        protected internal override void AfterUpdate() => Calls.Add(Tag + ".Late");
         protected internal override void OnDisable() => Calls.Add(Tag + ".OnDisable");
         protected internal override void OnDestroy() => Calls.Add(Tag + ".OnDestroy");
     }
@@ -32,7 +32,7 @@ public sealed class WorldTests : IDisposable
     [Fact]
     public void One_frame_runs_start_then_physics_steps_then_update_then_late_update()
     {
-        new GameObject("a").AddComponent(new Probe { Tag = "a" });
+        new SceneObject("a").AddComponent(new Probe { Tag = "a" });
         Calls.Clear();
         _w.World.Tick(0.05f);
         Assert.Equal(["a.Start", "a.Fixed", "a.Fixed", "a.Update", "a.Late"], Calls);
@@ -41,8 +41,8 @@ public sealed class WorldTests : IDisposable
     [Fact]
     public void Start_follows_the_execution_order_not_the_creation_order()
     {
-        new GameObject("late").AddComponent(new Probe { Tag = "late" });
-        new GameObject("early").AddComponent(new EarlyProbe { Tag = "early" });
+        new SceneObject("late").AddComponent(new Probe { Tag = "late" });
+        new SceneObject("early").AddComponent(new EarlyProbe { Tag = "early" });
         Calls.Clear();
         _w.Step();
         Assert.Equal(["early.Start", "late.Start"], Calls.Where(c => c.EndsWith(".Start")));
@@ -51,7 +51,7 @@ public sealed class WorldTests : IDisposable
     [Fact]
     public void An_inactive_object_gets_no_callbacks_until_shown()
     {
-        var go = new GameObject("a");
+        var go = new SceneObject("a");
         go.SetActive(false);
         go.AddComponent(new Probe { Tag = "a" });
         _w.Step(3);
@@ -64,11 +64,11 @@ public sealed class WorldTests : IDisposable
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_a_delayed_destroy_for_its_time()
     {
-        var now = new GameObject("now");
-        var later = new GameObject("later");
+        var now = new SceneObject("now");
+        var later = new SceneObject("later");
         later.AddComponent(new Probe { Tag = "later" });
-        GameObject.Destroy(now);
-        GameObject.Destroy(later, 0.5f);
+        SceneObject.Destroy(now);
+        SceneObject.Destroy(later, 0.5f);
         Assert.True(now != null, "still there until the frame ends");
         _w.Step();
         Assert.True(now == null);
@@ -82,7 +82,7 @@ public sealed class WorldTests : IDisposable
     [Fact]
     public void A_routine_resumes_after_its_wait_and_dies_with_its_object()
     {
-        var go = new GameObject("a");
+        var go = new SceneObject("a");
         var owner = go.AddComponent(new Probe { Tag = "a" });
         int fired = 0;
         owner.Invoke(() => fired++, 0.25f);
@@ -100,7 +100,7 @@ public sealed class WorldTests : IDisposable
     [Fact]
     public void Objects_added_or_destroyed_during_a_frame_do_not_disturb_it()
     {
-        var spawner = new GameObject("spawner").AddComponent(new Spawner());
+        var spawner = new SceneObject("spawner").AddComponent(new Spawner());
         _w.Step(3);
         Assert.Equal(3, spawner.Spawned);
         Assert.Equal(0, _w.World.Roots.Count(r => r.name == "child" && r != null && r.activeInHierarchy && r.IsDestroyed));
@@ -111,9 +111,9 @@ public sealed class WorldTests : IDisposable
         public int Spawned;
         protected internal override void Update()
         {
-            var child = new GameObject("child");
+            var child = new SceneObject("child");
             child.AddComponent(new Probe { Tag = "child" });
-            GameObject.Destroy(child);
+            SceneObject.Destroy(child);
             Spawned++;
         }
     }
@@ -121,9 +121,9 @@ public sealed class WorldTests : IDisposable
     [Fact]
     public void Find_by_path_and_name_see_inactive_children_only_by_path()
     {
-        var root = new GameObject("lev");
-        var bg = new GameObject("bg1", root.transform);
-        var text = new GameObject("Text", bg.transform);
+        var root = new SceneObject("lev");
+        var bg = new SceneObject("bg1", root.transform);
+        var text = new SceneObject("Text", bg.transform);
         bg.SetActive(false);
         Assert.Same(text.transform, root.transform.Find("bg1/Text"));
         Assert.Null(_w.World.Find("Text"));

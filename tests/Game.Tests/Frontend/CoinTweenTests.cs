@@ -20,7 +20,7 @@ public sealed class CoinTweenTests : IDisposable
         PlayerInfo.GetInstance().m_coins = 25;
         int calls = 0;
         Flight.StartTween(_g.Hud.transform.Find("mengceng/Mid")!, () => calls++);
-        Assert.True(Flight.gameObject.activeSelf);
+        Assert.True(Flight.sceneObject.activeSelf);
         Assert.Equal("5", Flight.text_coinNum!.text);
         Assert.Equal(10, Flight.golist.Count);
 
@@ -52,13 +52,13 @@ public sealed class CoinTweenTests : IDisposable
         int calls = 0;
         Flight.StartTween(_g.Hud.transform.Find("mengceng/Mid")!, () => calls++);
         _g.Step(10);
-        Flight.gameObject.SetActive(false);
+        Flight.sceneObject.SetActive(false);
         Assert.False(Flight.playing);
         Assert.Equal(1, calls);
         Assert.All(Flight.golist, c => Assert.False(c.activeSelf));
 
-        Flight.gameObject.SetActive(true);
-        Flight.gameObject.SetActive(false);
+        Flight.sceneObject.SetActive(true);
+        Flight.sceneObject.SetActive(false);
         Assert.Equal(2, calls);
     }
 }

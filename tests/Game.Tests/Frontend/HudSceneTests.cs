@@ -33,11 +33,11 @@ public sealed class HudSceneTests
         { "lev/bg1/Text", typeof(Text) },
         { "lev/bg2/Text", typeof(Text) },
         { "lev/heng/pro", typeof(Image) },
-        { "gameover", typeof(SkeletonAnimation) },
-        { "wudi", typeof(SkeletonAnimation) },
-        { "wujinmoshi", typeof(SkeletonAnimation) },
-        { "guankamoshi", typeof(SkeletonAnimation) },
-        { "jinbiguanqia", typeof(SkeletonAnimation) },
+        { "gameover", typeof(BannerPlayer) },
+        { "wudi", typeof(BannerPlayer) },
+        { "wujinmoshi", typeof(BannerPlayer) },
+        { "guankamoshi", typeof(BannerPlayer) },
+        { "jinbiguanqia", typeof(BannerPlayer) },
         { "btns", null },
         { "btns/btn_wujinmoshi", typeof(Button) },
         { "btns/btn_guankamoshi", typeof(Button) },
@@ -75,7 +75,7 @@ public sealed class HudSceneTests
         using var g = TestGame.Scene();
         var found = g.Hud.transform.Find(path);
         Assert.True(found != null, $"\"{path}\" is missing");
-        if (kind != null) Assert.Contains(found!.gameObject.Components, kind.IsInstanceOfType);
+        if (kind != null) Assert.Contains(found!.sceneObject.Components, kind.IsInstanceOfType);
     }
 
     [Fact]
@@ -83,9 +83,9 @@ public sealed class HudSceneTests
     {
         using var g = TestGame.Scene();
         var hud = g.Hud.transform;
-        Assert.Equal("bgimage", hud.GetChild(0).gameObject.name);
-        var level = hud.Find("lev/heng/pro")!.gameObject.GetComponent<Image>()!;
-        var fire = hud.Find("pro/bar")!.gameObject.GetComponent<Image>()!;
+        Assert.Equal("bgimage", hud.GetChild(0).sceneObject.name);
+        var level = hud.Find("lev/heng/pro")!.sceneObject.GetComponent<Image>()!;
+        var fire = hud.Find("pro/bar")!.sceneObject.GetComponent<Image>()!;
         Assert.Equal((ImageType.Filled, FillMethod.Horizontal, 0), (level.type, level.fillMethod, level.fillOrigin));
         Assert.Equal((ImageType.Filled, FillMethod.Radial360), (fire.type, fire.fillMethod));
     }
@@ -104,7 +104,7 @@ public sealed class HudSceneTests
     public void Banners_overlay_meter_and_settings_start_hidden(string path)
     {
         using var g = TestGame.Scene();
-        Assert.False(g.Hud.transform.Find(path)!.gameObject.activeInHierarchy);
+        Assert.False(g.Hud.transform.Find(path)!.sceneObject.activeInHierarchy);
     }
 
     [Fact]
@@ -112,18 +112,18 @@ public sealed class HudSceneTests
     {
         using var g = TestGame.Scene();
         var hud = g.Hud.transform;
-        var canvas = hud.parent!.gameObject.GetComponent<Canvas>()!;
+        var canvas = hud.parent!.sceneObject.GetComponent<Canvas>()!;
         Vector2 Pixels(Vector3 canvasPoint) => canvas.CanvasToScreen(new Vector2(canvasPoint.X, canvasPoint.Y));
-        GameObject? HandlerAt(Vector2 pixels)
+        SceneObject? HandlerAt(Vector2 pixels)
         {
             for (var t = g.World.Events.Raycast(pixels, canvas)?.transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
+                if (t.sceneObject.GetComponent<Button>() != null) return t.sceneObject;
             return null;
         }
 
         foreach (var path in new[] { "btns/btn_wujinmoshi", "btns/btn_choujiang", "btns/btn_qiandao", "btns/btn_paihang", "btns/btn_shop", "setting" })
         {
-            var button = hud.Find(path)!.gameObject;
+            var button = hud.Find(path)!.sceneObject;
             Assert.True(button.activeInHierarchy, path);
             Assert.Same(button, HandlerAt(Pixels(button.transform.position)));
         }
@@ -142,7 +142,7 @@ public sealed class HudSceneTests
     public void Every_button_label_has_a_text_in_both_languages(string path)
     {
         using var g = TestGame.Scene();
-        var label = g.Hud.transform.Find(path)!.gameObject;
+        var label = g.Hud.transform.Find(path)!.sceneObject;
         foreach (var language in new[] { WINLANGUAGE.English, WINLANGUAGE.Chinese })
         {
             KyLanguageManager.getSingle().setLanguage(language);
@@ -163,7 +163,7 @@ public sealed class HudSceneTests
         {
             var badge = g.Hud.transform.Find("lev/" + name)!.Rt();
             var number = badge.Find("Text")!.Rt();
-            var text = number.gameObject.GetComponent<Text>()!;
+            var text = number.sceneObject.GetComponent<Text>()!;
             float needed = TextMeasure.Measure(text.text, text.fontSize).X;
             Assert.Equal(wider, badge.size.X > badge.size.Y + 1);
             Assert.Equal(80, badge.size.Y, 0.5f);
@@ -206,16 +206,16 @@ public sealed class HudSceneTests
     public void The_coin_flight_lands_on_a_counter_exactly_over_the_hud_counter()
     {
         using var g = TestGame.Scene();
-        var flight = g.Hud.transform.parent!.Find("cointween")!.gameObject;
+        var flight = g.Hud.transform.parent!.Find("cointween")!.sceneObject;
         var landing = flight.transform.Find("RightTop")!.Rt();
         var counter = g.Hud.transform.Find("coins")!.Rt();
         Assert.Equal(counter.position, landing.position);
         Assert.Equal(counter.size, landing.size);
         var first = flight.GetComponentInChildren<Text>(includeInactive: true)!;
         Assert.True(first.transform.IsChildOf(landing), "the counter's text is the flight's first text");
-        Assert.False(flight.transform.Find("lizi3")!.gameObject.activeSelf);
+        Assert.False(flight.transform.Find("lizi3")!.sceneObject.activeSelf);
 
-        var coin = g.World.Resources.Load<GameObject>(CoinFlightScene.CoinTemplatePath)!;
+        var coin = g.World.Resources.Load<SceneObject>(CoinFlightScene.CoinTemplatePath)!;
         Assert.NotNull(coin.GetComponent<Image>()?.sprite);
         Assert.InRange(coin.rectTransform.size.X, 40, 72);
     }
@@ -235,7 +235,7 @@ public sealed class HudSceneTests
         { "gameover", 2, null },
     };
 
-    private static SkeletonData Data(string kind, int index) => kind switch
+    private static BannerData Data(string kind, int index) => kind switch
     {
         "mode" => Banners.ModeSets()[index],
         "fire" => Banners.FireBanner(chinese: index == 0),
@@ -254,12 +254,12 @@ public sealed class HudSceneTests
     public void Every_banner_builds_all_its_parts_shows_its_title_and_fades_out_completely(string kind, int index, string? title)
     {
         using var g = TestGame.Bare();
-        var canvas = GameObject.CreateUI("Canvas", null);
+        var canvas = SceneObject.CreateUI("Canvas", null);
         canvas.AddComponent(new Canvas());
         var node = UiBuild.Node(canvas.transform, "banner", UiBuild.Centre, Vector2.Zero, new Vector2(600, 400));
-        var player = node.AddComponent(new SkeletonAnimation { skeletonDataAsset = Data(kind, index) });
+        var player = node.AddComponent(new BannerPlayer { bannerData = Data(kind, index) });
         player.Initialize(true);
-        var entry = player.AnimationState.SetAnimation(0, Banners.AnimationName, false);
+        var entry = player.BannerTracks.SetAnimation(0, Banners.AnimationName, false);
 
         Assert.NotNull(entry);
         Assert.DoesNotContain(g.LogLines, l => l.StartsWith("Warn", StringComparison.Ordinal));

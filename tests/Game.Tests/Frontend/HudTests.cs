@@ -103,15 +103,15 @@ public sealed class HudTests
         Assert.Equal(0, g.Store.GetInt("sound_mute", 1));
         g.Hud.Set_VibrateBtn_Logic(true);
         Assert.Equal((1, 1), (g.Hud.m_vib, g.Store.GetInt("vibrate", 0)));
-        Assert.True(g.Hud.transform.Find("setting/universalBtns/zhengdong/jinzhi")!.gameObject.activeSelf);
+        Assert.True(g.Hud.transform.Find("setting/universalBtns/zhengdong/jinzhi")!.sceneObject.activeSelf);
     }
 
     [Fact]
     public void A_new_banner_cancels_the_pending_hide_of_the_one_before()
     {
         using var g = TestGame.Scene();
-        var fire = new Ringsmash.Engine.Scene.GameObject("firebanner", g.Hud.transform);
-        var mode = new Ringsmash.Engine.Scene.GameObject("modebanner", g.Hud.transform);
+        var fire = new Ringsmash.Engine.Scene.SceneObject("firebanner", g.Hud.transform);
+        var mode = new Ringsmash.Engine.Scene.SceneObject("modebanner", g.Hud.transform);
         g.Hud.show_spine_ani(null, "animation", fire.transform, System.Numerics.Vector3.Zero, 2);
         g.Step(30);
         g.Hud.show_spine_ani(null, "animation", mode.transform, System.Numerics.Vector3.Zero, 2);
@@ -130,9 +130,9 @@ public sealed class HudTests
         });
         var badge = g.Hud.transform.Find("btns/btn_qiandao/hongdian")!;
         g.Hud.Set_Tishi_Logic(1);
-        Assert.False(badge.gameObject.activeSelf);
+        Assert.False(badge.sceneObject.activeSelf);
         g.Store.SetInt("qiandaoed", 0);
         g.Hud.Set_Tishi_Logic(1);
-        Assert.True(badge.gameObject.activeSelf);
+        Assert.True(badge.sceneObject.activeSelf);
     }
 }

@@ -103,9 +103,9 @@ public sealed class KyUtilsTests
         game.World.Resources.Register("prefab/testwin", () =>
         {
             loads++;
-            return GameObject.CreateDetached("testwin", rectTransform: true);
+            return SceneObject.CreateDetached("testwin", rectTransform: true);
         });
-        var opened = new List<GameObject?>();
+        var opened = new List<SceneObject?>();
         var utils = KyUtils.GetInstance();
         utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
         utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
@@ -132,27 +132,27 @@ public sealed class KyUtilsTests
     public void A_toast_outlives_the_window_it_came_from_and_goes_after_one_second()
     {
         using var game = TestGame.Scene();
-        var window = GameObject.CreateUI("somewin", game.Hud.transform);
+        var window = SceneObject.CreateUI("somewin", game.Hud.transform);
         KyUtils.GetInstance().Show_Toast("hello", Color.white);
-        GameObject.Destroy(window);
+        SceneObject.Destroy(window);
         game.Step();
 
         var toast = game.Hud.transform.Find("Toast");
         Assert.NotNull(toast);
-        Assert.Equal("hello", toast!.Find("Image/Text")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("hello", toast!.Find("Image/Text")!.sceneObject.GetComponent<Text>()!.text);
         game.Step(50);
-        Assert.True(toast.gameObject != null, "still shown before one second");
+        Assert.True(toast.sceneObject != null, "still shown before one second");
         game.Step(12);
-        Assert.True(toast.gameObject == null, "gone after one second");
+        Assert.True(toast.sceneObject == null, "gone after one second");
     }
 
     [Fact]
     public void ChangeLayer_moves_active_descendants_and_ignores_unknown_layers()
     {
         using var game = TestGame.Scene();
-        var root = new GameObject("preview");
-        var shown = new GameObject("shown", root.transform);
-        var hidden = new GameObject("hidden", root.transform);
+        var root = new SceneObject("preview");
+        var shown = new SceneObject("shown", root.transform);
+        var hidden = new SceneObject("hidden", root.transform);
         hidden.SetActive(false);
         var utils = KyUtils.GetInstance();
 

@@ -14,7 +14,7 @@ public sealed class MusicMangerTests
     private sealed class Rig : IDisposable
     {
         public TestGame Game { get; } = TestGame.Bare();
-        public GameObject Root { get; }
+        public SceneObject Root { get; }
         public int CountedLoads;
 
         public Rig(int mute = 0)
@@ -26,7 +26,7 @@ public sealed class MusicMangerTests
                 return new AudioClip("counted", new float[Sounds.Rate / 10], Sounds.Rate);
             });
             Game.Store.SetInt(PlayerInfo.SOUND_MUTE, mute);
-            Root = new GameObject("hud");
+            Root = new SceneObject("hud");
         }
 
         public List<SilentAudioDevice.Played> History => ((SilentAudioDevice)Game.World.Audio).History;
@@ -164,11 +164,11 @@ public sealed class MusicMangerTests
         first.PlayMusic("music/guoguan");
         Assert.Empty(rig.History);
 
-        var other = new GameObject("hud2");
+        var other = new SceneObject("hud2");
         var second = MusicManger.Get(other, bg_flag: true);
         Assert.NotSame(first, second);
         Assert.Equal(3, other.Components.OfType<AudioSource>().Count());
-        Assert.All(new[] { First, Second, MusicManger._backMusicSource! }, s => Assert.Same(other, s.gameObject));
+        Assert.All(new[] { First, Second, MusicManger._backMusicSource! }, s => Assert.Same(other, s.sceneObject));
         Assert.NotSame(oldFirst, First);
         Assert.NotSame(oldSecond, Second);
         Assert.Equal((0.8f, 0.8f), (First.volume, Second.volume));
@@ -178,7 +178,7 @@ public sealed class MusicMangerTests
         Assert.Equal((MusicManger._backMusicSource, false), (played.Source, played.Muted));
         Assert.True(MusicManger._backMusicSource!.loop);
 
-        MusicManger.Get(new GameObject("hud3"));
+        MusicManger.Get(new SceneObject("hud3"));
         Assert.Null(MusicManger._backMusicSource);
     }
 

@@ -26,7 +26,7 @@ public sealed class RunEndTests : IDisposable
 
     private void TapOverlay()
     {
-        _g.Click(Run.game2d.page_mengceng!.gameObject);
+        _g.Click(Run.game2d.page_mengceng!.sceneObject);
         _g.Step();
     }
 
@@ -50,7 +50,7 @@ public sealed class RunEndTests : IDisposable
         TapOverlay();
         Assert.Equal(0, Run._game_over);
         Assert.True(Run.m_iscoinlevel);
-        Assert.True(Run._ban_arr.All(r => r!.transform.Children.All(c => c.gameObject.name != "wall")), "a coin level has no walls");
+        Assert.True(Run._ban_arr.All(r => r!.transform.Children.All(c => c.sceneObject.name != "wall")), "a coin level has no walls");
 
         long before = PlayerInfo.GetInstance().m_coins;
         ClearLevel(6);
@@ -100,7 +100,7 @@ public sealed class RunEndTests : IDisposable
         Assert.Equal(1 + Run._destroy_index, inMemory);
         Fail();
 
-        Assert.True(Run.game2d.page_mengceng!.gameObject.activeSelf);
+        Assert.True(Run.game2d.page_mengceng!.sceneObject.activeSelf);
         Assert.Equal(0, _g.Store.GetInt("score", -1));
         TapOverlay();
 
@@ -123,11 +123,11 @@ public sealed class RunEndTests : IDisposable
         var tower = Run._ban_arr[smashed];
         Fail();
 
-        _g.Click(Run.game2d.page_mengceng!.transform.Find("overbtn/fuhuo")!.gameObject);
+        _g.Click(Run.game2d.page_mengceng!.transform.Find("overbtn/fuhuo")!.sceneObject);
         _g.Step();
 
         Assert.Equal(0, Run._game_over);
-        Assert.False(Run.game2d.page_mengceng.gameObject.activeSelf);
+        Assert.False(Run.game2d.page_mengceng.sceneObject.activeSelf);
         Assert.True(Run._ballnode.activeSelf);
         Assert.Equal(smashed, Run._destroy_index);
         Assert.Equal(score, _g.Hud.m_score);

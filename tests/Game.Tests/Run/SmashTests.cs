@@ -28,9 +28,9 @@ public sealed class SmashTests : IDisposable
 
         Assert.False(Run._ballnode.activeSelf);
         Assert.Equal(0, Run._destroy_index);
-        Assert.False(Run.game2d.page_mengceng!.gameObject.activeSelf);
+        Assert.False(Run.game2d.page_mengceng!.sceneObject.activeSelf);
         _g.Step(65);
-        Assert.True(Run.game2d.page_mengceng.gameObject.activeSelf);
+        Assert.True(Run.game2d.page_mengceng.sceneObject.activeSelf);
         Assert.Equal(0, _g.Store.GetInt("score", -1));
         Assert.Equal(1, _g.Store.GetInt("ball_broken_num", 0));
     }

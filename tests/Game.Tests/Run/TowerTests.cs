@@ -13,7 +13,7 @@ public sealed class TowerTests : IDisposable
 
     private game Run => _game.Run;
 
-    private static int Walls(GameObject ring) => ring.transform.Children.Count(c => c.gameObject.name == "wall");
+    private static int Walls(SceneObject ring) => ring.transform.Children.Count(c => c.sceneObject.name == "wall");
 
     private List<int> WallRings() => Run._ban_arr.Select((r, i) => (r, i)).Where(x => Walls(x.r!) > 0).Select(x => x.i).ToList();
 
@@ -88,7 +88,7 @@ public sealed class TowerTests : IDisposable
     {
         Run.init_road(8);
         var info = LevConf.GetInstance().GetLevinfoByLev(8);
-        Color Colour(GameObject ring) => ring.transform.Children.Select(c => c.gameObject)
+        Color Colour(SceneObject ring) => ring.transform.Children.Select(c => c.sceneObject)
             .First(c => c.name != "wall").GetComponent<MeshRenderer>()!.sharedMaterial!.color;
         Assert.Equal(info.col, Colour(Run._ban_arr[0]!));
         Assert.Equal(info.col2, Colour(Run._ban_arr[^1]!));
@@ -111,8 +111,8 @@ public sealed class TowerTests : IDisposable
         var first = Run._ban_arr[length]!;
         Assert.False(first.activeSelf);
         Assert.Equal(-0.55f * length, first.transform.localPosition.Y, 3);
-        var colour = first.transform.GetChild(first.transform.Children.ToList().FindIndex(c => c.gameObject.name != "wall"))
-            .gameObject.GetComponent<MeshRenderer>()!.sharedMaterial!.color;
+        var colour = first.transform.GetChild(first.transform.Children.ToList().FindIndex(c => c.sceneObject.name != "wall"))
+            .sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.color;
         Assert.Equal(info.col2, colour);
         _game.Step();
         Assert.True(Run.dizui1 == null, "an endless tower has no base");

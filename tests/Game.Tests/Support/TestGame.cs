@@ -91,7 +91,7 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>Clicks a scene object through the pointer relay, as a tap on it would.</summary>
-    public void Click(Ringsmash.Engine.Scene.GameObject target) =>
+    public void Click(Ringsmash.Engine.Scene.SceneObject target) =>
         Ringsmash.Game.Frontend.EventTriggerListener.Get(target).OnPointerClick(new PointerEventData());
 
     /// <summary>Steps until the condition holds, failing after the given seconds of game time.</summary>

@@ -7,8 +7,8 @@ namespace Ringsmash.Game.Tests.Support;
 /// <summary>Shapes the run's tower for a test: walls where the test wants them, short towers.</summary>
 public static class Towers
 {
-    public static IEnumerable<GameObject> Segments(GameObject ring) =>
-        ring.transform.Children.Select(c => c.gameObject).Where(g => !g.name.Contains("hengji"));
+    public static IEnumerable<SceneObject> Segments(SceneObject ring) =>
+        ring.transform.Children.Select(c => c.sceneObject).Where(g => !g.name.Contains("hengji"));
 
     /// <summary>Makes every segment of the ring a wall, or all but the listed ones.</summary>
     public static void AllWalls(game run, int ringIndex, params int[] open)

@@ -6,7 +6,7 @@ using Ringsmash.Engine.UI;
 namespace Ringsmash.Engine.Animation;
 
 /// <summary>The animation playing on a track of a player.</summary>
-public sealed class TrackEntry(BannerAnimation animation, bool loop)
+public sealed class PlayingBanner(BannerAnimation animation, bool loop)
 {
     public BannerAnimation Animation { get; } = animation;
     public bool Loop { get; } = loop;
@@ -15,29 +15,29 @@ public sealed class TrackEntry(BannerAnimation animation, bool loop)
 }
 
 /// <summary>The player's tracks; each track plays one animation at a time.</summary>
-public sealed class AnimationState
+public sealed class BannerTracks
 {
-    private readonly SkeletonAnimation _owner;
-    internal readonly Dictionary<int, TrackEntry> Tracks = new();
+    private readonly BannerPlayer _owner;
+    internal readonly Dictionary<int, PlayingBanner> Tracks = new();
 
-    internal AnimationState(SkeletonAnimation owner) => _owner = owner;
+    internal BannerTracks(BannerPlayer owner) => _owner = owner;
 
     /// <summary>Starts the named animation from its beginning; an unknown name plays nothing and is logged.</summary>
-    public TrackEntry? SetAnimation(int track, string name, bool loop)
+    public PlayingBanner? SetAnimation(int track, string name, bool loop)
     {
-        var data = _owner.skeletonDataAsset;
+        var data = _owner.bannerData;
         if (data == null || !data.Animations.TryGetValue(name, out var animation))
         {
             Platform.Log.Warn($"banner \"{_owner.name}\" has no animation \"{name}\"");
             return null;
         }
-        var entry = new TrackEntry(animation, loop);
+        var entry = new PlayingBanner(animation, loop);
         Tracks[track] = entry;
         _owner.Apply(entry);
         return entry;
     }
 
-    public TrackEntry? GetCurrent(int track) => Tracks.GetValueOrDefault(track);
+    public PlayingBanner? GetCurrent(int track) => Tracks.GetValueOrDefault(track);
 
     public void ClearTracks() => Tracks.Clear();
 }
@@ -46,57 +46,57 @@ public sealed class AnimationState
 /// Our stand-in for a skeletal banner player: it builds its parts from its data and plays keyframed
 /// animations on them (position, scale, turn and opacity of each part) on the frame loop.
 /// </summary>
-public sealed class SkeletonAnimation : Component
+public sealed class BannerPlayer : Component
 {
     private readonly Dictionary<string, Transform> _parts = new();
     private readonly Dictionary<Transform, (Vector3 Position, Vector3 Scale, Dictionary<Component, Color> Colours)> _rest = new();
-    private GameObject? _root;
+    private SceneObject? _root;
 
-    public SkeletonData? skeletonDataAsset { get; set; }
-    public AnimationState AnimationState { get; private set; } = null!;
+    public BannerData? bannerData { get; set; }
+    public BannerTracks BannerTracks { get; private set; } = null!;
     public bool valid => _root != null;
 
-    protected internal override void Awake()
+    protected internal override void OnCreate()
     {
-        AnimationState ??= new AnimationState(this);
-        if (_root == null && skeletonDataAsset != null) Initialize(true);
+        BannerTracks ??= new BannerTracks(this);
+        if (_root == null && bannerData != null) Initialize(true);
     }
 
     protected internal override void OnCloned(Component source)
     {
-        AnimationState = new AnimationState(this);
+        BannerTracks = new BannerTracks(this);
         _root = null;
     }
 
     /// <summary>Rebuilds the parts from the data (the old parts go) and clears the tracks.</summary>
     public void Initialize(bool overwrite)
     {
-        AnimationState ??= new AnimationState(this);
+        BannerTracks ??= new BannerTracks(this);
         if (_root != null && !overwrite) return;
-        if (_root != null) GameObject.DestroyImmediate(_root);
+        if (_root != null) SceneObject.DestroyNow(_root);
         _parts.Clear();
         _rest.Clear();
-        AnimationState.ClearTracks();
-        if (skeletonDataAsset == null) { _root = null; return; }
-        _root = transform is RectTransform ? GameObject.CreateUI("skeleton", transform) : new GameObject("skeleton", transform);
+        BannerTracks.ClearTracks();
+        if (bannerData == null) { _root = null; return; }
+        _root = transform is RectTransform ? SceneObject.CreateUI("parts", transform) : new SceneObject("parts", transform);
         if (_root.transform is RectTransform rt) rt.Stretch();
-        skeletonDataAsset.BuildParts(_root.transform);
-        foreach (var anim in skeletonDataAsset.Animations.Values)
+        bannerData.BuildParts(_root.transform);
+        foreach (var anim in bannerData.Animations.Values)
             foreach (var track in anim.Tracks)
             {
                 if (_parts.ContainsKey(track.Target)) continue;
                 var part = track.Target.Length == 0 ? _root.transform : _root.transform.Find(track.Target);
-                if (part == null) { Platform.Log.Warn($"banner \"{skeletonDataAsset.name}\" has no part \"{track.Target}\""); continue; }
+                if (part == null) { Platform.Log.Warn($"banner \"{bannerData.name}\" has no part \"{track.Target}\""); continue; }
                 _parts[track.Target] = part;
-                var colours = part.gameObject.Components.OfType<Graphic>().ToDictionary(g => (Component)g, g => g.color);
+                var colours = part.sceneObject.Components.OfType<Graphic>().ToDictionary(g => (Component)g, g => g.color);
                 _rest[part] = (part.localPosition, part.localScale, colours);
             }
     }
 
     protected internal override void Update()
     {
-        if (AnimationState == null) return;
-        foreach (var entry in AnimationState.Tracks.Values.ToArray())
+        if (BannerTracks == null) return;
+        foreach (var entry in BannerTracks.Tracks.Values.ToArray())
         {
             entry.Time += World!.Clock.deltaTime;
             if (entry.Loop && entry.Animation.Duration > 0 && entry.Time > entry.Animation.Duration) entry.Time %= entry.Animation.Duration;
@@ -104,7 +104,7 @@ public sealed class SkeletonAnimation : Component
         }
     }
 
-    internal void Apply(TrackEntry entry)
+    internal void Apply(PlayingBanner entry)
     {
         float t = Math.Min(entry.Time, entry.Animation.Duration);
         foreach (var track in entry.Animation.Tracks)

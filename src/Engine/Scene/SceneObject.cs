@@ -7,7 +7,7 @@ namespace Ringsmash.Engine.Scene;
 /// lives in a world (and gets callbacks) or is detached, as templates are: detached objects are only
 /// ever copied with <see cref="Instantiate(GameObject, Transform?)"/>.
 /// </summary>
-public sealed class GameObject : EngineObject
+public sealed class SceneObject : EngineObject
 {
     private string _name;
     private bool _activeSelf = true;
@@ -29,12 +29,12 @@ public sealed class GameObject : EngineObject
     public IReadOnlyList<Component> Components => ComponentList;
 
     /// <summary>A new root object in the current world (detached when no world is current).</summary>
-    public GameObject(string name) : this(name, parent: null, World.Current) { }
+    public SceneObject(string name) : this(name, parent: null, World.Current) { }
 
     /// <summary>A new object under the parent, in the parent's world (or detached with it).</summary>
-    public GameObject(string name, Transform parent) : this(name, parent, parent.gameObject.World) { }
+    public SceneObject(string name, Transform parent) : this(name, parent, parent.sceneObject.World) { }
 
-    private GameObject(string name, Transform? parent, World? world, bool withRectTransform = false)
+    private SceneObject(string name, Transform? parent, World? world, bool withRectTransform = false)
     {
         _name = name;
         transform = withRectTransform ? new UI.RectTransform() : new Transform();
@@ -44,7 +44,7 @@ public sealed class GameObject : EngineObject
         {
             transform.ParentField = parent;
             parent.ChildList.Add(transform);
-            layer = parent.gameObject.layer;
+            layer = parent.sceneObject.layer;
         }
         World = world;
         if (parent == null) world?.AddRoot(this);
@@ -52,11 +52,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>A detached object (a template part), outside every world.</summary>
-    public static GameObject CreateDetached(string name, Transform? parent = null, bool rectTransform = false) =>
-        new(name, parent, parent?.gameObject.World, rectTransform);
+    public static SceneObject CreateDetached(string name, Transform? parent = null, bool rectTransform = false) =>
+        new(name, parent, parent?.sceneObject.World, rectTransform);
 
     /// <summary>A new UI object with a rect transform under the given parent.</summary>
-    public static GameObject CreateUI(string name, Transform? parent) => new(name, parent, parent?.gameObject.World ?? World.Current, withRectTransform: true);
+    public static SceneObject CreateUI(string name, Transform? parent) => new(name, parent, parent?.sceneObject.World ?? World.Current, withRectTransform: true);
 
     public UI.RectTransform rectTransform => transform as UI.RectTransform ?? throw new InvalidOperationException($"{name} has no rect transform.");
 
@@ -94,8 +94,8 @@ public sealed class GameObject : EngineObject
         if (own != null) return own;
         foreach (var child in transform.ChildList)
         {
-            if (!includeInactive && !child.gameObject._activeSelf) continue;
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (!includeInactive && !child.sceneObject._activeSelf) continue;
+            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -113,22 +113,22 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in ComponentList)
             if (c is T t && !c.DestroyedFlag) into.Add(t);
-        foreach (var child in transform.ChildList) child.gameObject.CollectComponents(into, includeInactive);
+        foreach (var child in transform.ChildList) child.sceneObject.CollectComponents(into, includeInactive);
     }
 
     /// <summary>A deep copy of the template under the parent (or as a root of the current world).</summary>
-    public static GameObject Instantiate(GameObject template, Transform? parent = null)
+    public static SceneObject Instantiate(SceneObject template, Transform? parent = null)
     {
-        var world = parent?.gameObject.World ?? World.Current;
+        var world = parent?.sceneObject.World ?? World.Current;
         var copy = CloneTree(template, parent, world);
         copy.Attach();
         return copy;
     }
 
     /// <summary>A deep copy whose own active flag is set before it joins the world (an inactive copy gets no callbacks yet).</summary>
-    public static GameObject Instantiate(GameObject template, Transform? parent, bool active)
+    public static SceneObject Instantiate(SceneObject template, Transform? parent, bool active)
     {
-        var world = parent?.gameObject.World ?? World.Current;
+        var world = parent?.sceneObject.World ?? World.Current;
         var copy = CloneTree(template, parent, world);
         copy._activeSelf = active;
         copy.Attach();
@@ -136,9 +136,9 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>A deep copy placed at a world position and rotation.</summary>
-    public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        var world = parent?.gameObject.World ?? World.Current;
+        var world = parent?.sceneObject.World ?? World.Current;
         var copy = CloneTree(template, parent, world);
         copy.transform.position = position;
         copy.transform.rotation = rotation;
@@ -146,9 +146,9 @@ public sealed class GameObject : EngineObject
         return copy;
     }
 
-    private static GameObject CloneTree(GameObject source, Transform? parent, World? world)
+    private static SceneObject CloneTree(SceneObject source, Transform? parent, World? world)
     {
-        var copy = new GameObject(source._name, null, null, source.transform is UI.RectTransform)
+        var copy = new SceneObject(source._name, null, null, source.transform is UI.RectTransform)
         {
             layer = source.layer,
             _activeSelf = source._activeSelf,
@@ -167,7 +167,7 @@ public sealed class GameObject : EngineObject
         }
         copy.World = world;
         foreach (var child in source.transform.ChildList)
-            if (!child.DestroyedFlag) CloneTree(child.gameObject, copy.transform, world);
+            if (!child.DestroyedFlag) CloneTree(child.sceneObject, copy.transform, world);
         return copy;
     }
 
@@ -180,7 +180,7 @@ public sealed class GameObject : EngineObject
 
     internal void OnParentChanged()
     {
-        var newWorld = transform.ParentField?.gameObject.World ?? World;
+        var newWorld = transform.ParentField?.sceneObject.World ?? World;
         if (transform.ParentField == null) World?.AddRoot(this);
         else World?.RemoveRoot(this);
         if (!ReferenceEquals(newWorld, World)) SetWorldRecursive(newWorld);
@@ -190,7 +190,7 @@ public sealed class GameObject : EngineObject
     private void SetWorldRecursive(World? world)
     {
         World = world;
-        foreach (var child in transform.ChildList) child.gameObject.SetWorldRecursive(world);
+        foreach (var child in transform.ChildList) child.sceneObject.SetWorldRecursive(world);
     }
 
     internal int RootIndex() => World?.RootIndexOf(this) ?? 0;
@@ -200,11 +200,11 @@ public sealed class GameObject : EngineObject
     internal void RefreshActive()
     {
         var parent = transform.ParentField;
-        bool now = _activeSelf && (parent == null || parent.gameObject._activeInHierarchy) && !DestroyedFlag;
+        bool now = _activeSelf && (parent == null || parent.sceneObject._activeInHierarchy) && !DestroyedFlag;
         if (now == _activeInHierarchy && !(now && World != null && NeedsAwake())) return;
         _activeInHierarchy = now;
         World?.OnActiveChanged(this, now);
-        foreach (var child in transform.ChildList.ToArray()) child.gameObject.RefreshActive();
+        foreach (var child in transform.ChildList.ToArray()) child.sceneObject.RefreshActive();
     }
 
     private bool NeedsAwake()
@@ -227,28 +227,28 @@ public sealed class GameObject : EngineObject
         if (!Exists(obj)) return;
         var world = obj switch
         {
-            GameObject g => g.World,
+            SceneObject g => g.World,
             Component c => c.World,
             _ => null,
         };
         if (world == null)
         {
-            DestroyImmediate(obj);
+            DestroyNow(obj);
             return;
         }
         world.ScheduleDestroy(obj!, delaySeconds);
     }
 
     /// <summary>Destroys the object now: disable and destroy callbacks run before the call returns.</summary>
-    public static void DestroyImmediate(EngineObject? obj)
+    public static void DestroyNow(EngineObject? obj)
     {
         switch (obj)
         {
-            case GameObject g when Exists(g):
+            case SceneObject g when Exists(g):
                 g.DestroyNow();
                 break;
             case Transform t when Exists(t):
-                t.gameObject.DestroyNow();
+                t.sceneObject.DestroyNow();
                 break;
             case Component c when Exists(c):
                 c.Owner?.RemoveComponentNow(c);
@@ -259,7 +259,7 @@ public sealed class GameObject : EngineObject
     private void DestroyNow()
     {
         World?.OnDestroying(this);
-        foreach (var child in transform.ChildList.ToArray()) child.gameObject.DestroyNow();
+        foreach (var child in transform.ChildList.ToArray()) child.sceneObject.DestroyNow();
         MarkDestroyed();
         if (transform.ParentField != null) transform.ParentField.ChildList.Remove(transform);
         else World?.RemoveRoot(this);
@@ -275,5 +275,5 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name in the current world, searching depth-first.</summary>
-    public static GameObject? Find(string name) => World.Current?.Find(name);
+    public static SceneObject? Find(string name) => World.Current?.Find(name);
 }

@@ -6,7 +6,7 @@ namespace Ringsmash.Engine.Animation;
 /// A banner's data: how to build its parts under the player's object and its named animations.
 /// Parts are addressed by path below the player ("panel", "panel/label").
 /// </summary>
-public sealed class SkeletonData(string name, Action<Transform> buildParts, params BannerAnimation[] animations)
+public sealed class BannerData(string name, Action<Transform> buildParts, params BannerAnimation[] animations)
 {
     public string name { get; } = name;
     public Action<Transform> BuildParts { get; } = buildParts;
