@@ -32,7 +32,9 @@ public sealed partial class World : IDisposable
     private static readonly ConcurrentDictionary<Type, Callbacks> CallbackCache = new();
 
     [Flags]
-    private enum Callbacks { None = 0, Fixed = 1, Update = 2, Late = 4 }
+    private enum Callbacks { None = 0, Fixed = 1, Update = 2, Late = 4, Start = 8 }
+
+    private static readonly ConcurrentDictionary<Type, int> OrderCache = new();
 
     public static World? Current => _current;
 
@@ -151,7 +153,8 @@ public sealed partial class World : IDisposable
         Guard(c, x => x.Start());
     }
 
-    private static int OrderOf(Component c) => c.GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+    private static int OrderOf(Component c) =>
+        OrderCache.GetOrAdd(c.GetType(), t => t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0);
 
     internal void OnComponentAdded(Component c)
     {
@@ -189,7 +192,12 @@ public sealed partial class World : IDisposable
             if (kinds.HasFlag(Callbacks.Update)) _updateList.Add(c);
             if (kinds.HasFlag(Callbacks.Late)) _lateList.Add(c);
             Guard(c, x => x.OnEnable());
-            if (!c.Started) _pendingStart.Add(c);
+            // Components without a Start of their own (renderers, colliders) need no first-frame call.
+            if (!c.Started)
+            {
+                if (kinds.HasFlag(Callbacks.Start)) _pendingStart.Add(c);
+                else c.Started = true;
+            }
         }
         else
         {
@@ -207,6 +215,7 @@ public sealed partial class World : IDisposable
         if (type.GetMethod(nameof(Component.OnPhysicsStep), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Fixed;
         if (type.GetMethod(nameof(Component.Update), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Update;
         if (type.GetMethod(nameof(Component.AfterUpdate), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Late;
+        if (type.GetMethod(nameof(Component.Start), flags)!.DeclaringType != typeof(Component)) result |= Callbacks.Start;
         return result;
     }
 
