@@ -14,13 +14,14 @@ internal sealed class GameSession : IDisposable
     public World World { get; }
     public GameScene.Built Scene { get; }
 
-    public GameSession(Options options, IKeyValueStore store, int width, int height, IAudioDevice? audio)
+    public GameSession(Options options, string dataDir, IKeyValueStore store, int width, int height, IAudioDevice? audio)
     {
         var device = new Device
         {
             ScreenWidth = width,
             ScreenHeight = height,
             Language = SystemLanguageProbe.Detect(options.Lang),
+            InstallId = InstallId.Read(dataDir),
         };
         var random = options.Seed is int seed ? new Rand(seed) : Rand.FromEntropy();
         World = new World(store, random, device, audio);

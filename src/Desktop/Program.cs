@@ -29,10 +29,10 @@ try
 {
     if (options.Headless)
     {
-        using var session = new GameSession(options, opened.Store, options.Width, options.Height, audio: null);
+        using var session = new GameSession(options, dataDir, opened.Store, options.Width, options.Height, audio: null);
         return HeadlessHost.Run(options, session);
     }
-    return WindowHost.Run(options, opened.Store);
+    return WindowHost.Run(options, dataDir, opened.Store);
 }
 catch (Exception e)
 {

@@ -15,7 +15,7 @@ namespace Ringsmash.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(Options options, IKeyValueStore store)
+    public static int Run(Options options, string dataDir, IKeyValueStore store)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -31,7 +31,7 @@ internal static class WindowHost
         Raylib.SetTargetFPS(60);
 
         var audio = RaylibAudioDevice.TryOpen();
-        var session = new GameSession(options, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
+        var session = new GameSession(options, dataDir, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
         var gpu = new GpuCache();
         var scene = new SceneRenderer(gpu);
         var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
@@ -67,6 +67,7 @@ internal static class WindowHost
             frame++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Ringsmash.Game.Frontend.KyUtils.GetInstance().CloseTopWindow();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;

@@ -27,6 +27,9 @@ public sealed class KyUtils
     /// <summary>Window templates by path; a failed load is remembered too, so it is reported once per call, not re-read.</summary>
     public readonly Dictionary<string, SceneObject?> m_win_dics = new(StringComparer.Ordinal);
 
+    /// <summary>Windows opened by <see cref="LoadWin"/>, oldest first (toasts are not windows).</summary>
+    private readonly List<SceneObject> _openWindows = new();
+
     private KyUtils() { }
 
     public static KyUtils GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new KyUtils());
@@ -47,10 +50,22 @@ public sealed class KyUtils
             return;
         }
         var win = SceneObject.Instantiate(template, parent);
+        if (path != "prefab/Toast") _openWindows.Add(win);
         win.transform.localScale = new Vector3(0.7f);
         callback?.Invoke(win);
         if (win == null) return;
         W.Tweens.ScaleTo(win.transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack);
+    }
+
+    /// <summary>Closes the newest window still open (the desktop's Esc); false when none is open.</summary>
+    public bool CloseTopWindow()
+    {
+        _openWindows.RemoveAll(w => w == null);
+        if (_openWindows.Count == 0) return false;
+        var top = _openWindows[^1];
+        _openWindows.RemoveAt(_openWindows.Count - 1);
+        SceneObject.Destroy(top);
+        return true;
     }
 
     /// <summary>A short message over the HUD for one second; nothing outside the game scene.</summary>

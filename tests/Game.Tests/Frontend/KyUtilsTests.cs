@@ -119,6 +119,26 @@ public sealed class KyUtilsTests
     }
 
     [Fact]
+    public void Closing_the_top_window_takes_the_newest_open_one_and_leaves_toasts_alone()
+    {
+        using var game = TestGame.Scene();
+        game.World.Resources.Register("prefab/testwin", () => SceneObject.CreateDetached("testwin", rectTransform: true));
+        var opened = new List<SceneObject?>();
+        var utils = KyUtils.GetInstance();
+        utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
+        utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
+        utils.Show_Toast("hi", Color.white);
+
+        Assert.True(utils.CloseTopWindow());
+        game.Step();
+        Assert.True(opened[1] == null && opened[0] != null);
+        Assert.NotNull(game.Hud.transform.Find("Toast"));
+        SceneObject.Destroy(opened[0]);
+        game.Step();
+        Assert.False(utils.CloseTopWindow());
+    }
+
+    [Fact]
     public void A_window_path_without_template_opens_nothing_and_says_so()
     {
         using var game = TestGame.Scene();
