@@ -37,6 +37,13 @@ public sealed class GameProcess : IDisposable
 
     public (int ExitCode, string Output) Run(string display, TimeSpan timeout, params string[] args)
     {
+        using var p = Start(display, args);
+        return Wait(p, timeout);
+    }
+
+    /// <summary>Starts the program and returns at once; <see cref="Wait"/> collects its exit and output.</summary>
+    public Process Start(string display, params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -50,9 +57,16 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         psi.Environment["HOME"] = Folder;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var p = Process.Start(psi)!;
+        _output[p] = (p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+        return p;
+    }
+
+    private readonly Dictionary<Process, (Task<string> Out, Task<string> Err)> _output = new();
+
+    public (int ExitCode, string Output) Wait(Process p, TimeSpan timeout)
+    {
+        var (stdout, stderr) = _output[p];
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);

@@ -55,4 +55,46 @@ public sealed class WindowTests
             Assert.True(store.GetInt("lev", 1) >= 2 || store.GetInt("ball_broken_num", 0) >= 1, "a level ended");
         });
     }
+
+    [SkippableFact]
+    public void A_real_mouse_press_in_the_window_drives_the_ball_down()
+    {
+        using var screen = VirtualScreen.Start();
+        var xdotool = VirtualScreen.FindOnPath("xdotool");
+        if (xdotool == null)
+        {
+            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+                Assert.Fail("xdotool is not installed; under CI the input test must run");
+            Skip.If(true, "xdotool is not installed (Debian package xdotool)");
+        }
+        using var game = new GameProcess();
+        using var process = game.Start(screen.Display, "--seconds", "7", "--seed", "2");
+
+        string X(params string[] args)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(xdotool!) { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = screen.Display;
+            using var x = System.Diagnostics.Process.Start(psi)!;
+            var text = x.StandardOutput.ReadToEnd();
+            x.WaitForExit(10000);
+            return text.Trim();
+        }
+
+        var window = X("search", "--sync", "--name", "Ringsmash").Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+        Thread.Sleep(1500);
+        X("mousemove", "--window", window, "225", "520");
+        X("mousedown", "1");
+        Thread.Sleep(900);
+        X("mouseup", "1");
+
+        var (code, output) = game.Wait(process, TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        game.Prepare(store =>
+        {
+            Assert.True(store.GetInt("chengji_game_num", 0) >= 1, "the press reached the game");
+            Assert.True(store.GetInt("kill_count", 0) >= 1, "the held press smashed rings");
+        });
+    }
 }
