@@ -17,8 +17,8 @@ namespace Ringsmash.Game.Content;
 public static class GameScene
 {
     public static readonly Vector3 BallStart = new(0, 0.45f, -1.5f);
-    public static readonly Vector3 CameraStart = new(0, 5.9f, -10.9f);
-    public static readonly Vector3 CameraTarget = new(0, -1.7f, 0);
+    public static readonly Vector3 CameraStart = new(0, 6.1f, -11.2f);
+    public static readonly Vector3 CameraTarget = new(0, -0.9f, 0);
 
     public sealed record Built(SceneObject Game, SceneObject Canvas, game Run, game_2d Hud);
 
@@ -53,7 +53,7 @@ public static class GameScene
         Templates.Shards(scene3d.transform);
         Confetti.Build(scene3d.transform);
         var splash = new SceneObject("jianshe", scene3d.transform);
-        splash.AddComponent(new MeshRenderer { mesh = Templates.Blob("splash", 0.55f, 0.5f, 0x3A11), sharedMaterial = new Material("splash", Palette.Splash, Shading.Transparent) });
+        splash.AddComponent(new MeshRenderer { mesh = Templates.Droplets("splash", 0.42f, 9, 0x3A11), sharedMaterial = new Material("splash", Palette.Splash, Shading.Transparent) });
         splash.SetActive(false);
 
         var torus = new SceneObject("torus", scene3d.transform);

@@ -77,6 +77,26 @@ public static class Templates
         return MeshBuilder.AnnularSector("shard" + seed, 0.6f + seed * 0.05f, 1.4f + seed * 0.08f, -sweep / 2, sweep, -0.3f, 0.3f, 2);
     }
 
+    /// <summary>The landing splash: a crown of small droplets around a point, flat in the xz plane.</summary>
+    public static Mesh Droplets(string name, float radius, int count, int seed)
+    {
+        var mb = new MeshBuilder();
+        uint h = (uint)seed;
+        for (int d = 0; d < count; d++)
+        {
+            h = h * 1664525u + 1013904223u;
+            float jitter = ((h >> 8) % 1000) / 1000f;
+            var centre = MeshBuilder.Polar(radius * (0.7f + 0.5f * jitter), 360f * d / count + 20 * jitter, 0);
+            float r = 0.05f + 0.06f * (1 - jitter);
+            int c = mb.AddVertex(centre, Vector3.UnitY, new(0.5f, 0.5f));
+            const int steps = 10;
+            for (int i = 0; i <= steps; i++)
+                mb.AddVertex(centre + MeshBuilder.Polar(r, 360f * i / steps, 0), Vector3.UnitY, new(0.5f, 0.5f));
+            for (int i = 0; i < steps; i++) mb.AddTriangle(c, c + 1 + i, c + 2 + i, Vector3.UnitY);
+        }
+        return mb.Build(name);
+    }
+
     /// <summary>A soft-edged irregular disc in the xz plane, facing up.</summary>
     public static Mesh Blob(string name, float radius, float wobble, int seed)
     {
