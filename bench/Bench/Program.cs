@@ -27,9 +27,13 @@ try
     var lev200 = conf.GetLevinfoByLev(200);
     lev200.perfab_index = 1; // the heaviest template: ten segments a ring
     int segments200 = lev200.length * lev200.numParts;
-    Measure.Print($"tower build, level 200 ({lev200.length} rings, {segments200} segments)", 41,
+    Measure.Print($"run start with its tower, level 200 ({lev200.length} rings, {segments200} segments)", 41,
         setup: () => world.Tick(1f / 60f),
         work: () => run.init_road(200));
+
+    Measure.Print($"  of which the tower builder alone", 41,
+        setup: () => world.Tick(1f / 60f),
+        work: () => { run.m_add_wall_time = 0; run.creat_allroad(200, lev200); });
 
     // A 300-ring endless section of ten-segment rings appended to a running tower.
     var section = new Levinfo { length = 300, perfab_index = 1, fillMain = 14, sectorFill = 30, sectorLenRandom = 40, sectorLenMin = 5, sectorLenMax = 75, startEmpty = 5 };
