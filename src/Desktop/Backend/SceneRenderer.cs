@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
     private readonly Texture2D _white;
+    private Gfx.Light? _light;
 
     public int LastDrawCalls { get; private set; }
 
@@ -64,7 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var camPos = camera.transform.position;
-        SetLighting(world, camPos);
+        SetLighting(camPos);
 
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
@@ -119,13 +120,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _blended.Clear();
         _backgrounds.Clear();
+        _light = null;
         var camPos = camera.transform.position;
         foreach (var root in world.Roots)
             if (root.activeInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.cullingMask);
     }
 
+    /// <summary>One pass over the shown objects: what to draw, sorted into its pass, and the scene's light.</summary>
     private void Walk(SceneObject go, Vector3 camPos, int mask)
     {
+        if (_light == null && go.GetComponent<Gfx.Light>() is { enabled: true } light) _light = light;
         if ((mask & (1 << go.layer)) != 0)
         {
             foreach (var c in go.Components)
@@ -152,15 +156,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (child.sceneObject.activeSelf) Walk(child.sceneObject, camPos, mask);
     }
 
-    private void SetLighting(World world, Vector3 camPos)
+    private void SetLighting(Vector3 camPos)
     {
-        Gfx.Light? light = null;
-        foreach (var root in world.Roots)
-        {
-            if (!root.activeInHierarchy) continue;
-            light = root.GetComponentInChildren<Gfx.Light>();
-            if (light != null) break;
-        }
+        var light = _light;
         var dir = light?.transform.forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
         var col = (light?.color ?? Gfx.Color.white).Scaled(light?.intensity ?? 1f);
         var amb = light?.ambient ?? new Gfx.Color(0.5f, 0.5f, 0.5f);

@@ -27,13 +27,13 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
             var canvas = root.GetComponent<Canvas>();
             if (canvas == null || !root.activeInHierarchy) continue;
             canvas.Fit();
-            Walk(root, canvas, 1f);
+            Walk(root, canvas);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Walk(SceneObject go, Canvas canvas, float alpha)
+    private void Walk(SceneObject go, Canvas canvas)
     {
         if (!go.activeInHierarchy) return;
         if (go.transform is RectTransform rt)
@@ -54,7 +54,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
                 }
             }
         }
-        foreach (var child in go.transform.Children) Walk(child.sceneObject, canvas, alpha);
+        foreach (var child in go.transform.Children) Walk(child.sceneObject, canvas);
     }
 
     private static void DrawOutlined(Outline o, Action<Vector2> draw)

@@ -142,9 +142,7 @@ public class Transform : Component
         newParent?.ChildList.Add(this);
         if (worldPositionStays)
         {
-            var newLocal = newParent == null ? world.Translation : Vector3.Transform(world.Translation, newParent.worldToLocalMatrix);
-            ParentField = newParent;
-            localPosition = newLocal;
+            localPosition = newParent == null ? world.Translation : Vector3.Transform(world.Translation, newParent.worldToLocalMatrix);
             _localRotation = newParent == null ? worldRotation : Quaternion.Normalize(Quaternion.Concatenate(worldRotation, Quaternion.Inverse(newParent.rotation)));
             var parentScale = newParent?.worldScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scaleBefore.X, parentScale.X), SafeDivide(scaleBefore.Y, parentScale.Y), SafeDivide(scaleBefore.Z, parentScale.Z));
