@@ -33,7 +33,7 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Whether the run should stop now: after the asked frames, or the asked seconds of game time.</summary>
     public bool Finished(Options options, long frame) =>
-        (options.Frames is long n && frame >= n) || (options.Seconds is double s && World.Clock.timeAsDouble >= s);
+        (options.Frames is long n && frame >= n) || (options.Seconds is double s && World.Clock.TimeAsDouble >= s);
 
     public void Dispose()
     {

@@ -16,7 +16,7 @@ internal static class HeadlessHost
             session.World.Tick(FrameSeconds);
             stats?.Frame(FrameStats.Ms(t0), 0);
             if (!session.Finished(options, frame)) continue;
-            stats?.Print("headless", session.World.Clock.timeAsDouble, FrameStats.Ms(started) / 1000);
+            stats?.Print("headless", session.World.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
             return 0;
         }
     }

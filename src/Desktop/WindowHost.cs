@@ -86,7 +86,7 @@ internal static class WindowHost
             Raylib.EndDrawing();
             if (last) break;
         }
-        stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", world.Clock.timeAsDouble, FrameStats.Ms(started) / 1000);
+        stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
     }
 

@@ -23,18 +23,18 @@ internal sealed unsafe class GpuCache : IDisposable
     public Mesh Get(EngineMesh mesh)
     {
         if (mesh.GpuHandle is Mesh uploaded) return uploaded;
-        int vertexCount = mesh.vertices.Length;
-        if (vertexCount > ushort.MaxValue) throw new InvalidOperationException($"mesh {mesh.name} has too many vertices for 16-bit indices");
-        var gpu = new Mesh(vertexCount, mesh.triangles.Length / 3);
+        int vertexCount = mesh.Vertices.Length;
+        if (vertexCount > ushort.MaxValue) throw new InvalidOperationException($"mesh {mesh.Name} has too many vertices for 16-bit indices");
+        var gpu = new Mesh(vertexCount, mesh.Triangles.Length / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         gpu.AllocIndices();
-        mesh.vertices.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
-        mesh.normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
-        mesh.uv.AsSpan().CopyTo(gpu.TexCoordsAs<Vector2>());
+        mesh.Vertices.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
+        mesh.Normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
+        mesh.UV.AsSpan().CopyTo(gpu.TexCoordsAs<Vector2>());
         var indices = gpu.IndicesAs<ushort>();
-        for (int i = 0; i < mesh.triangles.Length; i++) indices[i] = (ushort)mesh.triangles[i];
+        for (int i = 0; i < mesh.Triangles.Length; i++) indices[i] = (ushort)mesh.Triangles[i];
         Raylib.UploadMesh(ref gpu, false);
         mesh.GpuHandle = gpu;
         _meshes.Add(gpu);
@@ -58,8 +58,8 @@ internal sealed unsafe class GpuCache : IDisposable
             var image = new Image
             {
                 Data = p,
-                Width = texture.width,
-                Height = texture.height,
+                Width = texture.Width,
+                Height = texture.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

@@ -29,7 +29,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Play(AudioSource source)
     {
-        var clip = source.clip;
+        var clip = source.Clip;
         if (clip == null) return;
         Stop(source);
         if (!_aliases.TryGetValue((source, clip), out var sound))
@@ -37,8 +37,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             sound = Raylib.LoadSoundAlias(Base(clip));
             _aliases[(source, clip)] = sound;
         }
-        Raylib.SetSoundVolume(sound, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
-        Raylib.SetSoundPitch(sound, Math.Max(0.01f, source.pitch));
+        Raylib.SetSoundVolume(sound, source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.SetSoundPitch(sound, Math.Max(0.01f, source.Pitch));
         Raylib.PlaySound(sound);
         _playing[source] = sound;
     }
@@ -72,8 +72,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
         BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], clip.frequency);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.frequency * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], clip.Frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.Frequency * 2);
         BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);

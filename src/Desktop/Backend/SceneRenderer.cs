@@ -54,7 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var camera = FindCamera(world);
         if (camera == null) { Raylib.ClearBackground(Color.Black); return; }
-        Raylib.ClearBackground(ToRl(camera.backgroundColor));
+        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
         LastDrawCalls = 0;
         Collect(world, camera);
 
@@ -64,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        var camPos = camera.transform.position;
+        var camPos = camera.Transform.Position;
         SetLighting(camPos);
 
         Rlgl.DisableDepthTest();
@@ -81,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _blended)
         {
-            var mode = r.sharedMaterial?.shading == Gfx.Shading.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            var mode = r.SharedMaterial?.Shading == Gfx.Shading.Additive ? BlendMode.Additive : BlendMode.Alpha;
             Raylib.BeginBlendMode(mode);
             switch (r)
             {
@@ -108,9 +108,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gfx.Camera? best = null;
         foreach (var root in world.Roots)
         {
-            if (!root.activeInHierarchy || root.GetComponent<Canvas>() != null) continue;
+            if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() != null) continue;
             foreach (var cam in root.GetComponentsInChildren<Gfx.Camera>())
-                if (cam.isActiveAndEnabled && (best == null || cam.depth > best.depth)) best = cam;
+                if (cam.IsActiveAndEnabled && (best == null || cam.Depth > best.Depth)) best = cam;
         }
         return best;
     }
@@ -121,29 +121,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blended.Clear();
         _backgrounds.Clear();
         _light = null;
-        var camPos = camera.transform.position;
+        var camPos = camera.Transform.Position;
         foreach (var root in world.Roots)
-            if (root.activeInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.cullingMask);
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.CullingMask);
     }
 
     /// <summary>One pass over the shown objects: what to draw, sorted into its pass, and the scene's light.</summary>
     private void Walk(SceneObject go, Vector3 camPos, int mask)
     {
-        if (_light == null && go.GetComponent<Gfx.Light>() is { enabled: true } light) _light = light;
-        if ((mask & (1 << go.layer)) != 0)
+        if (_light == null && go.GetComponent<Gfx.Light>() is { Enabled: true } light) _light = light;
+        if ((mask & (1 << go.Layer)) != 0)
         {
             foreach (var c in go.Components)
             {
-                if (c is not Gfx.Renderer r || !r.enabled) continue;
-                float d = Vector3.Distance(go.transform.position, camPos);
+                if (c is not Gfx.Renderer r || !r.Enabled) continue;
+                float d = Vector3.Distance(go.Transform.Position, camPos);
                 switch (r)
                 {
-                    case Gfx.MeshRenderer m when m.mesh != null && m.sharedMaterial != null:
-                        if (m.sharedMaterial.IsTransparent) _blended.Add((d, m));
+                    case Gfx.MeshRenderer m when m.Mesh != null && m.SharedMaterial != null:
+                        if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
                         else _opaque.Add((d, m));
                         break;
-                    case Gfx.SpriteRenderer s when s.sprite != null:
-                        if (s.sortingOrder < 0) _backgrounds.Add(s);
+                    case Gfx.SpriteRenderer s when s.Sprite != null:
+                        if (s.SortingOrder < 0) _backgrounds.Add(s);
                         else _blended.Add((d, s));
                         break;
                     case Gfx.TrailRenderer t when t.Points.Count > 1:
@@ -152,20 +152,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
-        foreach (var child in go.transform.Children)
-            if (child.sceneObject.activeSelf) Walk(child.sceneObject, camPos, mask);
+        foreach (var child in go.Transform.Children)
+            if (child.SceneObject.ActiveSelf) Walk(child.SceneObject, camPos, mask);
     }
 
     private void SetLighting(Vector3 camPos)
     {
         var light = _light;
-        var dir = light?.transform.forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
-        var col = (light?.color ?? Gfx.Color.white).Scaled(light?.intensity ?? 1f);
-        var amb = light?.ambient ?? new Gfx.Color(0.5f, 0.5f, 0.5f);
+        var dir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
+        var col = (light?.Color ?? Gfx.Color.White).Scaled(light?.Intensity ?? 1f);
+        var amb = light?.Ambient ?? new Gfx.Color(0.5f, 0.5f, 0.5f);
         var fog = _backgrounds.Count > 0 ? FogColour(_backgrounds[0]) : new Vector3(0.8f, 0.8f, 0.85f);
         Raylib.SetShaderValue(_lit, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locLightColor, new Vector3(col.r, col.g, col.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locLightColor, new Vector3(col.R, col.G, col.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _locViewPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _locFogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _locFogRange, new Vector2(16f, 42f), ShaderUniformDataType.Vec2);
@@ -174,35 +174,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Far rings fade toward the sky behind them.</summary>
     private static Vector3 FogColour(Gfx.SpriteRenderer bg)
     {
-        var tex = bg.sprite!.texture;
-        var c = tex.GetPixel(tex.width / 2, tex.height * 3 / 4);
-        return new Vector3(c.r, c.g, c.b);
+        var tex = bg.Sprite!.Texture;
+        var c = tex.GetPixel(tex.Width / 2, tex.Height * 3 / 4);
+        return new Vector3(c.R, c.G, c.B);
     }
 
     private void DrawMesh(Gfx.MeshRenderer r, bool lit)
     {
-        var mat = r.sharedMaterial!;
-        var mesh = _gpu.Get(r.mesh!);
+        var mat = r.SharedMaterial!;
+        var mesh = _gpu.Get(r.Mesh!);
         ref var material = ref (lit ? ref _litMaterial : ref _unlitMaterial);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.mainTexture != null ? _gpu.Get(mat.mainTexture) : _white;
-        if (lit) Raylib.SetShaderValue(_lit, _locGloss, mat.shading == Gfx.Shading.Glossy ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _white;
+        if (lit) Raylib.SetShaderValue(_lit, _locGloss, mat.Shading == Gfx.Shading.Glossy ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
         LastDrawCalls++;
     }
 
     private void DrawSprite(Gfx.SpriteRenderer s)
     {
-        var sprite = s.sprite!;
-        var tex = _gpu.Get(sprite.texture);
+        var sprite = s.Sprite!;
+        var tex = _gpu.Get(sprite.Texture);
         var size = sprite.UnitSize;
-        float x0 = -sprite.pivot.X * size.X, x1 = x0 + size.X;
-        float y0 = -sprite.pivot.Y * size.Y, y1 = y0 + size.Y;
-        var m = s.transform.localToWorldMatrix;
-        var (rx, ry, rw, rh) = sprite.rect;
-        float u0 = rx / (float)sprite.texture.width, u1 = (rx + rw) / (float)sprite.texture.width;
-        float v0 = ry / (float)sprite.texture.height, v1 = (ry + rh) / (float)sprite.texture.height;
-        var c = ToRl(s.color);
+        float x0 = -sprite.Pivot.X * size.X, x1 = x0 + size.X;
+        float y0 = -sprite.Pivot.Y * size.Y, y1 = y0 + size.Y;
+        var m = s.Transform.LocalToWorldMatrix;
+        var (rx, ry, rw, rh) = sprite.Rect;
+        float u0 = rx / (float)sprite.Texture.Width, u1 = (rx + rw) / (float)sprite.Texture.Width;
+        float v0 = ry / (float)sprite.Texture.Height, v1 = (ry + rh) / (float)sprite.Texture.Height;
+        var c = ToRl(s.Color);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -220,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTrail(Gfx.TrailRenderer t, Vector3 camPos)
     {
         var pts = t.Points;
-        var col = t.sharedMaterial?.color ?? Gfx.Color.white;
+        var col = t.SharedMaterial?.Color ?? Gfx.Color.White;
         int n = pts.Count;
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_white.Id);
@@ -230,7 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // i = n − 1 is the newest point, at the ball.
             float k = (n - 1 - i) / (float)(n - 1);
-            float width = t.startWidth + (t.endWidth - t.startWidth) * k;
+            float width = t.StartWidth + (t.EndWidth - t.StartWidth) * k;
             var p = pts[i].Position;
             var dir = i > 0 ? p - pts[i - 1].Position : pts[1].Position - p;
             if (dir.LengthSquared() < 1e-8f) dir = Vector3.UnitY;
@@ -241,8 +241,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = p + side;
             if (i < n - 1)
             {
-                float alpha0 = col.a * (1 - (n - 2 - i) / (float)(n - 1));
-                float alpha1 = col.a * (1 - k);
+                float alpha0 = col.A * (1 - (n - 2 - i) / (float)(n - 1));
+                float alpha1 = col.A * (1 - k);
                 Tri(prevA, prevB, b, col, alpha0, alpha0, alpha1);
                 Tri(prevA, b, a, col, alpha0, alpha1, alpha1);
             }
@@ -257,9 +257,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void Tri(Vector3 a, Vector3 b, Vector3 c, Gfx.Color col, float aa, float ab, float ac)
     {
-        Rlgl.Color4f(col.r, col.g, col.b, aa); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Color4f(col.r, col.g, col.b, ab); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Color4f(col.r, col.g, col.b, ac); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Color4f(col.R, col.G, col.B, aa); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Color4f(col.R, col.G, col.B, ab); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Color4f(col.R, col.G, col.B, ac); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X, c.Y, c.Z);
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -269,10 +269,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public static Color ToRl(Gfx.Color c) => new(
-        (byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
 
     public void Dispose()
     {

@@ -25,7 +25,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
         foreach (var root in world.Roots)
         {
             var canvas = root.GetComponent<Canvas>();
-            if (canvas == null || !root.activeInHierarchy) continue;
+            if (canvas == null || !root.ActiveInHierarchy) continue;
             canvas.Fit();
             Walk(root, canvas);
         }
@@ -35,32 +35,32 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
 
     private void Walk(SceneObject go, Canvas canvas)
     {
-        if (!go.activeInHierarchy) return;
-        if (go.transform is RectTransform rt)
+        if (!go.ActiveInHierarchy) return;
+        if (go.Transform is RectTransform rt)
         {
             var outline = go.GetComponent<Outline>();
             foreach (var c in go.Components)
             {
                 switch (c)
                 {
-                    case Image img when img.isActiveAndEnabled:
-                        if (outline != null && outline.enabled) DrawOutlined(outline, off => DrawImage(img, rt, canvas, off, outline.effectColor));
+                    case Image img when img.IsActiveAndEnabled:
+                        if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawImage(img, rt, canvas, off, outline.EffectColor));
                         DrawImage(img, rt, canvas, Vector2.Zero, null);
                         break;
-                    case Text text when text.isActiveAndEnabled && text.text.Length > 0:
-                        if (outline != null && outline.enabled) DrawOutlined(outline, off => DrawText(text, rt, canvas, off, outline.effectColor));
+                    case Text text when text.IsActiveAndEnabled && text.Content.Length > 0:
+                        if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawText(text, rt, canvas, off, outline.EffectColor));
                         DrawText(text, rt, canvas, Vector2.Zero, null);
                         break;
                 }
             }
         }
-        foreach (var child in go.transform.Children) Walk(child.sceneObject, canvas);
+        foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas);
     }
 
     private static void DrawOutlined(Outline o, Action<Vector2> draw)
     {
-        var d = o.effectDistance;
-        if (!o.allSides) { draw(d); return; }
+        var d = o.EffectDistance;
+        if (!o.AllSides) { draw(d); return; }
         draw(new Vector2(d.X, d.Y));
         draw(new Vector2(-d.X, d.Y));
         draw(new Vector2(d.X, -d.Y));
@@ -76,24 +76,24 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
 
     private void DrawImage(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Gfx.Color? tint)
     {
-        var colour = tint ?? img.color;
+        var colour = tint ?? img.Color;
         var button = img.GetComponent<Button>();
         if (button != null && tint == null) colour = button.Tint(colour);
-        if (colour.a <= 0.001f) return;
-        var rect = rt.rect;
-        var sprite = img.activeSprite;
-        var tex = sprite != null ? gpu.Get(sprite.texture) : _white;
+        if (colour.A <= 0.001f) return;
+        var rect = rt.Rect;
+        var sprite = img.ActiveSprite;
+        var tex = sprite != null ? gpu.Get(sprite.Texture) : _white;
         var uv = sprite == null ? new Vector4(0, 0, 1, 1) : SpriteUv(sprite);
         var c = SceneRenderer.ToRl(colour);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        if (img.type == ImageType.Filled)
+        if (img.Type == ImageType.Filled)
             DrawFilled(img, rt, canvas, offset, rect, uv);
-        else if (img.type == ImageType.Sliced && sprite != null && sprite.border != Vector4.Zero)
+        else if (img.Type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero)
             DrawSliced(sprite, rt, canvas, offset, rect, uv);
         else
-            Quad(rt, canvas, offset, new Vector2(rect.x, rect.y), new Vector2(rect.xMax, rect.yMax), uv);
+            Quad(rt, canvas, offset, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), uv);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -101,8 +101,8 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
     /// <summary>(u0, v0, u1, v1) of the sprite's rectangle, v from the top of the texture.</summary>
     private static Vector4 SpriteUv(Gfx.Sprite s)
     {
-        var (x, y, w, h) = s.rect;
-        float tw = s.texture.width, th = s.texture.height;
+        var (x, y, w, h) = s.Rect;
+        float tw = s.Texture.Width, th = s.Texture.Height;
         return new Vector4(x / tw, y / th, (x + w) / tw, (y + h) / th);
     }
 
@@ -122,11 +122,11 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
     private static void DrawSliced(Gfx.Sprite s, RectTransform rt, Canvas canvas, Vector2 offset, Rect rect, Vector4 uv)
     {
         // Borders keep their size in canvas units (one unit per sprite pixel), shrunk if the widget is smaller.
-        var (_, _, w, h) = s.rect;
-        float l = s.border.X, b = s.border.Y, r = s.border.Z, t = s.border.W;
-        float fit = MathF.Min(1f, MathF.Min(rect.width / MathF.Max(1, l + r), rect.height / MathF.Max(1, b + t)));
-        float[] xs = [rect.x, rect.x + l * fit, rect.xMax - r * fit, rect.xMax];
-        float[] ys = [rect.y, rect.y + b * fit, rect.yMax - t * fit, rect.yMax];
+        var (_, _, w, h) = s.Rect;
+        float l = s.Border.X, b = s.Border.Y, r = s.Border.Z, t = s.Border.W;
+        float fit = MathF.Min(1f, MathF.Min(rect.Width / MathF.Max(1, l + r), rect.Height / MathF.Max(1, b + t)));
+        float[] xs = [rect.X, rect.X + l * fit, rect.XMax - r * fit, rect.XMax];
+        float[] ys = [rect.Y, rect.Y + b * fit, rect.YMax - t * fit, rect.YMax];
         float du = uv.Z - uv.X, dv = uv.W - uv.Y;
         float[] us = [uv.X, uv.X + du * l / w, uv.Z - du * r / w, uv.Z];
         float[] vs = [uv.W, uv.W - dv * b / h, uv.Y + dv * t / h, uv.Y];
@@ -140,23 +140,23 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
 
     private static void DrawFilled(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Rect rect, Vector4 uv)
     {
-        float f = img.fillAmount;
+        float f = img.FillAmount;
         if (f <= 0) return;
-        switch (img.fillMethod)
+        switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
             {
-                bool fromRight = img.fillOrigin == 1;
-                float x0 = fromRight ? rect.xMax - rect.width * f : rect.x, x1 = fromRight ? rect.xMax : rect.x + rect.width * f;
-                float u0 = uv.X + (uv.Z - uv.X) * (x0 - rect.x) / rect.width, u1 = uv.X + (uv.Z - uv.X) * (x1 - rect.x) / rect.width;
-                Quad(rt, canvas, offset, new Vector2(x0, rect.y), new Vector2(x1, rect.yMax), new Vector4(u0, uv.Y, u1, uv.W));
+                bool fromRight = img.FillOrigin == 1;
+                float x0 = fromRight ? rect.XMax - rect.Width * f : rect.X, x1 = fromRight ? rect.XMax : rect.X + rect.Width * f;
+                float u0 = uv.X + (uv.Z - uv.X) * (x0 - rect.X) / rect.Width, u1 = uv.X + (uv.Z - uv.X) * (x1 - rect.X) / rect.Width;
+                Quad(rt, canvas, offset, new Vector2(x0, rect.Y), new Vector2(x1, rect.YMax), new Vector4(u0, uv.Y, u1, uv.W));
                 break;
             }
             case FillMethod.Vertical:
             {
-                float y1 = rect.y + rect.height * f;
+                float y1 = rect.Y + rect.Height * f;
                 float v1 = uv.W - (uv.W - uv.Y) * f;
-                Quad(rt, canvas, offset, new Vector2(rect.x, rect.y), new Vector2(rect.xMax, y1), new Vector4(uv.X, v1, uv.Z, uv.W));
+                Quad(rt, canvas, offset, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, y1), new Vector4(uv.X, v1, uv.Z, uv.W));
                 break;
             }
             default:
@@ -169,17 +169,17 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
     private static void Radial(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Rect rect, Vector4 uv, float fill)
     {
         int steps = Math.Max(2, (int)MathF.Ceiling(72 * fill));
-        var centre = rect.center;
-        float start = img.fillOrigin switch { 0 => MathF.PI * 1.5f, 1 => MathF.PI, 3 => 0f, _ => MathF.PI / 2 };
-        float dir = img.fillClockwise ? -1 : 1;
+        var centre = rect.Center;
+        float start = img.FillOrigin switch { 0 => MathF.PI * 1.5f, 1 => MathF.PI, 3 => 0f, _ => MathF.PI / 2 };
+        float dir = img.FillClockwise ? -1 : 1;
         Vector2 Edge(float angle)
         {
             var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            float sx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : rect.width / 2 / MathF.Abs(d.X);
-            float sy = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : rect.height / 2 / MathF.Abs(d.Y);
+            float sx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : rect.Width / 2 / MathF.Abs(d.X);
+            float sy = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : rect.Height / 2 / MathF.Abs(d.Y);
             return centre + d * MathF.Min(sx, sy);
         }
-        Vector2 Uv(Vector2 p) => new(uv.X + (uv.Z - uv.X) * (p.X - rect.x) / rect.width, uv.W - (uv.W - uv.Y) * (p.Y - rect.y) / rect.height);
+        Vector2 Uv(Vector2 p) => new(uv.X + (uv.Z - uv.X) * (p.X - rect.X) / rect.Width, uv.W - (uv.W - uv.Y) * (p.Y - rect.Y) / rect.Height);
         var sc = ToScreen(rt, canvas, centre, offset);
         var cuv = Uv(centre);
         for (int i = 0; i < steps; i++)
@@ -192,7 +192,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
             var u1 = Uv(p1);
             // A quad with two equal corners is a triangle; the batch takes quads here.
             Rlgl.TexCoord2f(cuv.X, cuv.Y); Rlgl.Vertex2f(sc.X, sc.Y);
-            if (img.fillClockwise)
+            if (img.FillClockwise)
             {
                 Rlgl.TexCoord2f(u1.X, u1.Y); Rlgl.Vertex2f(s1.X, s1.Y);
                 Rlgl.TexCoord2f(u0.X, u0.Y); Rlgl.Vertex2f(s0.X, s0.Y);
@@ -209,31 +209,31 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
 
     private void DrawText(Text text, RectTransform rt, Canvas canvas, Vector2 offset, Gfx.Color? tint)
     {
-        var colour = tint ?? text.color;
-        if (colour.a <= 0.001f) return;
-        var m = rt.localToWorldMatrix;
-        float scale = new Vector2(m.M11, m.M12).Length() * canvas.scaleFactor;
+        var colour = tint ?? text.Color;
+        if (colour.A <= 0.001f) return;
+        var m = rt.LocalToWorldMatrix;
+        float scale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
         float rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var font = fonts.Font;
-        var rect = rt.rect;
-        var lines = text.text.Split('\n');
-        float size = text.fontSize;
+        var rect = rt.Rect;
+        var lines = text.Content.Split('\n');
+        float size = text.FontSize;
         float spacing = size * LetterSpacing;
-        if (text.bestFit)
+        if (text.BestFit)
         {
             float widest = lines.Max(l => fonts.Measure(l, size, spacing).X);
-            if (widest > rect.width && widest > 0) size = MathF.Max(text.minSize, size * rect.width / widest);
+            if (widest > rect.Width && widest > 0) size = MathF.Max(text.MinSize, size * rect.Width / widest);
             spacing = size * LetterSpacing;
         }
-        float lineHeight = size * 1.15f * text.lineSpacing;
+        float lineHeight = size * 1.15f * text.LineSpacing;
         float blockHeight = lineHeight * lines.Length;
-        int h = (int)text.alignment % 3, v = (int)text.alignment / 3;
-        float top = v switch { 0 => rect.yMax, 1 => rect.center.Y + blockHeight / 2, _ => rect.y + blockHeight };
+        int h = (int)text.Alignment % 3, v = (int)text.Alignment / 3;
+        float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + blockHeight / 2, _ => rect.Y + blockHeight };
         var c = SceneRenderer.ToRl(colour);
         for (int i = 0; i < lines.Length; i++)
         {
             var measured = fonts.Measure(lines[i], size, spacing);
-            float left = h switch { 0 => rect.x, 1 => rect.center.X - measured.X / 2, _ => rect.xMax - measured.X };
+            float left = h switch { 0 => rect.X, 1 => rect.Center.X - measured.X / 2, _ => rect.XMax - measured.X };
             // Glyph boxes are a little taller than the font size: centre the glyph box in its line.
             float lineTop = top - i * lineHeight - (lineHeight - measured.Y) / 2;
             var pos = ToScreen(rt, canvas, new Vector2(left, lineTop), offset);

@@ -8,7 +8,7 @@ namespace Ringsmash.Engine.Animation;
 /// </summary>
 public sealed class BannerData(string name, Action<Transform> buildParts, params BannerAnimation[] animations)
 {
-    public string name { get; } = name;
+    public string Name { get; } = name;
     public Action<Transform> BuildParts { get; } = buildParts;
     public IReadOnlyDictionary<string, BannerAnimation> Animations { get; } = animations.ToDictionary(a => a.Name);
 }

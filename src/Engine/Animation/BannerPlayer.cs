@@ -25,10 +25,10 @@ public sealed class BannerTracks
     /// <summary>Starts the named animation from its beginning; an unknown name plays nothing and is logged.</summary>
     public PlayingBanner? SetAnimation(int track, string name, bool loop)
     {
-        var data = _owner.bannerData;
+        var data = _owner.BannerData;
         if (data == null || !data.Animations.TryGetValue(name, out var animation))
         {
-            Platform.Log.Warn($"banner \"{_owner.name}\" has no animation \"{name}\"");
+            Platform.Log.Warn($"banner \"{_owner.Name}\" has no animation \"{name}\"");
             return null;
         }
         var entry = new PlayingBanner(animation, loop);
@@ -52,14 +52,14 @@ public sealed class BannerPlayer : Component
     private readonly Dictionary<Transform, (Vector3 Position, Vector3 Scale, Dictionary<Component, Color> Colours)> _rest = new();
     private SceneObject? _root;
 
-    public BannerData? bannerData { get; set; }
+    public BannerData? BannerData { get; set; }
     public BannerTracks BannerTracks { get; private set; } = null!;
-    public bool valid => _root != null;
+    public bool Valid => _root != null;
 
     protected internal override void OnCreate()
     {
         BannerTracks ??= new BannerTracks(this);
-        if (_root == null && bannerData != null) Initialize(true);
+        if (_root == null && BannerData != null) Initialize(true);
     }
 
     protected internal override void OnCloned(Component source)
@@ -77,19 +77,19 @@ public sealed class BannerPlayer : Component
         _parts.Clear();
         _rest.Clear();
         BannerTracks.ClearTracks();
-        if (bannerData == null) { _root = null; return; }
-        _root = transform is RectTransform ? SceneObject.CreateUI("parts", transform) : new SceneObject("parts", transform);
-        if (_root.transform is RectTransform rt) rt.Stretch();
-        bannerData.BuildParts(_root.transform);
-        foreach (var anim in bannerData.Animations.Values)
+        if (BannerData == null) { _root = null; return; }
+        _root = Transform is RectTransform ? SceneObject.CreateUI("parts", Transform) : new SceneObject("parts", Transform);
+        if (_root.Transform is RectTransform rt) rt.Stretch();
+        BannerData.BuildParts(_root.Transform);
+        foreach (var anim in BannerData.Animations.Values)
             foreach (var track in anim.Tracks)
             {
                 if (_parts.ContainsKey(track.Target)) continue;
-                var part = track.Target.Length == 0 ? _root.transform : _root.transform.Find(track.Target);
-                if (part == null) { Platform.Log.Warn($"banner \"{bannerData.name}\" has no part \"{track.Target}\""); continue; }
+                var part = track.Target.Length == 0 ? _root.Transform : _root.Transform.Find(track.Target);
+                if (part == null) { Platform.Log.Warn($"banner \"{BannerData.Name}\" has no part \"{track.Target}\""); continue; }
                 _parts[track.Target] = part;
-                var colours = part.sceneObject.Components.OfType<Graphic>().ToDictionary(g => (Component)g, g => g.color);
-                _rest[part] = (part.localPosition, part.localScale, colours);
+                var colours = part.SceneObject.Components.OfType<Graphic>().ToDictionary(g => (Component)g, g => g.Color);
+                _rest[part] = (part.LocalPosition, part.LocalScale, colours);
             }
     }
 
@@ -98,7 +98,7 @@ public sealed class BannerPlayer : Component
         if (BannerTracks == null) return;
         foreach (var entry in BannerTracks.Tracks.Values.ToArray())
         {
-            entry.Time += World!.Clock.deltaTime;
+            entry.Time += World!.Clock.DeltaTime;
             if (entry.Loop && entry.Animation.Duration > 0 && entry.Time > entry.Animation.Duration) entry.Time %= entry.Animation.Duration;
             Apply(entry);
         }
@@ -114,15 +114,15 @@ public sealed class BannerPlayer : Component
             float v = track.Sample(t);
             switch (track.Channel)
             {
-                case Channel.X: part.localPosition = part.localPosition with { X = rest.Position.X + v }; break;
-                case Channel.Y: part.localPosition = part.localPosition with { Y = rest.Position.Y + v }; break;
-                case Channel.ScaleX: part.localScale = part.localScale with { X = rest.Scale.X * v }; break;
-                case Channel.ScaleY: part.localScale = part.localScale with { Y = rest.Scale.Y * v }; break;
-                case Channel.Scale: part.localScale = rest.Scale * v; break;
-                case Channel.Rotation: part.localEulerAngles = new Vector3(0, 0, v); break;
+                case Channel.X: part.LocalPosition = part.LocalPosition with { X = rest.Position.X + v }; break;
+                case Channel.Y: part.LocalPosition = part.LocalPosition with { Y = rest.Position.Y + v }; break;
+                case Channel.ScaleX: part.LocalScale = part.LocalScale with { X = rest.Scale.X * v }; break;
+                case Channel.ScaleY: part.LocalScale = part.LocalScale with { Y = rest.Scale.Y * v }; break;
+                case Channel.Scale: part.LocalScale = rest.Scale * v; break;
+                case Channel.Rotation: part.LocalEulerAngles = new Vector3(0, 0, v); break;
                 case Channel.Alpha:
                     foreach (var (g, colour) in rest.Colours)
-                        ((Graphic)g).color = colour.WithAlpha(colour.a * Math.Clamp(v, 0, 1));
+                        ((Graphic)g).Color = colour.WithAlpha(colour.A * Math.Clamp(v, 0, 1));
                     break;
             }
         }

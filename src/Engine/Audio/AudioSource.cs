@@ -5,17 +5,17 @@ namespace Ringsmash.Engine.Audio;
 /// <summary>One channel: it plays one clip at a time; starting a clip stops the one before.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip { get; set; }
-    public float volume { get; set; } = 1f;
-    public float pitch { get; set; } = 1f;
-    public bool mute { get; set; }
-    public bool loop { get; set; }
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
+    public bool Mute { get; set; }
+    public bool Loop { get; set; }
 
-    public bool isPlaying => World?.Audio.IsPlaying(this) ?? false;
+    public bool IsPlaying => World?.Audio.IsPlaying(this) ?? false;
 
     public void Play()
     {
-        if (clip == null || World == null) return;
+        if (Clip == null || World == null) return;
         World.Audio.Stop(this);
         World.Audio.Play(this);
     }

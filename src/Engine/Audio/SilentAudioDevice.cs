@@ -17,17 +17,17 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Play(AudioSource source)
     {
-        if (source.clip == null) return;
-        double now = source.World?.Clock.timeAsDouble ?? 0;
-        History.Add(new Played(source, source.clip.name, source.pitch, source.volume, source.mute, now));
+        if (source.Clip == null) return;
+        double now = source.World?.Clock.TimeAsDouble ?? 0;
+        History.Add(new Played(source, source.Clip.Name, source.Pitch, source.Volume, source.Mute, now));
         if (History.Count > HistoryLimit) History.RemoveRange(0, History.Count - HistoryLimit);
-        _endsAt[source] = now + source.clip.length / Math.Max(0.01f, source.pitch);
+        _endsAt[source] = now + source.Clip.Length / Math.Max(0.01f, source.Pitch);
     }
 
     public void Stop(AudioSource source) => _endsAt.Remove(source);
 
     public bool IsPlaying(AudioSource source) =>
-        _endsAt.TryGetValue(source, out var end) && (source.World?.Clock.timeAsDouble ?? 0) < end;
+        _endsAt.TryGetValue(source, out var end) && (source.World?.Clock.TimeAsDouble ?? 0) < end;
 
     public void Dispose() => _endsAt.Clear();
 }

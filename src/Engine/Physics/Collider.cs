@@ -10,16 +10,16 @@ namespace Ringsmash.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger { get; set; }
+    public bool IsTrigger { get; set; }
 
     /// <summary>The rigidbody on this object or the nearest ancestor.</summary>
-    public Rigidbody? attachedRigidbody
+    public Rigidbody? AttachedRigidbody
     {
         get
         {
-            for (var t = Owner?.transform; t != null; t = t.parent)
+            for (var t = Owner?.Transform; t != null; t = t.Parent)
             {
-                var body = t.sceneObject.GetComponent<Rigidbody>();
+                var body = t.SceneObject.GetComponent<Rigidbody>();
                 if (body != null) return body;
             }
             return null;

@@ -49,8 +49,8 @@ public sealed class PhysicsWorld
         var all = _colliders.Snapshot();
         foreach (var probe in all)
         {
-            if (probe is not SphereCollider sphere || !sphere.isTrigger || !sphere.Live) continue;
-            var probeBody = sphere.attachedRigidbody;
+            if (probe is not SphereCollider sphere || !sphere.IsTrigger || !sphere.Live) continue;
+            var probeBody = sphere.AttachedRigidbody;
             if (probeBody == null) continue;
             var centre = sphere.WorldCentre;
             float radius = sphere.WorldRadius;
@@ -100,7 +100,7 @@ public sealed class PhysicsWorld
             }
             catch (Exception e)
             {
-                Platform.Log.Error($"{c.GetType().Name} on \"{c.name}\" failed in a trigger callback: {e}");
+                Platform.Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed in a trigger callback: {e}");
             }
         }
     }

@@ -15,28 +15,28 @@ public sealed class Rigidbody : Component
 
     public static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
-    public Vector3 velocity { get; set; }
-    public Vector3 angularVelocity { get; set; }
-    public bool useGravity { get; set; } = true;
-    public bool isKinematic { get; set; }
-    public RigidbodyConstraints constraints { get; set; }
+    public Vector3 Velocity { get; set; }
+    public Vector3 AngularVelocity { get; set; }
+    public bool UseGravity { get; set; } = true;
+    public bool IsKinematic { get; set; }
+    public RigidbodyConstraints Constraints { get; set; }
 
     protected internal override void OnEnable() => World?.Physics.Add(this);
     protected internal override void OnDisable() => World?.Physics.Remove(this);
 
     internal void Integrate(float dt)
     {
-        var c = constraints;
-        if (isKinematic || c == RigidbodyConstraints.FreezeAll) return;
-        var v = velocity;
-        if (useGravity) v += Gravity * dt;
+        var c = Constraints;
+        if (IsKinematic || c == RigidbodyConstraints.FreezeAll) return;
+        var v = Velocity;
+        if (UseGravity) v += Gravity * dt;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
-        velocity = v;
-        if (v != Vector3.Zero) transform.position += v * dt;
+        Velocity = v;
+        if (v != Vector3.Zero) Transform.Position += v * dt;
 
-        var w = angularVelocity;
+        var w = AngularVelocity;
         if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0;
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0;
@@ -49,7 +49,7 @@ public sealed class Rigidbody : Component
         if (speed > 1e-6f)
         {
             var spin = Quaternion.CreateFromAxisAngle(w / speed, speed * dt);
-            transform.rotation = Quaternion.Normalize(Quaternion.Concatenate(transform.rotation, spin));
+            Transform.Rotation = Quaternion.Normalize(Quaternion.Concatenate(Transform.Rotation, spin));
         }
     }
 }

@@ -3,26 +3,26 @@ using System.Numerics;
 namespace Ringsmash.Engine.Physics;
 
 /// <summary>
-/// An annular sector prism in the object's own space: radii from <see cref="innerRadius"/> to
-/// <see cref="outerRadius"/> around the local y axis, heights from <see cref="bottom"/> to
-/// <see cref="top"/>, angles from <see cref="startAngle"/> over <see cref="sweepAngle"/> degrees.
+/// An annular sector prism in the object's own space: radii from <see cref="InnerRadius"/> to
+/// <see cref="OuterRadius"/> around the local y axis, heights from <see cref="Bottom"/> to
+/// <see cref="Top"/>, angles from <see cref="StartAngle"/> over <see cref="SweepAngle"/> degrees.
 /// Angles are measured in the xz plane from +z toward +x, so a yaw of the object turns the sector
 /// with it. The object's scale must be equal on x and z (y may differ). The test is exact: a sphere
 /// touches the volume when its centre is no farther than its radius from the nearest point of it.
 /// </summary>
 public sealed class SectorCollider : Collider
 {
-    public float innerRadius { get; set; }
-    public float outerRadius { get; set; } = 1f;
-    public float startAngle { get; set; }
-    public float sweepAngle { get; set; } = 360f;
-    public float bottom { get; set; } = -0.5f;
-    public float top { get; set; } = 0.5f;
+    public float InnerRadius { get; set; }
+    public float OuterRadius { get; set; } = 1f;
+    public float StartAngle { get; set; }
+    public float SweepAngle { get; set; } = 360f;
+    public float Bottom { get; set; } = -0.5f;
+    public float Top { get; set; } = 0.5f;
 
     public override float DistanceTo(Vector3 worldPoint)
     {
-        var local = transform.InverseTransformPoint(worldPoint);
-        var s = transform.worldScale;
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var s = Transform.WorldScale;
         return Distance(local, MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
@@ -31,8 +31,8 @@ public sealed class SectorCollider : Collider
     {
         // Work in world units, in the sector's own frame.
         float px = local.X * h, pz = local.Z * h, py = local.Y * v;
-        float ri = innerRadius * h, ro = outerRadius * h;
-        float y0 = MathF.Min(bottom, top) * v, y1 = MathF.Max(bottom, top) * v;
+        float ri = InnerRadius * h, ro = OuterRadius * h;
+        float y0 = MathF.Min(Bottom, Top) * v, y1 = MathF.Max(Bottom, Top) * v;
         float dy = py < y0 ? y0 - py : py > y1 ? py - y1 : 0f;
         float dxz = PlanarDistance(px, pz, ri, ro);
         return MathF.Sqrt(dxz * dxz + dy * dy);
@@ -41,10 +41,10 @@ public sealed class SectorCollider : Collider
     private float PlanarDistance(float x, float z, float ri, float ro)
     {
         float rho = MathF.Sqrt(x * x + z * z);
-        if (sweepAngle >= 360f)
+        if (SweepAngle >= 360f)
             return rho < ri ? ri - rho : rho > ro ? rho - ro : 0f;
-        float start = startAngle * MathF.PI / 180f;
-        float sweep = sweepAngle * MathF.PI / 180f;
+        float start = StartAngle * MathF.PI / 180f;
+        float sweep = SweepAngle * MathF.PI / 180f;
         float phi = MathF.Atan2(x, z) - start;
         phi -= MathF.Floor(phi / (2 * MathF.PI)) * 2 * MathF.PI;
         float best = float.MaxValue;
@@ -65,10 +65,10 @@ public sealed class SectorCollider : Collider
 
     public override (Vector3 Centre, float Radius) Bounds()
     {
-        var s = transform.worldScale;
+        var s = Transform.WorldScale;
         float h = MathF.Abs(s.X), v = MathF.Abs(s.Y);
-        float half = (MathF.Abs(top - bottom) * v) / 2f;
-        var centre = transform.TransformPoint(new Vector3(0, (top + bottom) / 2f, 0));
-        return (centre, MathF.Sqrt(outerRadius * h * outerRadius * h + half * half));
+        float half = (MathF.Abs(Top - Bottom) * v) / 2f;
+        var centre = Transform.TransformPoint(new Vector3(0, (Top + Bottom) / 2f, 0));
+        return (centre, MathF.Sqrt(OuterRadius * h * OuterRadius * h + half * half));
     }
 }

@@ -5,17 +5,17 @@ namespace Ringsmash.Engine.Physics;
 /// <summary>A sphere; its radius grows with the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
-    public Vector3 center { get; set; }
+    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center { get; set; }
 
-    public Vector3 WorldCentre => transform.TransformPoint(center);
+    public Vector3 WorldCentre => Transform.TransformPoint(Center);
 
     public float WorldRadius
     {
         get
         {
-            var s = transform.worldScale;
-            return radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var s = Transform.WorldScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         }
     }
 

@@ -10,22 +10,22 @@ namespace Ringsmash.Engine.Rendering;
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
-    public float fieldOfView { get; set; } = 60f;
-    public float nearClipPlane { get; set; } = 0.3f;
-    public float farClipPlane { get; set; } = 200f;
-    public Color backgroundColor { get; set; } = new(0.2f, 0.2f, 0.25f);
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClipPlane { get; set; } = 0.3f;
+    public float FarClipPlane { get; set; } = 200f;
+    public Color BackgroundColor { get; set; } = new(0.2f, 0.2f, 0.25f);
 
     /// <summary>Cameras with a higher depth draw later, over lower ones.</summary>
-    public float depth { get; set; }
+    public float Depth { get; set; }
 
     /// <summary>Bit mask of the layers this camera draws.</summary>
-    public int cullingMask { get; set; } = -1;
+    public int CullingMask { get; set; } = -1;
 
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
             Matrix4x4.Invert(world, out var view);
             return view;
         }
@@ -34,8 +34,8 @@ public sealed class Camera : Component
     /// <summary>Projection into clip space with depth −1 at the near plane and +1 at the far plane.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
-        float f = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
-        float n = nearClipPlane, far = farClipPlane;
+        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float n = NearClipPlane, far = FarClipPlane;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,

@@ -17,20 +17,20 @@ public enum Shading
 /// <summary>How a surface is drawn: colour, optional texture and shading. Copies are cheap.</summary>
 public sealed class Material
 {
-    public string name { get; set; }
-    public Color color { get; set; } = Color.white;
-    public Texture2D? mainTexture { get; set; }
-    public Shading shading { get; set; } = Shading.Lit;
+    public string Name { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Texture2D? MainTexture { get; set; }
+    public Shading Shading { get; set; } = Shading.Lit;
 
     public Material(string name, Color color, Shading shading = Shading.Lit, Texture2D? texture = null)
     {
-        this.name = name;
-        this.color = color;
-        this.shading = shading;
-        mainTexture = texture;
+        this.Name = name;
+        this.Color = color;
+        this.Shading = shading;
+        MainTexture = texture;
     }
 
-    public Material(Material source) : this(source.name, source.color, source.shading, source.mainTexture) { }
+    public Material(Material source) : this(source.Name, source.Color, source.Shading, source.MainTexture) { }
 
-    public bool IsTransparent => shading is Shading.Transparent or Shading.Additive;
+    public bool IsTransparent => Shading is Shading.Transparent or Shading.Additive;
 }

@@ -9,11 +9,11 @@ namespace Ringsmash.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
-    public string name { get; set; }
-    public Vector3[] vertices { get; }
-    public Vector3[] normals { get; }
-    public Vector2[] uv { get; }
-    public int[] triangles { get; }
+    public string Name { get; set; }
+    public Vector3[] Vertices { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] UV { get; }
+    public int[] Triangles { get; }
 
     /// <summary>Backend-owned GPU handle; the engine never reads it.</summary>
     public object? GpuHandle { get; set; }
@@ -21,11 +21,11 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
     {
         if (normals.Length != vertices.Length || uv.Length != vertices.Length) throw new ArgumentException("Vertex attributes differ in length.");
-        this.name = name;
-        this.vertices = vertices;
-        this.normals = normals;
-        this.uv = uv;
-        this.triangles = triangles;
+        this.Name = name;
+        this.Vertices = vertices;
+        this.Normals = normals;
+        this.UV = uv;
+        this.Triangles = triangles;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in vertices)

@@ -3,5 +3,5 @@ namespace Ringsmash.Engine.Rendering;
 /// <summary>Draws a shared mesh with this renderer's material at the object's transform.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public Mesh? mesh { get; set; }
+    public Mesh? Mesh { get; set; }
 }

@@ -6,9 +6,9 @@ namespace Ringsmash.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D
 {
-    public string name { get; set; }
-    public int width { get; }
-    public int height { get; }
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
     public byte[] Pixels { get; }
     public int Version { get; private set; }
 
@@ -20,25 +20,25 @@ public sealed class Texture2D
 
     public Texture2D(string name, int width, int height, byte[]? pixels = null)
     {
-        this.name = name;
-        this.width = width;
-        this.height = height;
+        this.Name = name;
+        this.Width = width;
+        this.Height = height;
         Pixels = pixels ?? new byte[width * height * 4];
         if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
     }
 
     public void SetPixel(int x, int y, Color c)
     {
-        int i = (y * width + x) * 4;
-        Pixels[i] = ToByte(c.r);
-        Pixels[i + 1] = ToByte(c.g);
-        Pixels[i + 2] = ToByte(c.b);
-        Pixels[i + 3] = ToByte(c.a);
+        int i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
     }
 
     public Color GetPixel(int x, int y)
     {
-        int i = (y * width + x) * 4;
+        int i = (y * Width + x) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 

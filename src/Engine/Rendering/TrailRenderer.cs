@@ -5,18 +5,18 @@ namespace Ringsmash.Engine.Rendering;
 
 /// <summary>
 /// A ribbon behind a moving object: the object's world position is recorded every frame while the
-/// object is shown, and points older than <see cref="time"/> seconds fall off. The width narrows
-/// from <see cref="startWidth"/> at the object to <see cref="endWidth"/> at the tail.
+/// object is shown, and points older than <see cref="Time"/> seconds fall off. The width narrows
+/// from <see cref="StartWidth"/> at the object to <see cref="EndWidth"/> at the tail.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
     private List<(Vector3 Position, float Time)> _points = new();
 
-    public float time { get; set; } = 0.3f;
-    public float startWidth { get; set; } = 0.5f;
-    public float endWidth { get; set; }
-    public float minVertexDistance { get; set; } = 0.05f;
-    public bool emitting { get; set; } = true;
+    public float Time { get; set; } = 0.3f;
+    public float StartWidth { get; set; } = 0.5f;
+    public float EndWidth { get; set; }
+    public float MinVertexDistance { get; set; } = 0.05f;
+    public bool Emitting { get; set; } = true;
 
     public IReadOnlyList<(Vector3 Position, float Time)> Points => _points;
 
@@ -27,13 +27,13 @@ public sealed class TrailRenderer : Renderer
     protected internal override void AfterUpdate()
     {
         var clock = World!.Clock;
-        float now = clock.time;
+        float now = clock.Time;
         int drop = 0;
-        while (drop < _points.Count && now - _points[drop].Time > time) drop++;
+        while (drop < _points.Count && now - _points[drop].Time > Time) drop++;
         if (drop > 0) _points.RemoveRange(0, drop);
-        if (!emitting) return;
-        var p = transform.position;
-        if (_points.Count > 0 && Vector3.Distance(_points[^1].Position, p) < minVertexDistance)
+        if (!Emitting) return;
+        var p = Transform.Position;
+        if (_points.Count > 0 && Vector3.Distance(_points[^1].Position, p) < MinVertexDistance)
             _points[^1] = (_points[^1].Position, now);
         else
             _points.Add((p, now));

@@ -2,7 +2,7 @@ namespace Ringsmash.Engine.Runtime;
 
 /// <summary>
 /// The engine clock, in seconds since the world started. Only the host reads the machine's time; it
-/// passes each frame's length in. During a physics step <see cref="time"/> reads the step's time.
+/// passes each frame's length in. During a physics step <see cref="Time"/> reads the step's time.
 /// </summary>
 public sealed class Clock
 {
@@ -16,18 +16,17 @@ public sealed class Clock
     private double _fixedTime;
     private double _unscaledTime;
 
-    public float timeScale { get; set; } = 1f;
-    public float deltaTime { get; private set; }
-    public float unscaledDeltaTime { get; private set; }
-    public float fixedDeltaTime => FixedDeltaTime;
-    public long frameCount { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
     /// <summary>Scaled seconds since start (the physics step's time during a step).</summary>
-    public float time => (float)(InFixedStep ? _fixedTime : _frameTime);
-    public double timeAsDouble => InFixedStep ? _fixedTime : _frameTime;
-    public float fixedTime => (float)_fixedTime;
-    public float unscaledTime => (float)_unscaledTime;
+    public float Time => (float)(InFixedStep ? _fixedTime : _frameTime);
+    public double TimeAsDouble => InFixedStep ? _fixedTime : _frameTime;
+    public float FixedTime => (float)_fixedTime;
+    public float UnscaledTime => (float)_unscaledTime;
 
     /// <summary>The local calendar date of the world's "today"; the host sets it, tests move it.</summary>
     public DateTime LocalNow { get; set; } = new(2026, 1, 1);
@@ -36,11 +35,11 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
-        unscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
-        deltaTime = unscaledDeltaTime * timeScale;
-        _unscaledTime += unscaledDeltaTime;
-        _frameTime += deltaTime;
-        frameCount++;
+        UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * TimeScale;
+        _unscaledTime += UnscaledDeltaTime;
+        _frameTime += DeltaTime;
+        FrameCount++;
     }
 
     internal bool FixedStepDue => _fixedTime + FixedDeltaTime <= _frameTime + 1e-7;

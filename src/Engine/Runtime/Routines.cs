@@ -52,10 +52,10 @@ public sealed class Routines
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (owner.IsDestroyed || owner.Owner == null || !owner.Owner.activeInHierarchy)
+        if (owner.IsDestroyed || owner.Owner == null || !owner.Owner.ActiveInHierarchy)
         {
             routine.IsRunning = false;
-            Platform.Log.Warn($"routine not started: {owner.GetType().Name} on \"{owner.name}\" is inactive");
+            Platform.Log.Warn($"routine not started: {owner.GetType().Name} on \"{owner.Name}\" is inactive");
             return routine;
         }
         _running.Add(routine);
@@ -85,19 +85,19 @@ public sealed class Routines
             var r = _buffer[i];
             _buffer[i] = null!;
             if (!r.IsRunning || !OwnerAlive(r)) { r.IsRunning = false; continue; }
-            if (_world.Clock.frameCount < r.WakeFrame) continue;
+            if (_world.Clock.FrameCount < r.WakeFrame) continue;
             if (r.WaitCondition != null)
             {
                 if (!r.WaitCondition()) continue;
                 r.WaitCondition = null;
             }
-            else if (_world.Clock.timeAsDouble + 1e-6 < r.WakeTime) continue;
+            else if (_world.Clock.TimeAsDouble + 1e-6 < r.WakeTime) continue;
             Step(r);
         }
         _running.RemoveAll(r => !r.IsRunning || !OwnerAlive(r));
     }
 
-    private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.Owner != null && r.Owner.Owner.activeInHierarchy;
+    private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.Owner != null && r.Owner.Owner.ActiveInHierarchy;
 
     private void Step(Routine r)
     {
@@ -111,16 +111,16 @@ public sealed class Routines
             }
             catch (Exception e)
             {
-                Platform.Log.Error($"routine of {r.Owner.GetType().Name} on \"{r.Owner.name}\" failed and was stopped: {e}");
+                Platform.Log.Error($"routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\" failed and was stopped: {e}");
                 r.IsRunning = false;
                 return;
             }
             if (!more) { r.Frames.Pop(); continue; }
-            r.WakeFrame = _world.Clock.frameCount + 1;
+            r.WakeFrame = _world.Clock.FrameCount + 1;
             switch (top.Current)
             {
                 case WaitForSeconds wait:
-                    r.WakeTime = _world.Clock.timeAsDouble + wait.Seconds;
+                    r.WakeTime = _world.Clock.TimeAsDouble + wait.Seconds;
                     return;
                 case WaitUntil until:
                     r.WaitCondition = until.Condition;

@@ -108,7 +108,7 @@ public sealed partial class World : IDisposable
         }
         Call(_updateList, c => c.Update());
         Routines.Tick();
-        Tweens.Tick(Clock.deltaTime);
+        Tweens.Tick(Clock.DeltaTime);
         Call(_lateList, c => c.AfterUpdate());
         RunDestroys();
     }
@@ -132,7 +132,7 @@ public sealed partial class World : IDisposable
     private static void Guard(Component c, Action<Component> callback)
     {
         try { callback(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on \"{c.name}\" failed: {e}"); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed: {e}"); }
     }
 
     private void RunPendingStarts()
@@ -158,7 +158,7 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
-        if (c.Owner is { activeInHierarchy: true }) Wake(c);
+        if (c.Owner is { ActiveInHierarchy: true }) Wake(c);
     }
 
     internal void OnActiveChanged(SceneObject go, bool active)
@@ -182,7 +182,7 @@ public sealed partial class World : IDisposable
     internal void RefreshLive(Component c)
     {
         if (c is Transform) return;
-        bool shouldLive = c.Awoken && c.enabled && !c.IsDestroyed && c.Owner is { activeInHierarchy: true } && ReferenceEquals(c.Owner.World, this);
+        bool shouldLive = c.Awoken && c.Enabled && !c.IsDestroyed && c.Owner is { ActiveInHierarchy: true } && ReferenceEquals(c.Owner.World, this);
         if (shouldLive == c.Live) return;
         c.Live = shouldLive;
         var kinds = CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks);
@@ -223,7 +223,7 @@ public sealed partial class World : IDisposable
     {
         foreach (var c in go.ComponentList.ToArray()) OnComponentDestroying(c);
         Routines.StopAllOn(go);
-        Tweens.KillTarget(go.transform);
+        Tweens.KillTarget(go.Transform);
     }
 
     internal void OnComponentDestroying(Component c)
@@ -243,12 +243,12 @@ public sealed partial class World : IDisposable
     internal void ScheduleDestroy(EngineObject target, float delaySeconds)
     {
         if (delaySeconds <= 0) _destroyAtEndOfFrame.Add(target);
-        else _timedDestroys.Add((Clock.timeAsDouble + delaySeconds, target));
+        else _timedDestroys.Add((Clock.TimeAsDouble + delaySeconds, target));
     }
 
     private void RunDestroys()
     {
-        double now = Clock.timeAsDouble;
+        double now = Clock.TimeAsDouble;
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
             if (_timedDestroys[i].Time > now + 1e-6) continue;
@@ -288,11 +288,11 @@ public sealed partial class World : IDisposable
 
     private static SceneObject? FindIn(SceneObject go, string name)
     {
-        if (!go.activeInHierarchy) return null;
-        if (go.name == name) return go;
-        foreach (var child in go.transform.ChildList)
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.ChildList)
         {
-            var found = FindIn(child.sceneObject, name);
+            var found = FindIn(child.SceneObject, name);
             if (found != null) return found;
         }
         return null;

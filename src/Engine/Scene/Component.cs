@@ -21,17 +21,17 @@ public abstract class Component : EngineObject
     internal bool Live;
     internal bool InUpdateList;
 
-    public SceneObject sceneObject => Owner ?? throw new InvalidOperationException("The component is not attached.");
-    public Transform transform => sceneObject.transform;
+    public SceneObject SceneObject => Owner ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform Transform => SceneObject.Transform;
 
-    public override string name
+    public override string Name
     {
-        get => Owner?.name ?? GetType().Name;
-        set => sceneObject.name = value;
+        get => Owner?.Name ?? GetType().Name;
+        set => SceneObject.Name = value;
     }
 
     /// <summary>Disabled components get no per-frame callbacks; only meaningful for behaviours.</summary>
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
@@ -42,7 +42,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool isActiveAndEnabled => _enabled && !DestroyedFlag && Owner != null && Owner.activeInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !DestroyedFlag && Owner != null && Owner.ActiveInHierarchy;
 
     /// <summary>The world this component lives in; null for templates.</summary>
     public World? World => Owner?.World;
@@ -71,9 +71,9 @@ public abstract class Component : EngineObject
         return copy;
     }
 
-    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
-    public T AddComponent<T>() where T : Component, new() => sceneObject.AddComponent<T>();
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 
     /// <summary>Starts a routine that runs until its first yield now and resumes once per frame after the updates.</summary>
     public Routine StartRoutine(IEnumerator body) => RequireWorld().Routines.Start(this, body);

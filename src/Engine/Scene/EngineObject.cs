@@ -12,7 +12,7 @@ public abstract class EngineObject
     /// <summary>True once the object has been destroyed (at the end of the frame for deferred destroys).</summary>
     public bool IsDestroyed => DestroyedFlag;
 
-    public abstract string name { get; set; }
+    public abstract string Name { get; set; }
 
     public static bool Exists(EngineObject? obj) => obj is not null && !obj.DestroyedFlag;
 
@@ -31,5 +31,5 @@ public abstract class EngineObject
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 
-    public override string ToString() => $"{GetType().Name}({name})";
+    public override string ToString() => $"{GetType().Name}({Name})";
 }

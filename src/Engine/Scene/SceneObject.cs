@@ -14,37 +14,37 @@ public sealed class SceneObject : EngineObject
     private bool _activeInHierarchy;
     internal readonly List<Component> ComponentList = new(2);
 
-    public Transform transform { get; }
-    public int layer { get; set; }
+    public Transform Transform { get; }
+    public int Layer { get; set; }
     public World? World { get; private set; }
 
-    public override string name
+    public override string Name
     {
         get => _name;
         set => _name = value ?? "";
     }
 
-    public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeInHierarchy;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
     public IReadOnlyList<Component> Components => ComponentList;
 
     /// <summary>A new root object in the current world (detached when no world is current).</summary>
     public SceneObject(string name) : this(name, parent: null, World.Current) { }
 
     /// <summary>A new object under the parent, in the parent's world (or detached with it).</summary>
-    public SceneObject(string name, Transform parent) : this(name, parent, parent.sceneObject.World) { }
+    public SceneObject(string name, Transform parent) : this(name, parent, parent.SceneObject.World) { }
 
     private SceneObject(string name, Transform? parent, World? world, bool withRectTransform = false)
     {
         _name = name;
-        transform = withRectTransform ? new UI.RectTransform() : new Transform();
-        transform.Owner = this;
-        ComponentList.Add(transform);
+        Transform = withRectTransform ? new UI.RectTransform() : new Transform();
+        Transform.Owner = this;
+        ComponentList.Add(Transform);
         if (parent != null)
         {
-            transform.ParentField = parent;
-            parent.ChildList.Add(transform);
-            layer = parent.sceneObject.layer;
+            Transform.ParentField = parent;
+            parent.ChildList.Add(Transform);
+            Layer = parent.SceneObject.Layer;
         }
         World = world;
         if (parent == null) world?.AddRoot(this);
@@ -53,12 +53,12 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>A detached object (a template part), outside every world.</summary>
     public static SceneObject CreateDetached(string name, Transform? parent = null, bool rectTransform = false) =>
-        new(name, parent, parent?.sceneObject.World, rectTransform);
+        new(name, parent, parent?.SceneObject.World, rectTransform);
 
     /// <summary>A new UI object with a rect transform under the given parent.</summary>
-    public static SceneObject CreateUI(string name, Transform? parent) => new(name, parent, parent?.sceneObject.World ?? World.Current, withRectTransform: true);
+    public static SceneObject CreateUI(string name, Transform? parent) => new(name, parent, parent?.SceneObject.World ?? World.Current, withRectTransform: true);
 
-    public UI.RectTransform rectTransform => transform as UI.RectTransform ?? throw new InvalidOperationException($"{name} has no rect transform.");
+    public UI.RectTransform RectTransform => Transform as UI.RectTransform ?? throw new InvalidOperationException($"{Name} has no rect transform.");
 
     public void SetActive(bool value)
     {
@@ -92,10 +92,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !_activeInHierarchy && World != null) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.ChildList)
+        foreach (var child in Transform.ChildList)
         {
-            if (!includeInactive && !child.sceneObject._activeSelf) continue;
-            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            if (!includeInactive && !child.SceneObject._activeSelf) continue;
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -113,13 +113,13 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in ComponentList)
             if (c is T t && !c.DestroyedFlag) into.Add(t);
-        foreach (var child in transform.ChildList) child.sceneObject.CollectComponents(into, includeInactive);
+        foreach (var child in Transform.ChildList) child.SceneObject.CollectComponents(into, includeInactive);
     }
 
     /// <summary>A deep copy of the template under the parent (or as a root of the current world).</summary>
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null)
     {
-        var world = parent?.sceneObject.World ?? World.Current;
+        var world = parent?.SceneObject.World ?? World.Current;
         var copy = CloneTree(template, parent, world);
         copy.Attach();
         return copy;
@@ -128,7 +128,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>A deep copy whose own active flag is set before it joins the world (an inactive copy gets no callbacks yet).</summary>
     public static SceneObject Instantiate(SceneObject template, Transform? parent, bool active)
     {
-        var world = parent?.sceneObject.World ?? World.Current;
+        var world = parent?.SceneObject.World ?? World.Current;
         var copy = CloneTree(template, parent, world);
         copy._activeSelf = active;
         copy.Attach();
@@ -138,23 +138,23 @@ public sealed class SceneObject : EngineObject
     /// <summary>A deep copy placed at a world position and rotation.</summary>
     public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        var world = parent?.sceneObject.World ?? World.Current;
+        var world = parent?.SceneObject.World ?? World.Current;
         var copy = CloneTree(template, parent, world);
-        copy.transform.position = position;
-        copy.transform.rotation = rotation;
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
         copy.Attach();
         return copy;
     }
 
     private static SceneObject CloneTree(SceneObject source, Transform? parent, World? world)
     {
-        var copy = new SceneObject(source._name, null, null, source.transform is UI.RectTransform)
+        var copy = new SceneObject(source._name, null, null, source.Transform is UI.RectTransform)
         {
-            layer = source.layer,
+            Layer = source.Layer,
             _activeSelf = source._activeSelf,
         };
-        copy.transform.CopyPoseFrom(source.transform);
-        copy.transform.OnCloned(source.transform);
+        copy.Transform.CopyPoseFrom(source.Transform);
+        copy.Transform.OnCloned(source.Transform);
         for (int i = 1; i < source.ComponentList.Count; i++)
         {
             var c = source.ComponentList[i];
@@ -162,26 +162,26 @@ public sealed class SceneObject : EngineObject
         }
         if (parent != null)
         {
-            copy.transform.ParentField = parent;
-            parent.ChildList.Add(copy.transform);
+            copy.Transform.ParentField = parent;
+            parent.ChildList.Add(copy.Transform);
         }
         copy.World = world;
-        foreach (var child in source.transform.ChildList)
-            if (!child.DestroyedFlag) CloneTree(child.sceneObject, copy.transform, world);
+        foreach (var child in source.Transform.ChildList)
+            if (!child.DestroyedFlag) CloneTree(child.SceneObject, copy.Transform, world);
         return copy;
     }
 
     /// <summary>Joins the world after a copy: roots are registered, then activation runs top-down.</summary>
     private void Attach()
     {
-        if (transform.ParentField == null) World?.AddRoot(this);
+        if (Transform.ParentField == null) World?.AddRoot(this);
         RefreshActive();
     }
 
     internal void OnParentChanged()
     {
-        var newWorld = transform.ParentField?.sceneObject.World ?? World;
-        if (transform.ParentField == null) World?.AddRoot(this);
+        var newWorld = Transform.ParentField?.SceneObject.World ?? World;
+        if (Transform.ParentField == null) World?.AddRoot(this);
         else World?.RemoveRoot(this);
         if (!ReferenceEquals(newWorld, World)) SetWorldRecursive(newWorld);
         RefreshActive();
@@ -190,7 +190,7 @@ public sealed class SceneObject : EngineObject
     private void SetWorldRecursive(World? world)
     {
         World = world;
-        foreach (var child in transform.ChildList) child.sceneObject.SetWorldRecursive(world);
+        foreach (var child in Transform.ChildList) child.SceneObject.SetWorldRecursive(world);
     }
 
     internal int RootIndex() => World?.RootIndexOf(this) ?? 0;
@@ -199,12 +199,12 @@ public sealed class SceneObject : EngineObject
     /// <summary>Recomputes the cached hierarchy flag top-down and fires enable or disable callbacks on changes.</summary>
     internal void RefreshActive()
     {
-        var parent = transform.ParentField;
-        bool now = _activeSelf && (parent == null || parent.sceneObject._activeInHierarchy) && !DestroyedFlag;
+        var parent = Transform.ParentField;
+        bool now = _activeSelf && (parent == null || parent.SceneObject._activeInHierarchy) && !DestroyedFlag;
         if (now == _activeInHierarchy && !(now && World != null && NeedsAwake())) return;
         _activeInHierarchy = now;
         World?.OnActiveChanged(this, now);
-        foreach (var child in transform.ChildList.ToArray()) child.sceneObject.RefreshActive();
+        foreach (var child in Transform.ChildList.ToArray()) child.SceneObject.RefreshActive();
     }
 
     private bool NeedsAwake()
@@ -248,7 +248,7 @@ public sealed class SceneObject : EngineObject
                 g.DestroyNow();
                 break;
             case Transform t when Exists(t):
-                t.sceneObject.DestroyNow();
+                t.SceneObject.DestroyNow();
                 break;
             case Component c when Exists(c):
                 c.Owner?.RemoveComponentNow(c);
@@ -259,11 +259,11 @@ public sealed class SceneObject : EngineObject
     private void DestroyNow()
     {
         World?.OnDestroying(this);
-        foreach (var child in transform.ChildList.ToArray()) child.sceneObject.DestroyNow();
+        foreach (var child in Transform.ChildList.ToArray()) child.SceneObject.DestroyNow();
         MarkDestroyed();
-        if (transform.ParentField != null) transform.ParentField.ChildList.Remove(transform);
+        if (Transform.ParentField != null) Transform.ParentField.ChildList.Remove(Transform);
         else World?.RemoveRoot(this);
-        transform.ParentField = null;
+        Transform.ParentField = null;
     }
 
     private void RemoveComponentNow(Component c)

@@ -17,13 +17,13 @@ public class Transform : Component
     internal Transform? ParentField;
     internal readonly List<Transform> ChildList = new(0);
 
-    public Transform? parent => ParentField;
-    public int childCount => ChildList.Count;
+    public Transform? Parent => ParentField;
+    public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
     public IReadOnlyList<Transform> Children => ChildList;
 
     /// <summary>The top of this object's hierarchy.</summary>
-    public Transform root
+    public Transform Root
     {
         get
         {
@@ -33,32 +33,32 @@ public class Transform : Component
         }
     }
 
-    public virtual Vector3 localPosition
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; MarkDirty(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y), each in [0, 360).</summary>
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
-        set => localRotation = EulerMath.FromEuler(value);
+        set => LocalRotation = EulerMath.FromEuler(value);
     }
 
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
@@ -67,26 +67,26 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix
+    public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
             return inverse;
         }
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
-        get => localToWorldMatrix.Translation;
+        get => LocalToWorldMatrix.Translation;
         set
         {
-            if (ParentField == null) { localPosition = value; return; }
-            localPosition = Vector3.Transform(value, ParentField.worldToLocalMatrix);
+            if (ParentField == null) { LocalPosition = value; return; }
+            LocalPosition = Vector3.Transform(value, ParentField.WorldToLocalMatrix);
         }
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get
         {
@@ -96,19 +96,19 @@ public class Transform : Component
         }
         set
         {
-            if (ParentField == null) { localRotation = value; return; }
-            localRotation = Quaternion.Concatenate(value, Quaternion.Inverse(ParentField.rotation));
+            if (ParentField == null) { LocalRotation = value; return; }
+            LocalRotation = Quaternion.Concatenate(value, Quaternion.Inverse(ParentField.Rotation));
         }
     }
 
-    public Vector3 eulerAngles
+    public Vector3 EulerAngles
     {
-        get => EulerMath.ToEuler(rotation);
-        set => rotation = EulerMath.FromEuler(value);
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
     }
 
     /// <summary>Scale of the object in world space, ignoring any skew from rotated parents.</summary>
-    public Vector3 worldScale
+    public Vector3 WorldScale
     {
         get
         {
@@ -118,37 +118,37 @@ public class Transform : Component
         }
     }
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Turns the object so its forward axis points at the world point.</summary>
-    public void LookAt(Vector3 worldTarget) => rotation = EulerMath.LookRotation(worldTarget - position, Vector3.UnitY);
+    public void LookAt(Vector3 worldTarget) => Rotation = EulerMath.LookRotation(worldTarget - Position, Vector3.UnitY);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(newParent, ParentField)) return;
         for (var p = newParent; p != null; p = p.ParentField)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot become its own descendant.");
-        Matrix4x4 world = worldPositionStays ? localToWorldMatrix : default;
-        var worldRotation = worldPositionStays ? rotation : default;
-        var scaleBefore = worldPositionStays ? worldScale : default;
+        Matrix4x4 world = worldPositionStays ? LocalToWorldMatrix : default;
+        var worldRotation = worldPositionStays ? Rotation : default;
+        var scaleBefore = worldPositionStays ? WorldScale : default;
         ParentField?.ChildList.Remove(this);
         ParentField = newParent;
         newParent?.ChildList.Add(this);
         if (worldPositionStays)
         {
-            localPosition = newParent == null ? world.Translation : Vector3.Transform(world.Translation, newParent.worldToLocalMatrix);
-            _localRotation = newParent == null ? worldRotation : Quaternion.Normalize(Quaternion.Concatenate(worldRotation, Quaternion.Inverse(newParent.rotation)));
-            var parentScale = newParent?.worldScale ?? Vector3.One;
+            LocalPosition = newParent == null ? world.Translation : Vector3.Transform(world.Translation, newParent.WorldToLocalMatrix);
+            _localRotation = newParent == null ? worldRotation : Quaternion.Normalize(Quaternion.Concatenate(worldRotation, Quaternion.Inverse(newParent.Rotation)));
+            var parentScale = newParent?.WorldScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scaleBefore.X, parentScale.X), SafeDivide(scaleBefore.Y, parentScale.Y), SafeDivide(scaleBefore.Z, parentScale.Z));
         }
         MarkDirty();
-        sceneObject.OnParentChanged();
+        SceneObject.OnParentChanged();
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
@@ -159,11 +159,11 @@ public class Transform : Component
         for (int i = ChildList.Count - 1; i >= 0; i--) ChildList[i].SetParent(null);
     }
 
-    public int GetSiblingIndex() => ParentField?.ChildList.IndexOf(this) ?? sceneObject.RootIndex();
+    public int GetSiblingIndex() => ParentField?.ChildList.IndexOf(this) ?? SceneObject.RootIndex();
 
     public void SetSiblingIndex(int index)
     {
-        if (ParentField == null) { sceneObject.SetRootIndex(index); return; }
+        if (ParentField == null) { SceneObject.SetRootIndex(index); return; }
         var list = ParentField.ChildList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -180,7 +180,7 @@ public class Transform : Component
         {
             Transform? next = null;
             foreach (var c in t.ChildList)
-                if (!c.sceneObject.IsDestroyed && c.sceneObject.name == part) { next = c; break; }
+                if (!c.SceneObject.IsDestroyed && c.SceneObject.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
@@ -210,8 +210,8 @@ public class Transform : Component
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        _localToWorld = ParentField == null ? local : local * ParentField.localToWorldMatrix;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        _localToWorld = ParentField == null ? local : local * ParentField.LocalToWorldMatrix;
         _dirty = false;
     }
 

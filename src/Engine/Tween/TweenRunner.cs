@@ -67,8 +67,8 @@ public sealed class TweenRunner
     /// <summary>Sets the scale to <paramref name="from"/> at once and tweens back to the current scale.</summary>
     public Tweener ScaleFrom(Transform t, Vector3 from, float duration, Ease ease = Easing.Default)
     {
-        var target = t.localScale;
-        t.localScale = from;
+        var target = t.LocalScale;
+        t.LocalScale = from;
         var tween = Add(t, TweenProperty.LocalScale, target, duration, ease);
         tween.From = from;
         tween.FromCaptured = true;
@@ -116,27 +116,27 @@ public sealed class TweenRunner
             tween.IsActive = false;
             if (tween.Complete == null) continue;
             try { tween.Complete(); }
-            catch (Exception e) { Platform.Log.Error($"tween completion on \"{tween.Target.name}\" failed: {e}"); }
+            catch (Exception e) { Platform.Log.Error($"tween completion on \"{tween.Target.Name}\" failed: {e}"); }
         }
         _tweens.RemoveAll(t => !t.IsActive);
     }
 
     private static Vector3 Read(Transform t, TweenProperty p) => p switch
     {
-        TweenProperty.LocalPosition => t.localPosition,
-        TweenProperty.Position => t.position,
-        TweenProperty.LocalScale => t.localScale,
-        _ => t.localEulerAngles,
+        TweenProperty.LocalPosition => t.LocalPosition,
+        TweenProperty.Position => t.Position,
+        TweenProperty.LocalScale => t.LocalScale,
+        _ => t.LocalEulerAngles,
     };
 
     private static void Write(Transform t, TweenProperty p, Vector3 v)
     {
         switch (p)
         {
-            case TweenProperty.LocalPosition: t.localPosition = v; break;
-            case TweenProperty.Position: t.position = v; break;
-            case TweenProperty.LocalScale: t.localScale = v; break;
-            default: t.localEulerAngles = v; break;
+            case TweenProperty.LocalPosition: t.LocalPosition = v; break;
+            case TweenProperty.Position: t.Position = v; break;
+            case TweenProperty.LocalScale: t.LocalScale = v; break;
+            default: t.LocalEulerAngles = v; break;
         }
     }
 }

@@ -4,16 +4,16 @@ using Ringsmash.Engine.Scene;
 namespace Ringsmash.Engine.UI;
 
 /// <summary>
-/// The root of the 2D layer. The layout is designed at <see cref="referenceResolution"/> and scaled
+/// The root of the 2D layer. The layout is designed at <see cref="ReferenceResolution"/> and scaled
 /// by the window's width, so the design's width always fills the window and the height follows the
 /// window's shape. Canvas space has its origin at the window's centre, y up, in design units.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 referenceResolution { get; set; } = new(750, 1334);
+    public Vector2 ReferenceResolution { get; set; } = new(750, 1334);
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public float scaleFactor { get; private set; } = 1;
+    public float ScaleFactor { get; private set; } = 1;
 
     /// <summary>The window size this layout was last fitted to, in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
@@ -24,22 +24,22 @@ public sealed class Canvas : Component
     public void Fit()
     {
         var device = World?.Device;
-        var screen = device == null ? referenceResolution : new Vector2(device.ScreenWidth, device.ScreenHeight);
+        var screen = device == null ? ReferenceResolution : new Vector2(device.ScreenWidth, device.ScreenHeight);
         if (screen == ScreenSize) return;
         ScreenSize = screen;
-        scaleFactor = screen.X / referenceResolution.X;
-        var rt = sceneObject.transform as RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
-        rt.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, screen / scaleFactor);
-        rt.localPosition = Vector3.Zero;
+        ScaleFactor = screen.X / ReferenceResolution.X;
+        var rt = SceneObject.Transform as RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
+        rt.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, screen / ScaleFactor);
+        rt.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>Window pixels (x from the left, y from the top) to canvas space.</summary>
     public Vector2 ScreenToCanvas(Vector2 pixelsFromTopLeft) =>
-        new((pixelsFromTopLeft.X - ScreenSize.X / 2) / scaleFactor, (ScreenSize.Y / 2 - pixelsFromTopLeft.Y) / scaleFactor);
+        new((pixelsFromTopLeft.X - ScreenSize.X / 2) / ScaleFactor, (ScreenSize.Y / 2 - pixelsFromTopLeft.Y) / ScaleFactor);
 
     /// <summary>Canvas space to window pixels (x from the left, y from the top).</summary>
     public Vector2 CanvasToScreen(Vector2 canvas) =>
-        new(canvas.X * scaleFactor + ScreenSize.X / 2, ScreenSize.Y / 2 - canvas.Y * scaleFactor);
+        new(canvas.X * ScaleFactor + ScreenSize.X / 2, ScreenSize.Y / 2 - canvas.Y * ScaleFactor);
 
     /// <summary>A point in pixels from the bottom-left (as cameras report them) in the local space of a UI transform.</summary>
     public Vector2 ScreenPointToLocal(RectTransform target, Vector2 pixelsFromBottomLeft)

@@ -34,7 +34,7 @@ public sealed class EventSystem
     public SceneObject? KeyboardTarget { get; set; }
 
     /// <summary>The object that took the last press and has a select handler.</summary>
-    public SceneObject? currentSelectedGameObject { get; private set; }
+    public SceneObject? CurrentSelectedGameObject { get; private set; }
 
     public bool IsPointerHeld => _presses.Count > 0;
 
@@ -57,8 +57,8 @@ public sealed class EventSystem
         foreach (var id in _presses.Keys.ToArray())
             if (!seen.Contains(id)) Up(id, canvas);
         UpdateHover(input.Hover ?? input.Pointers.FirstOrDefault(p => p.IsDown && p.Id < PointerInput.FirstKeyboardPointer).Position, input.Hover != null || input.Pointers.Count > 0, canvas);
-        if (currentSelectedGameObject != null)
-            Dispatch<IUpdateSelectedHandler>(currentSelectedGameObject, h => h.OnUpdateSelected(Data(0, Vector2.Zero, Vector2.Zero, null, null, canvas)));
+        if (CurrentSelectedGameObject != null)
+            Dispatch<IUpdateSelectedHandler>(CurrentSelectedGameObject, h => h.OnUpdateSelected(Data(0, Vector2.Zero, Vector2.Zero, null, null, canvas)));
     }
 
     private void Down(PointerState p, Canvas? canvas)
@@ -76,9 +76,9 @@ public sealed class EventSystem
         var data = Data(p.Id, p.Position, Vector2.Zero, press.DownTarget ?? press.ClickTarget, hit, canvas);
         if (press.DownTarget != null) Dispatch<IPointerDownHandler>(press.DownTarget, h => h.OnPointerDown(data));
         var selectable = FindHandler<ISelectHandler>(hit);
-        if (selectable != null && selectable != currentSelectedGameObject)
+        if (selectable != null && selectable != CurrentSelectedGameObject)
         {
-            currentSelectedGameObject = selectable;
+            CurrentSelectedGameObject = selectable;
             Dispatch<ISelectHandler>(selectable, h => h.OnSelect(data));
         }
     }
@@ -120,19 +120,19 @@ public sealed class EventSystem
     private SceneObject? HitFor(PointerState p, Canvas? canvas)
     {
         if (p.Id < PointerInput.FirstKeyboardPointer) return Raycast(p.Position, canvas);
-        if (KeyboardTarget == null || !KeyboardTarget.activeInHierarchy || canvas == null) return null;
-        var centre = canvas.CanvasToScreen(new Vector2(KeyboardTarget.transform.position.X, KeyboardTarget.transform.position.Y));
+        if (KeyboardTarget == null || !KeyboardTarget.ActiveInHierarchy || canvas == null) return null;
+        var centre = canvas.CanvasToScreen(new Vector2(KeyboardTarget.Transform.Position.X, KeyboardTarget.Transform.Position.Y));
         var hit = Raycast(centre, canvas);
-        return hit != null && hit.transform.IsChildOf(KeyboardTarget.transform) ? hit : null;
+        return hit != null && hit.Transform.IsChildOf(KeyboardTarget.Transform) ? hit : null;
     }
 
     private PointerEventData Data(int id, Vector2 topLeftPixels, Vector2 delta, SceneObject? press, SceneObject? current, Canvas? canvas) => new()
     {
-        pointerId = id,
-        position = new Vector2(topLeftPixels.X, (canvas?.ScreenSize.Y ?? 0) - topLeftPixels.Y),
-        delta = delta,
-        pointerPress = press,
-        pointerCurrentRaycast = current,
+        PointerId = id,
+        Position = new Vector2(topLeftPixels.X, (canvas?.ScreenSize.Y ?? 0) - topLeftPixels.Y),
+        Delta = delta,
+        PointerPress = press,
+        PointerCurrentRaycast = current,
     };
 
     /// <summary>The topmost ray-catching object under a point in window pixels from the top-left, or null.</summary>
@@ -143,20 +143,20 @@ public sealed class EventSystem
         var point = canvas.ScreenToCanvas(topLeftPixels);
         _hitBuffer.Clear();
         foreach (var root in _world.Roots)
-            if (root.activeInHierarchy && root.GetComponent<Canvas>() != null) Collect(root, point);
-        return _hitBuffer.Count == 0 ? null : _hitBuffer[^1].sceneObject;
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() != null) Collect(root, point);
+        return _hitBuffer.Count == 0 ? null : _hitBuffer[^1].SceneObject;
     }
 
     private void Collect(SceneObject go, Vector2 point)
     {
         foreach (var c in go.ComponentList)
-            if (c is Graphic { raycastTarget: true } g && g.isActiveAndEnabled && go.transform is RectTransform rt && rt.ContainsWorldPoint(point))
+            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && go.Transform is RectTransform rt && rt.ContainsWorldPoint(point))
             {
                 _hitBuffer.Add(g);
                 break;
             }
-        foreach (var child in go.transform.ChildList)
-            if (child.sceneObject.activeSelf) Collect(child.sceneObject, point);
+        foreach (var child in go.Transform.ChildList)
+            if (child.SceneObject.ActiveSelf) Collect(child.SceneObject, point);
     }
 
     private Canvas? FindCanvas()
@@ -164,16 +164,16 @@ public sealed class EventSystem
         foreach (var root in _world.Roots)
         {
             var canvas = root.GetComponent<Canvas>();
-            if (canvas != null && root.activeInHierarchy) return canvas;
+            if (canvas != null && root.ActiveInHierarchy) return canvas;
         }
         return null;
     }
 
     private static SceneObject? FindHandler<T>(SceneObject? from) where T : class
     {
-        for (var t = from?.transform; t != null; t = t.parent)
-            foreach (var c in t.sceneObject.ComponentList)
-                if (c is T && c.isActiveAndEnabled) return t.sceneObject;
+        for (var t = from?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.ComponentList)
+                if (c is T && c.IsActiveAndEnabled) return t.SceneObject;
         return null;
     }
 
@@ -181,9 +181,9 @@ public sealed class EventSystem
     {
         foreach (var c in target.ComponentList.ToArray())
         {
-            if (c is not T handler || !c.isActiveAndEnabled) continue;
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
             try { call(handler); }
-            catch (Exception e) { Platform.Log.Error($"{c.GetType().Name} on \"{c.name}\" failed handling a pointer event: {e}"); }
+            catch (Exception e) { Platform.Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed handling a pointer event: {e}"); }
         }
     }
 }

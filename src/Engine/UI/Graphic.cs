@@ -6,10 +6,10 @@ namespace Ringsmash.Engine.UI;
 /// <summary>Something drawn on the canvas inside its rect transform; it can catch the pointer.</summary>
 public abstract class Graphic : Component
 {
-    public Color color { get; set; } = Color.white;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so the object and its handlers).</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform rectTransform => (RectTransform)transform;
+    public RectTransform RectTransform => (RectTransform)Transform;
 }

@@ -14,33 +14,33 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// </summary>
 public sealed class Image : Graphic
 {
-    public Sprite? sprite { get; set; }
+    public Sprite? Sprite { get; set; }
 
-    /// <summary>Shown instead of <see cref="sprite"/> when set.</summary>
-    public Sprite? overrideSprite { get; set; }
+    /// <summary>Shown instead of <see cref="Sprite"/> when set.</summary>
+    public Sprite? OverrideSprite { get; set; }
 
-    public ImageType type { get; set; } = ImageType.Simple;
-    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
-    public int fillOrigin { get; set; } = 2;
-    public bool fillClockwise { get; set; } = true;
-    public bool preserveAspect { get; set; }
+    public ImageType Type { get; set; } = ImageType.Simple;
+    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public int FillOrigin { get; set; } = 2;
+    public bool FillClockwise { get; set; } = true;
+    public bool PreserveAspect { get; set; }
 
     private float _fillAmount = 1;
 
     /// <summary>Shown part, 0 to 1.</summary>
-    public float fillAmount
+    public float FillAmount
     {
         get => _fillAmount;
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    public Sprite? activeSprite => overrideSprite ?? sprite;
+    public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
     /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit per pixel).</summary>
     public void SetNativeSize()
     {
-        var s = activeSprite;
+        var s = ActiveSprite;
         if (s == null) return;
-        rectTransform.sizeDelta = new Vector2(s.rect.width, s.rect.height);
+        RectTransform.SizeDelta = new Vector2(s.Rect.Width, s.Rect.Height);
     }
 }

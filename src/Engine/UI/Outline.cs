@@ -7,9 +7,9 @@ namespace Ringsmash.Engine.UI;
 /// <summary>Draws the text or image of its object again, offset and tinted, behind it (an outline or a drop shadow).</summary>
 public sealed class Outline : Component
 {
-    public Color effectColor { get; set; } = new(0, 0, 0, 0.5f);
-    public Vector2 effectDistance { get; set; } = new(2, -2);
+    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
+    public Vector2 EffectDistance { get; set; } = new(2, -2);
 
     /// <summary>All four diagonal offsets when true (an outline), one offset when false (a shadow).</summary>
-    public bool allSides { get; set; } = true;
+    public bool AllSides { get; set; } = true;
 }

@@ -6,18 +6,18 @@ namespace Ringsmash.Engine.UI;
 /// <summary>What a pointer handler learns about the event.</summary>
 public sealed class PointerEventData
 {
-    public int pointerId { get; init; }
+    public int PointerId { get; init; }
 
     /// <summary>Window pixels from the bottom-left corner.</summary>
-    public Vector2 position { get; init; }
+    public Vector2 Position { get; init; }
 
-    public Vector2 delta { get; init; }
+    public Vector2 Delta { get; init; }
 
     /// <summary>The object the pointer went down on (for up, click and drag).</summary>
-    public SceneObject? pointerPress { get; init; }
+    public SceneObject? PointerPress { get; init; }
 
     /// <summary>The topmost object under the pointer now.</summary>
-    public SceneObject? pointerCurrentRaycast { get; init; }
+    public SceneObject? PointerCurrentRaycast { get; init; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

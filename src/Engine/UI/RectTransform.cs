@@ -4,12 +4,12 @@ using Ringsmash.Engine.Scene;
 namespace Ringsmash.Engine.UI;
 
 /// <summary>A rectangle in canvas units: x from the left edge, y from the bottom edge, width and height.</summary>
-public readonly record struct Rect(float x, float y, float width, float height)
+public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 center => new(x + width / 2, y + height / 2);
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 }
 
 /// <summary>
@@ -26,26 +26,26 @@ public sealed class RectTransform : Transform
     private Vector2 _sizeDelta = new(100, 100);
     private float _z;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Changed(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Changed(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; Changed(); } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Changed(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Changed(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Changed(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(); } }
 
     /// <summary>Width and height in canvas units.</summary>
-    public Vector2 size => ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size => ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
 
     /// <summary>The rectangle in this transform's own space, relative to its pivot.</summary>
-    public Rect rect
+    public Rect Rect
     {
         get
         {
-            var s = size;
+            var s = Size;
             return new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
-    public override Vector3 localPosition
+    public override Vector3 LocalPosition
     {
         get
         {
@@ -82,18 +82,18 @@ public sealed class RectTransform : Transform
     {
         var parentRect = ParentRect();
         var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
-        return new Vector2(parentRect.x + anchor.X * parentRect.width, parentRect.y + anchor.Y * parentRect.height);
+        return new Vector2(parentRect.X + anchor.X * parentRect.Width, parentRect.Y + anchor.Y * parentRect.Height);
     }
 
     private Rect ParentRect()
     {
         // A root (the canvas) has no parent rectangle: its own size is its size delta.
-        return parent is RectTransform rt ? rt.rect : default;
+        return Parent is RectTransform rt ? rt.Rect : default;
     }
 
     private Vector2 ParentSize()
     {
-        if (parent is RectTransform rt) return rt.size;
+        if (Parent is RectTransform rt) return rt.Size;
         return Vector2.Zero;
     }
 
@@ -116,6 +116,6 @@ public sealed class RectTransform : Transform
     public bool ContainsWorldPoint(Vector2 canvasPoint)
     {
         var local = InverseTransformPoint(new Vector3(canvasPoint, 0));
-        return rect.Contains(new Vector2(local.X, local.Y));
+        return Rect.Contains(new Vector2(local.X, local.Y));
     }
 }

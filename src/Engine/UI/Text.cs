@@ -7,20 +7,20 @@ public sealed class Text : Graphic
 {
     private string _text = "";
 
-    public string text
+    public string Content
     {
         get => _text;
         set => _text = value ?? "";
     }
 
     /// <summary>Glyph height in canvas units.</summary>
-    public float fontSize { get; set; } = 40;
-    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
-    public float lineSpacing { get; set; } = 1;
+    public float FontSize { get; set; } = 40;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public float LineSpacing { get; set; } = 1;
 
-    /// <summary>Shrinks the glyphs (down to <see cref="minSize"/>) when the text would not fit the width.</summary>
-    public bool bestFit { get; set; }
-    public float minSize { get; set; } = 10;
+    /// <summary>Shrinks the glyphs (down to <see cref="MinSize"/>) when the text would not fit the width.</summary>
+    public bool BestFit { get; set; }
+    public float MinSize { get; set; } = 10;
 
-    public Text() => raycastTarget = false;
+    public Text() => RaycastTarget = false;
 }

@@ -45,7 +45,7 @@ public static class Backgrounds
                     float d = Vector2.Distance(p, centre) / radius;
                     if (d < 1) light += strength * (1 - d * d) * (1 - d * d);
                 }
-                tex.SetPixel(x, y, new Color(Mix(row.r, light), Mix(row.g, light), Mix(row.b, light)));
+                tex.SetPixel(x, y, new Color(Mix(row.R, light), Mix(row.G, light), Mix(row.B, light)));
             }
         }
         tex.Apply();

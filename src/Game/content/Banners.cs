@@ -52,10 +52,10 @@ public static class Banners
         rig.Image("rays", HudArt.Rays, new Color(1f, 0.86f, 0.45f, 0.9f), new(0, 20), new(640, 640))
             .Key("rays", Channel.Rotation, K(0, 0), K(2, -50))
             .Key("rays", Channel.Scale, K(0, 0.4f), K(0.35f, 1, Ease.OutQuad));
-        rig.Image("burst", HudArt.Burst, Color.white, new(0, 30), new(340, 340))
+        rig.Image("burst", HudArt.Burst, Color.White, new(0, 30), new(340, 340))
             .Key("burst", Channel.Scale, K(0, 0), K(0.28f, 1.12f, Ease.OutBack), K(0.5f, 1, Ease.InOutSine), K(1.6f, 1), K(2, 1.2f, Ease.OutQuad))
             .Key("burst", Channel.Rotation, K(0, -30), K(2, 25, Ease.OutSine));
-        rig.Image("flame", HudArt.Flame, Color.white, new(0, 62), new(150, 188))
+        rig.Image("flame", HudArt.Flame, Color.White, new(0, 62), new(150, 188))
             .Key("flame", Channel.Scale, K(0, 0), K(0.1f, 0), K(0.42f, 1, Ease.OutBack))
             .Key("flame", Channel.ScaleY, K(0.42f, 1), K(0.6f, 1.1f, Ease.InOutSine), K(0.8f, 0.95f, Ease.InOutSine), K(1f, 1.08f, Ease.InOutSine),
                 K(1.2f, 0.96f, Ease.InOutSine), K(1.4f, 1.06f, Ease.InOutSine), K(1.6f, 1, Ease.InOutSine));
@@ -81,29 +81,29 @@ public static class Banners
     private static BannerData Ribbon(string name, string title, float fontSize, Color main, Emblem emblem)
     {
         var rig = new Rig();
-        rig.Image("rays", HudArt.Rays, Color.Lerp(main, Color.white, 0.55f).WithAlpha(0.9f), new(0, 10), new(620, 620))
+        rig.Image("rays", HudArt.Rays, Color.Lerp(main, Color.White, 0.55f).WithAlpha(0.9f), new(0, 10), new(620, 620))
             .Key("rays", Channel.Rotation, K(0, 0), K(2, 45))
             .Key("rays", Channel.Scale, K(0, 0.3f), K(0.4f, 1, Ease.OutQuad));
         rig.Image("glow", HudArt.Glow, new Color(1, 1, 1, 0.75f), new(0, 10), new(640, 380))
             .Key("glow", Channel.Scale, K(0, 0.2f), K(0.3f, 1.05f, Ease.OutBack));
-        rig.Image("ribbon", HudArt.Ribbon(main), Color.white, new(0, -24), new(600, 170))
+        rig.Image("ribbon", HudArt.Ribbon(main), Color.White, new(0, -24), new(600, 170))
             .Key("ribbon", Channel.ScaleX, K(0, 0.1f), K(0.32f, 1, Ease.OutBack))
             .Key("ribbon", Channel.ScaleY, K(0, 0.5f), K(0.28f, 1, Ease.OutBack))
             .Key("ribbon", Channel.Scale, K(0, 1), K(1.55f, 1), K(2, 1.14f, Ease.OutQuad));
         // The ribbon's body sits a little above the picture's centre (the tails hang below it).
-        var dark = main.Scaled(0.55f) with { a = 0.9f };
+        var dark = main.Scaled(0.55f) with { A = 0.9f };
         rig.Label("ribbon/shadow", title, fontSize, dark, new(0, 4), new(460, 100));
-        rig.Label("ribbon/title", title, fontSize, Color.white, new(0, 10), new(460, 100));
+        rig.Label("ribbon/title", title, fontSize, Color.White, new(0, 10), new(460, 100));
 
-        rig.Image("emblem", HudArt.Disc, Color.white, new(0, 84), new(112, 112))
+        rig.Image("emblem", HudArt.Disc, Color.White, new(0, 84), new(112, 112))
             .Key("emblem", Channel.Scale, K(0, 0), K(0.16f, 0), K(0.5f, 1, Ease.OutBack))
             .Key("emblem", Channel.Rotation, K(0, -40), K(0.16f, -40), K(0.55f, 0, Ease.OutBack));
-        rig.Image("emblem/ring", HudArt.Ring, Color.Lerp(main, Color.white, 0.2f), Vector2.Zero, new(112, 112));
+        rig.Image("emblem/ring", HudArt.Ring, Color.Lerp(main, Color.White, 0.2f), Vector2.Zero, new(112, 112));
         var (icon, iconSize, tint) = emblem switch
         {
             Emblem.Endless => (HudArt.IconEndless, 70f, main),
             Emblem.Levels => (HudArt.IconLevels, 62f, main),
-            _ => (HudArt.Coin, 74f, Color.white),
+            _ => (HudArt.Coin, 74f, Color.White),
         };
         rig.Image("emblem/icon", icon, tint, new(emblem == Emblem.Levels ? 4 : 0, 0), new(iconSize, iconSize));
 
@@ -119,7 +119,7 @@ public static class Banners
             string path = "spark" + i;
             float d = firstDelay + i * 0.11f;
             float size = 44 + 14 * (i % 3);
-            rig.Image(path, HudArt.Sparkle, Color.white, places[i], new(size, size))
+            rig.Image(path, HudArt.Sparkle, Color.White, places[i], new(size, size))
                 .Key(path, Channel.Scale, K(0, 0), K(d, 0), K(d + 0.2f, 1.15f, Ease.OutBack), K(d + 0.6f, 0, Ease.InQuad))
                 .Key(path, Channel.Rotation, K(0, 0), K(d + 0.6f, 120));
         }
@@ -130,13 +130,13 @@ public static class Banners
     private static BannerData Shatter()
     {
         var rig = new Rig();
-        rig.Image("flash", HudArt.Glow, Color.white, Vector2.Zero, new(320, 320))
+        rig.Image("flash", HudArt.Glow, Color.White, Vector2.Zero, new(320, 320))
             .Key("flash", Channel.Scale, K(0, 0.3f), K(0.25f, 1.4f, Ease.OutQuad))
             .Key("flash", Channel.Alpha, K(0, 1), K(0.35f, 0));
-        rig.Image("ring", HudArt.Splash, Color.white, Vector2.Zero, new(300, 300))
+        rig.Image("ring", HudArt.Splash, Color.White, Vector2.Zero, new(300, 300))
             .Key("ring", Channel.Scale, K(0, 0.2f), K(0.5f, 1.3f, Ease.OutQuad))
             .Key("ring", Channel.Alpha, K(0, 0.9f), K(0.6f, 0));
-        Color[] tints = [Color.white, HudArt.Hex(0xFFD6E0), HudArt.Hex(0xE2D8FF), HudArt.Hex(0xD2ECFF), HudArt.Hex(0xFFF0C2)];
+        Color[] tints = [Color.White, HudArt.Hex(0xFFD6E0), HudArt.Hex(0xE2D8FF), HudArt.Hex(0xD2ECFF), HudArt.Hex(0xFFF0C2)];
         const int n = 10;
         for (int i = 0; i < n; i++)
         {
@@ -158,10 +158,10 @@ public static class Banners
     private static BannerData Crack()
     {
         var rig = new Rig();
-        rig.Image("flash", HudArt.Glow, Color.white, Vector2.Zero, new(360, 360))
+        rig.Image("flash", HudArt.Glow, Color.White, Vector2.Zero, new(360, 360))
             .Key("flash", Channel.Scale, K(0, 0.5f), K(0.3f, 1.3f, Ease.OutQuad))
             .Key("flash", Channel.Alpha, K(0, 0.9f), K(0.4f, 0));
-        rig.Image("crack", HudArt.Crack, Color.white, Vector2.Zero, new(250, 250))
+        rig.Image("crack", HudArt.Crack, Color.White, Vector2.Zero, new(250, 250))
             .Key("crack", Channel.Scale, K(0, 0.2f), K(0.18f, 1.12f, Ease.OutBack), K(0.3f, 1), K(1, 0.92f))
             .Key("crack", Channel.Rotation, K(0, -20), K(0.3f, 0, Ease.OutQuad))
             .Key("crack", Channel.Alpha, K(0, 1), K(0.6f, 1), K(GameOverSeconds, 0));
@@ -184,13 +184,13 @@ public static class Banners
     private static BannerData Splash()
     {
         var rig = new Rig();
-        rig.Image("ring1", HudArt.Splash, Color.white, Vector2.Zero, new(240, 240))
+        rig.Image("ring1", HudArt.Splash, Color.White, Vector2.Zero, new(240, 240))
             .Key("ring1", Channel.Scale, K(0, 0.2f), K(0.6f, 1.6f, Ease.OutQuad))
             .Key("ring1", Channel.Alpha, K(0, 1), K(0.7f, 0));
         rig.Image("ring2", HudArt.Splash, HudArt.Hex(0xFFF0D6), Vector2.Zero, new(240, 240))
             .Key("ring2", Channel.Scale, K(0, 0), K(0.15f, 0.2f), K(0.8f, 1.25f, Ease.OutQuad))
             .Key("ring2", Channel.Alpha, K(0, 0), K(0.15f, 1), K(0.9f, 0));
-        rig.Image("core", HudArt.Disc, Color.white, Vector2.Zero, new(110, 110))
+        rig.Image("core", HudArt.Disc, Color.White, Vector2.Zero, new(110, 110))
             .Key("core", Channel.Scale, K(0, 1), K(0.15f, 1.3f, Ease.OutQuad), K(0.5f, 0, Ease.InQuad))
             .Key("core", Channel.Alpha, K(0, 1), K(0.5f, 0));
         const int n = 12;
@@ -201,7 +201,7 @@ public static class Banners
             float a = deg * MathF.PI / 180;
             var to = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (150 + 40 * (i % 3));
             float size = 26 + 6 * (i % 3);
-            rig.Image(path, HudArt.Drop, Color.white, Vector2.Zero, new(size, size))
+            rig.Image(path, HudArt.Drop, Color.White, Vector2.Zero, new(size, size))
                 .Key(path, Channel.X, K(0, 0), K(0.75f, to.X, Ease.OutQuad))
                 .Key(path, Channel.Y, K(0, 0), K(0.6f, to.Y, Ease.OutQuad), K(GameOverSeconds, to.Y - 70, Ease.InQuad))
                 .Key(path, Channel.Rotation, K(0, deg - 90))
@@ -232,14 +232,14 @@ public static class Banners
 
         public Rig Image(string path, Sprite sprite, Color colour, Vector2 position, Vector2 size)
         {
-            _build.Add(root => Part(root, path, position, size).AddComponent(new Image { sprite = sprite, color = colour, raycastTarget = false }));
+            _build.Add(root => Part(root, path, position, size).AddComponent(new Image { Sprite = sprite, Color = colour, RaycastTarget = false }));
             _drawn.Add(path);
             return this;
         }
 
         public Rig Label(string path, string text, float fontSize, Color colour, Vector2 position, Vector2 size)
         {
-            _build.Add(root => Part(root, path, position, size).AddComponent(new Text { text = text, fontSize = fontSize, color = colour }));
+            _build.Add(root => Part(root, path, position, size).AddComponent(new Text { Content = text, FontSize = fontSize, Color = colour }));
             _drawn.Add(path);
             return this;
         }
@@ -264,7 +264,7 @@ public static class Banners
             int slash = path.LastIndexOf('/');
             var parent = slash < 0 ? root : root.Find(path[..slash]) ?? throw new InvalidOperationException($"banner part \"{path}\" has no parent");
             var go = SceneObject.CreateUI(slash < 0 ? path : path[(slash + 1)..], parent);
-            go.rectTransform.Set(UiBuild.Centre, UiBuild.Centre, UiBuild.Centre, position, size);
+            go.RectTransform.Set(UiBuild.Centre, UiBuild.Centre, UiBuild.Centre, position, size);
             return go;
         }
     }

@@ -21,8 +21,8 @@ public static class CoinFlightScene
     public static SceneObject Build(Transform canvas)
     {
         var root = UiBuild.Full(canvas, "cointween");
-        HudScene.CoinCounter(root.transform, "RightTop");
-        BuildSparkles(root.transform);
+        HudScene.CoinCounter(root.Transform, "RightTop");
+        BuildSparkles(root.Transform);
         return root;
     }
 
@@ -30,8 +30,8 @@ public static class CoinFlightScene
     public static SceneObject CoinTemplate()
     {
         var coin = SceneObject.CreateDetached("tweencoin", rectTransform: true);
-        ((RectTransform)coin.transform).Set(UiBuild.Centre, UiBuild.Centre, UiBuild.Centre, Vector2.Zero, new Vector2(CoinSize, CoinSize));
-        coin.AddComponent(new Image { sprite = HudArt.Coin, color = Color.white, raycastTarget = false });
+        ((RectTransform)coin.Transform).Set(UiBuild.Centre, UiBuild.Centre, UiBuild.Centre, Vector2.Zero, new Vector2(CoinSize, CoinSize));
+        coin.AddComponent(new Image { Sprite = HudArt.Coin, Color = Color.White, RaycastTarget = false });
         return coin;
     }
 
@@ -39,22 +39,22 @@ public static class CoinFlightScene
     private static void BuildSparkles(Transform parent)
     {
         var burst = UiBuild.Node(parent, "lizi3", UiBuild.Centre, Vector2.Zero, new(260, 260));
-        Add(burst.transform, "glow", HudArt.Glow, HudArt.Hex(0xFFD45A, 0.75f), Vector2.Zero, 240, 0);
-        Add(burst.transform, "ring", HudArt.Splash, HudArt.Hex(0xFFF2C0, 0.8f), Vector2.Zero, 170, 0);
+        Add(burst.Transform, "glow", HudArt.Glow, HudArt.Hex(0xFFD45A, 0.75f), Vector2.Zero, 240, 0);
+        Add(burst.Transform, "ring", HudArt.Splash, HudArt.Hex(0xFFF2C0, 0.8f), Vector2.Zero, 170, 0);
         (Vector2 At, float Size, float Turn)[] stars =
         [
             (new(0, 0), 110, 0), (new(-78, 52), 54, 20), (new(84, 40), 46, -15),
             (new(-60, -70), 40, 35), (new(70, -62), 58, 10), (new(8, 96), 36, -30),
         ];
         for (int i = 0; i < stars.Length; i++)
-            Add(burst.transform, "star" + i, HudArt.Sparkle, Color.white, stars[i].At, stars[i].Size, stars[i].Turn);
+            Add(burst.Transform, "star" + i, HudArt.Sparkle, Color.White, stars[i].At, stars[i].Size, stars[i].Turn);
         burst.SetActive(false);
     }
 
     private static void Add(Transform parent, string name, Sprite sprite, Color colour, Vector2 at, float size, float turn)
     {
         var go = UiBuild.Node(parent, name, UiBuild.Centre, at, new Vector2(size, size));
-        go.transform.localEulerAngles = new Vector3(0, 0, turn);
-        go.AddComponent(new Image { sprite = sprite, color = colour, raycastTarget = false });
+        go.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+        go.AddComponent(new Image { Sprite = sprite, Color = colour, RaycastTarget = false });
     }
 }

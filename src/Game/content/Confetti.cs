@@ -20,10 +20,10 @@ public sealed class Confetti : Component
         _age = 0;
         _pieces.Clear();
         var rng = World!.Random;
-        foreach (var child in transform.Children)
+        foreach (var child in Transform.Children)
         {
-            child.localPosition = Vector3.Zero;
-            child.localScale = new Vector3(rng.Range(0.22f, 0.38f), rng.Range(0.04f, 0.07f), rng.Range(0.22f, 0.38f));
+            child.LocalPosition = Vector3.Zero;
+            child.LocalScale = new Vector3(rng.Range(0.22f, 0.38f), rng.Range(0.04f, 0.07f), rng.Range(0.22f, 0.38f));
             var dir = Vector3.Normalize(new Vector3(rng.Range(-1f, 1f), rng.Range(0.4f, 1.4f), rng.Range(-1f, 0.3f)));
             _pieces.Add((child, dir * rng.Range(6f, 11f), new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f))));
         }
@@ -31,7 +31,7 @@ public sealed class Confetti : Component
 
     protected override void Update()
     {
-        float dt = World!.Clock.deltaTime;
+        float dt = World!.Clock.DeltaTime;
         _age += dt;
         float fade = Math.Clamp(1 - _age / Life, 0, 1);
         for (int i = 0; i < _pieces.Count; i++)
@@ -40,9 +40,9 @@ public sealed class Confetti : Component
             v += new Vector3(0, -9f, 0) * dt;
             v *= 1 - 1.2f * dt;
             _pieces[i] = (piece, v, spin);
-            piece.localPosition += v * dt;
-            piece.localEulerAngles += spin * (dt * 60f);
-            piece.localScale = piece.localScale * (fade > 0.3f ? 1f : 0.96f);
+            piece.LocalPosition += v * dt;
+            piece.LocalEulerAngles += spin * (dt * 60f);
+            piece.LocalScale = piece.LocalScale * (fade > 0.3f ? 1f : 0.96f);
         }
     }
 
@@ -53,13 +53,13 @@ public sealed class Confetti : Component
         Color[] colours =
         [
             Color.FromBytes(255, 90, 110), Color.FromBytes(255, 200, 60), Color.FromBytes(90, 200, 255),
-            Color.FromBytes(120, 230, 120), Color.FromBytes(200, 120, 255), Color.white,
+            Color.FromBytes(120, 230, 120), Color.FromBytes(200, 120, 255), Color.White,
         ];
         var mesh = MeshBuilder.AnnularSector("confetti", 0, 0.5f, -45, 90, -0.5f, 0.5f, 1);
         for (int i = 0; i < 60; i++)
         {
-            var piece = new SceneObject("p" + i, win.transform);
-            piece.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("confetti", colours[i % colours.Length]) });
+            var piece = new SceneObject("p" + i, win.Transform);
+            piece.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("confetti", colours[i % colours.Length]) });
         }
         win.AddComponent(new Confetti());
         win.SetActive(false);

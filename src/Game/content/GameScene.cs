@@ -39,39 +39,39 @@ public static class GameScene
     {
         var root = new SceneObject("Game");
         root.SetActive(false);
-        var scene3d = new SceneObject("3D", root.transform);
+        var scene3d = new SceneObject("3D", root.Transform);
 
-        var ball = new SceneObject("qiu", scene3d.transform);
-        ball.transform.position = BallStart;
-        ball.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("ball", 0.3f, 18, 28), sharedMaterial = new Material("ball", Palette.BallSkin0, Shading.Glossy) });
-        var trail = new SceneObject("tuowei", ball.transform);
-        trail.AddComponent(new TrailRenderer { time = 0.28f, startWidth = 0.42f, endWidth = 0.05f, sharedMaterial = new Material("trail", Color.white, Shading.Transparent) });
-        var fire = new SceneObject("wudi", ball.transform);
-        fire.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere("fire", 0.42f, 10, 16), sharedMaterial = new Material("fire", Palette.Fire.WithAlpha(0.55f), Shading.Additive) });
+        var ball = new SceneObject("qiu", scene3d.Transform);
+        ball.Transform.Position = BallStart;
+        ball.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Sphere("ball", 0.3f, 18, 28), SharedMaterial = new Material("ball", Palette.BallSkin0, Shading.Glossy) });
+        var trail = new SceneObject("tuowei", ball.Transform);
+        trail.AddComponent(new TrailRenderer { Time = 0.28f, StartWidth = 0.42f, EndWidth = 0.05f, SharedMaterial = new Material("trail", Color.White, Shading.Transparent) });
+        var fire = new SceneObject("wudi", ball.Transform);
+        fire.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Sphere("fire", 0.42f, 10, 16), SharedMaterial = new Material("fire", Palette.Fire.WithAlpha(0.55f), Shading.Additive) });
         fire.SetActive(false);
 
-        Templates.Shards(scene3d.transform);
-        Confetti.Build(scene3d.transform);
-        var splash = new SceneObject("jianshe", scene3d.transform);
-        splash.AddComponent(new MeshRenderer { mesh = Templates.Droplets("splash", 0.42f, 9, 0x3A11), sharedMaterial = new Material("splash", Palette.Splash, Shading.Transparent) });
+        Templates.Shards(scene3d.Transform);
+        Confetti.Build(scene3d.Transform);
+        var splash = new SceneObject("jianshe", scene3d.Transform);
+        splash.AddComponent(new MeshRenderer { Mesh = Templates.Droplets("splash", 0.42f, 9, 0x3A11), SharedMaterial = new Material("splash", Palette.Splash, Shading.Transparent) });
         splash.SetActive(false);
 
-        var torus = new SceneObject("torus", scene3d.transform);
-        var pole = new SceneObject("pole", scene3d.transform);
-        pole.transform.localPosition = new Vector3(0, PoleFit.Top, 0);
-        pole.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder("pole", 0.45f, -1f, 0f, 40), sharedMaterial = new Material("pole", Palette.Pole) });
+        var torus = new SceneObject("torus", scene3d.Transform);
+        var pole = new SceneObject("pole", scene3d.Transform);
+        pole.Transform.LocalPosition = new Vector3(0, PoleFit.Top, 0);
+        pole.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Cylinder("pole", 0.45f, -1f, 0f, 40), SharedMaterial = new Material("pole", Palette.Pole) });
         pole.AddComponent(new PoleFit());
 
-        var cam = new SceneObject("Main Camera", root.transform);
-        cam.transform.position = CameraStart;
-        cam.transform.LookAt(CameraTarget);
-        cam.AddComponent(new Camera { fieldOfView = 45, nearClipPlane = 0.5f, farClipPlane = 80f });
-        var light = new SceneObject("Directional Light", cam.transform);
-        light.transform.rotation = EulerMath.LookRotation(new Vector3(0.3f, -0.85f, 0.45f), Vector3.UnitY);
-        light.AddComponent(new Light { intensity = 1f, color = new Color(1f, 0.98f, 0.95f), ambient = new Color(0.56f, 0.56f, 0.62f) });
-        var bg = new SceneObject("bg", cam.transform);
-        bg.transform.localPosition = new Vector3(0, 0, 12f);
-        var bgRenderer = bg.AddComponent(new SpriteRenderer { sortingOrder = -1000 });
+        var cam = new SceneObject("Main Camera", root.Transform);
+        cam.Transform.Position = CameraStart;
+        cam.Transform.LookAt(CameraTarget);
+        cam.AddComponent(new Camera { FieldOfView = 45, NearClipPlane = 0.5f, FarClipPlane = 80f });
+        var light = new SceneObject("Directional Light", cam.Transform);
+        light.Transform.Rotation = EulerMath.LookRotation(new Vector3(0.3f, -0.85f, 0.45f), Vector3.UnitY);
+        light.AddComponent(new Light { Intensity = 1f, Color = new Color(1f, 0.98f, 0.95f), Ambient = new Color(0.56f, 0.56f, 0.62f) });
+        var bg = new SceneObject("bg", cam.Transform);
+        bg.Transform.LocalPosition = new Vector3(0, 0, 12f);
+        var bgRenderer = bg.AddComponent(new SpriteRenderer { SortingOrder = -1000 });
 
         run = new game
         {
@@ -90,13 +90,13 @@ public static class GameScene
     {
         var canvas = SceneObject.CreateUI("Canvas", null);
         canvas.SetActive(false);
-        canvas.layer = 5;
+        canvas.Layer = 5;
         canvas.AddComponent(new Canvas());
-        var root = HudScene.Build(canvas.transform);
-        root.transform.Find("mengceng")!.sceneObject.AddComponent(new MengcengWin());
-        root.transform.Find("coins")!.sceneObject.AddComponent(new CoinLabel());
+        var root = HudScene.Build(canvas.Transform);
+        root.Transform.Find("mengceng")!.SceneObject.AddComponent(new MengcengWin());
+        root.Transform.Find("coins")!.SceneObject.AddComponent(new CoinLabel());
         // The coin flight draws over the HUD and every window opened under it.
-        CoinFlightScene.Build(canvas.transform).AddComponent(new CoinTween());
+        CoinFlightScene.Build(canvas.Transform).AddComponent(new CoinTween());
 
         hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets() });
         return canvas;

@@ -143,7 +143,7 @@ public static class HudArt
     /// <summary>A banner ribbon, 600 x 170, in the given main colour with darker tails.</summary>
     public static Sprite Ribbon(Color main)
     {
-        int key = (int)(main.r * 255) << 16 | (int)(main.g * 255) << 8 | (int)(main.b * 255);
+        int key = (int)(main.R * 255) << 16 | (int)(main.G * 255) << 8 | (int)(main.B * 255);
         lock (_ribbons)
         {
             if (!_ribbons.TryGetValue(key, out var s)) _ribbons[key] = s = RibbonArt(main);
@@ -186,7 +186,7 @@ public static class HudArt
     private static Sprite PanelArt()
     {
         var r = new Raster(128, 128);
-        r.Fill(Sdf.Box(new(64, 64), new(63.5f, 63.5f), 40), Color.white);
+        r.Fill(Sdf.Box(new(64, 64), new(63.5f, 63.5f), 40), Color.White);
         return r.ToSprite("panel", new Vector4(42));
     }
 
@@ -210,8 +210,8 @@ public static class HudArt
     {
         var r = new Raster(size, size);
         var ring = Sdf.Stroke(Sdf.Circle(new(size / 2f, size / 2f), radius), half);
-        if (soft) r.Soft(ring, half * 0.9f, Color.white);
-        else r.Fill(ring, Color.white);
+        if (soft) r.Soft(ring, half * 0.9f, Color.White);
+        else r.Fill(ring, Color.White);
         return r.ToSprite(name);
     }
 
@@ -233,7 +233,7 @@ public static class HudArt
     private static Sprite RedDotArt()
     {
         var r = new Raster(36, 36);
-        r.Fill(Sdf.Circle(new(18, 18), 17.5f), Color.white);
+        r.Fill(Sdf.Circle(new(18, 18), 17.5f), Color.White);
         r.Fill(Sdf.Circle(new(18, 18), 13.5f), Raster.Vertical(Hex(0xFF6A5E), Hex(0xE8322F), 4, 32));
         r.Fill(Sdf.Circle(new(14, 13), 3.5f), new Color(1, 1, 1, 0.55f));
         return r.ToSprite("red-dot");
@@ -250,17 +250,17 @@ public static class HudArt
             pts[i] = new Vector2(36 + 27 * co / k, 36 + 27 * s * co / k * 1.15f);
         }
         var r = new Raster(72, 72);
-        r.Fill(Sdf.Polyline(pts, 5.2f), Color.white);
+        r.Fill(Sdf.Polyline(pts, 5.2f), Color.White);
         return r.ToSprite("icon-endless");
     }
 
     private static Sprite LevelsArt()
     {
         var r = new Raster(72, 72);
-        r.Fill(Sdf.Segment(new(20, 12), new(20, 62), 3.6f), Color.white);
+        r.Fill(Sdf.Segment(new(20, 12), new(20, 62), 3.6f), Color.White);
         var flag = Sdf.Round(Sdf.Polygon([new(23, 12), new(56, 14), new(47, 25), new(56, 37), new(23, 37)]), 1.5f);
-        r.Fill(flag, Color.white);
-        r.Fill(Sdf.Box(new(20, 63), new(10, 2.6f), 2.6f), Color.white);
+        r.Fill(flag, Color.White);
+        r.Fill(Sdf.Box(new(20, 63), new(10, 2.6f), 2.6f), Color.White);
         return r.ToSprite("icon-levels");
     }
 
@@ -280,7 +280,7 @@ public static class HudArt
             float a = i * 30 * MathF.PI / 180;
             r.Fill(Sdf.Circle(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 27.8f, 1.3f), Hex(0xFFF2A8));
         }
-        r.Fill(Sdf.Circle(c, 6.5f), Color.white);
+        r.Fill(Sdf.Circle(c, 6.5f), Color.White);
         r.Fill(Sdf.Circle(c, 3), Hex(0x6B4FD8));
         r.Fill(Sdf.Round(Sdf.Polygon([new(29, 3), new(43, 3), new(36, 16)]), 1.5f), Hex(0xE8322F));
         return r.ToSprite("icon-wheel");
@@ -290,7 +290,7 @@ public static class HudArt
     {
         var r = new Raster(72, 72);
         r.Fill(Sdf.Box(new(36, 39), new(24, 29), 7), Raster.Vertical(Hex(0x3BD69B), Hex(0x1FAE78), 10, 68));
-        r.Fill(Sdf.Box(new(36, 41), new(18, 21), 3.5f), Color.white);
+        r.Fill(Sdf.Box(new(36, 41), new(18, 21), 3.5f), Color.White);
         r.Fill(Sdf.Box(new(36, 11), new(10, 5.5f), 3.5f), Hex(0x178A5E));
         for (int i = 0; i < 3; i++)
         {
@@ -312,7 +312,7 @@ public static class HudArt
         r.Fill(Sdf.Box(new(36, 46), new(4, 6), 1), Hex(0xE8961A));
         r.Fill(Sdf.Box(new(36, 58), new(15, 5), 3), Hex(0x7A5AF0));
         r.Fill(Sdf.Box(new(36, 53), new(10, 2), 1), Hex(0xF5A623));
-        r.Fill(Sdf.Round(Sdf.Polygon(Sdf.StarPoints(new(36, 23), 8.5f, 3.6f, 5, -90)), 0.6f), Color.white);
+        r.Fill(Sdf.Round(Sdf.Polygon(Sdf.StarPoints(new(36, 23), 8.5f, 3.6f, 5, -90)), 0.6f), Color.White);
         r.Fill(Sdf.Segment(new(23, 13), new(23, 24), 1.6f), new Color(1, 1, 1, 0.5f));
         return r.ToSprite("icon-rank");
     }
@@ -325,7 +325,7 @@ public static class HudArt
         r.Fill(Sdf.Box(new(36, 28), new(22, 5), 5), new Color(1, 1, 1, 0.25f));
         r.Fill(Sdf.Circle(new(27, 31), 2.4f), Hex(0xA82266));
         r.Fill(Sdf.Circle(new(45, 31), 2.4f), Hex(0xA82266));
-        r.Fill(Sdf.Round(Sdf.Polygon(Sdf.StarPoints(new(36, 47), 10, 4.3f, 5, -90)), 0.8f), Color.white);
+        r.Fill(Sdf.Round(Sdf.Polygon(Sdf.StarPoints(new(36, 47), 10, 4.3f, 5, -90)), 0.8f), Color.White);
         return r.ToSprite("icon-shop");
     }
 
@@ -372,7 +372,7 @@ public static class HudArt
     private static Sprite OffMarkArt()
     {
         var r = new Raster(64, 64);
-        r.Fill(Sdf.Segment(new(12, 12), new(52, 52), 6.5f), Color.white);
+        r.Fill(Sdf.Segment(new(12, 12), new(52, 52), 6.5f), Color.White);
         r.Fill(Sdf.Segment(new(12, 12), new(52, 52), 4), Hex(0xF0392F));
         return r.ToSprite("off-mark");
     }
@@ -380,8 +380,8 @@ public static class HudArt
     private static Sprite VideoArt()
     {
         var r = new Raster(64, 64);
-        r.Fill(Sdf.Box(new(25, 33), new(18, 14), 5), Color.white);
-        r.Fill(Sdf.Round(Sdf.Polygon([new(45, 28), new(58, 20), new(58, 46), new(45, 38)]), 1.5f), Color.white);
+        r.Fill(Sdf.Box(new(25, 33), new(18, 14), 5), Color.White);
+        r.Fill(Sdf.Round(Sdf.Polygon([new(45, 28), new(58, 20), new(58, 46), new(45, 38)]), 1.5f), Color.White);
         r.Erase(Sdf.Round(Sdf.Polygon([new(20, 26), new(31, 33), new(20, 40)]), 1));
         return r.ToSprite("icon-video");
     }
@@ -389,10 +389,10 @@ public static class HudArt
     private static Sprite WarningArt()
     {
         var r = new Raster(56, 56);
-        r.Fill(Sdf.Circle(new(28, 28), 27.5f), Color.white);
+        r.Fill(Sdf.Circle(new(28, 28), 27.5f), Color.White);
         r.Fill(Sdf.Circle(new(28, 28), 23.5f), Raster.Vertical(Hex(0xFF6A5E), Hex(0xE02A2A), 4, 52));
-        r.Fill(Sdf.Segment(new(28, 15), new(28, 31), 4.2f), Color.white);
-        r.Fill(Sdf.Circle(new(28, 41), 4.4f), Color.white);
+        r.Fill(Sdf.Segment(new(28, 15), new(28, 31), 4.2f), Color.White);
+        r.Fill(Sdf.Circle(new(28, 41), 4.4f), Color.White);
         return r.ToSprite("warning");
     }
 
@@ -426,7 +426,7 @@ public static class HudArt
             float a = Math.Clamp(1 - d, 0, 1);
             return new Color(1, 1, 1, a * a * 0.55f);
         });
-        r.Fill(Sdf.Round(Sdf.Polygon(Sdf.StarPoints(c, 30, 5.5f, 4, -90)), 0.6f), Color.white);
+        r.Fill(Sdf.Round(Sdf.Polygon(Sdf.StarPoints(c, 30, 5.5f, 4, -90)), 0.6f), Color.White);
         return r.ToSprite("sparkle");
     }
 
@@ -438,7 +438,7 @@ public static class HudArt
         {
             var v = p - c;
             float d = v.Length() / 128f;
-            if (d > 1) return Color.clear;
+            if (d > 1) return Color.Clear;
             float a = MathF.Atan2(v.Y, v.X);
             float wave = MathF.Cos(a * 12);
             float ray = Math.Clamp((wave - 0.35f) * 3f, 0, 1);
@@ -453,7 +453,7 @@ public static class HudArt
         var r = new Raster(160, 200);
         var outer = Sdf.Union(Sdf.Circle(new(80, 130), 58), Sdf.Round(Sdf.Polygon([new(26, 118), new(56, 60), new(72, 8), new(98, 48), new(108, 34), new(136, 112)]), 6));
         var inner = Sdf.Union(Sdf.Circle(new(80, 145), 34), Sdf.Round(Sdf.Polygon([new(48, 140), new(70, 96), new(82, 62), new(100, 100), new(112, 140)]), 5));
-        if (mask) r.Fill(outer, Color.white);
+        if (mask) r.Fill(outer, Color.White);
         else
         {
             r.Fill(outer, Raster.Vertical(Hex(0xFFB32E), Hex(0xFF4A1C), 10, 190));
@@ -493,7 +493,7 @@ public static class HudArt
         ];
         var r = new Raster(48, 48);
         var shard = Sdf.Round(Sdf.Polygon(shapes[kind]), 1);
-        r.Fill(shard, Color.white);
+        r.Fill(shard, Color.White);
         var pts = shapes[kind];
         var cut = Sdf.Polygon([pts[0], pts[1], (pts[1] + pts[^1]) / 2 + new Vector2(2, 2)]);
         r.Fill(Sdf.Intersect(shard, cut), new Color(0.82f, 0.84f, 0.9f, 1));
@@ -512,7 +512,7 @@ public static class HudArt
             pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach[i];
         }
         var star = Sdf.Polygon(pts);
-        r.Fill(Sdf.Round(star, 5), Color.white);
+        r.Fill(Sdf.Round(star, 5), Color.White);
         r.Fill(star, Raster.Radial(Hex(0x2B2B3A), Hex(0x4A4A60), c, 96));
         for (int i = 0; i < reach.Length; i += 2)
             r.Fill(Sdf.Segment(c, Vector2.Lerp(c, pts[i], 0.82f), 1.4f), new Color(1, 1, 1, 0.28f));
@@ -522,7 +522,7 @@ public static class HudArt
     private static Sprite DropArt()
     {
         var r = new Raster(40, 40);
-        r.Fill(Sdf.Union(Sdf.Circle(new(20, 25), 12), Sdf.Round(Sdf.Polygon([new(11, 19), new(20, 3), new(29, 19)]), 1)), Color.white);
+        r.Fill(Sdf.Union(Sdf.Circle(new(20, 25), 12), Sdf.Round(Sdf.Polygon([new(11, 19), new(20, 3), new(29, 19)]), 1)), Color.White);
         return r.ToSprite("drop");
     }
 
@@ -542,9 +542,9 @@ public static class HudArt
 
     private static Sprite RibbonArt(Color main)
     {
-        var light = Color.Lerp(main, Color.white, 0.28f);
-        var dark = main.Scaled(0.72f) with { a = 1 };
-        var darker = main.Scaled(0.5f) with { a = 1 };
+        var light = Color.Lerp(main, Color.White, 0.28f);
+        var dark = main.Scaled(0.72f) with { A = 1 };
+        var darker = main.Scaled(0.5f) with { A = 1 };
         var r = new Raster(600, 170);
         r.Fill(Sdf.Round(Sdf.Polygon([new(8, 66), new(118, 66), new(118, 152), new(8, 152), new(42, 109)]), 2), dark);
         r.Fill(Sdf.Round(Sdf.Polygon([new(592, 66), new(482, 66), new(482, 152), new(592, 152), new(558, 109)]), 2), dark);
@@ -704,12 +704,12 @@ internal sealed class Raster(int width, int height)
         float cov = Coverage(shape(p), blur);
         if (cov <= 0) return;
         var c = paint(p);
-        float a = c.a * cov;
+        float a = c.A * cov;
         if (a <= 0) return;
         int i = (y * width + x) * 4;
-        _px[i] = c.r * a + _px[i] * (1 - a);
-        _px[i + 1] = c.g * a + _px[i + 1] * (1 - a);
-        _px[i + 2] = c.b * a + _px[i + 2] * (1 - a);
+        _px[i] = c.R * a + _px[i] * (1 - a);
+        _px[i + 1] = c.G * a + _px[i + 1] * (1 - a);
+        _px[i + 2] = c.B * a + _px[i + 2] * (1 - a);
         _px[i + 3] = a + _px[i + 3] * (1 - a);
     }
 

@@ -37,13 +37,13 @@ public static class HudScene
     /// <summary>Builds the HUD root under the canvas and returns it; the caller adds the controller.</summary>
     public static SceneObject Build(Transform canvas)
     {
-        bool chinese = UsesChineseArt(canvas.sceneObject.World?.Device.Language ?? SystemLanguage.English);
+        bool chinese = UsesChineseArt(canvas.SceneObject.World?.Device.Language ?? SystemLanguage.English);
         var root = UiBuild.Full(canvas, "hud");
-        var t = root.transform;
+        var t = root.Transform;
 
         // The play surface: catches every press that no widget above it takes.
         var touch = UiBuild.Full(t, "bgimage");
-        Img(touch, null, Color.clear, catches: true);
+        Img(touch, null, Color.Clear, catches: true);
 
         BuildScore(t);
         BuildLevelPanel(t);
@@ -75,14 +75,14 @@ public static class HudScene
     public static SceneObject CoinCounter(Transform parent, string name)
     {
         var pill = Ui(parent, name, UiBuild.TopRight, CoinsPosition, CoinsSize);
-        var bg = UiBuild.Full(pill.transform, "bg");
+        var bg = UiBuild.Full(pill.Transform, "bg");
         Img(bg, HudArt.Pill, new Color(0.16f, 0.1f, 0.3f, 0.24f));
-        var icon = Ui(pill.transform, "icon", LeftMiddle, new(30, 0), new(54, 54));
-        Img(icon, HudArt.Coin, Color.white);
-        var label = Ui(pill.transform, "Text", LeftMiddle, new(108, 1), new(94, 52));
-        var text = Label(label, "0", 38, Color.white);
-        text.bestFit = true;
-        text.minSize = 24;
+        var icon = Ui(pill.Transform, "icon", LeftMiddle, new(30, 0), new(54, 54));
+        Img(icon, HudArt.Coin, Color.White);
+        var label = Ui(pill.Transform, "Text", LeftMiddle, new(108, 1), new(94, 52));
+        var text = Label(label, "0", 38, Color.White);
+        text.BestFit = true;
+        text.MinSize = 24;
         Shadow(label, TextShadow, -3);
         return pill;
     }
@@ -90,10 +90,10 @@ public static class HudScene
     private static void BuildScore(Transform t)
     {
         var score = Ui(t, "score", UiBuild.Top, ScorePosition, new(700, 150));
-        Label(score, "0", 128, Color.white);
+        Label(score, "0", 128, Color.White);
         Shadow(score, new Color(0.25f, 0.1f, 0.2f, 0.2f), -7);
-        var best = Ui(score.transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 48));
-        Label(best, "", 34, Color.white);
+        var best = Ui(score.Transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 48));
+        Label(best, "", 34, Color.White);
         Shadow(best, new Color(0.2f, 0.1f, 0.25f, 0.35f), -3);
     }
 
@@ -105,30 +105,30 @@ public static class HudScene
     private static void BuildLevelPanel(Transform t)
     {
         var lev = Ui(t, "lev", UiBuild.Top, new(0, TopRow), new(330, 84));
-        var heng = Ui(lev.transform, "heng", Centre, Vector2.Zero, new(190, 30));
+        var heng = Ui(lev.Transform, "heng", Centre, Vector2.Zero, new(190, 30));
         Img(heng, HudArt.Pill, new Color(1, 1, 1, 0.7f));
         Shadow(heng, new Color(0.1f, 0.2f, 0.45f, 0.12f), -3);
-        var pro = Ui(heng.transform, "pro", Centre, Vector2.Zero, new(180, 20));
-        var fill = Img(pro, HudArt.BarFill, Color.white, type: ImageType.Filled);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = 0;
-        fill.fillAmount = 0;
-        LevelBadge(lev.transform, "bg1", -125, HudArt.LevelNow, Color.white, "1");
-        LevelBadge(lev.transform, "bg2", 125, HudArt.LevelNext, HudArt.Azure, "2");
+        var pro = Ui(heng.Transform, "pro", Centre, Vector2.Zero, new(180, 20));
+        var fill = Img(pro, HudArt.BarFill, Color.White, type: ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        fill.FillAmount = 0;
+        LevelBadge(lev.Transform, "bg1", -125, HudArt.LevelNow, Color.White, "1");
+        LevelBadge(lev.Transform, "bg2", 125, HudArt.LevelNext, HudArt.Azure, "2");
     }
 
     private static void LevelBadge(Transform lev, string name, float x, Sprite sprite, Color digits, string number)
     {
         var badge = Ui(lev, name, Centre, new(x, 0), new(80, 80));
-        Img(badge, sprite, Color.white);
+        Img(badge, sprite, Color.White);
         Shadow(badge, new Color(0.1f, 0.2f, 0.45f, 0.16f), -4);
-        badge.AddComponent(new ContentSizeFitter { minWidth = 80, enabled = false });
-        badge.AddComponent(new HorizontalLayoutGroup { paddingLeft = 22, paddingRight = 22, enabled = false });
+        badge.AddComponent(new ContentSizeFitter { MinWidth = 80, Enabled = false });
+        badge.AddComponent(new HorizontalLayoutGroup { PaddingLeft = 22, PaddingRight = 22, Enabled = false });
         // Narrower than the badge so a number that does not fit the round badge shrinks inside its rim.
-        var label = Ui(badge.transform, "Text", Centre, Vector2.Zero, new(62, 80));
+        var label = Ui(badge.Transform, "Text", Centre, Vector2.Zero, new(62, 80));
         var text = Label(label, number, 44, digits);
-        text.bestFit = true;
-        text.minSize = 24;
+        text.BestFit = true;
+        text.MinSize = 24;
     }
 
     /// <summary>The fire meter: a faint ring with the filling ring over it and the warning mark.</summary>
@@ -136,18 +136,18 @@ public static class HudScene
     {
         var pro = Ui(t, "pro", RightMiddle, new(-92, 70), new(116, 116));
         Img(pro, HudArt.Ring, new Color(1, 1, 1, 0.3f));
-        var icon = Ui(pro.transform, "icon", Centre, new(0, 2), new(40, 50));
+        var icon = Ui(pro.Transform, "icon", Centre, new(0, 2), new(40, 50));
         Img(icon, HudArt.FlameMask, new Color(1, 1, 1, 0.85f));
-        var bar = Ui(pro.transform, "bar", Centre, Vector2.Zero, new(116, 116));
+        var bar = Ui(pro.Transform, "bar", Centre, Vector2.Zero, new(116, 116));
         var ring = Img(bar, HudArt.Ring, new Color(1, 1, 1, 0.85f), type: ImageType.Filled);
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = 2;
-        ring.fillClockwise = true;
-        ring.fillAmount = 0;
-        var warning = Ui(pro.transform, "warning", Centre, Vector2.Zero, new(150, 150));
-        Img(warning, HudArt.WarningGlow, Color.white);
-        var mark = Ui(warning.transform, "mark", Centre, new(40, 40), new(46, 46));
-        Img(mark, HudArt.Warning, Color.white);
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = true;
+        ring.FillAmount = 0;
+        var warning = Ui(pro.Transform, "warning", Centre, Vector2.Zero, new(150, 150));
+        Img(warning, HudArt.WarningGlow, Color.White);
+        var mark = Ui(warning.Transform, "mark", Centre, new(40, 40), new(46, 46));
+        Img(mark, HudArt.Warning, Color.White);
         warning.SetActive(false);
         pro.SetActive(false);
     }
@@ -155,10 +155,10 @@ public static class HudScene
     private static void BuildStartPrompt(Transform t)
     {
         var start = Ui(t, "startui", UiBuild.Bottom, new(0, 300), new(720, 100));
-        var text = UiBuild.Full(start.transform, "Text");
-        var label = Label(text, "", 52, Color.white);
-        label.bestFit = true;
-        label.minSize = 30;
+        var text = UiBuild.Full(start.Transform, "Text");
+        var label = Label(text, "", 52, Color.White);
+        label.BestFit = true;
+        label.MinSize = 30;
         Shadow(text, new Color(0.2f, 0.08f, 0.2f, 0.28f), -4);
     }
 
@@ -169,7 +169,7 @@ public static class HudScene
     private static void BuildButtons(Transform t, bool chinese)
     {
         var btns = Ui(t, "btns", UiBuild.Bottom, new(0, 120), new(750, 150));
-        var row = btns.transform;
+        var row = btns.Transform;
         const float step = HudArt.TileSize + 16;
         Tile(row, "btn_wujinmoshi", -2 * step, HudArt.ModeTile(endless: true, chinese), HudArt.IconEndless, "moshi1", onColour: true, badge: false);
         var levels = Tile(row, "btn_guankamoshi", -2 * step, HudArt.ModeTile(endless: false, chinese), HudArt.IconLevels, "moshi2", onColour: true, badge: false);
@@ -183,21 +183,21 @@ public static class HudScene
     private static SceneObject Tile(Transform row, string name, float x, Sprite tile, Sprite icon, string key, bool onColour, bool badge)
     {
         var go = Ui(row, name, Centre, new(x, 0), new(HudArt.TileSize, HudArt.TileSize));
-        Img(go, tile, Color.white, catches: true);
+        Img(go, tile, Color.White, catches: true);
         go.AddComponent(new Button());
         Shadow(go, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
-        var picture = Ui(go.transform, "icon", Centre, new(0, 17), new(72, 72));
-        Img(picture, icon, Color.white);
-        var label = Ui(go.transform, "Text", Centre, new(0, -38), new(116, 34));
-        var text = Label(label, "", 25, onColour ? Color.white : HudArt.Ink);
-        text.bestFit = true;
-        text.minSize = 15;
+        var picture = Ui(go.Transform, "icon", Centre, new(0, 17), new(72, 72));
+        Img(picture, icon, Color.White);
+        var label = Ui(go.Transform, "Text", Centre, new(0, -38), new(116, 34));
+        var text = Label(label, "", 25, onColour ? Color.White : HudArt.Ink);
+        text.BestFit = true;
+        text.MinSize = 15;
         if (onColour) Shadow(label, new Color(0, 0, 0, 0.22f), -2);
         label.AddComponent(new LocalizedText { key = key });
         if (badge)
         {
-            var dot = Ui(go.transform, "hongdian", UiBuild.TopRight, new(-10, -10), new(34, 34));
-            Img(dot, HudArt.RedDot, Color.white);
+            var dot = Ui(go.Transform, "hongdian", UiBuild.TopRight, new(-10, -10), new(34, 34));
+            Img(dot, HudArt.RedDot, Color.White);
             dot.SetActive(false);
         }
         return go;
@@ -207,18 +207,18 @@ public static class HudScene
     private static void BuildSettings(Transform t)
     {
         var setting = Ui(t, "setting", UiBuild.TopLeft, new(62, TopRow), new(84, 84));
-        Img(setting, HudArt.Disc, Color.white, catches: true);
+        Img(setting, HudArt.Disc, Color.White, catches: true);
         setting.AddComponent(new Button());
         Shadow(setting, new Color(0.25f, 0.12f, 0.3f, 0.16f), -5);
-        var gear = Ui(setting.transform, "icon", Centre, Vector2.Zero, new(56, 56));
-        Img(gear, HudArt.IconGear, Color.white);
+        var gear = Ui(setting.Transform, "icon", Centre, Vector2.Zero, new(56, 56));
+        Img(gear, HudArt.IconGear, Color.White);
 
-        var group = Ui(setting.transform, "universalBtns", Centre, new(0, -212), new(100, 320));
+        var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -212), new(100, 320));
         Img(group, HudArt.Panel, new Color(1, 1, 1, 0.97f), catches: true);
         Shadow(group, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
-        SettingButton(group.transform, "shengyin", 102, HudArt.IconSpeaker, offMark: true);
-        SettingButton(group.transform, "zhengdong", 0, HudArt.IconVibrate, offMark: true);
-        SettingButton(group.transform, "pingjia", -102, HudArt.IconStar, offMark: false);
+        SettingButton(group.Transform, "shengyin", 102, HudArt.IconSpeaker, offMark: true);
+        SettingButton(group.Transform, "zhengdong", 0, HudArt.IconVibrate, offMark: true);
+        SettingButton(group.Transform, "pingjia", -102, HudArt.IconStar, offMark: false);
         group.SetActive(false);
     }
 
@@ -227,18 +227,18 @@ public static class HudScene
         var go = Ui(group, name, Centre, new(0, y), new(80, 80));
         Img(go, HudArt.Disc, HudArt.Hex(0xEEF2F9), catches: true);
         go.AddComponent(new Button());
-        var picture = Ui(go.transform, "icon", Centre, Vector2.Zero, new(54, 54));
-        Img(picture, icon, Color.white);
+        var picture = Ui(go.Transform, "icon", Centre, Vector2.Zero, new(54, 54));
+        Img(picture, icon, Color.White);
         if (!offMark) return;
-        var off = Ui(go.transform, "jinzhi", Centre, Vector2.Zero, new(60, 60));
-        Img(off, HudArt.OffMark, Color.white);
+        var off = Ui(go.Transform, "jinzhi", Centre, Vector2.Zero, new(60, 60));
+        Img(off, HudArt.OffMark, Color.White);
         off.SetActive(false);
     }
 
     private static void Banner(Transform t, string name, BannerData data, Vector2 position, Vector2 size)
     {
         var go = Ui(t, name, Centre, position, size);
-        go.AddComponent(new BannerPlayer { bannerData = data });
+        go.AddComponent(new BannerPlayer { BannerData = data });
         go.SetActive(false);
     }
 
@@ -250,59 +250,59 @@ public static class HudScene
     {
         var overlay = UiBuild.Full(t, "mengceng");
         Img(overlay, null, new Color(0.06f, 0.04f, 0.14f, 0.5f), catches: true);
-        overlay.AddComponent(new Button { pressedTint = 1 });
+        overlay.AddComponent(new Button { PressedTint = 1 });
 
-        var mid = Ui(overlay.transform, "Mid", Centre, new(0, 110), new(540, 410));
-        Img(mid, HudArt.Panel, Color.white, catches: true);
+        var mid = Ui(overlay.Transform, "Mid", Centre, new(0, 110), new(540, 410));
+        Img(mid, HudArt.Panel, Color.White, catches: true);
         Shadow(mid, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
-        var caption = Ui(mid.transform, "Text", UiBuild.Top, new(0, -64), new(480, 60));
+        var caption = Ui(mid.Transform, "Text", UiBuild.Top, new(0, -64), new(480, 60));
         var captionText = Label(caption, "", 40, HudArt.Ink);
-        captionText.bestFit = true;
-        captionText.minSize = 24;
-        var glow = Ui(mid.transform, "glow", Centre, new(0, 28), new(420, 170));
+        captionText.BestFit = true;
+        captionText.MinSize = 24;
+        var glow = Ui(mid.Transform, "glow", Centre, new(0, 28), new(420, 170));
         Img(glow, HudArt.Glow, HudArt.Hex(0xFFD45A, 0.45f));
-        var gained = Ui(mid.transform, "GameObject", Centre, new(0, 28), new(300, 110));
-        gained.AddComponent(new HorizontalLayoutGroup { spacing = 14 });
+        var gained = Ui(mid.Transform, "GameObject", Centre, new(0, 28), new(300, 110));
+        gained.AddComponent(new HorizontalLayoutGroup { Spacing = 14 });
         gained.AddComponent(new ContentSizeFitter());
-        var coin = Ui(gained.transform, "icon", Centre, Vector2.Zero, new(86, 86));
-        Img(coin, HudArt.Coin, Color.white);
-        var number = Ui(gained.transform, "GetThisLevel", Centre, Vector2.Zero, new(200, 110));
+        var coin = Ui(gained.Transform, "icon", Centre, Vector2.Zero, new(86, 86));
+        Img(coin, HudArt.Coin, Color.White);
+        var number = Ui(gained.Transform, "GetThisLevel", Centre, Vector2.Zero, new(200, 110));
         Label(number, "0", 90, HudArt.Hex(0xFF9A1F));
         Shadow(number, new Color(0.85f, 0.45f, 0.05f, 0.25f), -4);
 
-        var twice = Ui(mid.transform, "fanbei", UiBuild.Bottom, new(0, 78), new(340, 96));
-        Img(twice, HudArt.GoldButton, Color.white, catches: true, type: ImageType.Sliced);
+        var twice = Ui(mid.Transform, "fanbei", UiBuild.Bottom, new(0, 78), new(340, 96));
+        Img(twice, HudArt.GoldButton, Color.White, catches: true, type: ImageType.Sliced);
         twice.AddComponent(new Button());
         Shadow(twice, new Color(0.6f, 0.3f, 0.0f, 0.22f), -5);
-        var video = Ui(twice.transform, "icon", Centre, new(-112, 3), new(54, 54));
-        Img(video, HudArt.IconVideo, Color.white);
-        var twiceLabel = Ui(twice.transform, "Text", Centre, new(28, 3), new(220, 60));
-        var twiceText = Label(twiceLabel, "", 38, Color.white);
-        twiceText.bestFit = true;
-        twiceText.minSize = 22;
+        var video = Ui(twice.Transform, "icon", Centre, new(-112, 3), new(54, 54));
+        Img(video, HudArt.IconVideo, Color.White);
+        var twiceLabel = Ui(twice.Transform, "Text", Centre, new(28, 3), new(220, 60));
+        var twiceText = Label(twiceLabel, "", 38, Color.White);
+        twiceText.BestFit = true;
+        twiceText.MinSize = 22;
         Shadow(twiceLabel, new Color(0.55f, 0.25f, 0, 0.35f), -3);
         twiceLabel.AddComponent(new LocalizedText { key = "zhuanpan2" });
         mid.SetActive(false);
 
-        Ui(overlay.transform, "RightTop", UiBuild.TopRight, CoinsPosition, CoinsSize);
+        Ui(overlay.Transform, "RightTop", UiBuild.TopRight, CoinsPosition, CoinsSize);
 
-        var prompt = Ui(overlay.transform, "Text1", UiBuild.Bottom, new(0, 250), new(720, 90));
-        var promptText = Label(prompt, "", 52, Color.white);
-        promptText.bestFit = true;
-        promptText.minSize = 30;
+        var prompt = Ui(overlay.Transform, "Text1", UiBuild.Bottom, new(0, 250), new(720, 90));
+        var promptText = Label(prompt, "", 52, Color.White);
+        promptText.BestFit = true;
+        promptText.MinSize = 30;
         Shadow(prompt, new Color(0, 0, 0, 0.3f), -4);
 
-        var controls = Ui(overlay.transform, "overbtn", Centre, new(0, -30), new(420, 130));
-        var revive = Ui(controls.transform, "fuhuo", Centre, Vector2.Zero, new(400, 120));
-        Img(revive, HudArt.GreenButton, Color.white, catches: true, type: ImageType.Sliced);
+        var controls = Ui(overlay.Transform, "overbtn", Centre, new(0, -30), new(420, 130));
+        var revive = Ui(controls.Transform, "fuhuo", Centre, Vector2.Zero, new(400, 120));
+        Img(revive, HudArt.GreenButton, Color.White, catches: true, type: ImageType.Sliced);
         revive.AddComponent(new Button());
         Shadow(revive, new Color(0.02f, 0.25f, 0.08f, 0.25f), -6);
-        var reviveIcon = Ui(revive.transform, "icon", Centre, new(-122, 3), new(66, 66));
-        Img(reviveIcon, HudArt.IconVideo, Color.white);
-        var reviveLabel = Ui(revive.transform, "fuhuoText", Centre, new(30, 3), new(250, 80));
-        var reviveText = Label(reviveLabel, "", 52, Color.white);
-        reviveText.bestFit = true;
-        reviveText.minSize = 28;
+        var reviveIcon = Ui(revive.Transform, "icon", Centre, new(-122, 3), new(66, 66));
+        Img(reviveIcon, HudArt.IconVideo, Color.White);
+        var reviveLabel = Ui(revive.Transform, "fuhuoText", Centre, new(30, 3), new(250, 80));
+        var reviveText = Label(reviveLabel, "", 52, Color.White);
+        reviveText.BestFit = true;
+        reviveText.MinSize = 28;
         Shadow(reviveLabel, new Color(0.02f, 0.3f, 0.1f, 0.4f), -3);
 
         overlay.SetActive(false);
@@ -316,14 +316,14 @@ public static class HudScene
 
     private static Image Img(SceneObject go, Sprite? sprite, Color colour, bool catches = false, ImageType? type = null)
     {
-        var kind = type ?? (sprite != null && sprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple);
-        return go.AddComponent(new Image { sprite = sprite, color = colour, raycastTarget = catches, type = kind });
+        var kind = type ?? (sprite != null && sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple);
+        return go.AddComponent(new Image { Sprite = sprite, Color = colour, RaycastTarget = catches, Type = kind });
     }
 
     private static Text Label(SceneObject go, string text, float size, Color colour) =>
-        go.AddComponent(new Text { text = text, fontSize = size, color = colour, alignment = TextAnchor.MiddleCenter });
+        go.AddComponent(new Text { Content = text, FontSize = size, Color = colour, Alignment = TextAnchor.MiddleCenter });
 
     /// <summary>A soft drop shadow straight below the widget's picture or text.</summary>
     private static void Shadow(SceneObject go, Color colour, float drop) =>
-        go.AddComponent(new Outline { effectColor = colour, effectDistance = new Vector2(0, drop), allSides = false });
+        go.AddComponent(new Outline { EffectColor = colour, EffectDistance = new Vector2(0, drop), AllSides = false });
 }

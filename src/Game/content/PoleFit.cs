@@ -20,8 +20,8 @@ public sealed class PoleFit : Component
         var run = game.game_3d;
         if (run == null) return;
         var bottomObject = run.m_wujin ? null : run.dizui1;
-        float bottom = bottomObject != null ? bottomObject.transform.position.Y : -EndlessDepth;
+        float bottom = bottomObject != null ? bottomObject.Transform.Position.Y : -EndlessDepth;
         float length = MathF.Max(0.1f, Top - bottom);
-        if (MathF.Abs(transform.localScale.Y - length) > 1e-3f) transform.localScale = new Vector3(1, length, 1);
+        if (MathF.Abs(Transform.LocalScale.Y - length) > 1e-3f) Transform.LocalScale = new Vector3(1, length, 1);
     }
 }

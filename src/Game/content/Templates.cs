@@ -16,18 +16,18 @@ public static class Templates
         int steps = Math.Max(2, (int)MathF.Ceiling(sweep / 6f));
         var mesh = MeshBuilder.AnnularSector("seg-" + shape.Name, shape.Inner, shape.Outer, -sweep / 2, sweep, shape.Bottom, shape.Top, steps);
         var root = SceneObject.CreateDetached(shape.Name);
-        var segment = SceneObject.CreateDetached("part", root.transform);
-        segment.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("ring", Color.white) });
+        var segment = SceneObject.CreateDetached("part", root.Transform);
+        segment.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("ring", Color.White) });
         segment.AddComponent(new SectorCollider
         {
-            innerRadius = shape.Inner,
-            outerRadius = shape.Outer,
-            startAngle = -sweep / 2,
-            sweepAngle = sweep,
-            bottom = shape.Bottom,
-            top = shape.Top,
+            InnerRadius = shape.Inner,
+            OuterRadius = shape.Outer,
+            StartAngle = -sweep / 2,
+            SweepAngle = sweep,
+            Bottom = shape.Bottom,
+            Top = shape.Top,
         });
-        segment.AddComponent(new Rigidbody { constraints = RigidbodyConstraints.FreezeAll, useGravity = true });
+        segment.AddComponent(new Rigidbody { Constraints = RigidbodyConstraints.FreezeAll, UseGravity = true });
         return root;
     }
 
@@ -36,8 +36,8 @@ public static class Templates
     {
         var root = SceneObject.CreateDetached("dizuo2");
         var mesh = MeshBuilder.Cylinder("base", 2.45f, -0.3f, 0.15f, 72);
-        root.AddComponent(new MeshRenderer { mesh = mesh, sharedMaterial = new Material("base", Palette.Base) });
-        root.AddComponent(new SectorCollider { innerRadius = 0, outerRadius = 2.45f, sweepAngle = 360, bottom = -0.3f, top = 0.15f });
+        root.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("base", Palette.Base) });
+        root.AddComponent(new SectorCollider { InnerRadius = 0, OuterRadius = 2.45f, SweepAngle = 360, Bottom = -0.3f, Top = 0.15f });
         return root;
     }
 
@@ -46,10 +46,10 @@ public static class Templates
     {
         var root = SceneObject.CreateDetached("hengji");
         root.AddComponent(new Ringsmash.Game.Run.Ballhengji());
-        var mark = SceneObject.CreateDetached("1", root.transform);
+        var mark = SceneObject.CreateDetached("1", root.Transform);
         // Marks are placed 0.25 above a ring's centre; the disc itself lies on the ring's top face.
-        mark.transform.localPosition = new Vector3(0, -0.12f, 0);
-        mark.AddComponent(new MeshRenderer { mesh = SplatMesh, sharedMaterial = new Material("splat", Color.white, Shading.Transparent) });
+        mark.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
+        mark.AddComponent(new MeshRenderer { Mesh = SplatMesh, SharedMaterial = new Material("splat", Color.White, Shading.Transparent) });
         return root;
     }
 
@@ -61,9 +61,9 @@ public static class Templates
         var burst = new SceneObject("broken", parent);
         for (int i = 0; i < 7; i++)
         {
-            var shard = new SceneObject("s" + i, burst.transform);
-            shard.AddComponent(new MeshRenderer { mesh = ShardMesh(i), sharedMaterial = new Material("shard", Color.white) });
-            shard.transform.localScale = new Vector3(0.22f);
+            var shard = new SceneObject("s" + i, burst.Transform);
+            shard.AddComponent(new MeshRenderer { Mesh = ShardMesh(i), SharedMaterial = new Material("shard", Color.White) });
+            shard.Transform.LocalScale = new Vector3(0.22f);
             shard.SetActive(false);
         }
         burst.SetActive(false);
@@ -124,13 +124,13 @@ public static class Templates
     public static SceneObject Toast()
     {
         var root = SceneObject.CreateDetached("Toast", rectTransform: true);
-        ((RectTransform)root.transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -260), new(620, 110));
-        var panel = SceneObject.CreateDetached("Image", root.transform, rectTransform: true);
-        ((RectTransform)panel.transform).Stretch();
-        panel.AddComponent(new Image { color = Palette.ToastPanel, sprite = UiArt.RoundedRect, type = ImageType.Sliced, raycastTarget = false });
-        var label = SceneObject.CreateDetached("Text", panel.transform, rectTransform: true);
-        ((RectTransform)label.transform).Stretch(24, 0, 24, 0);
-        label.AddComponent(new Text { fontSize = 40, alignment = TextAnchor.MiddleCenter, bestFit = true });
+        ((RectTransform)root.Transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -260), new(620, 110));
+        var panel = SceneObject.CreateDetached("Image", root.Transform, rectTransform: true);
+        ((RectTransform)panel.Transform).Stretch();
+        panel.AddComponent(new Image { Color = Palette.ToastPanel, Sprite = UiArt.RoundedRect, Type = ImageType.Sliced, RaycastTarget = false });
+        var label = SceneObject.CreateDetached("Text", panel.Transform, rectTransform: true);
+        ((RectTransform)label.Transform).Stretch(24, 0, 24, 0);
+        label.AddComponent(new Text { FontSize = 40, Alignment = TextAnchor.MiddleCenter, BestFit = true });
         return root;
     }
 }

@@ -18,7 +18,7 @@ public static class UiBuild
     public static SceneObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = SceneObject.CreateUI(name, parent);
-        ((RectTransform)go.transform).Set(anchor, anchor, Centre, position, size);
+        ((RectTransform)go.Transform).Set(anchor, anchor, Centre, position, size);
         return go;
     }
 
@@ -26,17 +26,17 @@ public static class UiBuild
     public static SceneObject Full(Transform parent, string name)
     {
         var go = SceneObject.CreateUI(name, parent);
-        ((RectTransform)go.transform).Stretch();
+        ((RectTransform)go.Transform).Stretch();
         return go;
     }
 
     public static Image AddImage(SceneObject go, Color color, Sprite? sprite = null, bool catchesPointer = false, ImageType type = ImageType.Simple) =>
-        go.AddComponent(new Image { color = color, sprite = sprite, raycastTarget = catchesPointer, type = sprite?.border != Vector4.Zero && type == ImageType.Simple && sprite != null ? ImageType.Sliced : type });
+        go.AddComponent(new Image { Color = color, Sprite = sprite, RaycastTarget = catchesPointer, Type = sprite?.Border != Vector4.Zero && type == ImageType.Simple && sprite != null ? ImageType.Sliced : type });
 
     public static Text AddText(SceneObject go, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = false)
     {
-        var label = go.AddComponent(new Text { text = text, fontSize = size, color = color, alignment = alignment });
-        if (shadow) go.AddComponent(new Outline { effectColor = new Color(0, 0, 0, 0.18f), effectDistance = new Vector2(0, -4), allSides = false });
+        var label = go.AddComponent(new Text { Content = text, FontSize = size, Color = color, Alignment = alignment });
+        if (shadow) go.AddComponent(new Outline { EffectColor = new Color(0, 0, 0, 0.18f), EffectDistance = new Vector2(0, -4), AllSides = false });
         return label;
     }
 }

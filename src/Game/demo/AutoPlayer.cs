@@ -33,7 +33,7 @@ public sealed class AutoPlayer : Component
     {
         var run = game.game_3d;
         if (run == null || run.game2d == null) return;
-        float now = World!.Clock.time;
+        float now = World!.Clock.Time;
         if (_tapFrames > 0)
         {
             _tapFrames--;
@@ -42,7 +42,7 @@ public sealed class AutoPlayer : Component
         }
 
         var overlay = run.game2d.page_mengceng;
-        if (run._game_over != 0 && overlay != null && overlay.sceneObject.activeInHierarchy)
+        if (run._game_over != 0 && overlay != null && overlay.SceneObject.ActiveInHierarchy)
         {
             _holding = false;
             if (_overlaySince < 0) _overlaySince = now;
@@ -63,7 +63,7 @@ public sealed class AutoPlayer : Component
             // Let go when held by a wall, or when the next ring offers a wall under the ball.
             if (run.m_stopped || (!fire && WallAhead(run, lookAheadSeconds: 0.03f))) _holding = false;
         }
-        else if (run.m_rigBody.velocity == Vector3.Zero && (fire || !WallAhead(run, FallTime(run))))
+        else if (run.m_rigBody.Velocity == Vector3.Zero && (fire || !WallAhead(run, FallTime(run))))
         {
             _holding = true;
             Presses++;
@@ -84,7 +84,7 @@ public sealed class AutoPlayer : Component
     {
         var ring = run.get_first_bannode();
         if (ring == null) return 0;
-        float drop = run._ballnode.transform.position.Y - ring.transform.position.Y;
+        float drop = run._ballnode.Transform.Position.Y - ring.Transform.Position.Y;
         return Math.Max(0, drop) / Math.Max(1, run.down_speed_y) + 0.04f;
     }
 
@@ -92,14 +92,14 @@ public sealed class AutoPlayer : Component
     private bool WallAhead(game run, float lookAheadSeconds)
     {
         var ring = run.get_first_bannode();
-        if (ring == null || !ring.name.Contains('b')) return false;
+        if (ring == null || !ring.Name.Contains('b')) return false;
         int parts = 0;
-        foreach (var c in ring.transform.Children)
-            if (!c.sceneObject.name.Contains("hengji", StringComparison.Ordinal)) parts++;
+        foreach (var c in ring.Transform.Children)
+            if (!c.SceneObject.Name.Contains("hengji", StringComparison.Ordinal)) parts++;
         if (parts == 0) return false;
-        var local = ring.transform.InverseTransformPoint(run._ballnode.transform.position);
+        var local = ring.Transform.InverseTransformPoint(run._ballnode.Transform.Position);
         float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-        float turn = run.m_rota_speed * lookAheadSeconds / World!.Clock.fixedDeltaTime;
+        float turn = run.m_rota_speed * lookAheadSeconds / Ringsmash.Engine.Runtime.Clock.FixedDeltaTime;
         // The ball's own radius spans a few degrees of the ring: test the angles it covers.
         float radius = MathF.Max(0.1f, new Vector2(local.X, local.Z).Length());
         float spread = 0.3f / (radius * 1.3f) * 180f / MathF.PI;
@@ -112,6 +112,6 @@ public sealed class AutoPlayer : Component
     {
         float width = 360f / parts;
         int index = (int)MathF.Round(EulerMath.Wrap(angle) / width) % parts;
-        return ring.transform.GetChild(index).sceneObject.name == "wall";
+        return ring.Transform.GetChild(index).SceneObject.Name == "wall";
     }
 }

@@ -11,6 +11,6 @@ public sealed class EndlessOnStart : Component
         var hud = game.game_3d?.game2d;
         if (hud == null) return;
         hud.ChangeToWujin();
-        enabled = false;
+        Enabled = false;
     }
 }

@@ -13,16 +13,16 @@ public sealed class CoinLabel : Component
     private long _shown = long.MinValue;
     private Text? _text;
 
-    protected override void Start() => _text = sceneObject.GetComponentInChildren<Text>(includeInactive: true);
+    protected override void Start() => _text = SceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
     protected override void AfterUpdate()
     {
-        bool flightShown = CoinTween.Instance != null && CoinTween.Instance.sceneObject.activeInHierarchy;
-        foreach (var child in transform.Children)
-            if (child.sceneObject.activeSelf == flightShown) child.sceneObject.SetActive(!flightShown);
+        bool flightShown = CoinTween.Instance != null && CoinTween.Instance.SceneObject.ActiveInHierarchy;
+        foreach (var child in Transform.Children)
+            if (child.SceneObject.ActiveSelf == flightShown) child.SceneObject.SetActive(!flightShown);
         long coins = PlayerInfo.GetInstance().m_coins;
         if (_text == null || coins == _shown) return;
         _shown = coins;
-        _text.text = KyUtils.GetInstance().FamtNum(coins);
+        _text.Content = KyUtils.GetInstance().FamtNum(coins);
     }
 }

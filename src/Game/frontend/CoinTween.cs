@@ -32,18 +32,18 @@ public sealed class CoinTween : Component
     protected override void OnCreate()
     {
         Instance = this;
-        text_coinNum = sceneObject.GetComponentInChildren<Text>(includeInactive: true);
-        endTr = transform.Find("RightTop");
-        lizi = transform.Find("lizi3")?.sceneObject;
+        text_coinNum = SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        endTr = Transform.Find("RightTop");
+        lizi = Transform.Find("lizi3")?.SceneObject;
         go_coin = World!.Resources.Load<SceneObject>("Prefab/tweencoin");
-        sceneObject.SetActive(false);
+        SceneObject.SetActive(false);
         playing = false;
     }
 
     protected override void OnEnable()
     {
         var run = game.game_3d;
-        if (text_coinNum != null && run != null) text_coinNum.text = KyUtils.GetInstance().FamtNum(run.m_start_coins);
+        if (text_coinNum != null && run != null) text_coinNum.Content = KyUtils.GetInstance().FamtNum(run.m_start_coins);
     }
 
     /// <summary>Hiding the object ends a running flight at once.</summary>
@@ -59,11 +59,11 @@ public sealed class CoinTween : Component
     {
         if (playing) return;
         playing = true;
-        sceneObject.SetActive(true);
+        SceneObject.SetActive(true);
         if (golist.Count <= 7 && go_coin != null)
             while (golist.Count < 10)
             {
-                var coin = SceneObject.Instantiate(go_coin, transform);
+                var coin = SceneObject.Instantiate(go_coin, Transform);
                 coin.SetActive(false);
                 golist.Add(coin);
             }
@@ -75,11 +75,11 @@ public sealed class CoinTween : Component
     private IEnumerator Flight()
     {
         var tweens = World!.Tweens;
-        var e = endTr?.localPosition ?? Vector3.Zero;
-        var s = startTr != null ? CommonUtil.LocalPositionToOther(startTr, transform) : Vector3.Zero;
+        var e = endTr?.LocalPosition ?? Vector3.Zero;
+        var s = startTr != null ? CommonUtil.LocalPositionToOther(startTr, Transform) : Vector3.Zero;
         if (lizi != null)
         {
-            lizi.transform.localPosition = s;
+            lizi.Transform.LocalPosition = s;
             lizi.SetActive(true);
         }
         int n = golist.Count;
@@ -88,12 +88,12 @@ public sealed class CoinTween : Component
         {
             var coin = golist[k - 1];
             coin.SetActive(true);
-            coin.transform.localPosition = s;
+            coin.Transform.LocalPosition = s;
             float theta = (k * step - step / 2f) * MathF.PI / 180f;
-            tweens.MoveTo(coin.transform, new Vector3(s.X + MathF.Cos(theta) * l, s.Y + MathF.Sin(theta) * l, 0), firTweenLength, local: true, Ease.Linear);
+            tweens.MoveTo(coin.Transform, new Vector3(s.X + MathF.Cos(theta) * l, s.Y + MathF.Sin(theta) * l, 0), firTweenLength, local: true, Ease.Linear);
         }
         yield return new WaitForSeconds(firTweenLength);
-        foreach (var coin in golist) tweens.MoveTo(coin.transform, e, secTweenLength, local: true, Ease.Linear);
+        foreach (var coin in golist) tweens.MoveTo(coin.Transform, e, secTweenLength, local: true, Ease.Linear);
         yield return new WaitForSeconds(secTweenLength);
         TweenOver();
     }
@@ -105,11 +105,11 @@ public sealed class CoinTween : Component
         foreach (var coin in golist)
         {
             if (coin == null) continue;
-            World?.Tweens.KillTarget(coin.transform);
+            World?.Tweens.KillTarget(coin.Transform);
             coin.SetActive(false);
         }
         lizi?.SetActive(false);
-        if (text_coinNum != null && World != null) text_coinNum.text = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins);
+        if (text_coinNum != null && World != null) text_coinNum.Content = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins);
         action?.Invoke();
     }
 }

@@ -41,7 +41,7 @@ public static class CommonUtil
         if (s.Length < 6 || !TryByte(s, 0, out var r) || !TryByte(s, 2, out var g) || !TryByte(s, 4, out var b))
         {
             KyUtils.GetInstance().KyLog($"colour \"{hex}\" does not read; white used");
-            return Color.white;
+            return Color.White;
         }
         byte a = 255;
         if (s.Length == 8 && !TryByte(s, 6, out a)) a = 255;
@@ -54,7 +54,7 @@ public static class CommonUtil
     /// <summary>Where <paramref name="transform"/> sits in <paramref name="other"/>'s local space.</summary>
     public static Vector3 LocalPositionToOther(Transform transform, Transform other)
     {
-        var world = transform.parent != null ? transform.parent.TransformPoint(transform.localPosition) : transform.localPosition;
+        var world = transform.Parent != null ? transform.Parent.TransformPoint(transform.LocalPosition) : transform.LocalPosition;
         return other.InverseTransformPoint(world);
     }
 }

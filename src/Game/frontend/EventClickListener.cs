@@ -12,5 +12,5 @@ public sealed class EventClickListener : Component, IPointerClickHandler
 
     public static EventClickListener Get(SceneObject go) => go.GetOrAddComponent<EventClickListener>();
 
-    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(sceneObject);
+    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(SceneObject);
 }

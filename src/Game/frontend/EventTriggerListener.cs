@@ -21,12 +21,12 @@ public sealed class EventTriggerListener : Component,
 
     public static EventTriggerListener Get(SceneObject go) => go.GetOrAddComponent<EventTriggerListener>();
 
-    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(sceneObject);
-    public void OnPointerDown(PointerEventData e) => onDown?.Invoke(sceneObject);
-    public void OnPointerEnter(PointerEventData e) => onEnter?.Invoke(sceneObject);
-    public void OnPointerExit(PointerEventData e) => onExit?.Invoke(sceneObject);
-    public void OnPointerUp(PointerEventData e) => onUp?.Invoke(sceneObject);
-    public void OnSelect(PointerEventData e) => onSelect?.Invoke(sceneObject);
-    public void OnUpdateSelected(PointerEventData e) => onUpdateSelect?.Invoke(sceneObject);
-    public void OnDrag(PointerEventData e) => onDrag?.Invoke(sceneObject);
+    public void OnPointerClick(PointerEventData e) => onClick?.Invoke(SceneObject);
+    public void OnPointerDown(PointerEventData e) => onDown?.Invoke(SceneObject);
+    public void OnPointerEnter(PointerEventData e) => onEnter?.Invoke(SceneObject);
+    public void OnPointerExit(PointerEventData e) => onExit?.Invoke(SceneObject);
+    public void OnPointerUp(PointerEventData e) => onUp?.Invoke(SceneObject);
+    public void OnSelect(PointerEventData e) => onSelect?.Invoke(SceneObject);
+    public void OnUpdateSelected(PointerEventData e) => onUpdateSelect?.Invoke(SceneObject);
+    public void OnDrag(PointerEventData e) => onDrag?.Invoke(SceneObject);
 }

@@ -80,16 +80,16 @@ public sealed class KyLanguageManager
             var table = LoadTextAsset(asset);
             if (table == null) continue;
             // Two assets of one name: the first is kept, like a key that occurs twice in a table.
-            if (!mDic_lan.TryAdd(asset.name, table))
-                Log.Info("language table \"" + asset.name + "\" given twice; the first one is kept");
+            if (!mDic_lan.TryAdd(asset.Name, table))
+                Log.Info("language table \"" + asset.Name + "\" given twice; the first one is kept");
         }
     }
 
     /// <summary>The table of one asset; null for an asset without text.</summary>
     public Dictionary<string, string>? LoadTextAsset(TextAsset? asset)
     {
-        if (asset == null || string.IsNullOrEmpty(asset.text)) return null;
-        return StringToDictionary(asset.text);
+        if (asset == null || string.IsNullOrEmpty(asset.Text)) return null;
+        return StringToDictionary(asset.Text);
     }
 
     /// <summary>

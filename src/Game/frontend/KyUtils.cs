@@ -51,10 +51,10 @@ public sealed class KyUtils
         }
         var win = SceneObject.Instantiate(template, parent);
         if (path != "prefab/Toast") _openWindows.Add(win);
-        win.transform.localScale = new Vector3(0.7f);
+        win.Transform.LocalScale = new Vector3(0.7f);
         callback?.Invoke(win);
         if (win == null) return;
-        W.Tweens.ScaleTo(win.transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack);
+        W.Tweens.ScaleTo(win.Transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack);
     }
 
     /// <summary>Closes the newest window still open (the desktop's Esc); false when none is open.</summary>
@@ -73,7 +73,7 @@ public sealed class KyUtils
     {
         var run = game.game_3d;
         if (run == null || run.game2d == null) return;
-        LoadWin("prefab/Toast", run.game2d.transform, go =>
+        LoadWin("prefab/Toast", run.game2d.Transform, go =>
         {
             if (go == null) return;
             var toast = go.AddComponent<Toast>();
@@ -134,9 +134,9 @@ public sealed class KyUtils
 
     private static void SetLayer(Transform t, int layer)
     {
-        t.sceneObject.layer = layer;
+        t.SceneObject.Layer = layer;
         foreach (var child in t.Children)
-            if (child.sceneObject.activeInHierarchy) SetLayer(child, layer);
+            if (child.SceneObject.ActiveInHierarchy) SetLayer(child, layer);
     }
 
     public void KyLog(object? message) => Log.Info(message?.ToString() ?? "null");

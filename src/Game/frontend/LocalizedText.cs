@@ -12,7 +12,7 @@ public sealed class LocalizedText : Component
 
     public void Refresh()
     {
-        var label = sceneObject.GetComponent<Text>();
-        if (label != null) label.text = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
+        var label = SceneObject.GetComponent<Text>();
+        if (label != null) label.Content = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
     }
 }

@@ -42,12 +42,12 @@ public sealed class MusicManger : Component
             if (bg_flag)
             {
                 _backMusicSource = go.AddComponent<AudioSource>();
-                _backMusicSource.loop = true;
+                _backMusicSource.Loop = true;
             }
             _SoundSource = go.AddComponent<AudioSource>();
-            _SoundSource.volume = EffectVolume;
+            _SoundSource.Volume = EffectVolume;
             _SoundSource1 = go.AddComponent<AudioSource>();
-            _SoundSource1.volume = EffectVolume;
+            _SoundSource1.Volume = EffectVolume;
         }
         var store = (go.World ?? World.Current)?.Store;
         if (store != null) m_mute_sound = store.GetInt(PlayerInfo.SOUND_MUTE, 0) == 1;
@@ -78,8 +78,8 @@ public sealed class MusicManger : Component
     {
         if (source == null) return;
         var clip = LoadClip(path);
-        source.pitch = pitch;
-        source.mute = m_mute_sound;
+        source.Pitch = pitch;
+        source.Mute = m_mute_sound;
         Start(source, clip);
     }
 
@@ -89,10 +89,10 @@ public sealed class MusicManger : Component
         if (clip == null)
         {
             source.Stop();
-            source.clip = null;
+            source.Clip = null;
             return;
         }
-        source.clip = clip;
+        source.Clip = clip;
         source.Play();
     }
 

@@ -8,16 +8,16 @@ namespace Ringsmash.Game.Frontend;
 public sealed class Toast : Component
 {
     public string str = "";
-    public Color col = Color.white;
+    public Color col = Color.White;
 
     protected override void Start()
     {
-        var label = transform.Find("Image/Text")?.sceneObject.GetComponent<Text>();
+        var label = Transform.Find("Image/Text")?.SceneObject.GetComponent<Text>();
         if (label != null)
         {
-            label.text = str;
-            label.color = col;
+            label.Content = str;
+            label.Color = col;
         }
-        SceneObject.Destroy(sceneObject, 1.0f);
+        SceneObject.Destroy(SceneObject, 1.0f);
     }
 }

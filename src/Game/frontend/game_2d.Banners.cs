@@ -9,30 +9,30 @@ public sealed partial class game_2d
 {
     private void Init_Spine_Ani()
     {
-        over_tran = Find("gameover")?.transform;
-        wudi_tran = Find("wudi")?.transform;
-        spine = over_tran?.sceneObject.GetComponent<BannerPlayer>();
-        spine_wudi = wudi_tran?.sceneObject.GetComponent<BannerPlayer>();
+        over_tran = Find("gameover")?.Transform;
+        wudi_tran = Find("wudi")?.Transform;
+        spine = over_tran?.SceneObject.GetComponent<BannerPlayer>();
+        spine_wudi = wudi_tran?.SceneObject.GetComponent<BannerPlayer>();
         spine_wujinmoshi = Find("wujinmoshi")?.GetComponent<BannerPlayer>();
         spine_guankamoshi = Find("guankamoshi")?.GetComponent<BannerPlayer>();
         spine_jinbiguanqia = Find("jinbiguanqia")?.GetComponent<BannerPlayer>();
         spine?.BannerTracks?.SetAnimation(0, "animation", false);
-        over_tran?.sceneObject.SetActive(false);
+        over_tran?.SceneObject.SetActive(false);
     }
 
     /// <summary>Shows a banner for a time; one pending hide serves every banner, so a new banner cancels the last one's hide.</summary>
     public void show_spine_ani(BannerPlayer? sp, string aniName, Transform tran, Vector3 pos, float delaytime)
     {
-        tran.sceneObject.SetActive(true);
+        tran.SceneObject.SetActive(true);
         tran.SetAsLastSibling();
         sp?.BannerTracks?.SetAnimation(0, aniName, false);
-        tran.localPosition = pos;
+        tran.LocalPosition = pos;
         if (hidecoroutine != null)
         {
             StopRoutine(hidecoroutine);
             hidecoroutine = null;
         }
-        hidecoroutine = StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), delaytime, tran.sceneObject));
+        hidecoroutine = StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), delaytime, tran.SceneObject));
     }
 
     /// <summary>The game-over animation: a variant drawn at random, once, under the ball; hidden a second later.</summary>
@@ -41,14 +41,14 @@ public sealed partial class game_2d
         if (spine == null || over_tran == null) return;
         if (mDataAsset.Length > 0)
         {
-            spine.bannerData = mDataAsset[W.Random.Range(0, mDataAsset.Length)];
+            spine.BannerData = mDataAsset[W.Random.Range(0, mDataAsset.Length)];
             spine.Initialize(true);
         }
-        over_tran.sceneObject.SetActive(true);
+        over_tran.SceneObject.SetActive(true);
         spine.BannerTracks.SetAnimation(0, aniName, false);
         var run = Run;
-        float y = run == null ? 0 : World2UI(run.Cam_3d.GetComponent<Engine.Rendering.Camera>()!, UiCamera, pos, transform).Y;
-        over_tran.localPosition = new Vector3(0, y - 200, 0);
-        StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 1f, over_tran.sceneObject));
+        float y = run == null ? 0 : World2UI(run.Cam_3d.GetComponent<Engine.Rendering.Camera>()!, UiCamera, pos, Transform).Y;
+        over_tran.LocalPosition = new Vector3(0, y - 200, 0);
+        StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 1f, over_tran.SceneObject));
     }
 }

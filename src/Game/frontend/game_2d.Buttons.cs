@@ -29,10 +29,10 @@ public sealed partial class game_2d
     public void onClick(SceneObject? go)
     {
         if (go == null) return;
-        switch (go.name)
+        switch (go.Name)
         {
             case "btn_choujiang" or "btn_qiandao" or "btn_shop" or "pingjia":
-                OpenWindow(go.name);
+                OpenWindow(go.Name);
                 break;
             case "btn_paihang":
                 KySDK.getInstance().Show_Leaderboard();
@@ -72,7 +72,7 @@ public sealed partial class game_2d
             KyUtils.GetInstance().KyLog($"\"{button}\" pressed: the window \"{path}\" is not part of the game yet");
             return;
         }
-        KyUtils.GetInstance().LoadWin(path, transform, attach);
+        KyUtils.GetInstance().LoadWin(path, Transform, attach);
     }
 
     public void Set_Setting_logic(bool flag)
@@ -115,7 +115,7 @@ public sealed partial class game_2d
         if (Run == null) return;
         Run.m_wujin = true;
         Run.init_road(Run._m_lev);
-        if (spine_wujinmoshi != null) show_spine_ani(spine_wujinmoshi, "animation", spine_wujinmoshi.transform, spine_wujinmoshi.transform.localPosition, 2);
+        if (spine_wujinmoshi != null) show_spine_ani(spine_wujinmoshi, "animation", spine_wujinmoshi.Transform, spine_wujinmoshi.Transform.LocalPosition, 2);
     }
 
     /// <summary>Standard mode: the carried score comes back and a new run starts.</summary>
@@ -126,7 +126,7 @@ public sealed partial class game_2d
         Run.m_wujin = false;
         Run.init_road(Run._m_lev);
         var banner = CoinLevel ? spine_jinbiguanqia : spine_guankamoshi;
-        if (banner != null) show_spine_ani(banner, "animation", banner.transform, banner.transform.localPosition, 2);
+        if (banner != null) show_spine_ani(banner, "animation", banner.Transform, banner.Transform.LocalPosition, 2);
     }
 
     /// <summary>Chinese banner and button art for a Chinese system, the other art for every other language.</summary>
@@ -140,7 +140,7 @@ public sealed partial class game_2d
         {
             var player = players[i];
             if (player == null || sets[i] >= mDataAssetmode.Length) continue;
-            player.bannerData = mDataAssetmode[sets[i]];
+            player.BannerData = mDataAssetmode[sets[i]];
             player.Initialize(true);
         }
         SetButtonArt("btn_wujinmoshi", chinese ? "tuceng3" : "tuceng3-y");
@@ -152,7 +152,7 @@ public sealed partial class game_2d
         var image = Find("btns/" + button)?.GetComponent<Image>();
         var art = W.Resources.Load<Sprite>("tex/com/" + sprite);
         if (image == null || art == null) return;
-        image.overrideSprite = art;
+        image.OverrideSprite = art;
         image.SetNativeSize();
     }
 }

@@ -52,10 +52,10 @@ public sealed partial class game_2d
             Run?.set_ball_wudi_eff(true);
             if (spine_wudi != null && wudi_tran != null && Run != null)
             {
-                var y = World2UI(Run.Cam_3d.GetComponent<Camera>()!, UiCamera, Run._ballnode.transform.position, transform).Y;
+                var y = World2UI(Run.Cam_3d.GetComponent<Camera>()!, UiCamera, Run._ballnode.Transform.Position, Transform).Y;
                 show_spine_ani(spine_wudi, "animation", wudi_tran, new System.Numerics.Vector3(0, y - 150, 0), 2);
             }
-            var music = MusicManger.Get(sceneObject);
+            var music = MusicManger.Get(SceneObject);
             music.PlaySound("music/wudi", 1);
             music.PlaySound("music/wudiing", 1);
         }
@@ -67,27 +67,27 @@ public sealed partial class game_2d
         var run = Run;
         if (run != null && run._game_over != 0)
         {
-            ShowFireBar(false, Color.white);
+            ShowFireBar(false, Color.White);
             return;
         }
         if (m_fireFill > 0)
         {
-            m_fireFill -= W.Clock.deltaTime * (m_fire ? m_fireSpeed : m_unfillSpeed);
+            m_fireFill -= W.Clock.DeltaTime * (m_fire ? m_fireSpeed : m_unfillSpeed);
             if (m_fireFill <= 0)
             {
                 m_numKills = 0;
                 m_accFire = false;
                 m_fire = false;
                 run?.set_ball_wudi_eff(false);
-                MusicManger.Get(sceneObject).StopSound();
+                MusicManger.Get(SceneObject).StopSound();
             }
             m_fireFill = Math.Clamp(m_fireFill, 0f, 1f);
         }
         UpdateFireBar(m_fireFill);
-        ShowFireBar(m_fire || m_accFire, m_fire ? Color.red : Color.white);
+        ShowFireBar(m_fire || m_accFire, m_fire ? Color.Red : Color.White);
         ShowWarningFire(m_fire && m_fireFill < WarningFill);
 
-        float now = W.Clock.time;
+        float now = W.Clock.Time;
         if (run != null && run._game_over == 0 && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now))
         {
             m_templev_pro += (int)MathF.Floor(now * 4) % 2 == 0 ? 0.005f : -0.005f;
@@ -96,24 +96,24 @@ public sealed partial class game_2d
         else
             m_templev_pro = 0;
 
-        if (m_imgCircleBar != null) m_imgCircleBar.fillAmount = (m_targetCircleAmount + m_imgCircleBar.fillAmount) / 2;
+        if (m_imgCircleBar != null) m_imgCircleBar.FillAmount = (m_targetCircleAmount + m_imgCircleBar.FillAmount) / 2;
     }
 
     public void UpdateFireBar(float progress) => m_targetCircleAmount = progress;
 
     public void ShowFireBar(bool show, Color color)
     {
-        if (m_circleBar != null && m_circleBar.activeSelf != show)
+        if (m_circleBar != null && m_circleBar.ActiveSelf != show)
         {
             m_circleBar.SetActive(show);
-            if (m_imgCircleBar != null) m_imgCircleBar.fillAmount = 0;
+            if (m_imgCircleBar != null) m_imgCircleBar.FillAmount = 0;
             m_targetCircleAmount = 0;
         }
-        if (m_imgCircleBar != null) m_imgCircleBar.color = color.WithAlpha(0.85f);
+        if (m_imgCircleBar != null) m_imgCircleBar.Color = color.WithAlpha(0.85f);
     }
 
     public void ShowWarningFire(bool show)
     {
-        if (m_objWarning != null && m_objWarning.activeSelf != show) m_objWarning.SetActive(show);
+        if (m_objWarning != null && m_objWarning.ActiveSelf != show) m_objWarning.SetActive(show);
     }
 }

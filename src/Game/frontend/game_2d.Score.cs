@@ -31,23 +31,23 @@ public sealed partial class game_2d
         m_fire = false;
         m_numKills = 0;
         m_fireFill = 0;
-        ShowFireBar(false, Color.white);
+        ShowFireBar(false, Color.White);
         show_start_ui(true);
         set_lev_info();
         SetBestLine(Endless ? m_Max_score_wj : m_Max_score);
         if (CoinLevel && !Endless && spine_jinbiguanqia != null)
-            show_spine_ani(spine_jinbiguanqia, "animation", spine_jinbiguanqia.transform, spine_jinbiguanqia.transform.localPosition, 2);
+            show_spine_ani(spine_jinbiguanqia, "animation", spine_jinbiguanqia.Transform, spine_jinbiguanqia.Transform.LocalPosition, 2);
     }
 
     private void SetBestLine(long best)
     {
-        if (m_max_score_text != null) m_max_score_text.text = Lang("jilu") + BestSeparator + Num(best);
+        if (m_max_score_text != null) m_max_score_text.Content = Lang("jilu") + BestSeparator + Num(best);
     }
 
     public void update_score(long score)
     {
         m_score = score;
-        if (score_text != null) score_text.text = Num(score);
+        if (score_text != null) score_text.Content = Num(score);
         if (score == 0 && !Endless) Store.SetInt(PlayerInfo.SCORE, 0);
     }
 
@@ -109,23 +109,23 @@ public sealed partial class game_2d
 
     public void set_lev_pro(float pro)
     {
-        if (m_img_lev_pro != null) m_img_lev_pro.fillAmount = pro;
+        if (m_img_lev_pro != null) m_img_lev_pro.FillAmount = pro;
     }
 
     public void set_lev_info()
     {
         m_lev?.SetActive(!Endless && !CoinLevel);
         long lev = Run?._m_lev ?? 1;
-        if (m_lev_text != null) m_lev_text.text = Num(lev);
-        if (m_lev1_text != null) m_lev1_text.text = Num(lev + 1);
+        if (m_lev_text != null) m_lev_text.Content = Num(lev);
+        if (m_lev1_text != null) m_lev1_text.Content = Num(lev + 1);
         set_lev_pro(0);
         if (lev < 100) return;
         foreach (var label in new[] { m_lev_text, m_lev1_text })
         {
-            var holder = label?.transform.parent?.sceneObject;
+            var holder = label?.Transform.Parent?.SceneObject;
             if (holder == null) continue;
-            if (holder.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = true;
-            if (holder.GetComponent<HorizontalLayoutGroup>() is { } row) row.enabled = true;
+            if (holder.GetComponent<ContentSizeFitter>() is { } fitter) fitter.Enabled = true;
+            if (holder.GetComponent<HorizontalLayoutGroup>() is { } row) row.Enabled = true;
         }
     }
 
@@ -142,10 +142,10 @@ public sealed partial class game_2d
         if (btns != null)
         {
             btns.SetActive(flag);
-            btns.transform.Find("btn_wujinmoshi")?.sceneObject.SetActive(!Endless);
-            btns.transform.Find("btn_guankamoshi")?.sceneObject.SetActive(Endless);
+            btns.Transform.Find("btn_wujinmoshi")?.SceneObject.SetActive(!Endless);
+            btns.Transform.Find("btn_guankamoshi")?.SceneObject.SetActive(Endless);
         }
         m_lev?.SetActive(!Endless && !CoinLevel);
-        if (score_text?.transform is RectTransform rt) rt.anchoredPosition = new Vector2(0, Endless ? -80 : -144);
+        if (score_text?.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, Endless ? -80 : -144);
     }
 }

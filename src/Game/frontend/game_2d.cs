@@ -87,8 +87,8 @@ public sealed partial class game_2d : Component
         Set_Tishi_Logic(4);
         Set_SoundBtn_Logic(Store.GetInt(PlayerInfo.SOUND_MUTE, 0) == 1);
         Set_VibrateBtn_Logic(Store.GetInt(PlayerInfo.VIBRATE, 0) == 1);
-        foreach (var button in sceneObject.GetComponentsInChildren<Button>(includeInactive: true))
-            EventTriggerListener.Get(button.sceneObject).onClick = onClick;
+        foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
+            EventTriggerListener.Get(button.SceneObject).onClick = onClick;
         Change_sprs();
         StartServices();
     }
@@ -96,12 +96,12 @@ public sealed partial class game_2d : Component
     /// <summary>The platform services that live on the HUD root; they arrive with their own parts.</summary>
     private void StartServices() => KyUtils.GetInstance().KyLog("HUD ready");
 
-    private SceneObject? Find(string path) => transform.Find(path)?.sceneObject;
+    private SceneObject? Find(string path) => Transform.Find(path)?.SceneObject;
 
     private void setlab()
     {
         var label = Find("startui/Text")?.GetComponent<Text>();
-        if (label != null) label.text = Lang("zhuangji");
+        if (label != null) label.Content = Lang("zhuangji");
     }
 
     private static string Lang(string key) => KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
@@ -129,7 +129,7 @@ public sealed partial class game_2d : Component
     {
         var screen = cam_3d.WorldToScreenPoint(wpos);
         Canvas? canvas = null;
-        for (var t = uiParent; t != null && canvas == null; t = t.parent) canvas = t.sceneObject.GetComponent<Canvas>();
+        for (var t = uiParent; t != null && canvas == null; t = t.Parent) canvas = t.SceneObject.GetComponent<Canvas>();
         if (canvas == null || uiParent is not RectTransform rt) return Vector3.Zero;
         var local = canvas.ScreenPointToLocal(rt, new Vector2(screen.X, screen.Y));
         return new Vector3(local.X, local.Y, 0);

@@ -13,18 +13,18 @@ public sealed class Ballhengji : Component
 
     protected override void Start()
     {
-        _mat = transform.Find("1")?.sceneObject.GetComponent<Renderer>()?.material;
-        if (_mat != null) col = _mat.color;
-        SceneObject.Destroy(sceneObject, delay_time);
+        _mat = Transform.Find("1")?.SceneObject.GetComponent<Renderer>()?.Material;
+        if (_mat != null) col = _mat.Color;
+        SceneObject.Destroy(SceneObject, delay_time);
     }
 
     protected override void Update()
     {
         if (_mat == null || _alpha <= 0) return;
-        _alpha -= World!.Clock.deltaTime / delay_time;
-        _mat.color = new Color(col.r, col.g, col.b, _alpha);
+        _alpha -= World!.Clock.DeltaTime / delay_time;
+        _mat.Color = new Color(col.R, col.G, col.B, _alpha);
     }
 
     /// <summary>Removes the mark at once.</summary>
-    public void destroyobj() => SceneObject.Destroy(sceneObject);
+    public void destroyobj() => SceneObject.Destroy(SceneObject);
 }

@@ -20,37 +20,37 @@ public sealed class MengcengWin : Component
     /// <summary>Looks its parts up and sets its texts; called once by the HUD before its first frame.</summary>
     public void Init()
     {
-        tr_mid = transform.Find("Mid");
-        tr_righttop = transform.Find("RightTop");
-        txt_getcointhislevel = transform.Find("Mid/GameObject/GetThisLevel")?.sceneObject.GetComponent<Text>();
-        txt_buttomtip = transform.Find("Text1")?.sceneObject.GetComponent<Text>();
-        btn = sceneObject.GetComponent<Button>();
+        tr_mid = Transform.Find("Mid");
+        tr_righttop = Transform.Find("RightTop");
+        txt_getcointhislevel = Transform.Find("Mid/GameObject/GetThisLevel")?.SceneObject.GetComponent<Text>();
+        txt_buttomtip = Transform.Find("Text1")?.SceneObject.GetComponent<Text>();
+        btn = SceneObject.GetComponent<Button>();
         Setlab();
     }
 
     public void Setlab()
     {
         SetText(txt_buttomtip, "jixu");
-        SetText(transform.Find("overbtn/fuhuo/fuhuoText")?.sceneObject.GetComponent<Text>(), "fuhuo");
-        SetText(transform.Find("Mid/Text")?.sceneObject.GetComponent<Text>(), "huodejinbi");
+        SetText(Transform.Find("overbtn/fuhuo/fuhuoText")?.SceneObject.GetComponent<Text>(), "fuhuo");
+        SetText(Transform.Find("Mid/Text")?.SceneObject.GetComponent<Text>(), "huodejinbi");
     }
 
     private static void SetText(Text? label, string key)
     {
-        if (label != null) label.text = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
+        if (label != null) label.Content = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
     }
 
-    public void Set_overbtn_logic(bool flag) => transform.Find("overbtn")?.sceneObject.SetActive(flag);
+    public void Set_overbtn_logic(bool flag) => Transform.Find("overbtn")?.SceneObject.SetActive(flag);
 
     /// <summary>Shows the overlay for the outcome of the run, or hides it.</summary>
     public void setmengcenginfo(bool status)
     {
-        tr_mid?.sceneObject.SetActive(false);
-        sceneObject.SetActive(status);
+        tr_mid?.SceneObject.SetActive(false);
+        SceneObject.SetActive(status);
         if (!status) return;
         var run = game.game_3d;
         if (run == null) return;
-        var relay = EventTriggerListener.Get(sceneObject);
+        var relay = EventTriggerListener.Get(SceneObject);
         if (run._game_over == 1)
         {
             relay.onClick = run.onClick;
@@ -60,13 +60,13 @@ public sealed class MengcengWin : Component
         }
         else if (run._game_over == 2)
         {
-            if (btn != null) btn.enabled = false;
+            if (btn != null) btn.Enabled = false;
             Set_overbtn_logic(false);
-            tr_mid?.sceneObject.SetActive(true);
+            tr_mid?.SceneObject.SetActive(true);
             relay.onClick = null;
             PlayCoinTween();
             if (txt_getcointhislevel != null)
-                txt_getcointhislevel.text = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins - run.m_start_coins);
+                txt_getcointhislevel.Content = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins - run.m_start_coins);
             SetText(txt_buttomtip, "tongguan");
             run.ShowWinObj();
         }
@@ -92,10 +92,10 @@ public sealed class MengcengWin : Component
         if (run == null) return;
         var store = World!.Store;
         if (run.m_iscoinlevel && store.GetInt(PlayerInfo.PINGJIA_FINISHED, 0) == 0) store.SetInt(PlayerInfo.PINGJIA_FINISHED, 1);
-        EventTriggerListener.Get(sceneObject).onClick = go =>
+        EventTriggerListener.Get(SceneObject).onClick = go =>
         {
             run.onClick(go);
-            if (CoinTween.Instance != null) CoinTween.Instance.sceneObject.SetActive(false);
+            if (CoinTween.Instance != null) CoinTween.Instance.SceneObject.SetActive(false);
         };
     }
 }

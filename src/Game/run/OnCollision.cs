@@ -16,22 +16,22 @@ public sealed class OnCollision : Component
     /// <summary>The ball overlaps a ring segment while no finger is held.</summary>
     public bool pengzhuang;
 
-    protected override void Start() => game_cs = transform.parent?.sceneObject.GetComponent<game>();
+    protected override void Start() => game_cs = Transform.Parent?.SceneObject.GetComponent<game>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         var run = game_cs;
         if (run == null) return;
-        var obj = other.sceneObject;
-        bool isBase = obj.name is "dizuo1" or "dizuo2";
+        var obj = other.SceneObject;
+        bool isBase = obj.Name is "dizuo1" or "dizuo2";
         if (run._touchstatus == "start")
         {
             if (!isBase) run.destroy_ban(true, obj);
             return;
         }
         pengzhuang = true;
-        if (run.m_rigBody.velocity == Vector3.Zero) return;
-        run.m_rigBody.velocity = Vector3.Zero;
+        if (run.m_rigBody.Velocity == Vector3.Zero) return;
+        run.m_rigBody.Velocity = Vector3.Zero;
         if (isBase) return;
         run.destroy_ban(true, obj);
         run.update_camera_pos(0.08f);

@@ -8,18 +8,18 @@ public sealed class WallScaleEff : Component
 {
     public bool finish;
 
-    protected override void Start() => transform.localScale = new Vector3(1.2f);
+    protected override void Start() => Transform.LocalScale = new Vector3(1.2f);
 
     protected override void Update()
     {
         if (finish) return;
-        var s = transform.localScale;
+        var s = Transform.LocalScale;
         if (s.X >= 1)
-            transform.localScale = s - Vector3.One * World!.Clock.deltaTime;
-        if (transform.localScale.X < 1)
+            Transform.LocalScale = s - Vector3.One * World!.Clock.DeltaTime;
+        if (Transform.LocalScale.X < 1)
         {
             finish = true;
-            transform.localScale = Vector3.One;
+            Transform.LocalScale = Vector3.One;
         }
     }
 }

@@ -24,11 +24,11 @@ public sealed class Wallguiji : Component
 
     protected override void OnPhysicsStep()
     {
-        float step = World!.Clock.fixedDeltaTime;
+        float step = Ringsmash.Engine.Runtime.Clock.FixedDeltaTime;
         dTime += step;
         GritySpeed = GritySpeed with { Y = Gravity * dTime };
-        transform.position += (MoveSpeed + GritySpeed) * step;
+        Transform.Position += (MoveSpeed + GritySpeed) * step;
         currentAngle = currentAngle with { Z = MathF.Atan((MoveSpeed.Y + GritySpeed.Y) / MoveSpeed.X) * Rad2Deg };
-        transform.eulerAngles = currentAngle;
+        Transform.EulerAngles = currentAngle;
     }
 }

@@ -26,11 +26,11 @@ public sealed partial class game
 
     public void OnPointerDown(SceneObject go)
     {
-        if (m_rigBody.velocity != Vector3.Zero) return;
+        if (m_rigBody.Velocity != Vector3.Zero) return;
         m_stopped = false;
         _destroy_flag = false;
         _touchstatus = "start";
-        m_rigBody.velocity = new Vector3(0, -down_speed_y, 0);
+        m_rigBody.Velocity = new Vector3(0, -down_speed_y, 0);
         m_moveTimeStart = Now;
         KillCounter = 0;
         if (game2d.m_fire) set_ball_wudi_eff(true);
@@ -47,7 +47,7 @@ public sealed partial class game
         _touchstatus = "end";
         m_jumpTime = Now + 0.02f;
         bool longPress = m_moveTimeStart >= 0 && Now - m_moveTimeStart > ShortPress;
-        if (m_Collision.pengzhuang || longPress) m_rigBody.velocity = Vector3.Zero;
+        if (m_Collision.pengzhuang || longPress) m_rigBody.Velocity = Vector3.Zero;
         m_moveTimeStart = -1;
         if (KillCounter > Store.GetInt(PlayerInfo.KILL_COUNT, 0)) Store.SetInt(PlayerInfo.KILL_COUNT, KillCounter);
         KillCounter = 0;
@@ -57,7 +57,7 @@ public sealed partial class game
     protected override void Update()
     {
         if (_game_over == 1 || Now < StartGuard) return;
-        if (_touchstatus == "start" || m_rigBody.velocity != Vector3.Zero)
+        if (_touchstatus == "start" || m_rigBody.Velocity != Vector3.Zero)
         {
             if (m_stopped && _touchstatus == "start" && Now - m_wallTime > AntiWallTime) show_over_logic();
             return;
@@ -78,12 +78,12 @@ public sealed partial class game
         set_ball_tuowei(Vector3.Zero, Quaternion.Identity, true, Vector3.Zero);
         if (!rising && s < 0.3f) s = 0.05f;
 
-        var ball = _ballnode.transform;
-        float ringY = ring.transform.localPosition.Y;
-        var p = ball.position;
-        ball.position = new Vector3(p.X, 2 * s + ringY + ban_par_y + _ball_r, p.Z);
+        var ball = _ballnode.Transform;
+        float ringY = ring.Transform.LocalPosition.Y;
+        var p = ball.Position;
+        ball.Position = new Vector3(p.X, 2 * s + ringY + ban_par_y + _ball_r, p.Z);
         float d = 0.15f * MathF.Sin(2 * theta);
-        ball.localScale = new Vector3(1 + d, 1 - d, 1 + d);
+        ball.LocalScale = new Vector3(1 + d, 1 - d, 1 + d);
 
         var splat = SkinLogic.GetInstance().m_henji[SkinLogic.GetInstance().m_cur_ball_type];
         if (s < 0.1f && Now - m_lastJump > 0.1f)
@@ -91,22 +91,22 @@ public sealed partial class game
             m_lastJump = Now;
             var mark = SceneObject.Instantiate(hengji);
             var local = get_ball_pos();
-            mark.transform.position = new Vector3(local.X, ringY + (_game_over == 2 ? 0.45f : 0.25f), local.Z);
-            mark.transform.SetParent(ring.transform);
-            var dot = mark.transform.Find("1");
-            if (dot != null) set_material_cor(dot.sceneObject, splat);
-            var music = MusicManger.Get(game2d.sceneObject);
+            mark.Transform.Position = new Vector3(local.X, ringY + (_game_over == 2 ? 0.45f : 0.25f), local.Z);
+            mark.Transform.SetParent(ring.Transform);
+            var dot = mark.Transform.Find("1");
+            if (dot != null) set_material_cor(dot.SceneObject, splat);
+            var music = MusicManger.Get(game2d.SceneObject);
             music.PlaySound("music/balljump1", 1);
             music.PlaySound1("music/balljump", 1);
             if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(10);
         }
 
-        var splash = m_jianshe_rend.sceneObject;
-        if (!splash.activeSelf && ((m_deg >= 150 && m_deg <= 180) || m_deg >= 330))
+        var splash = m_jianshe_rend.SceneObject;
+        if (!splash.ActiveSelf && ((m_deg >= 150 && m_deg <= 180) || m_deg >= 330))
         {
-            if (m_jianshe_rend.material != null) m_jianshe_rend.material.color = splat;
+            if (m_jianshe_rend.Material != null) m_jianshe_rend.Material.Color = splat;
             splash.SetActive(true);
-            splash.transform.localPosition = ball.localPosition + new Vector3(0, -0.4f, -1);
+            splash.Transform.LocalPosition = ball.LocalPosition + new Vector3(0, -0.4f, -1);
             StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 0.4f, splash));
         }
     }
@@ -114,11 +114,11 @@ public sealed partial class game
     protected override void OnPhysicsStep()
     {
         if (torus != null)
-            torus.transform.localEulerAngles = new Vector3(0, torus.transform.localEulerAngles.Y + m_rota_speed, 0);
+            torus.Transform.LocalEulerAngles = new Vector3(0, torus.Transform.LocalEulerAngles.Y + m_rota_speed, 0);
         if (_game_over == 1 || Now < StartGuard) return;
         if (_touchstatus == "start")
         {
-            _ballnode.transform.localScale = new Vector3(0.9f, 1.1f, 0.9f);
+            _ballnode.Transform.LocalScale = new Vector3(0.9f, 1.1f, 0.9f);
             set_ball_tuowei(Vector3.Zero, Quaternion.Identity, !game2d.m_fire, Vector3.Zero);
             if (!m_stopped) update_camera_pos(0.032f);
         }
@@ -131,15 +131,15 @@ public sealed partial class game
         if (!_destroy_flag || _destroy_index < 0 || _Max_num - _destroy_index <= CameraStopRings) return;
         var target = get_first_bannode();
         if (target == null) return;
-        var cam = Cam_3d.transform;
-        var p = cam.position;
-        float y = p.Y + (target.transform.position.Y - p.Y) * Math.Clamp(per, 0f, 1f);
-        cam.position = new Vector3(0, y, p.Z);
+        var cam = Cam_3d.Transform;
+        var p = cam.Position;
+        float y = p.Y + (target.Transform.Position.Y - p.Y) * Math.Clamp(per, 0f, 1f);
+        cam.Position = new Vector3(0, y, p.Z);
     }
 
     /// <summary>Shows or hides the trail; the other arguments are kept for callers and change nothing.</summary>
     public void set_ball_tuowei(Vector3 pos, Quaternion Rotation, bool flag, Vector3 dir)
     {
-        if (m_tuowei_tran != null && m_tuowei_tran.sceneObject.activeSelf != flag) m_tuowei_tran.sceneObject.SetActive(flag);
+        if (m_tuowei_tran != null && m_tuowei_tran.SceneObject.ActiveSelf != flag) m_tuowei_tran.SceneObject.SetActive(flag);
     }
 }

@@ -23,8 +23,8 @@ public sealed partial class game
         tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
         _game_over = 1;
         _ballnode.SetActive(false);
-        game2d.show_gameover_ani("animation", _ballnode.transform.position);
-        MusicManger.Get(game2d.sceneObject).PlaySound("music/gameover", 1);
+        game2d.show_gameover_ani("animation", _ballnode.Transform.Position);
+        MusicManger.Get(game2d.SceneObject).PlaySound("music/gameover", 1);
         StartRoutine(KyUtils.GetInstance().DelayFuc(_ =>
         {
             if (_game_over == 1) game2d.page_mengceng?.setmengcenginfo(true);
@@ -56,7 +56,7 @@ public sealed partial class game
         game2d.set_max_score(game2d.m_score);
         Store.SetLow32(PlayerInfo.LEV, _m_lev);
         tasks.FinishDailyTask(3, 1);
-        MusicManger.Get(game2d.sceneObject).PlaySound("music/guoguan", 1);
+        MusicManger.Get(game2d.SceneObject).PlaySound("music/guoguan", 1);
         SkinLogic.GetInstance().Unlock_Skin(LevelSkins, ClampToInt(_m_lev));
         if (_m__cur_lev % 5 == 0 && !m_iscoinlevel)
         {
@@ -73,7 +73,7 @@ public sealed partial class game
     /// <summary>The level-clear effect behind the ball, for two seconds.</summary>
     public void ShowWinObj()
     {
-        m_win_obj.transform.position = _ballnode.transform.position + new Vector3(0, 0, 2);
+        m_win_obj.Transform.Position = _ballnode.Transform.Position + new Vector3(0, 0, 2);
         m_win_obj.SetActive(true);
         StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), 2f, m_win_obj));
     }
@@ -92,7 +92,7 @@ public sealed partial class game
         _game_over = 0;
         _ballnode.SetActive(true);
         // A ball that failed while driving down would otherwise coast on into the same wall.
-        m_rigBody.velocity = Vector3.Zero;
+        m_rigBody.Velocity = Vector3.Zero;
         m_stopped = false;
         m_jumpTime = Now;
     }

@@ -19,7 +19,7 @@ public sealed partial class game
     /// <summary>A contact of the ball with the segment obj.</summary>
     public void destroy_ban(bool flag, SceneObject obj)
     {
-        if (obj.name == "wall" && !game2d.m_fire)
+        if (obj.Name == "wall" && !game2d.m_fire)
         {
             if (KillCounter < 1)
             {
@@ -27,52 +27,52 @@ public sealed partial class game
                 return;
             }
             get_first_bannode()?.AddComponent<WallScaleEff>();
-            m_rigBody.velocity = Vector3.Zero;
+            m_rigBody.Velocity = Vector3.Zero;
             m_stopped = true;
             m_wallTime = Now;
             m_jumpTime = Now + 0.02f;
-            MusicManger.Get(game2d.sceneObject).PlaySound("music/hitwall", 1);
+            MusicManger.Get(game2d.SceneObject).PlaySound("music/hitwall", 1);
             return;
         }
         if (_game_over != 0 || m_stopped) return;
         _destroy_flag = flag;
         m_Collision.pengzhuang = false;
 
-        var ring = obj.transform.parent?.sceneObject;
-        if (ring != null && ring.activeSelf)
+        var ring = obj.Transform.Parent?.SceneObject;
+        if (ring != null && ring.ActiveSelf)
         {
-            var shardColour = Color.red;
-            var parts = ring.transform.Children.ToArray();
+            var shardColour = Color.Red;
+            var parts = ring.Transform.Children.ToArray();
             foreach (var c in parts)
             {
-                var child = c.sceneObject;
-                if (child.name.Contains("hengji", StringComparison.Ordinal))
+                var child = c.SceneObject;
+                if (child.Name.Contains("hengji", StringComparison.Ordinal))
                 {
                     child.SetActive(false);
                     continue;
                 }
-                var side = c.forward.X < 0 ? -Vector3.UnitX : Vector3.UnitX;
+                var side = c.Forward.X < 0 ? -Vector3.UnitX : Vector3.UnitX;
                 var body = child.GetComponent<Rigidbody>();
                 if (body != null)
                 {
-                    body.constraints = RigidbodyConstraints.None;
-                    body.velocity = (Vector3.UnitY * 0.8f + side + Vector3.UnitZ) * 15f;
-                    body.angularVelocity = 5f * new Vector3(W.Random.Range(-600, 600), W.Random.Range(-600, 600), W.Random.Range(-600, 600));
+                    body.Constraints = RigidbodyConstraints.None;
+                    body.Velocity = (Vector3.UnitY * 0.8f + side + Vector3.UnitZ) * 15f;
+                    body.AngularVelocity = 5f * new Vector3(W.Random.Range(-600, 600), W.Random.Range(-600, 600), W.Random.Range(-600, 600));
                 }
                 var collider = child.GetComponent<Collider>();
-                if (collider != null) collider.enabled = false;
+                if (collider != null) collider.Enabled = false;
                 StartRoutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, child));
-                if (shardColour == Color.red && child.name != "wall")
+                if (shardColour == Color.Red && child.Name != "wall")
                 {
                     var renderer = child.GetComponent<MeshRenderer>();
-                    if (renderer?.sharedMaterial != null) shardColour = renderer.sharedMaterial.color;
+                    if (renderer?.SharedMaterial != null) shardColour = renderer.SharedMaterial.Color;
                 }
             }
-            ring.name = "kill";
+            ring.Name = "kill";
             CountRing();
             StartRoutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, ring));
             showbrokenobj(shardColour);
-            ring.transform.DetachChildren();
+            ring.Transform.DetachChildren();
             SkinLogic.GetInstance().Unlock_Skin(PressSmashSkins, KillCounter);
         }
 
@@ -91,7 +91,7 @@ public sealed partial class game
 
         if (_destroy_index >= _Max_num) LevelCleared();
 
-        var music = MusicManger.Get(game2d.sceneObject);
+        var music = MusicManger.Get(game2d.SceneObject);
         music.PlayPitch("music/balljump1", m_pitch, MusicManger._SoundSource!);
         music.PlayPitch("music/balljump", m_pitch, MusicManger._SoundSource1!);
         m_pitch += 0.06f;
@@ -119,8 +119,8 @@ public sealed partial class game
         for (int i = 0; i < limit; i++)
         {
             var ring = _ban_arr[i];
-            if (ring == null || !ring.name.Contains('b') || !ring.activeSelf) continue;
-            ring.name = "kill";
+            if (ring == null || !ring.Name.Contains('b') || !ring.ActiveSelf) continue;
+            ring.Name = "kill";
             CountRing();
             SceneObject.Destroy(ring);
             return;
@@ -132,7 +132,7 @@ public sealed partial class game
     {
         foreach (var ring in _ban_arr)
         {
-            if (ring == null || !ring.name.Contains('b') || ring.activeSelf) continue;
+            if (ring == null || !ring.Name.Contains('b') || ring.ActiveSelf) continue;
             ring.SetActive(true);
             return;
         }
@@ -141,19 +141,19 @@ public sealed partial class game
     /// <summary>The shard burst: two or three chunks of the ring's colour fly out from in front of the ball.</summary>
     public void showbrokenobj(Color col)
     {
-        var burst = SceneObject.Instantiate(broken, broken.transform.parent);
-        burst.transform.position = _ballnode.transform.position + new Vector3(0, 0, -2);
+        var burst = SceneObject.Instantiate(broken, broken.Transform.Parent);
+        burst.Transform.Position = _ballnode.Transform.Position + new Vector3(0, 0, -2);
         int n = W.Random.Range(2, 4);
         for (int i = 0; i < n; i++)
         {
             int index = W.Random.Range(0, 7);
-            if (index >= burst.transform.childCount) continue;
-            var shard = burst.transform.GetChild(index).sceneObject;
+            if (index >= burst.Transform.ChildCount) continue;
+            var shard = burst.Transform.GetChild(index).SceneObject;
             set_material_cor(shard, col);
-            shard.transform.localPosition = new Vector3(W.Random.Range(-1f, 1f), W.Random.Range(0.5f, 1.5f), 0);
-            shard.transform.localScale *= W.Random.Range(0.5f, 1f);
+            shard.Transform.LocalPosition = new Vector3(W.Random.Range(-1f, 1f), W.Random.Range(0.5f, 1.5f), 0);
+            shard.Transform.LocalScale *= W.Random.Range(0.5f, 1f);
             var flight = shard.GetOrAddComponent<Wallguiji>();
-            flight.dir = shard.transform.localPosition.X <= 0 ? -Vector3.UnitX : Vector3.UnitX;
+            flight.dir = shard.Transform.LocalPosition.X <= 0 ? -Vector3.UnitX : Vector3.UnitX;
             shard.SetActive(true);
             brokenlist.Add(shard);
         }

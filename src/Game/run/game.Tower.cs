@@ -66,10 +66,10 @@ public sealed partial class game
         if (!m_wujin && _Max_num > 0)
         {
             var last = _ban_arr[_Max_num - 1];
-            float y = last != null ? last.transform.localPosition.Y : -RingSpacing * (_Max_num - 1);
-            dizui1 = SceneObject.Instantiate(dizuo2, torus.transform);
-            dizui1.name = "dizuo2";
-            dizui1.transform.localPosition = new Vector3(0, y - 0.5f, 0);
+            float y = last != null ? last.Transform.LocalPosition.Y : -RingSpacing * (_Max_num - 1);
+            dizui1 = SceneObject.Instantiate(dizuo2, torus.Transform);
+            dizui1.Name = "dizuo2";
+            dizui1.Transform.LocalPosition = new Vector3(0, y - 0.5f, 0);
         }
     }
 
@@ -96,10 +96,10 @@ public sealed partial class game
             var colour = Color.Lerp(c1, c2, t);
 
             // Rings below the visible window are built inactive: hiding them after the build would only cost time.
-            var ring = SceneObject.Instantiate(template, torus.transform, active: g <= VisibleRingIndex);
-            ring.transform.localPosition = new Vector3(0, -RingSpacing * g, 0);
-            ring.transform.localRotation = EulerMath.FromEuler(0, RingTwist * g, 0);
-            ring.transform.localScale = Vector3.One;
+            var ring = SceneObject.Instantiate(template, torus.Transform, active: g <= VisibleRingIndex);
+            ring.Transform.LocalPosition = new Vector3(0, -RingSpacing * g, 0);
+            ring.Transform.LocalRotation = EulerMath.FromEuler(0, RingTwist * g, 0);
+            ring.Transform.LocalScale = Vector3.One;
             buildobj(ring, parts, colour);
             _ban_arr.Add(ring);
 
@@ -147,18 +147,18 @@ public sealed partial class game
     /// <summary>Cuts a ring copy into its segments and colours them (child 0 is coloured, then copied).</summary>
     public void buildobj(SceneObject node, int numParts, Color col)
     {
-        var first = node.transform.childCount > 0 ? node.transform.GetChild(0) : null;
+        var first = node.Transform.ChildCount > 0 ? node.Transform.GetChild(0) : null;
         if (first == null) return;
         for (int s = 0; s < numParts; s++)
         {
-            first.localScale = SegmentScale;
+            first.LocalScale = SegmentScale;
             if (s == 0)
             {
-                set_material_cor(first.sceneObject, col);
+                set_material_cor(first.SceneObject, col);
                 continue;
             }
-            var copy = SceneObject.Instantiate(first.sceneObject, node.transform);
-            copy.transform.localRotation = EulerMath.FromEuler(0, 360f / numParts * s, 0);
+            var copy = SceneObject.Instantiate(first.SceneObject, node.Transform);
+            copy.Transform.LocalRotation = EulerMath.FromEuler(0, 360f / numParts * s, 0);
         }
     }
 
@@ -167,25 +167,25 @@ public sealed partial class game
     {
         for (int s = 0; s < m_mask.Length && s < numParts; s++)
         {
-            if (m_mask[s] != 1 || s >= node.transform.childCount) continue;
-            var child = node.transform.GetChild(s).sceneObject;
+            if (m_mask[s] != 1 || s >= node.Transform.ChildCount) continue;
+            var child = node.Transform.GetChild(s).SceneObject;
             var renderer = child.GetComponent<MeshRenderer>();
             if (renderer == null) continue;
-            renderer.sharedMaterial = black_material;
-            child.name = "wall";
+            renderer.SharedMaterial = black_material;
+            child.Name = "wall";
         }
     }
 
     public void set_material_cor(SceneObject obj, Color col)
     {
         var renderer = obj.GetComponent<MeshRenderer>();
-        if (renderer?.material != null) renderer.material.color = col;
+        if (renderer?.Material != null) renderer.Material.Color = col;
     }
 
     /// <summary>Removes the previous tower and base (at the end of this frame).</summary>
     public void ClearChilds()
     {
-        foreach (var child in torus.transform.Children.ToArray()) SceneObject.Destroy(child.sceneObject);
+        foreach (var child in torus.Transform.Children.ToArray()) SceneObject.Destroy(child.SceneObject);
     }
 
     /// <summary>The ring the ball stands on: the first intact ring, or the base once all are smashed.</summary>

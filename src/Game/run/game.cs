@@ -77,7 +77,7 @@ public sealed partial class game : Component
 
     private World W => World!;
     private IKeyValueStore Store => W.Store;
-    private float Now => W.Clock.time;
+    private float Now => W.Clock.Time;
 
     protected override void OnCreate()
     {
@@ -107,31 +107,31 @@ public sealed partial class game : Component
 
     public void init_info()
     {
-        _ballnode = transform.Find("qiu")!.sceneObject;
+        _ballnode = Transform.Find("qiu")!.SceneObject;
         m_wujin = false;
         init_ball_info(_ballnode);
         down_speed_y = 11;
-        _ball_init_pos = _ballnode.transform.position;
-        ban_par_y = torus.transform.localPosition.Y;
-        Cam_start_pos = Cam_3d.transform.position;
+        _ball_init_pos = _ballnode.Transform.Position;
+        ban_par_y = torus.Transform.LocalPosition.Y;
+        Cam_start_pos = Cam_3d.Transform.Position;
         bgnode = W.Find("bgimage")!;
-        broken = transform.Find("broken")!.sceneObject;
-        game2d = bgnode.transform.parent!.sceneObject.GetComponent<game_2d>()!;
+        broken = Transform.Find("broken")!.SceneObject;
+        game2d = bgnode.Transform.Parent!.SceneObject.GetComponent<game_2d>()!;
         var touch = EventTriggerListener.Get(bgnode);
         touch.onDown = OnPointerDown;
         touch.onUp = OnPointerUp;
         W.Events.KeyboardTarget = bgnode;
-        m_win_obj = transform.Find("win")!.sceneObject;
-        m_jianshe_rend = transform.Find("jianshe")!.sceneObject.GetComponent<Renderer>()!;
-        m_tuowei_tran = _ballnode.transform.Find("tuowei");
-        m_tuowei_mat = m_tuowei_tran?.sceneObject.GetComponent<TrailRenderer>()?.material;
-        m_wudi_tran = _ballnode.transform.Find("wudi");
+        m_win_obj = Transform.Find("win")!.SceneObject;
+        m_jianshe_rend = Transform.Find("jianshe")!.SceneObject.GetComponent<Renderer>()!;
+        m_tuowei_tran = _ballnode.Transform.Find("tuowei");
+        m_tuowei_mat = m_tuowei_tran?.SceneObject.GetComponent<TrailRenderer>()?.Material;
+        m_wudi_tran = _ballnode.Transform.Find("wudi");
         var skins = SkinLogic.GetInstance();
         set_tuowei_col(skins.m_tuiwei[skins.m_cur_ball_type]);
         if (!W.Device.SupportsShadows)
         {
-            var light = Cam_3d.transform.Find("Directional Light")?.sceneObject.GetComponent<Light>();
-            if (light != null) light.shadows = LightShadows.None;
+            var light = Cam_3d.Transform.Find("Directional Light")?.SceneObject.GetComponent<Light>();
+            if (light != null) light.Shadows = LightShadows.None;
         }
     }
 
@@ -140,10 +140,10 @@ public sealed partial class game : Component
         _ball_r = SkinLogic.GetInstance().m_cur_ball_type == 3 ? 0.35f : 0.45f;
         m_Collision = ball.GetOrAddComponent<OnCollision>();
         var sphere = ball.GetOrAddComponent<SphereCollider>();
-        sphere.isTrigger = true;
-        sphere.radius = 0.3f;
+        sphere.IsTrigger = true;
+        sphere.Radius = 0.3f;
         m_rigBody = ball.GetOrAddComponent<Rigidbody>();
-        m_rigBody.useGravity = false;
+        m_rigBody.UseGravity = false;
     }
 
     /// <summary>Starts a run of the level: a fresh tower, the ball over its top ring, the HUD reset, the stored wallet.</summary>
@@ -158,8 +158,8 @@ public sealed partial class game : Component
 
         var start = _ball_init_pos;
         if (BallShiftByTemplate.TryGetValue(levinfo.perfab_index, out var shift)) start.Z += shift;
-        _ballnode.transform.position = start;
-        Cam_3d.transform.position = Cam_start_pos;
+        _ballnode.Transform.Position = start;
+        Cam_3d.Transform.Position = Cam_start_pos;
 
         _Max_num = 0;
         _touchstatus = "end";
@@ -170,18 +170,18 @@ public sealed partial class game : Component
 
         _ballnode.SetActive(true);
         // The ball starts round: a squash left from the last run would reach into the top ring.
-        _ballnode.transform.localScale = Vector3.One;
-        m_rigBody.velocity = Vector3.Zero;
+        _ballnode.Transform.LocalScale = Vector3.One;
+        m_rigBody.Velocity = Vector3.Zero;
         m_stopped = false;
         m_wallTime = -1;
 
         var bg = W.Resources.Load<Sprite>("tex/bg/" + levinfo.bgname);
-        if (bg != null) bg_spr.sprite = bg;
+        if (bg != null) bg_spr.Sprite = bg;
         float fit = (float)W.Device.ScreenWidth / W.Device.ScreenHeight / CommonUtil.standardAspectRatio;
-        bg_spr.transform.localScale = new Vector3(6.2f, 6.2f, 1) * fit;
+        bg_spr.Transform.LocalScale = new Vector3(6.2f, 6.2f, 1) * fit;
 
         m_win_obj.SetActive(false);
-        m_jianshe_rend.sceneObject.SetActive(false);
+        m_jianshe_rend.SceneObject.SetActive(false);
         set_ball_wudi_eff(false);
 
         creat_allroad(lev, levinfo);
@@ -198,15 +198,15 @@ public sealed partial class game : Component
 
     public void set_tuowei_col(Color col)
     {
-        if (m_tuowei_mat != null) m_tuowei_mat.color = col;
+        if (m_tuowei_mat != null) m_tuowei_mat.Color = col;
     }
 
     public void set_ball_wudi_eff(bool status)
     {
-        if (m_wudi_tran != null) m_wudi_tran.sceneObject.SetActive(status);
+        if (m_wudi_tran != null) m_wudi_tran.SceneObject.SetActive(status);
     }
 
-    public Vector3 get_ball_pos() => _ballnode.transform.localPosition;
+    public Vector3 get_ball_pos() => _ballnode.Transform.LocalPosition;
 
     /// <summary>Seconds since the current press began, or −1 without a press.</summary>
     public float MoveTime => m_moveTimeStart < 0 ? -1 : Now - m_moveTimeStart;

@@ -21,22 +21,22 @@ public sealed class SectorColliderTests : IDisposable
 
     private sealed class Recorder(List<string> events) : Component
     {
-        protected internal override void OnTriggerEnter(Collider other) => events.Add("enter " + other.name);
-        protected internal override void OnTriggerExit(Collider other) => events.Add("exit " + other.name);
+        protected internal override void OnTriggerEnter(Collider other) => events.Add("enter " + other.Name);
+        protected internal override void OnTriggerExit(Collider other) => events.Add("exit " + other.Name);
     }
 
     public SectorColliderTests()
     {
         var ring = new SceneObject("ring");
-        ring.transform.localRotation = EulerMath.FromEuler(0, 90, 0);
-        var seg = new SceneObject("seg", ring.transform);
-        seg.transform.localScale = new Vector3(1.3f, 2f, 1.3f);
-        _segment = seg.AddComponent(new SectorCollider { innerRadius = 0.42f, outerRadius = 1.81f, startAngle = -18, sweepAngle = 36, bottom = -0.04f, top = 0.1f });
+        ring.Transform.LocalRotation = EulerMath.FromEuler(0, 90, 0);
+        var seg = new SceneObject("seg", ring.Transform);
+        seg.Transform.LocalScale = new Vector3(1.3f, 2f, 1.3f);
+        _segment = seg.AddComponent(new SectorCollider { InnerRadius = 0.42f, OuterRadius = 1.81f, StartAngle = -18, SweepAngle = 36, Bottom = -0.04f, Top = 0.1f });
         _ball = new SceneObject("ball");
-        _ball.AddComponent(new SphereCollider { radius = R, isTrigger = true });
-        _ball.AddComponent(new Rigidbody { useGravity = false });
+        _ball.AddComponent(new SphereCollider { Radius = R, IsTrigger = true });
+        _ball.AddComponent(new Rigidbody { UseGravity = false });
         _ball.AddComponent(new Recorder(_events));
-        _ball.transform.position = new Vector3(0, 50, 0);
+        _ball.Transform.Position = new Vector3(0, 50, 0);
     }
 
     public void Dispose() => _w.Dispose();
@@ -73,9 +73,9 @@ public sealed class SectorColliderTests : IDisposable
     public void Trigger_contacts_are_reported_once_on_entering_and_once_on_leaving()
     {
         _w.Step();
-        _ball.transform.position = World(0, 1.5f, 0.2f) + Vector3.UnitY * (R - 0.01f);
+        _ball.Transform.Position = World(0, 1.5f, 0.2f) + Vector3.UnitY * (R - 0.01f);
         _w.Step(3);
-        _ball.transform.position = World(0, 1.5f, 0.2f) + Vector3.UnitY * (R + 0.05f);
+        _ball.Transform.Position = World(0, 1.5f, 0.2f) + Vector3.UnitY * (R + 0.05f);
         _w.Step(3);
         Assert.Equal(["enter seg", "exit seg"], _events);
     }
@@ -83,8 +83,8 @@ public sealed class SectorColliderTests : IDisposable
     [Fact]
     public void A_disabled_collider_is_never_entered()
     {
-        _segment.enabled = false;
-        _ball.transform.position = World(0, 1.5f, 0.05f);
+        _segment.Enabled = false;
+        _ball.Transform.Position = World(0, 1.5f, 0.05f);
         _w.Step(3);
         Assert.Empty(_events);
     }

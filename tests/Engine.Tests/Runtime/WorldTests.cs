@@ -103,7 +103,7 @@ public sealed class WorldTests : IDisposable
         var spawner = new SceneObject("spawner").AddComponent(new Spawner());
         _w.Step(3);
         Assert.Equal(3, spawner.Spawned);
-        Assert.Equal(0, _w.World.Roots.Count(r => r.name == "child" && r != null && r.activeInHierarchy && r.IsDestroyed));
+        Assert.Equal(0, _w.World.Roots.Count(r => r.Name == "child" && r != null && r.ActiveInHierarchy && r.IsDestroyed));
     }
 
     private sealed class Spawner : Component
@@ -122,10 +122,10 @@ public sealed class WorldTests : IDisposable
     public void Find_by_path_and_name_see_inactive_children_only_by_path()
     {
         var root = new SceneObject("lev");
-        var bg = new SceneObject("bg1", root.transform);
-        var text = new SceneObject("Text", bg.transform);
+        var bg = new SceneObject("bg1", root.Transform);
+        var text = new SceneObject("Text", bg.Transform);
         bg.SetActive(false);
-        Assert.Same(text.transform, root.transform.Find("bg1/Text"));
+        Assert.Same(text.Transform, root.Transform.Find("bg1/Text"));
         Assert.Null(_w.World.Find("Text"));
         bg.SetActive(true);
         Assert.Same(text, _w.World.Find("Text"));

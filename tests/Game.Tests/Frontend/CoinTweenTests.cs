@@ -19,26 +19,26 @@ public sealed class CoinTweenTests : IDisposable
         _g.Run.m_start_coins = 5;
         PlayerInfo.GetInstance().m_coins = 25;
         int calls = 0;
-        Flight.StartTween(_g.Hud.transform.Find("mengceng/Mid")!, () => calls++);
-        Assert.True(Flight.sceneObject.activeSelf);
-        Assert.Equal("5", Flight.text_coinNum!.text);
+        Flight.StartTween(_g.Hud.Transform.Find("mengceng/Mid")!, () => calls++);
+        Assert.True(Flight.SceneObject.ActiveSelf);
+        Assert.Equal("5", Flight.text_coinNum!.Content);
         Assert.Equal(10, Flight.golist.Count);
 
         _g.Step(20);
         Assert.True(Flight.playing);
-        Assert.All(Flight.golist, c => Assert.True(c.activeSelf));
+        Assert.All(Flight.golist, c => Assert.True(c.ActiveSelf));
         _g.Step(45);
         Assert.False(Flight.playing);
         Assert.Equal(1, calls);
-        Assert.Equal("25", Flight.text_coinNum.text);
-        Assert.All(Flight.golist, c => Assert.False(c.activeSelf));
+        Assert.Equal("25", Flight.text_coinNum.Content);
+        Assert.All(Flight.golist, c => Assert.False(c.ActiveSelf));
     }
 
     [Fact]
     public void A_second_reward_during_a_flight_plays_nothing_and_its_action_never_runs()
     {
         int first = 0, second = 0;
-        var start = _g.Hud.transform.Find("mengceng/Mid")!;
+        var start = _g.Hud.Transform.Find("mengceng/Mid")!;
         Flight.StartTween(start, () => first++);
         _g.Step(5);
         Flight.StartTween(start, () => second++);
@@ -50,15 +50,15 @@ public sealed class CoinTweenTests : IDisposable
     public void Hiding_the_flight_ends_it_at_once_and_a_later_hide_calls_the_kept_action_again()
     {
         int calls = 0;
-        Flight.StartTween(_g.Hud.transform.Find("mengceng/Mid")!, () => calls++);
+        Flight.StartTween(_g.Hud.Transform.Find("mengceng/Mid")!, () => calls++);
         _g.Step(10);
-        Flight.sceneObject.SetActive(false);
+        Flight.SceneObject.SetActive(false);
         Assert.False(Flight.playing);
         Assert.Equal(1, calls);
-        Assert.All(Flight.golist, c => Assert.False(c.activeSelf));
+        Assert.All(Flight.golist, c => Assert.False(c.ActiveSelf));
 
-        Flight.sceneObject.SetActive(true);
-        Flight.sceneObject.SetActive(false);
+        Flight.SceneObject.SetActive(true);
+        Flight.SceneObject.SetActive(false);
         Assert.Equal(2, calls);
     }
 }

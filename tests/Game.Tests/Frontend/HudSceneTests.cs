@@ -73,21 +73,21 @@ public sealed class HudSceneTests
     public void Every_object_the_game_looks_up_is_under_the_hud_root(string path, Type? kind)
     {
         using var g = TestGame.Scene();
-        var found = g.Hud.transform.Find(path);
+        var found = g.Hud.Transform.Find(path);
         Assert.True(found != null, $"\"{path}\" is missing");
-        if (kind != null) Assert.Contains(found!.sceneObject.Components, kind.IsInstanceOfType);
+        if (kind != null) Assert.Contains(found!.SceneObject.Components, kind.IsInstanceOfType);
     }
 
     [Fact]
     public void The_play_surface_is_drawn_first_and_the_bars_are_fills_the_game_can_drive()
     {
         using var g = TestGame.Scene();
-        var hud = g.Hud.transform;
-        Assert.Equal("bgimage", hud.GetChild(0).sceneObject.name);
-        var level = hud.Find("lev/heng/pro")!.sceneObject.GetComponent<Image>()!;
-        var fire = hud.Find("pro/bar")!.sceneObject.GetComponent<Image>()!;
-        Assert.Equal((ImageType.Filled, FillMethod.Horizontal, 0), (level.type, level.fillMethod, level.fillOrigin));
-        Assert.Equal((ImageType.Filled, FillMethod.Radial360), (fire.type, fire.fillMethod));
+        var hud = g.Hud.Transform;
+        Assert.Equal("bgimage", hud.GetChild(0).SceneObject.Name);
+        var level = hud.Find("lev/heng/pro")!.SceneObject.GetComponent<Image>()!;
+        var fire = hud.Find("pro/bar")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal((ImageType.Filled, FillMethod.Horizontal, 0), (level.Type, level.FillMethod, level.FillOrigin));
+        Assert.Equal((ImageType.Filled, FillMethod.Radial360), (fire.Type, fire.FillMethod));
     }
 
     /// <summary>Objects that must not show on the waiting screen: a banner left on would show its parts at rest.</summary>
@@ -104,31 +104,31 @@ public sealed class HudSceneTests
     public void Banners_overlay_meter_and_settings_start_hidden(string path)
     {
         using var g = TestGame.Scene();
-        Assert.False(g.Hud.transform.Find(path)!.sceneObject.activeInHierarchy);
+        Assert.False(g.Hud.Transform.Find(path)!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
     public void Pressing_a_tile_reaches_its_button_and_pressing_open_space_reaches_the_play_surface()
     {
         using var g = TestGame.Scene();
-        var hud = g.Hud.transform;
-        var canvas = hud.parent!.sceneObject.GetComponent<Canvas>()!;
+        var hud = g.Hud.Transform;
+        var canvas = hud.Parent!.SceneObject.GetComponent<Canvas>()!;
         Vector2 Pixels(Vector3 canvasPoint) => canvas.CanvasToScreen(new Vector2(canvasPoint.X, canvasPoint.Y));
         SceneObject? HandlerAt(Vector2 pixels)
         {
-            for (var t = g.World.Events.Raycast(pixels, canvas)?.transform; t != null; t = t.parent)
-                if (t.sceneObject.GetComponent<Button>() != null) return t.sceneObject;
+            for (var t = g.World.Events.Raycast(pixels, canvas)?.Transform; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Button>() != null) return t.SceneObject;
             return null;
         }
 
         foreach (var path in new[] { "btns/btn_wujinmoshi", "btns/btn_choujiang", "btns/btn_qiandao", "btns/btn_paihang", "btns/btn_shop", "setting" })
         {
-            var button = hud.Find(path)!.sceneObject;
-            Assert.True(button.activeInHierarchy, path);
-            Assert.Same(button, HandlerAt(Pixels(button.transform.position)));
+            var button = hud.Find(path)!.SceneObject;
+            Assert.True(button.ActiveInHierarchy, path);
+            Assert.Same(button, HandlerAt(Pixels(button.Transform.Position)));
         }
         foreach (var open in new Vector3[] { new(0, 0, 0), new(-220, 180, 0), new(230, -260, 0), new(0, 380, 0) })
-            Assert.Equal("bgimage", g.World.Events.Raycast(Pixels(open), canvas)?.name);
+            Assert.Equal("bgimage", g.World.Events.Raycast(Pixels(open), canvas)?.Name);
     }
 
     [Theory]
@@ -142,12 +142,12 @@ public sealed class HudSceneTests
     public void Every_button_label_has_a_text_in_both_languages(string path)
     {
         using var g = TestGame.Scene();
-        var label = g.Hud.transform.Find(path)!.sceneObject;
+        var label = g.Hud.Transform.Find(path)!.SceneObject;
         foreach (var language in new[] { WINLANGUAGE.English, WINLANGUAGE.Chinese })
         {
             KyLanguageManager.getSingle().setLanguage(language);
             label.GetComponent<LocalizedText>()!.Refresh();
-            Assert.False(string.IsNullOrWhiteSpace(label.GetComponent<Text>()!.text), $"{path} ({language})");
+            Assert.False(string.IsNullOrWhiteSpace(label.GetComponent<Text>()!.Content), $"{path} ({language})");
         }
     }
 
@@ -161,15 +161,15 @@ public sealed class HudSceneTests
         g.Step(2);
         foreach (var name in new[] { "bg1", "bg2" })
         {
-            var badge = g.Hud.transform.Find("lev/" + name)!.Rt();
+            var badge = g.Hud.Transform.Find("lev/" + name)!.Rt();
             var number = badge.Find("Text")!.Rt();
-            var text = number.sceneObject.GetComponent<Text>()!;
-            float needed = TextMeasure.Measure(text.text, text.fontSize).X;
-            Assert.Equal(wider, badge.size.X > badge.size.Y + 1);
-            Assert.Equal(80, badge.size.Y, 0.5f);
-            Assert.Equal(0, number.localPosition.X, 1f);
+            var text = number.SceneObject.GetComponent<Text>()!;
+            float needed = TextMeasure.Measure(text.Content, text.FontSize).X;
+            Assert.Equal(wider, badge.Size.X > badge.Size.Y + 1);
+            Assert.Equal(80, badge.Size.Y, 0.5f);
+            Assert.Equal(0, number.LocalPosition.X, 1f);
             // A widened badge keeps the number clear of its round ends.
-            if (wider) Assert.True(badge.size.X >= needed + 30, $"{name}: {badge.size.X} for \"{text.text}\"");
+            if (wider) Assert.True(badge.Size.X >= needed + 30, $"{name}: {badge.Size.X} for \"{text.Content}\"");
         }
     }
 
@@ -188,15 +188,15 @@ public sealed class HudSceneTests
         using var g = TestGame.Scene();
         var sprite = g.World.Resources.Load<Sprite>(path);
         Assert.NotNull(sprite);
-        var tile = g.Hud.transform.Find("btns/btn_choujiang")!.Rt();
-        Assert.Equal((tile.size.X, tile.size.Y), (sprite!.rect.width, sprite.rect.height));
+        var tile = g.Hud.Transform.Find("btns/btn_choujiang")!.Rt();
+        Assert.Equal((tile.Size.X, tile.Size.Y), (sprite!.Rect.Width, sprite.Rect.Height));
         float r = 0, b = 0;
-        for (int y = 0; y < sprite.texture.height; y++)
-            for (int x = 0; x < sprite.texture.width; x++)
+        for (int y = 0; y < sprite.Texture.Height; y++)
+            for (int x = 0; x < sprite.Texture.Width; x++)
             {
-                var c = sprite.texture.GetPixel(x, y);
-                r += c.r * c.a;
-                b += c.b * c.a;
+                var c = sprite.Texture.GetPixel(x, y);
+                r += c.R * c.A;
+                b += c.B * c.A;
             }
         Assert.Equal(warm, r > b * 1.5f);
         Assert.Equal(!warm, b > r * 1.2f);
@@ -206,18 +206,18 @@ public sealed class HudSceneTests
     public void The_coin_flight_lands_on_a_counter_exactly_over_the_hud_counter()
     {
         using var g = TestGame.Scene();
-        var flight = g.Hud.transform.parent!.Find("cointween")!.sceneObject;
-        var landing = flight.transform.Find("RightTop")!.Rt();
-        var counter = g.Hud.transform.Find("coins")!.Rt();
-        Assert.Equal(counter.position, landing.position);
-        Assert.Equal(counter.size, landing.size);
+        var flight = g.Hud.Transform.Parent!.Find("cointween")!.SceneObject;
+        var landing = flight.Transform.Find("RightTop")!.Rt();
+        var counter = g.Hud.Transform.Find("coins")!.Rt();
+        Assert.Equal(counter.Position, landing.Position);
+        Assert.Equal(counter.Size, landing.Size);
         var first = flight.GetComponentInChildren<Text>(includeInactive: true)!;
-        Assert.True(first.transform.IsChildOf(landing), "the counter's text is the flight's first text");
-        Assert.False(flight.transform.Find("lizi3")!.sceneObject.activeSelf);
+        Assert.True(first.Transform.IsChildOf(landing), "the counter's text is the flight's first text");
+        Assert.False(flight.Transform.Find("lizi3")!.SceneObject.ActiveSelf);
 
         var coin = g.World.Resources.Load<SceneObject>(CoinFlightScene.CoinTemplatePath)!;
-        Assert.NotNull(coin.GetComponent<Image>()?.sprite);
-        Assert.InRange(coin.rectTransform.size.X, 40, 72);
+        Assert.NotNull(coin.GetComponent<Image>()?.Sprite);
+        Assert.InRange(coin.RectTransform.Size.X, 40, 72);
     }
 
     public static TheoryData<string, int, string?> Sets => new()
@@ -256,8 +256,8 @@ public sealed class HudSceneTests
         using var g = TestGame.Bare();
         var canvas = SceneObject.CreateUI("Canvas", null);
         canvas.AddComponent(new Canvas());
-        var node = UiBuild.Node(canvas.transform, "banner", UiBuild.Centre, Vector2.Zero, new Vector2(600, 400));
-        var player = node.AddComponent(new BannerPlayer { bannerData = Data(kind, index) });
+        var node = UiBuild.Node(canvas.Transform, "banner", UiBuild.Centre, Vector2.Zero, new Vector2(600, 400));
+        var player = node.AddComponent(new BannerPlayer { BannerData = Data(kind, index) });
         player.Initialize(true);
         var entry = player.BannerTracks.SetAnimation(0, Banners.AnimationName, false);
 
@@ -269,18 +269,18 @@ public sealed class HudSceneTests
         var graphics = node.GetComponentsInChildren<Graphic>(includeInactive: true);
         Assert.NotEmpty(graphics);
         var texts = node.GetComponentsInChildren<Text>(includeInactive: true);
-        if (title != null) Assert.Contains(texts, t => t.text == title);
+        if (title != null) Assert.Contains(texts, t => t.Content == title);
         else Assert.Empty(texts);
         var font = FontCmap.ReadCodepoints(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "resources", "font", "ringsmash-ui.otf")));
         foreach (var text in texts)
-            Assert.All(text.text, ch => Assert.Contains((int)ch, font));
+            Assert.All(text.Content, ch => Assert.Contains((int)ch, font));
 
         g.Step((int)(length * 0.4f / TestGame.Frame));
-        Assert.Contains(graphics, x => x.color.a > 0.9f);
-        if (title != null) Assert.Contains(texts, t => t.text == title && t.color.a > 0.9f);
+        Assert.Contains(graphics, x => x.Color.A > 0.9f);
+        if (title != null) Assert.Contains(texts, t => t.Content == title && t.Color.A > 0.9f);
 
         g.Step((int)(length * 0.7f / TestGame.Frame));
         Assert.True(entry.IsComplete);
-        Assert.All(graphics, x => Assert.True(x.color.a < 0.02f, $"{x.name} still shows at the end (alpha {x.color.a})"));
+        Assert.All(graphics, x => Assert.True(x.Color.A < 0.02f, $"{x.Name} still shows at the end (alpha {x.Color.A})"));
     }
 }

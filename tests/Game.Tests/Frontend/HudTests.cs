@@ -22,7 +22,7 @@ public sealed class HudTests
         Assert.Contains(("daily", 1, 400), tasks.Offers);
         Assert.Equal(500, g.Store.GetInt("maxscorewj", 0));
         Assert.Equal(500, g.Hud.m_Max_score_wj);
-        Assert.EndsWith("：500", g.Hud.m_max_score_text!.text);
+        Assert.EndsWith("：500", g.Hud.m_max_score_text!.Content);
     }
 
     [Fact]
@@ -49,10 +49,10 @@ public sealed class HudTests
         g.Hud.ChangeToWujin();
         Assert.Equal((true, 0L), (g.Run.m_wujin, g.Hud.m_score));
         Assert.Equal(120, g.Store.GetInt("score", 0));
-        Assert.EndsWith("77", g.Hud.m_max_score_text!.text);
+        Assert.EndsWith("77", g.Hud.m_max_score_text!.Content);
         g.Hud.ChangeToBiaozhun();
         Assert.Equal((false, 120L), (g.Run.m_wujin, g.Hud.m_score));
-        Assert.EndsWith("300", g.Hud.m_max_score_text!.text);
+        Assert.EndsWith("300", g.Hud.m_max_score_text!.Content);
     }
 
     [Fact]
@@ -103,21 +103,21 @@ public sealed class HudTests
         Assert.Equal(0, g.Store.GetInt("sound_mute", 1));
         g.Hud.Set_VibrateBtn_Logic(true);
         Assert.Equal((1, 1), (g.Hud.m_vib, g.Store.GetInt("vibrate", 0)));
-        Assert.True(g.Hud.transform.Find("setting/universalBtns/zhengdong/jinzhi")!.sceneObject.activeSelf);
+        Assert.True(g.Hud.Transform.Find("setting/universalBtns/zhengdong/jinzhi")!.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void A_new_banner_cancels_the_pending_hide_of_the_one_before()
     {
         using var g = TestGame.Scene();
-        var fire = new Ringsmash.Engine.Scene.SceneObject("firebanner", g.Hud.transform);
-        var mode = new Ringsmash.Engine.Scene.SceneObject("modebanner", g.Hud.transform);
-        g.Hud.show_spine_ani(null, "animation", fire.transform, System.Numerics.Vector3.Zero, 2);
+        var fire = new Ringsmash.Engine.Scene.SceneObject("firebanner", g.Hud.Transform);
+        var mode = new Ringsmash.Engine.Scene.SceneObject("modebanner", g.Hud.Transform);
+        g.Hud.show_spine_ani(null, "animation", fire.Transform, System.Numerics.Vector3.Zero, 2);
         g.Step(30);
-        g.Hud.show_spine_ani(null, "animation", mode.transform, System.Numerics.Vector3.Zero, 2);
+        g.Hud.show_spine_ani(null, "animation", mode.Transform, System.Numerics.Vector3.Zero, 2);
         g.Step(120);
-        Assert.True(fire.activeSelf, "the earlier banner's hide was cancelled");
-        Assert.False(mode.activeSelf);
+        Assert.True(fire.ActiveSelf, "the earlier banner's hide was cancelled");
+        Assert.False(mode.ActiveSelf);
     }
 
     [Fact]
@@ -128,11 +128,11 @@ public sealed class HudTests
             s.SetInt("qiandaoed", 1);
             s.SetString("qiandaotime", "2026-12-23 00:00:00");
         });
-        var badge = g.Hud.transform.Find("btns/btn_qiandao/hongdian")!;
+        var badge = g.Hud.Transform.Find("btns/btn_qiandao/hongdian")!;
         g.Hud.Set_Tishi_Logic(1);
-        Assert.False(badge.sceneObject.activeSelf);
+        Assert.False(badge.SceneObject.ActiveSelf);
         g.Store.SetInt("qiandaoed", 0);
         g.Hud.Set_Tishi_Logic(1);
-        Assert.True(badge.sceneObject.activeSelf);
+        Assert.True(badge.SceneObject.ActiveSelf);
     }
 }

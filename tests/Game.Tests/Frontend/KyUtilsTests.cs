@@ -37,7 +37,7 @@ public sealed class KyUtilsTests
     public void An_unreadable_colour_text_is_white_with_one_log_line()
     {
         using var game = TestGame.Bare();
-        Assert.Equal(Color.white, CommonUtil.GetColorByHrmlString("#12"));
+        Assert.Equal(Color.White, CommonUtil.GetColorByHrmlString("#12"));
         Assert.Single(game.LogLines);
     }
 
@@ -107,15 +107,15 @@ public sealed class KyUtilsTests
         });
         var opened = new List<SceneObject?>();
         var utils = KyUtils.GetInstance();
-        utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
-        utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
+        utils.LoadWin("prefab/testwin", game.Hud.Transform, go => opened.Add(go));
+        utils.LoadWin("prefab/testwin", game.Hud.Transform, go => opened.Add(go));
 
         Assert.Equal(1, loads);
         Assert.Equal(2, opened.Count);
         Assert.NotSame(opened[0], opened[1]);
-        Assert.Equal(0.7f, opened[0]!.transform.localScale.X, 3);
+        Assert.Equal(0.7f, opened[0]!.Transform.LocalScale.X, 3);
         game.Step(30);
-        Assert.Equal(CommonUtil.GetTransformScale().X, opened[0]!.transform.localScale.X, 3);
+        Assert.Equal(CommonUtil.GetTransformScale().X, opened[0]!.Transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -125,14 +125,14 @@ public sealed class KyUtilsTests
         game.World.Resources.Register("prefab/testwin", () => SceneObject.CreateDetached("testwin", rectTransform: true));
         var opened = new List<SceneObject?>();
         var utils = KyUtils.GetInstance();
-        utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
-        utils.LoadWin("prefab/testwin", game.Hud.transform, go => opened.Add(go));
-        utils.Show_Toast("hi", Color.white);
+        utils.LoadWin("prefab/testwin", game.Hud.Transform, go => opened.Add(go));
+        utils.LoadWin("prefab/testwin", game.Hud.Transform, go => opened.Add(go));
+        utils.Show_Toast("hi", Color.White);
 
         Assert.True(utils.CloseTopWindow());
         game.Step();
         Assert.True(opened[1] == null && opened[0] != null);
-        Assert.NotNull(game.Hud.transform.Find("Toast"));
+        Assert.NotNull(game.Hud.Transform.Find("Toast"));
         SceneObject.Destroy(opened[0]);
         game.Step();
         Assert.False(utils.CloseTopWindow());
@@ -143,7 +143,7 @@ public sealed class KyUtilsTests
     {
         using var game = TestGame.Scene();
         bool called = false;
-        KyUtils.GetInstance().LoadWin("prefab/nothing-here", game.Hud.transform, _ => called = true);
+        KyUtils.GetInstance().LoadWin("prefab/nothing-here", game.Hud.Transform, _ => called = true);
         Assert.False(called);
         Assert.Contains(game.LogLines, l => l.Contains("prefab/nothing-here"));
     }
@@ -152,18 +152,18 @@ public sealed class KyUtilsTests
     public void A_toast_outlives_the_window_it_came_from_and_goes_after_one_second()
     {
         using var game = TestGame.Scene();
-        var window = SceneObject.CreateUI("somewin", game.Hud.transform);
-        KyUtils.GetInstance().Show_Toast("hello", Color.white);
+        var window = SceneObject.CreateUI("somewin", game.Hud.Transform);
+        KyUtils.GetInstance().Show_Toast("hello", Color.White);
         SceneObject.Destroy(window);
         game.Step();
 
-        var toast = game.Hud.transform.Find("Toast");
+        var toast = game.Hud.Transform.Find("Toast");
         Assert.NotNull(toast);
-        Assert.Equal("hello", toast!.Find("Image/Text")!.sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("hello", toast!.Find("Image/Text")!.SceneObject.GetComponent<Text>()!.Content);
         game.Step(50);
-        Assert.True(toast.sceneObject != null, "still shown before one second");
+        Assert.True(toast.SceneObject != null, "still shown before one second");
         game.Step(12);
-        Assert.True(toast.sceneObject == null, "gone after one second");
+        Assert.True(toast.SceneObject == null, "gone after one second");
     }
 
     [Fact]
@@ -171,15 +171,15 @@ public sealed class KyUtilsTests
     {
         using var game = TestGame.Scene();
         var root = new SceneObject("preview");
-        var shown = new SceneObject("shown", root.transform);
-        var hidden = new SceneObject("hidden", root.transform);
+        var shown = new SceneObject("shown", root.Transform);
+        var hidden = new SceneObject("hidden", root.Transform);
         hidden.SetActive(false);
         var utils = KyUtils.GetInstance();
 
-        utils.ChangeLayer(root.transform, "NoSuchLayer");
-        Assert.Equal(0, shown.layer);
+        utils.ChangeLayer(root.Transform, "NoSuchLayer");
+        Assert.Equal(0, shown.Layer);
 
-        utils.ChangeLayer(root.transform, "UI");
-        Assert.Equal((5, 5, 0), (root.layer, shown.layer, hidden.layer));
+        utils.ChangeLayer(root.Transform, "UI");
+        Assert.Equal((5, 5, 0), (root.Layer, shown.Layer, hidden.Layer));
     }
 }

@@ -65,8 +65,8 @@ public sealed class MusicMangerTests
 
         rig.Game.Store.SetInt(PlayerInfo.SOUND_MUTE, 0);
         var music = rig.Get();
-        Assert.True(Second.isPlaying);
-        Assert.True(Second.mute);
+        Assert.True(Second.IsPlaying);
+        Assert.True(Second.Mute);
 
         music.PlayPitch("music/balljump1", 1.8f, First);
         Assert.False(rig.History[^1].Muted);
@@ -85,8 +85,8 @@ public sealed class MusicMangerTests
         rig.Get().PlaySound("music/balljump1", vol);
         rig.Get().PlaySound1("music/balljump", vol);
 
-        Assert.True(First.isPlaying);
-        Assert.True(Second.isPlaying);
+        Assert.True(First.IsPlaying);
+        Assert.True(Second.IsPlaying);
         Assert.Collection(rig.History,
             p => Assert.Equal((First, "balljump1", 0.8f), (p.Source, p.Clip, p.Volume)),
             p => Assert.Equal((Second, "balljump", 0.8f), (p.Source, p.Clip, p.Volume)));
@@ -104,7 +104,7 @@ public sealed class MusicMangerTests
         music.PlayPitch("music/balljump", 1.3f, Second);
         music.PlaySound("music/hitwall", 1);
         Assert.Equal((First, 1f), (rig.History[^1].Source, rig.History[^1].Pitch));
-        Assert.Equal(1.3f, Second.pitch);
+        Assert.Equal(1.3f, Second.Pitch);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class MusicMangerTests
             rig.Get().PlayPitch("music/nothing", 2f, First);
         }
         Assert.Single(rig.History);
-        Assert.False(First.isPlaying);
+        Assert.False(First.IsPlaying);
         Assert.Contains("music/nothing", Assert.Single(rig.Game.LogLines));
     }
 
@@ -144,12 +144,12 @@ public sealed class MusicMangerTests
         rig.Get().PlaySound("music/wudi", 1);
         rig.Get().PlaySound("music/wudiing", 1);
         rig.Get().PlaySound1("music/balljump", 1);
-        Assert.Equal("wudiing", First.clip?.name);
-        Assert.True(First.isPlaying);
+        Assert.Equal("wudiing", First.Clip?.Name);
+        Assert.True(First.IsPlaying);
 
         rig.Get().StopSound();
-        Assert.False(First.isPlaying);
-        Assert.True(Second.isPlaying);
+        Assert.False(First.IsPlaying);
+        Assert.True(Second.IsPlaying);
     }
 
     [Fact]
@@ -168,15 +168,15 @@ public sealed class MusicMangerTests
         var second = MusicManger.Get(other, bg_flag: true);
         Assert.NotSame(first, second);
         Assert.Equal(3, other.Components.OfType<AudioSource>().Count());
-        Assert.All(new[] { First, Second, MusicManger._backMusicSource! }, s => Assert.Same(other, s.sceneObject));
+        Assert.All(new[] { First, Second, MusicManger._backMusicSource! }, s => Assert.Same(other, s.SceneObject));
         Assert.NotSame(oldFirst, First);
         Assert.NotSame(oldSecond, Second);
-        Assert.Equal((0.8f, 0.8f), (First.volume, Second.volume));
+        Assert.Equal((0.8f, 0.8f), (First.Volume, Second.Volume));
 
         second.PlayMusic("music/guoguan");
         var played = Assert.Single(rig.History);
         Assert.Equal((MusicManger._backMusicSource, false), (played.Source, played.Muted));
-        Assert.True(MusicManger._backMusicSource!.loop);
+        Assert.True(MusicManger._backMusicSource!.Loop);
 
         MusicManger.Get(new SceneObject("hud3"));
         Assert.Null(MusicManger._backMusicSource);
@@ -197,8 +197,8 @@ public sealed class MusicMangerTests
         var clip = resources.Load<AudioClip>(path);
 
         Assert.NotNull(clip);
-        Assert.Equal(44100, clip.frequency);
-        Assert.InRange(clip.length, minLength, maxLength);
+        Assert.Equal(44100, clip.Frequency);
+        Assert.InRange(clip.Length, minLength, maxLength);
         var x = clip.Samples;
         Assert.InRange(x.Max(MathF.Abs), 0.7f, 1f);
         Assert.InRange(x.Average(), -0.005f, 0.005f);

@@ -26,7 +26,7 @@ public sealed class RunEndTests : IDisposable
 
     private void TapOverlay()
     {
-        _g.Click(Run.game2d.page_mengceng!.sceneObject);
+        _g.Click(Run.game2d.page_mengceng!.SceneObject);
         _g.Step();
     }
 
@@ -50,12 +50,12 @@ public sealed class RunEndTests : IDisposable
         TapOverlay();
         Assert.Equal(0, Run._game_over);
         Assert.True(Run.m_iscoinlevel);
-        Assert.True(Run._ban_arr.All(r => r!.transform.Children.All(c => c.sceneObject.name != "wall")), "a coin level has no walls");
+        Assert.True(Run._ban_arr.All(r => r!.Transform.Children.All(c => c.SceneObject.Name != "wall")), "a coin level has no walls");
 
         long before = PlayerInfo.GetInstance().m_coins;
         ClearLevel(6);
         Assert.Equal(2 * 12, PlayerInfo.GetInstance().m_coins - before);
-        Assert.Equal("24", Run.game2d.page_mengceng!.txt_getcointhislevel!.text);
+        Assert.Equal("24", Run.game2d.page_mengceng!.txt_getcointhislevel!.Content);
         Assert.Equal((6L, false), (Run._m_lev, Run.m_iscoinlevel));
         Assert.Equal((6, 0), (_g.Store.GetInt("lev", 0), _g.Store.GetInt("iscoinlevel", -1)));
 
@@ -100,14 +100,14 @@ public sealed class RunEndTests : IDisposable
         Assert.Equal(1 + Run._destroy_index, inMemory);
         Fail();
 
-        Assert.True(Run.game2d.page_mengceng!.sceneObject.activeSelf);
+        Assert.True(Run.game2d.page_mengceng!.SceneObject.ActiveSelf);
         Assert.Equal(0, _g.Store.GetInt("score", -1));
         TapOverlay();
 
         Assert.Equal((7L, 0, 0L), (Run._m_lev, Run._game_over, _g.Hud.m_score));
         Assert.Equal(1, PlayerInfo.GetInstance().m_coins);
         Assert.Equal(0, Run._destroy_index);
-        Assert.True(Run._ballnode.activeSelf);
+        Assert.True(Run._ballnode.ActiveSelf);
     }
 
     [Fact]
@@ -123,12 +123,12 @@ public sealed class RunEndTests : IDisposable
         var tower = Run._ban_arr[smashed];
         Fail();
 
-        _g.Click(Run.game2d.page_mengceng!.transform.Find("overbtn/fuhuo")!.sceneObject);
+        _g.Click(Run.game2d.page_mengceng!.Transform.Find("overbtn/fuhuo")!.SceneObject);
         _g.Step();
 
         Assert.Equal(0, Run._game_over);
-        Assert.False(Run.game2d.page_mengceng.sceneObject.activeSelf);
-        Assert.True(Run._ballnode.activeSelf);
+        Assert.False(Run.game2d.page_mengceng.SceneObject.ActiveSelf);
+        Assert.True(Run._ballnode.ActiveSelf);
         Assert.Equal(smashed, Run._destroy_index);
         Assert.Equal(score, _g.Hud.m_score);
         Assert.Same(tower, Run._ban_arr[smashed]);

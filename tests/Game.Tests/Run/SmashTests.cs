@@ -26,11 +26,11 @@ public sealed class SmashTests : IDisposable
         _g.StepUntil(() => Run._game_over == 1, 1, "failure");
         _g.Release();
 
-        Assert.False(Run._ballnode.activeSelf);
+        Assert.False(Run._ballnode.ActiveSelf);
         Assert.Equal(0, Run._destroy_index);
-        Assert.False(Run.game2d.page_mengceng!.sceneObject.activeSelf);
+        Assert.False(Run.game2d.page_mengceng!.SceneObject.ActiveSelf);
         _g.Step(65);
-        Assert.True(Run.game2d.page_mengceng.sceneObject.activeSelf);
+        Assert.True(Run.game2d.page_mengceng.SceneObject.ActiveSelf);
         Assert.Equal(0, _g.Store.GetInt("score", -1));
         Assert.Equal(1, _g.Store.GetInt("ball_broken_num", 0));
     }
@@ -48,7 +48,7 @@ public sealed class SmashTests : IDisposable
         _g.StepUntil(() => Run.m_stopped || Run._game_over != 0, 2, "the wall stop");
         Assert.Equal(0, Run._game_over);
         Assert.Equal(1, Run._destroy_index);
-        Assert.Equal(Vector3.Zero, Run.m_rigBody.velocity);
+        Assert.Equal(Vector3.Zero, Run.m_rigBody.Velocity);
         Assert.Equal(scoreBefore + 1, _g.Hud.m_score);
         Assert.NotNull(Run._ban_arr[1]!.GetComponent<WallScaleEff>());
 
@@ -71,11 +71,11 @@ public sealed class SmashTests : IDisposable
         int smashed = Run._destroy_index;
         Assert.Equal(coins + smashed, PlayerInfo.GetInstance().m_coins);
         Assert.Equal(coins, _g.Store.GetInt("coins", 1));
-        Assert.True(Run._ban_arr[30 + smashed]!.activeSelf);
-        Assert.False(Run._ban_arr[31 + smashed]!.activeSelf);
+        Assert.True(Run._ban_arr[30 + smashed]!.ActiveSelf);
+        Assert.False(Run._ban_arr[31 + smashed]!.ActiveSelf);
         Assert.Equal(1f, Run.m_pitch);
         Assert.Equal(smashed, _g.Store.GetInt("kill_count", 0));
-        Assert.Equal("kill", Run._ban_arr[0]!.name);
+        Assert.Equal("kill", Run._ban_arr[0]!.Name);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class SmashTests : IDisposable
         _g.Step();
         Assert.Equal(1f, Run.m_pitch);
 
-        _g.StepUntil(() => Run.m_rigBody.velocity == Vector3.Zero, 1, "the ball at rest");
+        _g.StepUntil(() => Run.m_rigBody.Velocity == Vector3.Zero, 1, "the ball at rest");
         _g.Step(30);
         Run.m_pitch = 1.5f;
         _g.Step(12);
@@ -118,10 +118,10 @@ public sealed class SmashTests : IDisposable
         Assert.Equal(1f, hud.m_fireFill);
 
         _g.Step(56);
-        Assert.False(hud.m_objWarning?.activeSelf ?? false);
+        Assert.False(hud.m_objWarning?.ActiveSelf ?? false);
         _g.Step(56);
         Assert.True(hud.m_fire);
-        Assert.True(hud.m_objWarning?.activeSelf ?? true);
+        Assert.True(hud.m_objWarning?.ActiveSelf ?? true);
         hud.onKillBrick();
         _g.Step(12);
         Assert.False(hud.m_fire);
@@ -146,7 +146,7 @@ public sealed class SmashTests : IDisposable
     {
         Towers.Short(_g, 9, 40);
         Towers.AllWalls(Run, 0, open: 2);
-        var open = Towers.Segments(Run._ban_arr[0]!).ElementAt(2).GetComponent<Ringsmash.Engine.Rendering.MeshRenderer>()!.sharedMaterial!.color;
+        var open = Towers.Segments(Run._ban_arr[0]!).ElementAt(2).GetComponent<Ringsmash.Engine.Rendering.MeshRenderer>()!.SharedMaterial!.Color;
         for (int i = 0; i < 24; i++) _g.Hud.onKillBrick();
         Assert.True(_g.Hud.m_fire);
         _g.Press();
@@ -154,7 +154,7 @@ public sealed class SmashTests : IDisposable
         Assert.Equal(0, Run._game_over);
         Assert.True(_g.Hud.m_score >= 2, "a ring scores 2 in fire mode");
         var shard = Run.brokenlist.First(b => b != null)!;
-        Assert.Equal(open, shard.GetComponent<Ringsmash.Engine.Rendering.MeshRenderer>()!.sharedMaterial!.color);
+        Assert.Equal(open, shard.GetComponent<Ringsmash.Engine.Rendering.MeshRenderer>()!.SharedMaterial!.Color);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public sealed class SmashTests : IDisposable
         var deeper = Towers.Segments(Run._ban_arr[1]!).First();
         Run.destroy_ban(true, deeper);
         Assert.Equal(2, Run._destroy_index);
-        Assert.Equal("kill", Run._ban_arr[0]!.name);
+        Assert.Equal("kill", Run._ban_arr[0]!.Name);
         Assert.Equal(score + 2, _g.Hud.m_score);
         _g.Step();
         Assert.True(Run._ban_arr[0] == null, "the passed ring is gone");
@@ -204,17 +204,17 @@ public sealed class SmashTests : IDisposable
     public void A_short_tap_coasts_to_the_next_segment_and_presses_while_coasting_are_ignored()
     {
         Towers.Short(_g, 7, 60);
-        _g.StepUntil(() => Run._ballnode.transform.position.Y > Run.ban_par_y + Run._ball_r + 1.8f, 2, "the top of a bounce");
+        _g.StepUntil(() => Run._ballnode.Transform.Position.Y > Run.ban_par_y + Run._ball_r + 1.8f, 2, "the top of a bounce");
         int presses = Run.m_game_num;
         _g.Tap(0.1f);
-        Assert.NotEqual(Vector3.Zero, Run.m_rigBody.velocity);
+        Assert.NotEqual(Vector3.Zero, Run.m_rigBody.Velocity);
         Assert.Equal(0, Run._destroy_index);
 
         _g.Tap(0.03f);
         Assert.Equal(presses + 1, Run.m_game_num);
 
         _g.StepUntil(() => Run._destroy_index == 1, 1, "the coasting contact");
-        Assert.Equal(Vector3.Zero, Run.m_rigBody.velocity);
+        Assert.Equal(Vector3.Zero, Run.m_rigBody.Velocity);
         _g.Step(10);
         Assert.Equal(1, Run._destroy_index);
     }
@@ -223,13 +223,13 @@ public sealed class SmashTests : IDisposable
     public void The_camera_follows_a_smashing_ball_but_stands_still_for_the_last_eight_rings()
     {
         Towers.Short(_g, 7, 30);
-        float start = Run.Cam_3d.transform.position.Y;
+        float start = Run.Cam_3d.Transform.Position.Y;
         _g.Press();
         _g.StepUntil(() => Run._destroy_index >= 10, 3);
-        Assert.True(Run.Cam_3d.transform.position.Y < start - 0.5f, "the camera went down");
+        Assert.True(Run.Cam_3d.Transform.Position.Y < start - 0.5f, "the camera went down");
         _g.StepUntil(() => Run._Max_num - Run._destroy_index <= 8, 3);
-        float held = Run.Cam_3d.transform.position.Y;
+        float held = Run.Cam_3d.Transform.Position.Y;
         _g.StepUntil(() => Run._game_over == 2, 3, "the level clear");
-        Assert.Equal(held, Run.Cam_3d.transform.position.Y, 4);
+        Assert.Equal(held, Run.Cam_3d.Transform.Position.Y, 4);
     }
 }

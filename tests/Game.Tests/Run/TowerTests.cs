@@ -13,7 +13,7 @@ public sealed class TowerTests : IDisposable
 
     private game Run => _game.Run;
 
-    private static int Walls(SceneObject ring) => ring.transform.Children.Count(c => c.sceneObject.name == "wall");
+    private static int Walls(SceneObject ring) => ring.Transform.Children.Count(c => c.SceneObject.Name == "wall");
 
     private List<int> WallRings() => Run._ban_arr.Select((r, i) => (r, i)).Where(x => Walls(x.r!) > 0).Select(x => x.i).ToList();
 
@@ -40,7 +40,7 @@ public sealed class TowerTests : IDisposable
             foreach (var i in WallRings())
             {
                 var ring = Run._ban_arr[i]!;
-                int open = ring.transform.childCount - Walls(ring);
+                int open = ring.Transform.ChildCount - Walls(ring);
                 Assert.InRange(open, 1, info.numParts >= 4 ? 2 : 1);
             }
         }
@@ -65,8 +65,8 @@ public sealed class TowerTests : IDisposable
         LevConf.GetInstance().GetLevinfoByLev(7).length = 70;
         Run.init_road(7);
         Assert.Equal(70, Run._Max_num);
-        Assert.Equal("dizuo2", Run.dizui1!.name);
-        Assert.Equal(-38.45f, Run.dizui1.transform.localPosition.Y, 3);
+        Assert.Equal("dizuo2", Run.dizui1!.Name);
+        Assert.Equal(-38.45f, Run.dizui1.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
@@ -74,13 +74,13 @@ public sealed class TowerTests : IDisposable
     {
         Run.init_road(9);
         var rings = Run._ban_arr;
-        Assert.True(rings[30]!.activeSelf);
-        Assert.False(rings[31]!.activeSelf);
-        Assert.Equal(-0.55f * 17, rings[17]!.transform.localPosition.Y, 4);
-        Assert.Equal(EulerMath.Wrap(-3f * 17), rings[17]!.transform.localEulerAngles.Y, 2);
-        Assert.All(rings, r => Assert.Contains("b", r!.name));
+        Assert.True(rings[30]!.ActiveSelf);
+        Assert.False(rings[31]!.ActiveSelf);
+        Assert.Equal(-0.55f * 17, rings[17]!.Transform.LocalPosition.Y, 4);
+        Assert.Equal(EulerMath.Wrap(-3f * 17), rings[17]!.Transform.LocalEulerAngles.Y, 2);
+        Assert.All(rings, r => Assert.Contains("b", r!.Name));
         int parts = LevConf.GetInstance().GetLevinfoByLev(9).numParts;
-        Assert.All(rings, r => Assert.Equal(parts, r!.transform.childCount));
+        Assert.All(rings, r => Assert.Equal(parts, r!.Transform.ChildCount));
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public sealed class TowerTests : IDisposable
     {
         Run.init_road(8);
         var info = LevConf.GetInstance().GetLevinfoByLev(8);
-        Color Colour(SceneObject ring) => ring.transform.Children.Select(c => c.sceneObject)
-            .First(c => c.name != "wall").GetComponent<MeshRenderer>()!.sharedMaterial!.color;
+        Color Colour(SceneObject ring) => ring.Transform.Children.Select(c => c.SceneObject)
+            .First(c => c.Name != "wall").GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
         Assert.Equal(info.col, Colour(Run._ban_arr[0]!));
         Assert.Equal(info.col2, Colour(Run._ban_arr[^1]!));
     }
@@ -109,10 +109,10 @@ public sealed class TowerTests : IDisposable
         Assert.Equal(2 * length, Run._Max_num);
         Assert.Equal(2 * length, Run._ban_arr.Count);
         var first = Run._ban_arr[length]!;
-        Assert.False(first.activeSelf);
-        Assert.Equal(-0.55f * length, first.transform.localPosition.Y, 3);
-        var colour = first.transform.GetChild(first.transform.Children.ToList().FindIndex(c => c.sceneObject.name != "wall"))
-            .sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!.color;
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(-0.55f * length, first.Transform.LocalPosition.Y, 3);
+        var colour = first.Transform.GetChild(first.Transform.Children.ToList().FindIndex(c => c.SceneObject.Name != "wall"))
+            .SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
         Assert.Equal(info.col2, colour);
         _game.Step();
         Assert.True(Run.dizui1 == null, "an endless tower has no base");
@@ -150,7 +150,7 @@ public sealed class TowerTests : IDisposable
     public void Wall_chance_zero_leaves_every_masked_ring_open()
     {
         var ring = Run._ban_arr[0]!;
-        Run.SetMask(Run.SetArrayWall(ring.transform.childCount, 0, 0.1f), ring, ring.transform.childCount);
+        Run.SetMask(Run.SetArrayWall(ring.Transform.ChildCount, 0, 0.1f), ring, ring.Transform.ChildCount);
         Assert.Equal(0, Walls(ring));
     }
 }

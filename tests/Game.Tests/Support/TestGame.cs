@@ -47,7 +47,7 @@ public sealed class TestGame : IDisposable
     public static TestGame Playing(int seed = 1, Action<IKeyValueStore>? prepare = null, DateTime? today = null)
     {
         var t = Scene(seed, prepare, today: today);
-        t.StepUntil(() => t.World.Clock.time > game.StartGuard + 0.05f);
+        t.StepUntil(() => t.World.Clock.Time > game.StartGuard + 0.05f);
         return t;
     }
 

@@ -8,7 +8,7 @@ namespace Ringsmash.Game.Tests.Support;
 public static class Towers
 {
     public static IEnumerable<SceneObject> Segments(SceneObject ring) =>
-        ring.transform.Children.Select(c => c.sceneObject).Where(g => !g.name.Contains("hengji"));
+        ring.Transform.Children.Select(c => c.SceneObject).Where(g => !g.Name.Contains("hengji"));
 
     /// <summary>Makes every segment of the ring a wall, or all but the listed ones.</summary>
     public static void AllWalls(game run, int ringIndex, params int[] open)
@@ -18,8 +18,8 @@ public static class Towers
         foreach (var seg in Segments(ring))
         {
             if (open.Contains(s++)) continue;
-            seg.name = "wall";
-            seg.GetComponent<MeshRenderer>()!.sharedMaterial = run.black_material;
+            seg.Name = "wall";
+            seg.GetComponent<MeshRenderer>()!.SharedMaterial = run.black_material;
         }
     }
 
@@ -27,7 +27,7 @@ public static class Towers
     public static void NoWalls(game run, int ringIndex)
     {
         foreach (var seg in Segments(run._ban_arr[ringIndex]!))
-            if (seg.name == "wall") seg.name = "part";
+            if (seg.Name == "wall") seg.Name = "part";
     }
 
     /// <summary>A fresh run of the level (as if it were the stored level) whose tower has the given length and no walls at all.</summary>
