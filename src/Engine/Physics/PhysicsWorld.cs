@@ -81,13 +81,13 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Notify(Collider probe, Collider other, bool enter)
+    private void Notify(Collider probe, Collider other, bool enter)
     {
         Send(probe, other, enter);
         Send(other, probe, enter);
     }
 
-    private static void Send(Collider self, Collider other, bool enter)
+    private void Send(Collider self, Collider other, bool enter)
     {
         if (self.Owner == null || self.IsDestroyed) return;
         foreach (var c in self.Owner.ComponentList.ToArray())
@@ -100,7 +100,7 @@ public sealed class PhysicsWorld
             }
             catch (Exception e)
             {
-                Platform.Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed in a trigger callback: {e}");
+                _world.Failed(c, e, "failed in a trigger callback");
             }
         }
     }

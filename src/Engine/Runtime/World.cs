@@ -14,12 +14,14 @@ namespace Ringsmash.Engine.Runtime;
 /// <summary>
 /// One running scene with its services: clock, random source, store, resources, physics, routines,
 /// tweens, pointer events, audio and device facts. The host drives it with <see cref="Tick"/>; the
-/// order of one frame is written once, there. The newest world is <see cref="Current"/>, which the
-/// game's process-wide helpers use.
+/// order of one frame is written once, there. <see cref="Current"/> is the newest world of this flow
+/// of control (the game's one thread, or one test): the game's single instances and statics live in
+/// it (<see cref="Shared{T}"/>, <see cref="WorldStatic{T}"/>) and end with it, so worlds in parallel
+/// tests never see each other.
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private static World? _current;
+    private static readonly AsyncLocal<World?> CurrentInFlow = new();
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _fixedList = new();
     private readonly List<Component> _updateList = new();
@@ -28,6 +30,8 @@ public sealed partial class World : IDisposable
     private readonly List<EngineObject> _destroyAtEndOfFrame = new();
     private readonly List<(double Time, EngineObject Target)> _timedDestroys = new();
     private readonly Dictionary<Type, object> _singletons = new();
+    internal readonly Dictionary<object, object?> StaticValues = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, int> _failures = new(ReferenceEqualityComparer.Instance);
     private Component[] _iterBuffer = new Component[32];
     private static readonly ConcurrentDictionary<Type, Callbacks> CallbackCache = new();
 
@@ -36,7 +40,16 @@ public sealed partial class World : IDisposable
 
     private static readonly ConcurrentDictionary<Type, int> OrderCache = new();
 
-    public static World? Current => _current;
+    public static World? Current => CurrentInFlow.Value;
+
+    /// <summary>The current world; a call outside any world is a fault of the caller.</summary>
+    public static World RequireCurrent() => CurrentInFlow.Value ?? throw new InvalidOperationException("No world is running.");
+
+    /// <summary>The single instance of T in the current world, made on first use (a service of the game).</summary>
+    public static T Shared<T>(Func<T> create) where T : class => RequireCurrent().Single(create);
+
+    /// <summary>Callbacks that threw since the world started, counted after the first of each component is logged.</summary>
+    public int CallbackFailures { get; private set; }
 
     public Clock Clock { get; } = new();
     public Rand Random { get; }
@@ -65,10 +78,10 @@ public sealed partial class World : IDisposable
         Routines = new Routines(this);
         Tweens = new TweenRunner(this);
         Events = new EventSystem(this);
-        _current = this;
+        CurrentInFlow.Value = this;
     }
 
-    /// <summary>A process-wide helper of this world, made on first use.</summary>
+    /// <summary>A single instance of this world, made on first use.</summary>
     public T Single<T>(Func<T> create) where T : class
     {
         if (_singletons.TryGetValue(typeof(T), out var existing)) return (T)existing;
@@ -87,7 +100,7 @@ public sealed partial class World : IDisposable
     /// </summary>
     public void Tick(float deltaSeconds, PointerInput? pointer = null)
     {
-        _current = this;
+        CurrentInFlow.Value = this;
         Clock.BeginFrame(deltaSeconds);
         RunPendingStarts();
         Events.Process(pointer ?? PointerInput.None);
@@ -129,10 +142,23 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private static void Guard(Component c, Action<Component> callback)
+    private void Guard(Component c, Action<Component> callback)
     {
         try { callback(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed: {e}"); }
+        catch (Exception e) { Failed(c, e, "failed"); }
+    }
+
+    /// <summary>
+    /// A component's code threw: the first failure of each component is logged with its stack, later
+    /// ones are counted (a broken Update would otherwise write sixty lines a second) and summed up
+    /// when the world ends.
+    /// </summary>
+    internal void Failed(Component c, Exception e, string what)
+    {
+        CallbackFailures++;
+        int times = _failures.GetValueOrDefault(c) + 1;
+        _failures[c] = times;
+        if (times == 1) Log.Error($"{c.GetType().Name} on \"{c.Name}\" {what}: {e}");
     }
 
     private void RunPendingStarts()
@@ -188,9 +214,9 @@ public sealed partial class World : IDisposable
         var kinds = CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks);
         if (shouldLive)
         {
-            if (kinds.HasFlag(Callbacks.Fixed)) _fixedList.Add(c);
-            if (kinds.HasFlag(Callbacks.Update)) _updateList.Add(c);
-            if (kinds.HasFlag(Callbacks.Late)) _lateList.Add(c);
+            if (kinds.HasFlag(Callbacks.Fixed)) InsertInOrder(_fixedList, c);
+            if (kinds.HasFlag(Callbacks.Update)) InsertInOrder(_updateList, c);
+            if (kinds.HasFlag(Callbacks.Late)) InsertInOrder(_lateList, c);
             Guard(c, x => x.OnEnable());
             // Components without a Start of their own (renderers, colliders) need no first-frame call.
             if (!c.Started)
@@ -206,6 +232,15 @@ public sealed partial class World : IDisposable
             if (kinds.HasFlag(Callbacks.Late)) _lateList.Remove(c);
             Guard(c, x => x.OnDisable());
         }
+    }
+
+    /// <summary>After the last component of the same or a lower order, so equal orders keep the order they went live in.</summary>
+    private static void InsertInOrder(List<Component> list, Component c)
+    {
+        int order = OrderOf(c);
+        int i = list.Count;
+        while (i > 0 && OrderOf(list[i - 1]) > order) i--;
+        list.Insert(i, c);
     }
 
     private static Callbacks DetectCallbacks(Type type)
@@ -302,6 +337,12 @@ public sealed partial class World : IDisposable
     {
         foreach (var root in _roots.ToArray()) SceneObject.DestroyNow(root);
         Audio.Dispose();
-        if (ReferenceEquals(_current, this)) _current = null;
+        foreach (var (c, times) in _failures)
+            if (times > 1) Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed {times} times in all");
+        _failures.Clear();
+        // The game's single instances and statics end with their world.
+        _singletons.Clear();
+        StaticValues.Clear();
+        if (ReferenceEquals(CurrentInFlow.Value, this)) CurrentInFlow.Value = null;
     }
 }

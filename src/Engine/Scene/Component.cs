@@ -6,10 +6,10 @@ namespace Ringsmash.Engine.Scene;
 
 /// <summary>
 /// A piece of behaviour or data attached to a scene object. The world calls the callbacks in this
-/// fixed order: <see cref="Awake"/> when the object is first active in a world, <see cref="OnEnable"/>
+/// fixed order: <see cref="OnCreate"/> when the object is first active in a world, <see cref="OnEnable"/>
 /// each time the component becomes live, <see cref="Start"/> before its first frame, then every frame
-/// <see cref="FixedUpdate"/> (zero or more times, once per 0.02 s physics step, with trigger callbacks
-/// right after the step), <see cref="Update"/>, routines and tweens, <see cref="LateUpdate"/>;
+/// <see cref="OnPhysicsStep"/> (zero or more times, once per 0.02 s physics step, with trigger callbacks
+/// right after the step), <see cref="Update"/>, routines and tweens, <see cref="AfterUpdate"/>;
 /// <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end. Inactive objects get no callbacks.
 /// </summary>
 public abstract class Component : EngineObject
@@ -58,7 +58,7 @@ public abstract class Component : EngineObject
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Called on a fresh copy made by <see cref="GameObject.Instantiate"/>; deep-copy owned state here.</summary>
+    /// <summary>Called on a fresh copy made by <see cref="Scene.SceneObject.Instantiate(Scene.SceneObject, Transform?)"/>; deep-copy owned state here.</summary>
     protected internal virtual void OnCloned(Component source) { }
 
     internal Component CloneFor(SceneObject target)

@@ -5,7 +5,7 @@ namespace Ringsmash.Engine.Scene;
 /// <summary>
 /// A named node of the scene: a transform, components, a layer and an active flag. An object either
 /// lives in a world (and gets callbacks) or is detached, as templates are: detached objects are only
-/// ever copied with <see cref="Instantiate(GameObject, Transform?)"/>.
+/// ever copied with <see cref="Instantiate(SceneObject, Transform?)"/>.
 /// </summary>
 public sealed class SceneObject : EngineObject
 {

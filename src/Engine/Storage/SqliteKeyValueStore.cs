@@ -12,7 +12,7 @@ namespace Ringsmash.Engine.Storage;
 /// (WAL, synchronous=NORMAL). The store keeps that one connection and a prepared command per
 /// operation for its whole life; every Set is a single autocommit upsert, so it is durable when
 /// the call returns, also if the process is killed right after. Failures of SQLite while in use
-/// (disk full, I/O error) are thrown as <see cref="SqliteException"/>.
+/// (disk full, I/O error) are logged and absorbed: a read gives its default, a write is dropped.
 /// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -30,6 +30,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand _setText;
     private bool _disposed;
 
+    /// <param name="filePath">Full path of the database file.</param>
     /// <param name="connection">An open connection on a file whose prefs table has the right shape.</param>
     /// <param name="folderLock">Released after the connection is closed, on <see cref="Dispose"/>.</param>
     internal SqliteKeyValueStore(SqliteConnection connection, string filePath, IDisposable? folderLock)

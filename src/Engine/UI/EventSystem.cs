@@ -177,13 +177,13 @@ public sealed class EventSystem
         return null;
     }
 
-    private static void Dispatch<T>(SceneObject target, Action<T> call) where T : class
+    private void Dispatch<T>(SceneObject target, Action<T> call) where T : class
     {
         foreach (var c in target.ComponentList.ToArray())
         {
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
             try { call(handler); }
-            catch (Exception e) { Platform.Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed handling a pointer event: {e}"); }
+            catch (Exception e) { _world.Failed(c, e, "failed handling a pointer event"); }
         }
     }
 }

@@ -15,7 +15,10 @@ namespace Ringsmash.Game.Frontend;
 /// </summary>
 public sealed class CoinTween : Component
 {
-    public static CoinTween? Instance;
+    /// <summary>The coin flight of the running scene.</summary>
+    public static CoinTween? Instance { get => Current.Value; set => Current.Value = value; }
+
+    private static readonly WorldStatic<CoinTween> Current = new();
 
     public Transform? startTr;
     public Transform? endTr;

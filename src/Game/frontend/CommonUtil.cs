@@ -21,13 +21,13 @@ public static class CommonUtil
         set => Cache.Value = value;
     }
 
-    private static ScaleCache Cache => World.Current!.Single(() => new ScaleCache());
+    private static ScaleCache Cache => World.Shared(() => new ScaleCache());
 
     /// <summary>Scale for windows designed at 750 x 1334: 1 on narrow screens, smaller on wide ones so they fit the height.</summary>
     public static Vector3 GetTransformScale()
     {
         if (screenScaleNum is { } cached) return cached;
-        var device = World.Current!.Device;
+        var device = World.RequireCurrent().Device;
         float w = device.ScreenWidth, h = device.ScreenHeight;
         float s = w / h < standardAspectRatio ? 1f : 750f / w * h / 1334f;
         screenScaleNum = new Vector3(s);

@@ -28,7 +28,7 @@ public sealed class KyLanguageManager
         World.Current is { } w && w.HasSingle<KyLanguageManager>() ? w.Single(() => new KyLanguageManager()) : null;
 
     public static KyLanguageManager getSingle() =>
-        (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new KyLanguageManager());
+        World.Shared(() => new KyLanguageManager());
 
     /// <summary>Hands over the tables and chooses the language: what the HUD does once at creation.</summary>
     public void init(TextAsset?[]? texts)

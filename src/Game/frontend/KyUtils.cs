@@ -32,9 +32,9 @@ public sealed class KyUtils
 
     private KyUtils() { }
 
-    public static KyUtils GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new KyUtils());
+    public static KyUtils GetInstance() => World.Shared(() => new KyUtils());
 
-    private static World W => World.Current!;
+    private static World W => World.RequireCurrent();
 
     /// <summary>Opens a window from its template under the parent, pops it in from 0.7 to the window scale.</summary>
     public void LoadWin(string path, Transform parent, VoidDelegate? callback)

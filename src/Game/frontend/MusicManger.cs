@@ -17,13 +17,17 @@ public sealed class MusicManger : Component
     public const float EffectVolume = 0.8f;
 
     /// <summary>Looping background channel; present only when the component was first made with background.</summary>
-    public static AudioSource? _backMusicSource;
+    public static AudioSource? _backMusicSource { get => BackMusic.Value; set => BackMusic.Value = value; }
 
-    public static AudioSource? _SoundSource;
-    public static AudioSource? _SoundSource1;
+    public static AudioSource? _SoundSource { get => Sound.Value; set => Sound.Value = value; }
+    public static AudioSource? _SoundSource1 { get => Sound1.Value; set => Sound1.Value = value; }
 
     /// <summary>The sound switch is off ("sound_mute" is 1); read again on every <see cref="Get"/>.</summary>
-    public static bool m_mute_sound;
+    public static bool m_mute_sound { get => Mute.Value; set => Mute.Value = value; }
+
+    // The channels belong to the running world's one manager.
+    private static readonly WorldStatic<AudioSource> BackMusic = new(), Sound = new(), Sound1 = new();
+    private static readonly WorldStatic<bool> Mute = new();
 
     /// <summary>
     /// Clips by path. A path that loads nothing is kept as null, so it is not read again: the

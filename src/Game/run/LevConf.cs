@@ -55,11 +55,10 @@ public sealed class LevConf
         for (int i = 0; i < bg_num; i++) bgnames[i] = "bg" + i;
     }
 
-    public static LevConf GetInstance() => RequireWorld().Single(() => new LevConf());
+    public static LevConf GetInstance() => World.Shared(() => new LevConf());
 
-    private static World RequireWorld() => World.Current ?? throw new InvalidOperationException("No world is running.");
 
-    private static Rand Rng => RequireWorld().Random;
+    private static Rand Rng => World.RequireCurrent().Random;
 
     /// <summary>A fresh record for the level by the rules of its band.</summary>
     public Levinfo RandLevInfo(long lev)

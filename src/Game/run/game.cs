@@ -17,7 +17,9 @@ namespace Ringsmash.Game.Run;
 public sealed partial class game : Component
 {
     /// <summary>The single run controller of the running scene.</summary>
-    public static game? game_3d;
+    public static game? game_3d { get => Current.Value; set => Current.Value = value; }
+
+    private static readonly WorldStatic<game> Current = new();
 
     // Scene references, assigned when the scene is built.
     public SceneObject Cam_3d = null!;

@@ -11,7 +11,7 @@ public sealed class KySDK
 {
     private KySDK() { }
 
-    public static KySDK getInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new KySDK());
+    public static KySDK getInstance() => World.Shared(() => new KySDK());
 
     /// <summary>Milliseconds of vibration asked for so far (what a phone would have buzzed).</summary>
     public long VibratedMilliseconds { get; private set; }

@@ -9,7 +9,7 @@ namespace Ringsmash.Game.Services;
 /// </summary>
 public sealed class ShowRewardedVideoScript
 {
-    public static ShowRewardedVideoScript GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new ShowRewardedVideoScript());
+    public static ShowRewardedVideoScript GetInstance() => World.Shared(() => new ShowRewardedVideoScript());
 
     public static void ShowVideo(int index, Action? completion) => GetInstance().Show(index, completion);
 

@@ -16,7 +16,7 @@ public sealed class TaskManager
 
     private TaskManager() { }
 
-    public static TaskManager GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new TaskManager());
+    public static TaskManager GetInstance() => World.Shared(() => new TaskManager());
 
     public void FinishDailyTask(int id, int num)
     {
@@ -28,7 +28,7 @@ public sealed class TaskManager
     public void FinishAchieveTask(AchieveTask.AchieveTypes type, int num)
     {
         Offers.Add(("achieve", (int)type, num));
-        var store = World.Current!.Store;
+        var store = World.RequireCurrent().Store;
         var key = AchieveTask.GetPrefPartName(type);
         store.SetInt(key, unchecked(store.GetInt(key, 0) + num));
         if (Offers.Count > 4096) Offers.RemoveRange(0, 2048);

@@ -42,9 +42,9 @@ public sealed class PlayerInfo
         Reset();
     }
 
-    public static PlayerInfo GetInstance() => W.Single(() => new PlayerInfo());
+    public static PlayerInfo GetInstance() => World.Shared(() => new PlayerInfo());
 
-    private static World W => World.Current ?? throw new InvalidOperationException("No world is running.");
+    private static World W => World.RequireCurrent();
     private static IKeyValueStore Store => W.Store;
 
     /// <summary>Adds (or with a negative amount spends) coins and tells the daily coin task; with save the low 32 bits of the balance are stored.</summary>

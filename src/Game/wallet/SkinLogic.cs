@@ -37,7 +37,7 @@ public sealed class SkinLogic
     /// <summary>How many of the listed skins are unlocked but not yet seen in the shop (the shop badge).</summary>
     public int Get_hongdian_num(int[] arr) => 0;
 
-    public static SkinLogic GetInstance() => (World.Current ?? throw new InvalidOperationException("No world is running.")).Single(() => new SkinLogic());
+    public static SkinLogic GetInstance() => World.Shared(() => new SkinLogic());
 
     /// <summary>Puts the skin on the ball; nothing happens when it is already worn.</summary>
     public void set_ball_type(int type)

@@ -1,3 +1,4 @@
+using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Tests.Support;
@@ -39,13 +40,17 @@ public sealed class WorldTests : IDisposable
     }
 
     [Fact]
-    public void Start_follows_the_execution_order_not_the_creation_order()
+    public void Start_and_the_per_frame_calls_follow_the_execution_order_not_the_creation_order()
     {
         new SceneObject("late").AddComponent(new Probe { Tag = "late" });
         new SceneObject("early").AddComponent(new EarlyProbe { Tag = "early" });
+        new SceneObject("later").AddComponent(new Probe { Tag = "later" });
         Calls.Clear();
-        _w.Step();
-        Assert.Equal(["early.Start", "late.Start"], Calls.Where(c => c.EndsWith(".Start")));
+        _w.World.Tick(0.02f);
+        Assert.Equal(["early.Start", "late.Start", "later.Start"], Calls.Where(c => c.EndsWith(".Start")));
+        Assert.Equal(["early.Fixed", "late.Fixed", "later.Fixed"], Calls.Where(c => c.EndsWith(".Fixed")));
+        Assert.Equal(["early.Update", "late.Update", "later.Update"], Calls.Where(c => c.EndsWith(".Update")));
+        Assert.Equal(["early.Late", "late.Late", "later.Late"], Calls.Where(c => c.EndsWith(".Late")));
     }
 
     [Fact]
@@ -129,5 +134,51 @@ public sealed class WorldTests : IDisposable
         Assert.Null(_w.World.Find("Text"));
         bg.SetActive(true);
         Assert.Same(text, _w.World.Find("Text"));
+    }
+
+    private sealed class Broken : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void A_callback_that_throws_every_frame_is_logged_once_with_its_stack_then_counted()
+    {
+        _w.ExpectErrors("broken on purpose");
+        _w.ExpectErrors("failed 60 times in all");
+        new SceneObject("bad").AddComponent(new Broken());
+        new SceneObject("good").AddComponent(new Probe { Tag = "good" });
+        Calls.Clear();
+        _w.Step(60);
+
+        Assert.Equal(60, Calls.Count(c => c == "good.Update"));
+        var first = Assert.Single(_w.LogLines, l => l.Level == LogLevel.Error);
+        Assert.Contains("Broken on \"bad\"", first.Message);
+        Assert.Contains("   at ", first.Message);
+        Assert.Equal(60, _w.World.CallbackFailures);
+        _w.World.Dispose();
+        Assert.Contains(_w.LogLines, l => l.Message.Contains("failed 60 times in all"));
+    }
+
+    [Fact]
+    public void Worlds_of_two_flows_do_not_see_each_other_and_a_world_takes_its_statics_with_it()
+    {
+        var slot = new WorldStatic<string>();
+        slot.Value = "mine";
+        string? seenElsewhere = "unset";
+        var other = new Thread(() =>
+        {
+            using var elsewhere = new EngineWorld();
+            seenElsewhere = slot.Value;
+            slot.Value = "theirs";
+        });
+        other.Start();
+        other.Join();
+        Assert.Null(seenElsewhere);
+        Assert.Equal("mine", slot.Value);
+        Assert.Same(_w.World, World.Current);
+        _w.World.Dispose();
+        Assert.Null(World.Current);
+        Assert.Null(slot.Value);
     }
 }

@@ -4,7 +4,6 @@ using Ringsmash.Engine.Storage;
 
 namespace Ringsmash.Engine.Tests.Storage;
 
-[Collection("Log capture")]
 public sealed class SqliteKeyValueStoreTests : IDisposable
 {
     private readonly TempDataDir _dir = new();
@@ -157,9 +156,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         _dir.Exec("CREATE TRIGGER refuse BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'read only'); END");
 
         var lines = new List<string>();
-        Ringsmash.Engine.Platform.Log.SetSink((_, m) => lines.Add(m));
-        try { store.SetInt("a", 2); }
-        finally { Ringsmash.Engine.Platform.Log.SetSink(null); }
+        using (Ringsmash.Engine.Platform.Log.Capture((_, m) => lines.Add(m))) store.SetInt("a", 2);
 
         Assert.Equal(1, store.GetInt("a", 0));
         Assert.Single(lines);

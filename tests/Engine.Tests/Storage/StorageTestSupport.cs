@@ -4,26 +4,20 @@ using Ringsmash.Engine.Storage;
 
 namespace Ringsmash.Engine.Tests.Storage;
 
-/// <summary>Tests that replace the global log sink run alone, so no other test's lines leak in.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LogCaptureCollection
-{
-    public const string Name = "Log capture";
-}
-
-/// <summary>Collects every log line while alive; restores the default sink on dispose.</summary>
+/// <summary>Collects the log lines of this test's flow while alive (other tests' lines never arrive here).</summary>
 internal sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = [];
+    private readonly IDisposable _capture;
 
-    public LogCapture() => Log.SetSink((level, message) => { lock (_lines) _lines.Add((level, message)); });
+    public LogCapture() => _capture = Log.Capture((level, message) => { lock (_lines) _lines.Add((level, message)); });
 
     public IReadOnlyList<string> Warnings
     {
         get { lock (_lines) return _lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList(); }
     }
 
-    public void Dispose() => Log.SetSink(null);
+    public void Dispose() => _capture.Dispose();
 }
 
 /// <summary>A fresh folder under the temp path, deleted with everything in it on dispose.</summary>

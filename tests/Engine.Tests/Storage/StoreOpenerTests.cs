@@ -3,7 +3,6 @@ using Ringsmash.Engine.Storage;
 
 namespace Ringsmash.Engine.Tests.Storage;
 
-[Collection(LogCaptureCollection.Name)]
 public sealed class StoreOpenerTests : IDisposable
 {
     private readonly TempDataDir _dir = new();

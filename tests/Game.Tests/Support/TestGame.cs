@@ -24,7 +24,16 @@ public sealed class TestGame : IDisposable
     public game_2d Hud => Run.game2d;
     public List<string> LogLines { get; } = new();
 
+    private readonly List<string> _expectedErrors = new();
+    private IDisposable? _logCapture;
+
     private TestGame(string folder) => Folder = folder;
+
+    /// <summary>
+    /// Says that error lines containing the fragment are part of what the test checks; any other
+    /// error line written while the test runs fails it when the game is disposed.
+    /// </summary>
+    public void ExpectErrors(string fragment) => _expectedErrors.Add(fragment);
 
     /// <summary>A world with a store but no scene: for the level table and the helpers.</summary>
     public static TestGame Bare(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null)
@@ -53,11 +62,10 @@ public sealed class TestGame : IDisposable
 
     private void Open(int seed, Action<IKeyValueStore>? prepare, int width, int height, DateTime? today)
     {
-        Log.SetSink((level, message) => LogLines.Add($"{level}: {message}"));
+        _logCapture = Log.Capture((level, message) => LogLines.Add($"{level}: {message}"));
         var opened = StoreOpener.Open(Folder, new DateTime(2026, 1, 1));
         var store = opened.Store ?? throw new InvalidOperationException(opened.Message);
         prepare?.Invoke(store);
-        game.game_3d = null;
         World = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height });
         World.Clock.LocalNow = today ?? new DateTime(2026, 12, 23, 10, 0, 0);
     }
@@ -109,9 +117,10 @@ public sealed class TestGame : IDisposable
     {
         World.Dispose();
         Store.Dispose();
-        game.game_3d = null;
-        Log.SetSink(null);
+        _logCapture?.Dispose();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
+        var unexpected = LogLines.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal) && !_expectedErrors.Any(f => l.Contains(f, StringComparison.Ordinal))).ToList();
+        if (unexpected.Count > 0) Assert.Fail("error lines in the log that the test did not expect:\n" + string.Join("\n", unexpected));
     }
 }
