@@ -26,7 +26,6 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
         {
             var canvas = root.GetComponent<Canvas>();
             if (canvas == null || !root.ActiveInHierarchy) continue;
-            canvas.Fit();
             Walk(root, canvas);
         }
         Rlgl.DrawRenderBatchActive();

@@ -18,6 +18,13 @@ public sealed class Camera : Component
     /// <summary>Cameras with a higher depth draw later, over lower ones.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// Width : height the scene was framed for, or 0. A window narrower than this widens the vertical
+    /// view so that the horizontal view stays what it is at this shape (nothing framed is cut at the
+    /// sides); a wider window keeps <see cref="FieldOfView"/> and simply shows more at the sides.
+    /// </summary>
+    public float ReferenceAspect { get; set; }
+
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
 
@@ -34,13 +41,21 @@ public sealed class Camera : Component
     /// <summary>Projection into clip space with depth −1 at the near plane and +1 at the far plane.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
-        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = 1f / MathF.Tan(VerticalFieldOfView(aspect) * MathF.PI / 360f);
         float n = NearClipPlane, far = FarClipPlane;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
             0, 0, (far + n) / (far - n), 1,
             0, 0, -2 * far * n / (far - n), 0);
+    }
+
+    /// <summary>The vertical view in degrees for a window of this shape (see <see cref="ReferenceAspect"/>).</summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (ReferenceAspect <= 0 || aspect <= 0 || aspect >= ReferenceAspect) return FieldOfView;
+        float halfTan = MathF.Tan(FieldOfView * MathF.PI / 360f) * ReferenceAspect / aspect;
+        return MathF.Min(170f, 2f * MathF.Atan(halfTan) * 180f / MathF.PI);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)

@@ -93,8 +93,8 @@ public sealed partial class World : IDisposable
     public bool HasSingle<T>() => _singletons.ContainsKey(typeof(T));
 
     /// <summary>
-    /// One frame. The order is fixed: components created since the last frame get Start; pointer
-    /// input is turned into UI events; physics steps of 0.02 s run (OnPhysicsStep, motion, triggers)
+    /// One frame. The order is fixed: components created since the last frame get Start; every
+    /// canvas is fitted to the window; pointer input is turned into UI events; physics steps of 0.02 s run (OnPhysicsStep, motion, triggers)
     /// until the physics clock has caught up; Update; routines; tweens; AfterUpdate; destroys that are
     /// due. Drawing happens after this returns and only reads the scene.
     /// </summary>
@@ -103,6 +103,7 @@ public sealed partial class World : IDisposable
         CurrentInFlow.Value = this;
         Clock.BeginFrame(deltaSeconds);
         RunPendingStarts();
+        FitCanvases();
         Events.Process(pointer ?? PointerInput.None);
         RunPendingStarts();
         int steps = 0;
@@ -124,6 +125,12 @@ public sealed partial class World : IDisposable
         Tweens.Tick(Clock.DeltaTime);
         Call(_lateList, c => c.AfterUpdate());
         RunDestroys();
+    }
+
+    private void FitCanvases()
+    {
+        foreach (var root in _roots)
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } canvas) canvas.Fit();
     }
 
     private void Call(List<Component> list, Action<Component> callback)

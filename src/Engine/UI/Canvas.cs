@@ -5,8 +5,10 @@ namespace Ringsmash.Engine.UI;
 
 /// <summary>
 /// The root of the 2D layer. The layout is designed at <see cref="ReferenceResolution"/> and scaled
-/// by the window's width, so the design's width always fills the window and the height follows the
-/// window's shape. Canvas space has its origin at the window's centre, y up, in design units.
+/// by the smaller of the window's two ratios to it, so the whole design always fits the window: a
+/// window wider than the design gets a wider canvas, a taller one a taller canvas. Canvas space has
+/// its origin at the window's centre, y up, in design units. The world fits every canvas at the
+/// start of each frame; drawing only reads it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -27,7 +29,7 @@ public sealed class Canvas : Component
         var screen = device == null ? ReferenceResolution : new Vector2(device.ScreenWidth, device.ScreenHeight);
         if (screen == ScreenSize) return;
         ScreenSize = screen;
-        ScaleFactor = screen.X / ReferenceResolution.X;
+        ScaleFactor = Math.Max(1e-4f, Math.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y));
         var rt = SceneObject.Transform as RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
         rt.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, screen / ScaleFactor);
         rt.LocalPosition = Vector3.Zero;

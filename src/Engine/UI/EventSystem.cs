@@ -44,7 +44,6 @@ public sealed class EventSystem
     internal void Process(PointerInput input)
     {
         var canvas = FindCanvas();
-        canvas?.Fit();
         var seen = new HashSet<int>();
         foreach (var p in input.Pointers.Concat(_injected.ToArray()))
         {

@@ -65,7 +65,7 @@ public static class GameScene
         var cam = new SceneObject("Main Camera", root.Transform);
         cam.Transform.Position = CameraStart;
         cam.Transform.LookAt(CameraTarget);
-        cam.AddComponent(new Camera { FieldOfView = 45, NearClipPlane = 0.5f, FarClipPlane = 80f });
+        cam.AddComponent(new Camera { FieldOfView = 45, ReferenceAspect = 450f / 800f, NearClipPlane = 0.5f, FarClipPlane = 80f });
         var light = new SceneObject("Directional Light", cam.Transform);
         light.Transform.Rotation = EulerMath.LookRotation(new Vector3(0.3f, -0.85f, 0.45f), Vector3.UnitY);
         light.AddComponent(new Light { Intensity = 1f, Color = new Color(1f, 0.98f, 0.95f), Ambient = new Color(0.56f, 0.56f, 0.62f) });
