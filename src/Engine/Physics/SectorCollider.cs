@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Engine.Physics;
 
@@ -43,8 +44,8 @@ public sealed class SectorCollider : Collider
         float rho = MathF.Sqrt(x * x + z * z);
         if (SweepAngle >= 360f)
             return rho < ri ? ri - rho : rho > ro ? rho - ro : 0f;
-        float start = StartAngle * MathF.PI / 180f;
-        float sweep = SweepAngle * MathF.PI / 180f;
+        float start = Angles.ToRadians(StartAngle);
+        float sweep = Angles.ToRadians(SweepAngle);
         float phi = MathF.Atan2(x, z) - start;
         phi -= MathF.Floor(phi / (2 * MathF.PI)) * 2 * MathF.PI;
         float best = float.MaxValue;

@@ -41,7 +41,7 @@ public sealed class Camera : Component
     /// <summary>Projection into clip space with depth −1 at the near plane and +1 at the far plane.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
-        float f = 1f / MathF.Tan(VerticalFieldOfView(aspect) * MathF.PI / 360f);
+        float f = 1f / MathF.Tan(Angles.ToRadians(VerticalFieldOfView(aspect)) / 2f);
         float n = NearClipPlane, far = FarClipPlane;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
@@ -54,8 +54,8 @@ public sealed class Camera : Component
     public float VerticalFieldOfView(float aspect)
     {
         if (ReferenceAspect <= 0 || aspect <= 0 || aspect >= ReferenceAspect) return FieldOfView;
-        float halfTan = MathF.Tan(FieldOfView * MathF.PI / 360f) * ReferenceAspect / aspect;
-        return MathF.Min(170f, 2f * MathF.Atan(halfTan) * 180f / MathF.PI);
+        float halfTan = MathF.Tan(Angles.ToRadians(FieldOfView) / 2f) * ReferenceAspect / aspect;
+        return MathF.Min(170f, Angles.ToDegrees(2f * MathF.Atan(halfTan)));
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)

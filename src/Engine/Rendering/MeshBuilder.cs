@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Engine.Rendering;
 
@@ -48,7 +49,7 @@ public sealed class MeshBuilder
     /// <summary>Point at radius r, angle (degrees from +z toward +x) and height y.</summary>
     public static Vector3 Polar(float r, float angleDeg, float y)
     {
-        float a = angleDeg * MathF.PI / 180f;
+        float a = Angles.ToRadians(angleDeg);
         return new Vector3(r * MathF.Sin(a), y, r * MathF.Cos(a));
     }
 

@@ -5,8 +5,8 @@ namespace Ringsmash.Engine.Scene;
 /// <summary>Euler angles in degrees, applied z first, then x, then y (the scene data's order).</summary>
 public static class EulerMath
 {
-    private const float Deg = 180f / MathF.PI;
-    private const float Rad = MathF.PI / 180f;
+    private const float Deg = Angles.RadToDeg;
+    private const float Rad = Angles.DegToRad;
 
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Rad, degrees.X * Rad, degrees.Z * Rad);
@@ -19,7 +19,7 @@ public static class EulerMath
         float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
         float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
         float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(Wrap(pitch * Deg), Wrap(yaw * Deg), Wrap(roll * Deg));
+        return new Vector3(Angles.Wrap(pitch * Deg), Angles.Wrap(yaw * Deg), Angles.Wrap(roll * Deg));
     }
 
     /// <summary>The rotation that turns +z toward <paramref name="forward"/> with +y as close to <paramref name="up"/> as it can be.</summary>
@@ -32,13 +32,5 @@ public static class EulerMath
         var y = Vector3.Cross(z, x);
         var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
-
-    /// <summary>An angle in degrees brought into [0, 360).</summary>
-    public static float Wrap(float degrees)
-    {
-        float r = degrees % 360f;
-        if (r < 0) r += 360f;
-        return r >= 360f ? 0f : r;
     }
 }

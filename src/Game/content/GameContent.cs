@@ -1,5 +1,6 @@
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Run;
 
 namespace Ringsmash.Game.Content;
 
@@ -8,7 +9,7 @@ public static class GameContent
 {
     public static void Register(ResourceLibrary resources, string? resourceFolder = null)
     {
-        foreach (var shape in RingShapes.All)
+        foreach (var shape in RingTemplates.All)
         {
             var s = shape;
             resources.Register("prefab/" + s.Name, () => Templates.Ring(s));
@@ -18,7 +19,7 @@ public static class GameContent
             int index = i;
             resources.Register("tex/bg/bg" + index, () => Backgrounds.Make(index));
         }
-        resources.Register("prefab/Toast", Templates.Toast);
+        resources.Register("prefab/Toast", ToastTemplate.Build);
         resources.Register("tex/com/tuceng3", () => HudArt.ModeTile(endless: true, chinese: true));
         resources.Register("tex/com/tuceng6", () => HudArt.ModeTile(endless: false, chinese: true));
         resources.Register("tex/com/tuceng3-y", () => HudArt.ModeTile(endless: true, chinese: false));

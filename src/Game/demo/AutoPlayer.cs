@@ -98,11 +98,11 @@ public sealed class AutoPlayer : Component
             if (!c.SceneObject.Name.Contains("hengji", StringComparison.Ordinal)) parts++;
         if (parts == 0) return false;
         var local = ring.Transform.InverseTransformPoint(run._ballnode.Transform.Position);
-        float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        float angle = Angles.ToDegrees(MathF.Atan2(local.X, local.Z));
         float turn = run.m_rota_speed * lookAheadSeconds / Ringsmash.Engine.Runtime.Clock.FixedDeltaTime;
         // The ball's own radius spans a few degrees of the ring: test the angles it covers.
         float radius = MathF.Max(0.1f, new Vector2(local.X, local.Z).Length());
-        float spread = 0.3f / (radius * 1.3f) * 180f / MathF.PI;
+        float spread = Angles.ToDegrees(0.3f / (radius * 1.3f));
         foreach (var a in new[] { angle, angle - turn, angle - turn - spread, angle - turn + spread, angle - spread, angle + spread })
             if (IsWall(ring, parts, a)) return true;
         return false;
@@ -111,7 +111,7 @@ public sealed class AutoPlayer : Component
     private static bool IsWall(SceneObject ring, int parts, float angle)
     {
         float width = 360f / parts;
-        int index = (int)MathF.Round(EulerMath.Wrap(angle) / width) % parts;
+        int index = (int)MathF.Round(Angles.Wrap(angle) / width) % parts;
         return ring.Transform.GetChild(index).SceneObject.Name == "wall";
     }
 }

@@ -11,7 +11,7 @@ public sealed class LevConf
 {
     public readonly List<Levinfo> m_Levinfos = new();
 
-    public readonly string[] perfab_names = ["5b", "10b", "8b", "6b", "9b", "9b1", "10b1", "10b2", "4b", "7b", "4b1", "4b3", "4b4", "8b1"];
+    public readonly string[] perfab_names = RingTemplates.All.Select(t => t.Name).ToArray();
 
     public readonly int bg_num = 7;
 
@@ -82,7 +82,7 @@ public sealed class LevConf
     /// <summary>A random ring template, colour pair (one k for both colours) and background.</summary>
     private void DrawLook(Levinfo info)
     {
-        info.perfab_index = Rng.Range(0, 14);
+        info.perfab_index = Rng.Range(0, RingTemplates.Count);
         int k = Rng.Range(0, 8);
         info.col = col1[k];
         info.col2 = col2[k];

@@ -5,9 +5,6 @@ namespace Ringsmash.Game.Run;
 /// <summary>How one level is generated: tower length, wall runs, ring template, colours, background.</summary>
 public sealed class Levinfo
 {
-    /// <summary>Segments per ring of each ring template, by template index ("6b" is cut in three).</summary>
-    public static readonly int[] PartsByTemplate = [5, 10, 8, 3, 9, 9, 10, 10, 4, 7, 4, 4, 4, 8];
-
     public int length = 80;
     public int startEmpty = 5;
     public int fillMain = 10;
@@ -26,7 +23,7 @@ public sealed class Levinfo
     {
         get
         {
-            if (perfab_index >= 0 && perfab_index < PartsByTemplate.Length) _numParts = PartsByTemplate[perfab_index];
+            if (RingTemplates.At(perfab_index) is { } template) _numParts = template.Parts;
             return _numParts;
         }
     }

@@ -6,7 +6,6 @@ namespace Ringsmash.Game.Run;
 /// <summary>A shard's flight: launched up and sideways, pulled down, tilted along its path.</summary>
 public sealed class Wallguiji : Component
 {
-    private const float Rad2Deg = 180f / MathF.PI;
 
     public float Power = 2;
     public float Gravity = -10;
@@ -28,7 +27,7 @@ public sealed class Wallguiji : Component
         dTime += step;
         GritySpeed = GritySpeed with { Y = Gravity * dTime };
         Transform.Position += (MoveSpeed + GritySpeed) * step;
-        currentAngle = currentAngle with { Z = MathF.Atan((MoveSpeed.Y + GritySpeed.Y) / MoveSpeed.X) * Rad2Deg };
+        currentAngle = currentAngle with { Z = Angles.ToDegrees(MathF.Atan((MoveSpeed.Y + GritySpeed.Y) / MoveSpeed.X)) };
         Transform.EulerAngles = currentAngle;
     }
 }

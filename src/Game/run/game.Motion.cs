@@ -17,7 +17,6 @@ public sealed partial class game
     public const float ShortPress = 0.2f;
 
     private const float BounceRate = 6f;
-    private const float Rad2Deg = 57.29578f;
 
     /// <summary>Smashed rings with more than this many left below make the camera follow.</summary>
     private const int CameraStopRings = 8;
@@ -73,7 +72,7 @@ public sealed partial class game
         if (t < 0) return;
         float theta = BounceRate * t;
         float s = MathF.Abs(MathF.Sin(theta));
-        m_deg = theta * Rad2Deg % 360f;
+        m_deg = Angles.ToDegrees(theta) % 360f;
         bool rising = m_deg <= 90 || (m_deg >= 180 && m_deg <= 270);
         set_ball_tuowei(Vector3.Zero, Quaternion.Identity, true, Vector3.Zero);
         if (!rising && s < 0.3f) s = 0.05f;

@@ -74,9 +74,6 @@ public sealed partial class game : Component
     public int m_game_num;
     public long m_start_coins;
 
-    /// <summary>Ball shift along z at a run's start, by ring template, so the ball sits over that template's band.</summary>
-    private static readonly Dictionary<int, float> BallShiftByTemplate = new() { [0] = 0.2f, [8] = 0.53f, [10] = 0.74f, [11] = 0.4f };
-
     private World W => World!;
     private IKeyValueStore Store => W.Store;
     private float Now => W.Clock.Time;
@@ -159,7 +156,8 @@ public sealed partial class game : Component
         brokenlist.Clear();
 
         var start = _ball_init_pos;
-        if (BallShiftByTemplate.TryGetValue(levinfo.perfab_index, out var shift)) start.Z += shift;
+        // On the smaller rings the ball starts nearer the pole, over the template's band.
+        start.Z += RingTemplates.At(levinfo.perfab_index)?.BallShift ?? 0;
         _ballnode.Transform.Position = start;
         Cam_3d.Transform.Position = Cam_start_pos;
 

@@ -77,7 +77,7 @@ public sealed class TowerTests : IDisposable
         Assert.True(rings[30]!.ActiveSelf);
         Assert.False(rings[31]!.ActiveSelf);
         Assert.Equal(-0.55f * 17, rings[17]!.Transform.LocalPosition.Y, 4);
-        Assert.Equal(EulerMath.Wrap(-3f * 17), rings[17]!.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(Angles.Wrap(-3f * 17), rings[17]!.Transform.LocalEulerAngles.Y, 2);
         Assert.All(rings, r => Assert.Contains("b", r!.Name));
         int parts = LevConf.GetInstance().GetLevinfoByLev(9).numParts;
         Assert.All(rings, r => Assert.Equal(parts, r!.Transform.ChildCount));

@@ -92,7 +92,7 @@ public sealed class CoinTween : Component
             var coin = golist[k - 1];
             coin.SetActive(true);
             coin.Transform.LocalPosition = s;
-            float theta = (k * step - step / 2f) * MathF.PI / 180f;
+            float theta = Angles.ToRadians(k * step - step / 2f);
             tweens.MoveTo(coin.Transform, new Vector3(s.X + MathF.Cos(theta) * l, s.Y + MathF.Sin(theta) * l, 0), firTweenLength, local: true, Ease.Linear);
         }
         yield return new WaitForSeconds(firTweenLength);

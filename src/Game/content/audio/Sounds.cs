@@ -37,7 +37,7 @@ public static class Sounds
     internal static float[] Pop()
     {
         var x = Samples(0.10f);
-        var noise = new Noise(0x5eed_0001);
+        var noise = new ArtRandom(0x5eed_0001);
         float phase = 0, lp = 0;
         for (int i = 0; i < x.Length; i++)
         {
@@ -47,7 +47,7 @@ public static class Sounds
             float body = MathF.Sin(phase)
                 + 0.35f * MathF.Exp(-t / 0.015f) * MathF.Sin(2 * phase)
                 + 0.12f * MathF.Exp(-t / 0.008f) * MathF.Sin(3 * phase);
-            lp += 0.35f * (noise.Next() - lp);
+            lp += 0.35f * (noise.Signed() - lp);
             float click = 0.4f * MathF.Exp(-t / 0.0015f) * lp;
             x[i] = (body * MathF.Exp(-t / 0.022f) + click) * Attack(t, 0.001f);
         }
@@ -58,7 +58,7 @@ public static class Sounds
     internal static float[] Thump()
     {
         var x = Samples(0.12f);
-        var noise = new Noise(0x5eed_0002);
+        var noise = new ArtRandom(0x5eed_0002);
         float phase = 0, lp = 0;
         for (int i = 0; i < x.Length; i++)
         {
@@ -66,7 +66,7 @@ public static class Sounds
             float f = 65f + 110f * MathF.Exp(-t / 0.02f);
             phase = Wrap(phase + Tau * f / Rate);
             float body = MathF.Sin(phase) + 0.2f * MathF.Sin(2 * phase);
-            lp += 0.05f * (noise.Next() - lp);
+            lp += 0.05f * (noise.Signed() - lp);
             float puff = 1.2f * MathF.Exp(-t / 0.006f) * lp;
             x[i] = (body * MathF.Exp(-t / 0.035f) + puff) * Attack(t, 0.003f);
         }
@@ -81,7 +81,7 @@ public static class Sounds
     internal static float[] Clank()
     {
         var x = Samples(0.25f);
-        var noise = new Noise(0x5eed_0003);
+        var noise = new ArtRandom(0x5eed_0003);
         (float Freq, float Amp, float Decay)[] partials =
         [
             (180f, 1.00f, 0.090f), (265f, 0.70f, 0.070f), (377f, 0.55f, 0.050f),
@@ -102,7 +102,7 @@ public static class Sounds
             carrier = Wrap(carrier + Tau * 180f / Rate);
             modulator = Wrap(modulator + Tau * 180f * 1.41f / Rate);
             float strike = 0.6f * MathF.Exp(-t / 0.04f) * MathF.Sin(carrier + 3f * MathF.Exp(-t / 0.03f) * MathF.Sin(modulator));
-            knock += 0.2f * (noise.Next() - knock);
+            knock += 0.2f * (noise.Signed() - knock);
             float s = sum + strike + 1.5f * MathF.Exp(-t / 0.008f) * knock;
             tone += 0.45f * (s - tone);
             x[i] = tone * Attack(t, 0.001f);
@@ -118,14 +118,14 @@ public static class Sounds
     {
         const float length = 0.6f, swell = 0.45f;
         var x = Samples(length);
-        var noise = new Noise(0x5eed_0004);
+        var noise = new ArtRandom(0x5eed_0004);
         var band = new BandPass(0.5f);
         float phase = 0, vibrato = 0;
         for (int i = 0; i < x.Length; i++)
         {
             float t = i / (float)Rate;
             float u = t / length;
-            float whoosh = band.Process(noise.Next(), 400f * MathF.Pow(3500f / 400f, u));
+            float whoosh = band.Process(noise.Signed(), 400f * MathF.Pow(3500f / 400f, u));
             vibrato = Wrap(vibrato + Tau * 9f / Rate);
             float f = 220f * MathF.Pow(3f, MathF.Min(1f, t / swell)) * (1f + 0.02f * u * MathF.Sin(vibrato));
             phase = Wrap(phase + Tau * f / Rate);
@@ -145,7 +145,7 @@ public static class Sounds
     internal static float[] FireBurn()
     {
         var x = Samples(1.8f);
-        var noise = new Noise(0x5eed_0005);
+        var noise = new ArtRandom(0x5eed_0005);
         var roar = new BandPass(0.7f);
         var pop = new BandPass(0.6f);
         float brown = 0, hum = 0, crackle = 0, crackleAmp = 0, crackleCentre = 2000f, warm = 0;
@@ -153,8 +153,8 @@ public static class Sounds
         {
             float t = i / (float)Rate;
             float centre = 650f + 250f * MathF.Sin(Tau * 0.7f * t) + 120f * MathF.Sin(Tau * 1.3f * t + 1f);
-            float flame = roar.Process(noise.Next(), centre);
-            brown = 0.995f * brown + 0.02f * noise.Next();
+            float flame = roar.Process(noise.Signed(), centre);
+            brown = 0.995f * brown + 0.02f * noise.Signed();
             float flicker = 0.75f + 0.15f * MathF.Sin(Tau * 7f * t) + 0.1f * MathF.Sin(Tau * 11.3f * t + 2f);
             hum = Wrap(hum + Tau * (95f + 6f * MathF.Sin(Tau * 0.5f * t)) / Rate);
 
@@ -164,7 +164,7 @@ public static class Sounds
                 crackleAmp = 0.35f + 0.65f * noise.Unit();
                 crackleCentre = 1200f + 2800f * noise.Unit();
             }
-            float snap = pop.Process(crackleAmp * crackle * noise.Next(), crackleCentre);
+            float snap = pop.Process(crackleAmp * crackle * noise.Signed(), crackleCentre);
             crackle *= 0.985f;
 
             warm += 0.6f * (flicker * (0.9f * flame + 1.2f * brown + 0.12f * MathF.Sin(hum)) + 0.9f * snap - warm);
@@ -186,7 +186,7 @@ public static class Sounds
             bool last = n == notes.Length - 1;
             Bell(x, start: 0.1f * n, notes[n], decay: last ? 0.45f : 0.25f, amp: last ? 1f : 0.8f);
         }
-        var noise = new Noise(0x5eed_0006);
+        var noise = new ArtRandom(0x5eed_0006);
         float[] sparkle = [3136f, 3520f, 4186f, 4698.6f, 5274f, 6272f];
         for (int k = 0; k < 11; k++)
         {
@@ -280,22 +280,6 @@ public static class Sounds
             for (int i = 0; i < x.Length; i++) x[i] *= gain;
         }
         return x;
-    }
-
-    /// <summary>A small linear congruential generator: the same noise for the same seed, everywhere.</summary>
-    private struct Noise(uint seed)
-    {
-        private uint _state = seed;
-
-        /// <summary>Uniform in [0, 1).</summary>
-        public float Unit()
-        {
-            _state = _state * 1664525u + 1013904223u;
-            return (_state >> 8) / 16777216f;
-        }
-
-        /// <summary>Uniform in [−1, 1).</summary>
-        public float Next() => Unit() * 2f - 1f;
     }
 
     /// <summary>A state-variable band-pass whose centre can move every sample; q is the damping (lower rings more).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Game.Content;
 
@@ -277,7 +278,7 @@ public static class HudArt
         });
         for (int i = 0; i < 12; i++)
         {
-            float a = i * 30 * MathF.PI / 180;
+            float a = Angles.ToRadians(i * 30);
             r.Fill(Sdf.Circle(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 27.8f, 1.3f), Hex(0xFFF2A8));
         }
         r.Fill(Sdf.Circle(c, 6.5f), Color.White);
@@ -469,7 +470,7 @@ public static class HudArt
         var pts = new Vector2[32];
         for (int i = 0; i < pts.Length; i++)
         {
-            float a = (i * 360f / pts.Length - 90) * MathF.PI / 180;
+            float a = Angles.ToRadians(i * 360f / pts.Length - 90);
             float rad = i % 2 == 0 ? (i % 4 == 0 ? 126 : 112) : 84;
             pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
         }
@@ -508,7 +509,7 @@ public static class HudArt
         var pts = new Vector2[reach.Length];
         for (int i = 0; i < reach.Length; i++)
         {
-            float a = (i * 360f / reach.Length + 7 * (i % 3)) * MathF.PI / 180;
+            float a = Angles.ToRadians(i * 360f / reach.Length + 7 * (i % 3));
             pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach[i];
         }
         var star = Sdf.Polygon(pts);
@@ -555,216 +556,5 @@ public static class HudArt
         r.Fill(Sdf.Intersect(body, Sdf.Box(new(300, 38), new(226, 8), 8)), new Color(1, 1, 1, 0.22f));
         r.Fill(Sdf.Stroke(Sdf.Box(new(300, 76), new(226, 40), 10), 1.4f), new Color(1, 1, 1, 0.4f));
         return r.ToSprite("ribbon");
-    }
-}
-
-/// <summary>A signed distance in pixels from a point to a shape's edge: negative inside.</summary>
-internal delegate float Distance(Vector2 p);
-
-/// <summary>Distance shapes and the ways to combine them, in pixel space with y down.</summary>
-internal static class Sdf
-{
-    public static Distance Circle(Vector2 c, float r) => p => Vector2.Distance(p, c) - r;
-
-    /// <summary>A box of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
-    public static Distance Box(Vector2 c, Vector2 half, float radius) => p =>
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
-    };
-
-    /// <summary>A capsule: the segment from a to b, thickened by r.</summary>
-    public static Distance Segment(Vector2 a, Vector2 b, float r) => p => SegmentDistance(p, a, b) - r;
-
-    public static Distance Polyline(Vector2[] pts, float r) => p =>
-    {
-        float d = float.MaxValue;
-        for (int i = 1; i < pts.Length; i++) d = MathF.Min(d, SegmentDistance(p, pts[i - 1], pts[i]));
-        return d - r;
-    };
-
-    /// <summary>An exact polygon (any winding, no self-crossing).</summary>
-    public static Distance Polygon(Vector2[] v) => p =>
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        float s = 1;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
-    };
-
-    /// <summary>The corners of a star with <paramref name="points"/> tips, the first at <paramref name="startDegrees"/>.</summary>
-    public static Vector2[] StarPoints(Vector2 c, float outer, float inner, int points, float startDegrees)
-    {
-        var pts = new Vector2[points * 2];
-        for (int i = 0; i < pts.Length; i++)
-        {
-            float a = (startDegrees + i * 180f / points) * MathF.PI / 180;
-            pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? outer : inner);
-        }
-        return pts;
-    }
-
-    public static Distance Union(Distance a, Distance b) => p => MathF.Min(a(p), b(p));
-    public static Distance Intersect(Distance a, Distance b) => p => MathF.Max(a(p), b(p));
-    public static Distance Subtract(Distance a, Distance b) => p => MathF.Max(a(p), -b(p));
-
-    /// <summary>The outline of a shape, <paramref name="half"/> either side of its edge.</summary>
-    public static Distance Stroke(Distance a, float half) => p => MathF.Abs(a(p)) - half;
-
-    /// <summary>Grows a shape by r, rounding its corners.</summary>
-    public static Distance Round(Distance a, float r) => p => a(p) - r;
-
-    /// <summary>The shape moved by d.</summary>
-    public static Distance Offset(Distance a, Vector2 d) => p => a(p - d);
-
-    /// <summary>The shape turned clockwise (on screen) by the given degrees about c.</summary>
-    public static Distance Rotate(Distance a, Vector2 c, float degrees)
-    {
-        float rad = -degrees * MathF.PI / 180, co = MathF.Cos(rad), si = MathF.Sin(rad);
-        return p =>
-        {
-            var v = p - c;
-            return a(c + new Vector2(v.X * co - v.Y * si, v.X * si + v.Y * co));
-        };
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(1e-6f, Vector2.Dot(ba, ba)), 0f, 1f);
-        return (pa - ba * h).Length();
-    }
-}
-
-/// <summary>
-/// A picture being painted: shapes are laid over each other with smooth edges (coverage from the
-/// distance to the edge), in premultiplied colour, then turned into a sprite.
-/// </summary>
-internal sealed class Raster(int width, int height)
-{
-    private readonly float[] _px = new float[width * height * 4];
-
-    public static Func<Vector2, Color> Vertical(Color top, Color bottom, float y0, float y1) =>
-        p => Color.Lerp(top, bottom, (p.Y - y0) / MathF.Max(1e-3f, y1 - y0));
-
-    public static Func<Vector2, Color> Radial(Color inner, Color outer, Vector2 c, float radius) =>
-        p => Color.Lerp(inner, outer, Vector2.Distance(p, c) / radius);
-
-    public void Fill(Distance shape, Color c) => Cover(shape, 1, _ => c);
-
-    public void Fill(Distance shape, Func<Vector2, Color> paint) => Cover(shape, 1, paint);
-
-    /// <summary>A blurred fill: the edge fades over <paramref name="blur"/> pixels.</summary>
-    public void Soft(Distance shape, float blur, Color c) => Cover(shape, blur, _ => c);
-
-    /// <summary>Every pixel painted by a function of its centre.</summary>
-    public void Paint(Func<Vector2, Color> paint) => Cover(_ => -1, 1, paint);
-
-    /// <summary>Cuts the shape out of what is painted so far.</summary>
-    public void Erase(Distance shape)
-    {
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                float cov = Coverage(shape(new Vector2(x + 0.5f, y + 0.5f)), 1);
-                if (cov <= 0) continue;
-                int i = (y * width + x) * 4;
-                for (int k = 0; k < 4; k++) _px[i + k] *= 1 - cov;
-            }
-    }
-
-    private void Cover(Distance shape, float blur, Func<Vector2, Color> paint)
-    {
-        // Distances change by at most one pixel per pixel, so a block whose centre lies farther
-        // outside than its half diagonal (plus the soft edge) has nothing to paint.
-        const int block = 8;
-        float reach = block * 0.7072f + MathF.Max(1, blur) * 0.5f + 0.5f;
-        for (int by = 0; by < height; by += block)
-            for (int bx = 0; bx < width; bx += block)
-            {
-                if (shape(new Vector2(bx + block / 2f, by + block / 2f)) > reach) continue;
-                for (int y = by; y < Math.Min(by + block, height); y++)
-                    for (int x = bx; x < Math.Min(bx + block, width); x++)
-                        Blend(x, y, shape, blur, paint);
-            }
-    }
-
-    private void Blend(int x, int y, Distance shape, float blur, Func<Vector2, Color> paint)
-    {
-        var p = new Vector2(x + 0.5f, y + 0.5f);
-        float cov = Coverage(shape(p), blur);
-        if (cov <= 0) return;
-        var c = paint(p);
-        float a = c.A * cov;
-        if (a <= 0) return;
-        int i = (y * width + x) * 4;
-        _px[i] = c.R * a + _px[i] * (1 - a);
-        _px[i + 1] = c.G * a + _px[i + 1] * (1 - a);
-        _px[i + 2] = c.B * a + _px[i + 2] * (1 - a);
-        _px[i + 3] = a + _px[i + 3] * (1 - a);
-    }
-
-    private static float Coverage(float d, float blur)
-    {
-        if (blur <= 1) return Math.Clamp(0.5f - d, 0f, 1f);
-        float t = Math.Clamp(0.5f - d / blur, 0f, 1f);
-        return t * t * (3 - 2 * t);
-    }
-
-    public Sprite ToSprite(string name, Vector4 border = default)
-    {
-        // Straight (not premultiplied) colour for the texture.
-        var rgb = new Vector3[width * height];
-        var known = new bool[width * height];
-        for (int i = 0; i < rgb.Length; i++)
-        {
-            float a = _px[i * 4 + 3];
-            if (a <= 1e-4f) continue;
-            rgb[i] = new Vector3(_px[i * 4], _px[i * 4 + 1], _px[i * 4 + 2]) / a;
-            known[i] = true;
-        }
-        // Clear pixels next to painted ones take their colour, so smooth scaling blends edges
-        // toward the shape's own colour instead of a halo.
-        for (int pass = 0; pass < 2; pass++)
-        {
-            var grown = (bool[])known.Clone();
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
-                {
-                    int i = y * width + x;
-                    if (known[i]) continue;
-                    var sum = Vector3.Zero;
-                    int n = 0;
-                    for (int dy = -1; dy <= 1; dy++)
-                        for (int dx = -1; dx <= 1; dx++)
-                        {
-                            int nx = x + dx, ny = y + dy;
-                            if (nx < 0 || ny < 0 || nx >= width || ny >= height || !known[ny * width + nx]) continue;
-                            sum += rgb[ny * width + nx];
-                            n++;
-                        }
-                    if (n == 0) continue;
-                    rgb[i] = sum / n;
-                    grown[i] = true;
-                }
-            known = grown;
-        }
-        var tex = new Texture2D(name, width, height);
-        for (int i = 0; i < rgb.Length; i++)
-        {
-            var c = known[i] ? rgb[i] : Vector3.One;
-            tex.SetPixel(i % width, i / width, new Color(c.X, c.Y, c.Z, _px[i * 4 + 3]));
-        }
-        tex.Apply();
-        return new Sprite(name, tex, border: border);
     }
 }

@@ -58,15 +58,12 @@ public static class Backgrounds
     private static List<(Vector2, float, float)> Spots(int index)
     {
         var list = new List<(Vector2, float, float)>();
-        uint h = (uint)(index * 2654435761u + 12345u);
+        var random = new ArtRandom((uint)(index * 2654435761u + 12345u));
         for (int i = 0; i < 9; i++)
         {
-            h = h * 1664525u + 1013904223u;
-            float x = (h >> 8) % Width;
-            h = h * 1664525u + 1013904223u;
-            float y = (h >> 8) % Height;
-            h = h * 1664525u + 1013904223u;
-            float r = 6 + (h >> 8) % 22;
+            float x = random.Below(Width);
+            float y = random.Below(Height);
+            float r = 6 + random.Below(22);
             list.Add((new Vector2(x, y), r, 0.18f + (i % 3) * 0.06f));
         }
         return list;

@@ -3,18 +3,19 @@ using Ringsmash.Engine.Physics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
+using Ringsmash.Game.Run;
 
 namespace Ringsmash.Game.Content;
 
-/// <summary>The templates the game copies at run time: rings, base, splat mark, shards, toast.</summary>
+/// <summary>The 3D templates the game copies at run time: rings, base, splat mark, shards, splash.</summary>
 public static class Templates
 {
     /// <summary>A ring template: a root named after the template with one segment child at index 0.</summary>
-    public static SceneObject Ring(RingShape shape)
+    public static SceneObject Ring(RingTemplate shape)
     {
         float sweep = 360f / shape.Parts - shape.GapDegrees;
         int steps = Math.Max(2, (int)MathF.Ceiling(sweep / 6f));
-        var mesh = MeshBuilder.AnnularSector("seg-" + shape.Name, shape.Inner, shape.Outer, -sweep / 2, sweep, shape.Bottom, shape.Top, steps);
+        var mesh = MeshBuilder.AnnularSector("seg-" + shape.Name, shape.Inner, shape.Outer, -sweep / 2, sweep, RingTemplates.Bottom, RingTemplates.Top, steps);
         var root = SceneObject.CreateDetached(shape.Name);
         var segment = SceneObject.CreateDetached("part", root.Transform);
         segment.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("ring", Color.White) });
@@ -24,8 +25,8 @@ public static class Templates
             OuterRadius = shape.Outer,
             StartAngle = -sweep / 2,
             SweepAngle = sweep,
-            Bottom = shape.Bottom,
-            Top = shape.Top,
+            Bottom = RingTemplates.Bottom,
+            Top = RingTemplates.Top,
         });
         segment.AddComponent(new Rigidbody { Constraints = RigidbodyConstraints.FreezeAll, UseGravity = true });
         return root;
@@ -81,11 +82,10 @@ public static class Templates
     public static Mesh Droplets(string name, float radius, int count, int seed)
     {
         var mb = new MeshBuilder();
-        uint h = (uint)seed;
+        var random = new ArtRandom((uint)seed);
         for (int d = 0; d < count; d++)
         {
-            h = h * 1664525u + 1013904223u;
-            float jitter = ((h >> 8) % 1000) / 1000f;
+            float jitter = random.Below(1000) / 1000f;
             var centre = MeshBuilder.Polar(radius * (0.7f + 0.5f * jitter), 360f * d / count + 20 * jitter, 0);
             float r = 0.05f + 0.06f * (1 - jitter);
             int c = mb.AddVertex(centre, Vector3.UnitY, new(0.5f, 0.5f));
@@ -103,12 +103,11 @@ public static class Templates
         var mb = new MeshBuilder();
         const int steps = 28;
         int centre = mb.AddVertex(Vector3.Zero, Vector3.UnitY, new(0.5f, 0.5f));
-        uint h = (uint)seed;
+        var random = new ArtRandom((uint)seed);
         var radii = new float[steps];
         for (int i = 0; i < steps; i++)
         {
-            h = h * 1664525u + 1013904223u;
-            radii[i] = radius * (1 - wobble * 0.5f + wobble * ((h >> 8) % 1000) / 1000f);
+            radii[i] = radius * (1 - wobble * 0.5f + wobble * random.Below(1000) / 1000f);
         }
         for (int i = 0; i <= steps; i++)
         {
@@ -118,19 +117,5 @@ public static class Templates
         }
         for (int i = 0; i < steps; i++) mb.AddTriangle(centre, 1 + i, 2 + i, Vector3.UnitY);
         return mb.Build(name);
-    }
-
-    /// <summary>The toast: a dark rounded panel "Image" with its label "Image/Text", centred low on the screen.</summary>
-    public static SceneObject Toast()
-    {
-        var root = SceneObject.CreateDetached("Toast", rectTransform: true);
-        ((RectTransform)root.Transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -260), new(620, 110));
-        var panel = SceneObject.CreateDetached("Image", root.Transform, rectTransform: true);
-        ((RectTransform)panel.Transform).Stretch();
-        panel.AddComponent(new Image { Color = Palette.ToastPanel, Sprite = UiArt.RoundedRect, Type = ImageType.Sliced, RaycastTarget = false });
-        var label = SceneObject.CreateDetached("Text", panel.Transform, rectTransform: true);
-        ((RectTransform)label.Transform).Stretch(24, 0, 24, 0);
-        label.AddComponent(new Text { FontSize = 40, Alignment = TextAnchor.MiddleCenter, BestFit = true });
-        return root;
     }
 }

@@ -141,7 +141,7 @@ public static class Banners
         for (int i = 0; i < n; i++)
         {
             string path = "s" + i;
-            float a = (i * 360f / n + 13 * (i % 3)) * MathF.PI / 180;
+            float a = Angles.ToRadians(i * 360f / n + 13 * (i % 3));
             float reach = 190 + 35 * (i % 3);
             float size = 40 + 8 * ((i * 7) % 4);
             var to = new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
@@ -169,7 +169,7 @@ public static class Banners
         for (int i = 0; i < n; i++)
         {
             string path = "chip" + i;
-            float a = (i * 360f / n + 22) * MathF.PI / 180;
+            float a = Angles.ToRadians(i * 360f / n + 22);
             var to = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (170 + 30 * (i % 2));
             rig.Image(path, HudArt.Shard(i + 1), HudArt.Hex(0x3A3A4E), Vector2.Zero, new(30, 30))
                 .Key(path, Channel.X, K(0, 0), K(0.12f, 0), K(0.9f, to.X, Ease.OutQuad))
@@ -198,7 +198,7 @@ public static class Banners
         {
             string path = "d" + i;
             float deg = i * 360f / n + 9 * (i % 2);
-            float a = deg * MathF.PI / 180;
+            float a = Angles.ToRadians(deg);
             var to = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (150 + 40 * (i % 3));
             float size = 26 + 6 * (i % 3);
             rig.Image(path, HudArt.Drop, Color.White, Vector2.Zero, new(size, size))
