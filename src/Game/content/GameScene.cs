@@ -79,7 +79,7 @@ public static class GameScene
             torus = torus,
             dizuo2 = Templates.Base(),
             hengji = Templates.Splat(),
-            black_material = new Material("wall", Palette.Wall),
+            black_material = new Material(SceneNames.Wall, Palette.Wall),
             bg_spr = bgRenderer,
         };
         scene3d.AddComponent(run);

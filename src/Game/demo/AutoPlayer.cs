@@ -42,7 +42,7 @@ public sealed class AutoPlayer : Component
         }
 
         var overlay = run.game2d.page_mengceng;
-        if (run._game_over != 0 && overlay != null && overlay.SceneObject.ActiveInHierarchy)
+        if (run._game_over != RunState.Running && overlay != null && overlay.SceneObject.ActiveInHierarchy)
         {
             _holding = false;
             if (_overlaySince < 0) _overlaySince = now;
@@ -55,7 +55,7 @@ public sealed class AutoPlayer : Component
             return;
         }
         _overlaySince = -1;
-        if (run._game_over != 0 || now < game.StartGuard) { _holding = false; return; }
+        if (run._game_over != RunState.Running || now < game.StartGuard) { _holding = false; return; }
 
         bool fire = run.game2d.m_fire;
         if (_holding)
@@ -92,10 +92,10 @@ public sealed class AutoPlayer : Component
     private bool WallAhead(game run, float lookAheadSeconds)
     {
         var ring = run.get_first_bannode();
-        if (ring == null || !ring.Name.Contains('b')) return false;
+        if (ring == null || !SceneNames.IsIntactRing(ring.Name)) return false;
         int parts = 0;
         foreach (var c in ring.Transform.Children)
-            if (!c.SceneObject.Name.Contains("hengji", StringComparison.Ordinal)) parts++;
+            if (!SceneNames.IsSplat(c.SceneObject.Name)) parts++;
         if (parts == 0) return false;
         var local = ring.Transform.InverseTransformPoint(run._ballnode.Transform.Position);
         float angle = Angles.ToDegrees(MathF.Atan2(local.X, local.Z));
@@ -112,6 +112,6 @@ public sealed class AutoPlayer : Component
     {
         float width = 360f / parts;
         int index = (int)MathF.Round(Angles.Wrap(angle) / width) % parts;
-        return ring.Transform.GetChild(index).SceneObject.Name == "wall";
+        return ring.Transform.GetChild(index).SceneObject.Name == SceneNames.Wall;
     }
 }

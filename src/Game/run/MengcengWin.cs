@@ -51,14 +51,14 @@ public sealed class MengcengWin : Component
         var run = game.game_3d;
         if (run == null) return;
         var relay = EventTriggerListener.Get(SceneObject);
-        if (run._game_over == 1)
+        if (run._game_over == RunState.Failed)
         {
             relay.onClick = run.onClick;
             SetText(txt_buttomtip, "jixu");
             World!.Store.SetInt(PlayerInfo.SCORE, 0);
             Set_overbtn_logic(true);
         }
-        else if (run._game_over == 2)
+        else if (run._game_over == RunState.Cleared)
         {
             if (btn != null) btn.Enabled = false;
             Set_overbtn_logic(false);

@@ -23,8 +23,8 @@ public sealed class OnCollision : Component
         var run = game_cs;
         if (run == null) return;
         var obj = other.SceneObject;
-        bool isBase = obj.Name is "dizuo1" or "dizuo2";
-        if (run._touchstatus == "start")
+        bool isBase = SceneNames.IsBase(obj.Name);
+        if (run._touchstatus == TouchState.Start)
         {
             if (!isBase) run.destroy_ban(true, obj);
             return;

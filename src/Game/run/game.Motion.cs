@@ -28,7 +28,7 @@ public sealed partial class game
         if (m_rigBody.Velocity != Vector3.Zero) return;
         m_stopped = false;
         _destroy_flag = false;
-        _touchstatus = "start";
+        _touchstatus = TouchState.Start;
         m_rigBody.Velocity = new Vector3(0, -down_speed_y, 0);
         m_moveTimeStart = Now;
         KillCounter = 0;
@@ -43,7 +43,7 @@ public sealed partial class game
     {
         m_pitch = 1;
         m_stopped = false;
-        _touchstatus = "end";
+        _touchstatus = TouchState.End;
         m_jumpTime = Now + 0.02f;
         bool longPress = m_moveTimeStart >= 0 && Now - m_moveTimeStart > ShortPress;
         if (m_Collision.pengzhuang || longPress) m_rigBody.Velocity = Vector3.Zero;
@@ -55,14 +55,14 @@ public sealed partial class game
 
     protected override void Update()
     {
-        if (_game_over == 1 || Now < StartGuard) return;
-        if (_touchstatus == "start" || m_rigBody.Velocity != Vector3.Zero)
+        if (_game_over == RunState.Failed || Now < StartGuard) return;
+        if (_touchstatus == TouchState.Start || m_rigBody.Velocity != Vector3.Zero)
         {
-            if (m_stopped && _touchstatus == "start" && Now - m_wallTime > AntiWallTime) show_over_logic();
+            if (m_stopped && _touchstatus == TouchState.Start && Now - m_wallTime > AntiWallTime) show_over_logic();
             return;
         }
         var ring = get_first_bannode();
-        if (_touchstatus != "end" || ring == null) return;
+        if (_touchstatus != TouchState.End || ring == null) return;
         Bounce(ring);
     }
 
@@ -90,7 +90,7 @@ public sealed partial class game
             m_lastJump = Now;
             var mark = SceneObject.Instantiate(hengji);
             var local = get_ball_pos();
-            mark.Transform.Position = new Vector3(local.X, ringY + (_game_over == 2 ? 0.45f : 0.25f), local.Z);
+            mark.Transform.Position = new Vector3(local.X, ringY + (_game_over == RunState.Cleared ? 0.45f : 0.25f), local.Z);
             mark.Transform.SetParent(ring.Transform);
             var dot = mark.Transform.Find("1");
             if (dot != null) set_material_cor(dot.SceneObject, splat);
@@ -114,8 +114,8 @@ public sealed partial class game
     {
         if (torus != null)
             torus.Transform.LocalEulerAngles = new Vector3(0, torus.Transform.LocalEulerAngles.Y + m_rota_speed, 0);
-        if (_game_over == 1 || Now < StartGuard) return;
-        if (_touchstatus == "start")
+        if (_game_over == RunState.Failed || Now < StartGuard) return;
+        if (_touchstatus == TouchState.Start)
         {
             _ballnode.Transform.LocalScale = new Vector3(0.9f, 1.1f, 0.9f);
             set_ball_tuowei(Vector3.Zero, Quaternion.Identity, !game2d.m_fire, Vector3.Zero);

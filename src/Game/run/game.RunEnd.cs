@@ -19,15 +19,15 @@ public sealed partial class game
     public void show_over_logic()
     {
         var tasks = TaskManager.GetInstance();
-        tasks.FinishDailyTask(2, _destroy_index);
+        tasks.FinishDailyTask(DailyTaskId.RingsSmashed, _destroy_index);
         tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
-        _game_over = 1;
+        _game_over = RunState.Failed;
         _ballnode.SetActive(false);
-        game2d.show_gameover_ani("animation", _ballnode.Transform.Position);
+        game2d.show_gameover_ani(BannerSets.Animation, _ballnode.Transform.Position);
         MusicManger.Get(game2d.SceneObject).PlaySound("music/gameover", 1);
         StartRoutine(KyUtils.GetInstance().DelayFuc(_ =>
         {
-            if (_game_over == 1) game2d.page_mengceng?.setmengcenginfo(true);
+            if (_game_over == RunState.Failed) game2d.page_mengceng?.setmengcenginfo(true);
         }, 1f, null));
         if (m_wujin)
         {
@@ -47,15 +47,15 @@ public sealed partial class game
     private void LevelCleared()
     {
         if (!m_iscoinlevel) _m_lev += 1;
-        _game_over = 2;
+        _game_over = RunState.Cleared;
         var tasks = TaskManager.GetInstance();
-        tasks.FinishDailyTask(2, _destroy_index);
+        tasks.FinishDailyTask(DailyTaskId.RingsSmashed, _destroy_index);
         tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
         OnPointerUp(null);
         game2d.page_mengceng?.setmengcenginfo(true);
         game2d.set_max_score(game2d.m_score);
         Store.SetLow32(PlayerInfo.LEV, _m_lev);
-        tasks.FinishDailyTask(3, 1);
+        tasks.FinishDailyTask(DailyTaskId.LevelsCleared, 1);
         MusicManger.Get(game2d.SceneObject).PlaySound("music/guoguan", 1);
         SkinLogic.GetInstance().Unlock_Skin(LevelSkins, ClampToInt(_m_lev));
         if (_m__cur_lev % 5 == 0 && !m_iscoinlevel)
@@ -81,7 +81,7 @@ public sealed partial class game
     /// <summary>The tap on the overlay: a new run of the current level (after a failure the score starts again).</summary>
     public void onClick(SceneObject? go)
     {
-        if (_game_over == 1) game2d.update_score(0);
+        if (_game_over == RunState.Failed) game2d.update_score(0);
         init_road(_m_lev);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class game
     public void fuhuo()
     {
         game2d.page_mengceng?.setmengcenginfo(false);
-        _game_over = 0;
+        _game_over = RunState.Running;
         _ballnode.SetActive(true);
         // A ball that failed while driving down would otherwise coast on into the same wall.
         m_rigBody.Velocity = Vector3.Zero;

@@ -19,7 +19,7 @@ public sealed partial class game
     /// <summary>A contact of the ball with the segment obj.</summary>
     public void destroy_ban(bool flag, SceneObject obj)
     {
-        if (obj.Name == "wall" && !game2d.m_fire)
+        if (obj.Name == SceneNames.Wall && !game2d.m_fire)
         {
             if (KillCounter < 1)
             {
@@ -34,7 +34,7 @@ public sealed partial class game
             MusicManger.Get(game2d.SceneObject).PlaySound("music/hitwall", 1);
             return;
         }
-        if (_game_over != 0 || m_stopped) return;
+        if (_game_over != RunState.Running || m_stopped) return;
         _destroy_flag = flag;
         m_Collision.pengzhuang = false;
 
@@ -46,7 +46,7 @@ public sealed partial class game
             foreach (var c in parts)
             {
                 var child = c.SceneObject;
-                if (child.Name.Contains("hengji", StringComparison.Ordinal))
+                if (SceneNames.IsSplat(child.Name))
                 {
                     child.SetActive(false);
                     continue;
@@ -62,13 +62,13 @@ public sealed partial class game
                 var collider = child.GetComponent<Collider>();
                 if (collider != null) collider.Enabled = false;
                 StartRoutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, child));
-                if (shardColour == Color.Red && child.Name != "wall")
+                if (shardColour == Color.Red && child.Name != SceneNames.Wall)
                 {
                     var renderer = child.GetComponent<MeshRenderer>();
                     if (renderer?.SharedMaterial != null) shardColour = renderer.SharedMaterial.Color;
                 }
             }
-            ring.Name = "kill";
+            ring.Name = SceneNames.Smashed;
             CountRing();
             StartRoutine(KyUtils.GetInstance().DelayFuc(DestroyIfAlive, 1.3f, ring));
             showbrokenobj(shardColour);
@@ -119,8 +119,8 @@ public sealed partial class game
         for (int i = 0; i < limit; i++)
         {
             var ring = _ban_arr[i];
-            if (ring == null || !ring.Name.Contains('b') || !ring.ActiveSelf) continue;
-            ring.Name = "kill";
+            if (ring == null || !SceneNames.IsIntactRing(ring.Name) || !ring.ActiveSelf) continue;
+            ring.Name = SceneNames.Smashed;
             CountRing();
             SceneObject.Destroy(ring);
             return;
@@ -132,7 +132,7 @@ public sealed partial class game
     {
         foreach (var ring in _ban_arr)
         {
-            if (ring == null || !ring.Name.Contains('b') || ring.ActiveSelf) continue;
+            if (ring == null || !SceneNames.IsIntactRing(ring.Name) || ring.ActiveSelf) continue;
             ring.SetActive(true);
             return;
         }

@@ -68,7 +68,7 @@ public sealed partial class game
             var last = _ban_arr[_Max_num - 1];
             float y = last != null ? last.Transform.LocalPosition.Y : -RingSpacing * (_Max_num - 1);
             dizui1 = SceneObject.Instantiate(dizuo2, torus.Transform);
-            dizui1.Name = "dizuo2";
+            dizui1.Name = SceneNames.Base;
             dizui1.Transform.LocalPosition = new Vector3(0, y - 0.5f, 0);
         }
     }
@@ -172,7 +172,7 @@ public sealed partial class game
             var renderer = child.GetComponent<MeshRenderer>();
             if (renderer == null) continue;
             renderer.SharedMaterial = black_material;
-            child.Name = "wall";
+            child.Name = SceneNames.Wall;
         }
     }
 

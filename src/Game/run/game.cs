@@ -51,7 +51,7 @@ public sealed partial class game : Component
     public int _destroy_index;
     public int KillCounter;
     public bool _destroy_flag;
-    public string _touchstatus = "end";
+    public string _touchstatus = TouchState.End;
     public int _game_over;
     public bool m_stopped;
     public float m_wallTime = -1;
@@ -162,7 +162,7 @@ public sealed partial class game : Component
         Cam_3d.Transform.Position = Cam_start_pos;
 
         _Max_num = 0;
-        _touchstatus = "end";
+        _touchstatus = TouchState.End;
         m_jumpTime = Now;
         m_lastJump = 0;
         m_moveTimeStart = -1;
@@ -186,13 +186,13 @@ public sealed partial class game : Component
 
         creat_allroad(lev, levinfo);
 
-        _game_over = 0;
+        _game_over = RunState.Running;
         m_pitch = 0;
         game2d.update_score(game2d.m_score);
         game2d.Reset();
         SkinLogic.GetInstance().set_ball_type(SkinLogic.GetInstance().m_ball_type);
         var wallet = PlayerInfo.GetInstance();
-        wallet.m_coins = Store.GetInt(PlayerInfo.COINS, 1);
+        wallet.Load();
         m_start_coins = wallet.m_coins;
     }
 

@@ -38,7 +38,7 @@ public sealed class PlayerInfo
 
     private PlayerInfo()
     {
-        m_coins = Store.GetInt(COINS, 1);
+        Load();
         Reset();
     }
 
@@ -52,9 +52,15 @@ public sealed class PlayerInfo
     {
         m_coins += coins;
         // The daily coin task counts gains and spending alike.
-        Tasks.TaskManager.GetInstance().FinishDailyTask(5, unchecked((int)coins));
-        if (save) Store.SetLow32(COINS, m_coins);
+        Tasks.TaskManager.GetInstance().FinishDailyTask(Tasks.DailyTaskId.CoinsGained, unchecked((int)coins));
+        if (save) Save();
     }
+
+    /// <summary>The stored balance becomes the balance (a new player starts with 1): ring coins not saved are dropped.</summary>
+    public void Load() => m_coins = Store.GetInt(COINS, 1);
+
+    /// <summary>Stores the balance as it stands (its low 32 bits); the one place "coins" is written.</summary>
+    public void Save() => Store.SetLow32(COINS, m_coins);
 
     /// <summary>A reward or purchase outside the run: the run's starting balance moves with it.</summary>
     public void UpdateCoinsAndStartCoin(long coins, bool save)

@@ -14,7 +14,7 @@ namespace Ringsmash.Game.Content;
 /// </summary>
 public static class Banners
 {
-    public const string AnimationName = "animation";
+    public const string AnimationName = Frontend.BannerSets.Animation;
 
     /// <summary>Length of the mode, coin-level and fire banners; the game hides them after the same time.</summary>
     public const float BannerSeconds = 2f;

@@ -54,9 +54,9 @@ public static class HudScene
         CoinCounter(t, "coins");
 
         var modes = Banners.ModeSets();
-        Banner(t, "wujinmoshi", modes[chinese ? 0 : 2], new(0, 210), new(700, 400));
-        Banner(t, "guankamoshi", modes[chinese ? 1 : 3], new(0, 210), new(700, 400));
-        Banner(t, "jinbiguanqia", modes[chinese ? 4 : 5], new(0, 210), new(700, 400));
+        Banner(t, "wujinmoshi", modes[chinese ? BannerSets.EndlessChinese : BannerSets.EndlessOther], new(0, 210), new(700, 400));
+        Banner(t, "guankamoshi", modes[chinese ? BannerSets.StandardChinese : BannerSets.StandardOther], new(0, 210), new(700, 400));
+        Banner(t, "jinbiguanqia", modes[chinese ? BannerSets.CoinChinese : BannerSets.CoinOther], new(0, 210), new(700, 400));
         Banner(t, "wudi", Banners.FireBanner(chinese), Vector2.Zero, new(640, 460));
         Banner(t, "gameover", Banners.GameOverSets()[0], Vector2.Zero, new(520, 520));
 

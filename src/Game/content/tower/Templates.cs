@@ -35,7 +35,7 @@ public static class Templates
     /// <summary>The base under the last ring: a plate whose top lies 0.15 above its centre, where the resting ball meets it.</summary>
     public static SceneObject Base()
     {
-        var root = SceneObject.CreateDetached("dizuo2");
+        var root = SceneObject.CreateDetached(SceneNames.Base);
         var mesh = MeshBuilder.Cylinder("base", 2.45f, -0.3f, 0.15f, 72);
         root.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("base", Palette.Base) });
         root.AddComponent(new SectorCollider { InnerRadius = 0, OuterRadius = 2.45f, SweepAngle = 360, Bottom = -0.3f, Top = 0.15f });
@@ -45,7 +45,7 @@ public static class Templates
     /// <summary>The splat mark: a root whose child "1" carries the coloured, fading disc.</summary>
     public static SceneObject Splat()
     {
-        var root = SceneObject.CreateDetached("hengji");
+        var root = SceneObject.CreateDetached(SceneNames.Splat);
         root.AddComponent(new Ringsmash.Game.Run.Ballhengji());
         var mark = SceneObject.CreateDetached("1", root.Transform);
         // Marks are placed 0.25 above a ring's centre; the disc itself lies on the ring's top face.

@@ -16,7 +16,7 @@ public sealed partial class game_2d
         spine_wujinmoshi = Find("wujinmoshi")?.GetComponent<BannerPlayer>();
         spine_guankamoshi = Find("guankamoshi")?.GetComponent<BannerPlayer>();
         spine_jinbiguanqia = Find("jinbiguanqia")?.GetComponent<BannerPlayer>();
-        spine?.BannerTracks?.SetAnimation(0, "animation", false);
+        spine?.BannerTracks?.SetAnimation(0, BannerSets.Animation, false);
         over_tran?.SceneObject.SetActive(false);
     }
 

@@ -115,7 +115,7 @@ public sealed partial class game_2d
         if (Run == null) return;
         Run.m_wujin = true;
         Run.init_road(Run._m_lev);
-        if (spine_wujinmoshi != null) show_spine_ani(spine_wujinmoshi, "animation", spine_wujinmoshi.Transform, spine_wujinmoshi.Transform.LocalPosition, 2);
+        if (spine_wujinmoshi != null) show_spine_ani(spine_wujinmoshi, BannerSets.Animation, spine_wujinmoshi.Transform, spine_wujinmoshi.Transform.LocalPosition, 2);
     }
 
     /// <summary>Standard mode: the carried score comes back and a new run starts.</summary>
@@ -126,7 +126,7 @@ public sealed partial class game_2d
         Run.m_wujin = false;
         Run.init_road(Run._m_lev);
         var banner = CoinLevel ? spine_jinbiguanqia : spine_guankamoshi;
-        if (banner != null) show_spine_ani(banner, "animation", banner.Transform, banner.Transform.LocalPosition, 2);
+        if (banner != null) show_spine_ani(banner, BannerSets.Animation, banner.Transform, banner.Transform.LocalPosition, 2);
     }
 
     /// <summary>Chinese banner and button art for a Chinese system, the other art for every other language.</summary>
@@ -134,7 +134,9 @@ public sealed partial class game_2d
     {
         var lang = W.Device.Language;
         bool chinese = lang is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
-        int[] sets = chinese ? [0, 1, 4] : [2, 3, 5];
+        int[] sets = chinese
+            ? [BannerSets.EndlessChinese, BannerSets.StandardChinese, BannerSets.CoinChinese]
+            : [BannerSets.EndlessOther, BannerSets.StandardOther, BannerSets.CoinOther];
         var players = new[] { spine_wujinmoshi, spine_guankamoshi, spine_jinbiguanqia };
         for (int i = 0; i < players.Length; i++)
         {

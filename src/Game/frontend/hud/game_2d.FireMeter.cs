@@ -53,7 +53,7 @@ public sealed partial class game_2d
             if (spine_wudi != null && wudi_tran != null && Run != null)
             {
                 var y = World2UI(Run.Cam_3d.GetComponent<Camera>()!, UiCamera, Run._ballnode.Transform.Position, Transform).Y;
-                show_spine_ani(spine_wudi, "animation", wudi_tran, new System.Numerics.Vector3(0, y - 150, 0), 2);
+                show_spine_ani(spine_wudi, BannerSets.Animation, wudi_tran, new System.Numerics.Vector3(0, y - 150, 0), 2);
             }
             var music = MusicManger.Get(SceneObject);
             music.PlaySound("music/wudi", 1);
@@ -65,7 +65,7 @@ public sealed partial class game_2d
     protected override void Update()
     {
         var run = Run;
-        if (run != null && run._game_over != 0)
+        if (run != null && run._game_over != RunState.Running)
         {
             ShowFireBar(false, Color.White);
             return;
@@ -88,7 +88,7 @@ public sealed partial class game_2d
         ShowWarningFire(m_fire && m_fireFill < WarningFill);
 
         float now = W.Clock.Time;
-        if (run != null && run._game_over == 0 && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now))
+        if (run != null && run._game_over == RunState.Running && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now))
         {
             m_templev_pro += (int)MathF.Floor(now * 4) % 2 == 0 ? 0.005f : -0.005f;
             if (run._Max_num > 0) set_lev_pro(m_templev_pro + (float)run._destroy_index / run._Max_num);

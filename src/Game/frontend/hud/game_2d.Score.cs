@@ -36,7 +36,7 @@ public sealed partial class game_2d
         set_lev_info();
         SetBestLine(Endless ? m_Max_score_wj : m_Max_score);
         if (CoinLevel && !Endless && spine_jinbiguanqia != null)
-            show_spine_ani(spine_jinbiguanqia, "animation", spine_jinbiguanqia.Transform, spine_jinbiguanqia.Transform.LocalPosition, 2);
+            show_spine_ani(spine_jinbiguanqia, BannerSets.Animation, spine_jinbiguanqia.Transform, spine_jinbiguanqia.Transform.LocalPosition, 2);
     }
 
     private void SetBestLine(long best)
@@ -74,8 +74,8 @@ public sealed partial class game_2d
                 SetBestLine(score);
                 Store.SetLow32(PlayerInfo.MAXSCOREWJ, score);
             }
-            int daily = tasks.GetDailyProgress(1);
-            if (daily < score) tasks.FinishDailyTask(1, (int)Math.Min(score - daily, int.MaxValue));
+            int daily = tasks.GetDailyProgress(DailyTaskId.EndlessBest);
+            if (daily < score) tasks.FinishDailyTask(DailyTaskId.EndlessBest, (int)Math.Min(score - daily, int.MaxValue));
             Credit(tasks, AchieveTask.AchieveTypes.maxscorewj, score);
         }
         else
@@ -89,7 +89,7 @@ public sealed partial class game_2d
             Credit(tasks, AchieveTask.AchieveTypes.maxscore, score);
             Store.SetLow32(PlayerInfo.SCORE, score);
         }
-        Store.SetLow32(PlayerInfo.COINS, PlayerInfo.GetInstance().m_coins);
+        PlayerInfo.GetInstance().Save();
     }
 
     /// <summary>Credits an achievement type with the difference between the score and the type's own stored progress.</summary>
