@@ -19,7 +19,8 @@ public static class GameContent
             int index = i;
             resources.Register("tex/bg/bg" + index, () => Backgrounds.Make(index));
         }
-        resources.Register("prefab/Toast", ToastTemplate.Build);
+        foreach (var window in WindowCatalogue.All)
+            if (window.Template != null) resources.Register(window.Path, window.Template);
         resources.Register("tex/com/tuceng3", () => HudArt.ModeTile(endless: true, chinese: true));
         resources.Register("tex/com/tuceng6", () => HudArt.ModeTile(endless: false, chinese: true));
         resources.Register("tex/com/tuceng3-y", () => HudArt.ModeTile(endless: true, chinese: false));

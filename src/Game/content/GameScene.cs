@@ -98,7 +98,7 @@ public static class GameScene
         // The coin flight draws over the HUD and every window opened under it.
         CoinFlightScene.Build(canvas.Transform).AddComponent(new CoinTween());
 
-        hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets() });
+        hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets(), Windows = WindowCatalogue.All });
         return canvas;
     }
 }

@@ -11,29 +11,17 @@ namespace Ringsmash.Game.Frontend;
 /// <summary>The main-screen buttons: one click handler for all, settings, badges, mode switches and language art.</summary>
 public sealed partial class game_2d
 {
-    /// <summary>Windows the main screen opens, by button name: template path and the component the window gets.</summary>
-    private readonly Dictionary<string, (string Path, KyUtils.VoidDelegate? Attach)> _windows = new()
-    {
-        ["btn_choujiang"] = ("prefab/zhuanpan", null),
-        ["btn_qiandao"] = ("prefab/renwu", null),
-        ["btn_shop"] = ("prefab/shopwin", null),
-        ["pingjia"] = ("prefab/pingjia", null),
-    };
+    /// <summary>The windows of the game, given when the scene is built; the main screen opens them by button name.</summary>
+    public IReadOnlyList<WindowEntry> Windows = [];
 
-    /// <summary>Registers the component a window gets when it opens (windows arrive with their own parts).</summary>
-    public void SetWindowComponent(string buttonName, KyUtils.VoidDelegate attach)
-    {
-        if (_windows.TryGetValue(buttonName, out var w)) _windows[buttonName] = (w.Path, attach);
-    }
+    /// <summary>The open callback of each button's window, made once and reused.</summary>
+    private readonly Dictionary<string, (WindowEntry Window, KyUtils.VoidDelegate Open)> _openers = new(StringComparer.Ordinal);
 
     public void onClick(SceneObject? go)
     {
         if (go == null) return;
         switch (go.Name)
         {
-            case "btn_choujiang" or "btn_qiandao" or "btn_shop" or "pingjia":
-                OpenWindow(go.Name);
-                break;
             case "btn_paihang":
                 KySDK.getInstance().Show_Leaderboard();
                 break;
@@ -58,21 +46,39 @@ public sealed partial class game_2d
             case "fanbei":
                 ShowRewardedVideoScript.ShowVideo(0, Double_Score);
                 break;
+            default:
+                // The prize wheel, sign-in and tasks, shop and rating buttons: their windows' table says what opens.
+                if (HasWindow(go.Name)) OpenWindow(go.Name);
+                break;
         }
     }
 
     /// <summary>Same as the rating button.</summary>
     public void Pingjia() => OpenWindow("pingjia");
 
+    private bool HasWindow(string button) => _openers.ContainsKey(button) || Windows.Any(w => w.Button == button);
+
     private void OpenWindow(string button)
     {
-        var (path, attach) = _windows[button];
-        if (attach == null)
+        if (!_openers.TryGetValue(button, out var opener))
         {
-            KyUtils.GetInstance().KyLog($"\"{button}\" pressed: the window \"{path}\" is not part of the game yet");
+            var window = Windows.FirstOrDefault(w => w.Button == button);
+            if (window == null)
+            {
+                KyUtils.GetInstance().KyLog($"\"{button}\" pressed: no window belongs to it");
+                return;
+            }
+            _openers[button] = opener = (window, go =>
+            {
+                if (go != null) window.Attach?.Invoke(go);
+            });
+        }
+        if (!opener.Window.Available)
+        {
+            KyUtils.GetInstance().KyLog($"\"{button}\" pressed: the window \"{opener.Window.Path}\" is not part of the game yet");
             return;
         }
-        KyUtils.GetInstance().LoadWin(path, Transform, attach);
+        KyUtils.GetInstance().LoadWin(opener.Window.Path, Transform, opener.Open);
     }
 
     public void Set_Setting_logic(bool flag)
