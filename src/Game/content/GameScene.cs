@@ -72,6 +72,7 @@ public static class GameScene
         var bg = new SceneObject("bg", cam.Transform);
         bg.Transform.LocalPosition = new Vector3(0, 0, 12f);
         var bgRenderer = bg.AddComponent(new SpriteRenderer { SortingOrder = -1000 });
+        bg.AddComponent(new BackgroundFit());
 
         run = new game
         {

@@ -176,9 +176,8 @@ public sealed partial class game : Component
         m_wallTime = -1;
 
         var bg = W.Resources.Load<Sprite>("tex/bg/" + levinfo.bgname);
+        // The picture is scaled to cover the window by the background's own fitter, now and on every resize.
         if (bg != null) bg_spr.Sprite = bg;
-        float fit = (float)W.Device.ScreenWidth / W.Device.ScreenHeight / CommonUtil.standardAspectRatio;
-        bg_spr.Transform.LocalScale = new Vector3(6.2f, 6.2f, 1) * fit;
 
         m_win_obj.SetActive(false);
         m_jianshe_rend.SceneObject.SetActive(false);

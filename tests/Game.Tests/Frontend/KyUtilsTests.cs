@@ -87,12 +87,31 @@ public sealed class KyUtilsTests
     [InlineData(1080, 2340, 1f)]
     [InlineData(750, 1334, 1f)]
     [InlineData(1200, 1600, 0.74963f)]
-    public void Window_scale_fits_the_design_height_on_wide_screens(int w, int h, float scale)
+    public void Without_a_canvas_the_window_scale_fits_the_design_height_on_wide_screens(int w, int h, float scale)
     {
         using var game = TestGame.Bare(width: w, height: h);
         Assert.Equal(scale, CommonUtil.GetTransformScale().X, 4);
-        game.World.Device.ScreenWidth = 2000;
-        Assert.Equal(scale, CommonUtil.GetTransformScale().X, 4);
+    }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 500)]
+    [InlineData(1200, 1600)]
+    public void A_window_of_the_design_size_fits_the_game_window_at_any_size_and_after_a_resize(int w, int h)
+    {
+        using var game = TestGame.Scene(width: 1080, height: 1920);
+        game.World.Device.ScreenWidth = w;
+        game.World.Device.ScreenHeight = h;
+        game.Step();
+        var canvas = game.World.Roots.Select(r => r.GetComponent<Canvas>()).First(c => c != null)!;
+        float s = CommonUtil.GetTransformScale().X;
+        // A 750 x 1334 window at that scale, in window pixels.
+        float pxW = 750 * s * canvas.ScaleFactor, pxH = 1334 * s * canvas.ScaleFactor;
+        Assert.InRange(pxW, 0, w + 0.5f);
+        Assert.InRange(pxH, 0, h + 0.5f);
+        Assert.True(pxW > w - 0.5f || pxH > h - 0.5f, $"the window fills one side of the screen ({pxW} x {pxH} in {w} x {h})");
     }
 
     [Fact]

@@ -22,6 +22,22 @@ public static class UiBuild
         return go;
     }
 
+    /// <summary>A node that covers the whole window, wherever its parent sits.</summary>
+    public static SceneObject Cover(Transform parent, string name)
+    {
+        var go = SceneObject.CreateUI(name, parent);
+        go.AddComponent(new CanvasRegion { Kind = CanvasRegionKind.Cover });
+        return go;
+    }
+
+    /// <summary>A portrait column of the design's width, centred in the window, as tall as the window.</summary>
+    public static SceneObject Column(Transform canvas, string name)
+    {
+        var go = SceneObject.CreateUI(name, canvas);
+        go.AddComponent(new CanvasRegion { Kind = CanvasRegionKind.DesignColumn });
+        return go;
+    }
+
     /// <summary>A node stretched over its whole parent.</summary>
     public static SceneObject Full(Transform parent, string name)
     {

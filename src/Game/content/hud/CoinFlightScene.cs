@@ -20,7 +20,8 @@ public static class CoinFlightScene
     /// <summary>Builds "cointween" under the canvas; the counter's text is its first text.</summary>
     public static SceneObject Build(Transform canvas)
     {
-        var root = UiBuild.Full(canvas, "cointween");
+        // The same column as the HUD, so its counter lies exactly over the HUD's.
+        var root = UiBuild.Column(canvas, "cointween");
         HudScene.CoinCounter(root.Transform, "RightTop");
         BuildSparkles(root.Transform);
         return root;

@@ -38,11 +38,13 @@ public static class HudScene
     public static SceneObject Build(Transform canvas)
     {
         bool chinese = UsesChineseArt(canvas.SceneObject.World?.Device.Language ?? SystemLanguage.English);
-        var root = UiBuild.Full(canvas, "hud");
+        // The HUD is a portrait column centred in the window; in a wide window the sky and the play
+        // surface still reach every edge.
+        var root = UiBuild.Column(canvas, "hud");
         var t = root.Transform;
 
-        // The play surface: catches every press that no widget above it takes.
-        var touch = UiBuild.Full(t, "bgimage");
+        // The play surface: catches every press that no widget above it takes, anywhere in the window.
+        var touch = UiBuild.Cover(t, "bgimage");
         Img(touch, null, Color.Clear, catches: true);
 
         BuildScore(t);
@@ -249,8 +251,11 @@ public static class HudScene
     private static void BuildOverlay(Transform t)
     {
         var overlay = UiBuild.Full(t, "mengceng");
-        Img(overlay, null, new Color(0.06f, 0.04f, 0.14f, 0.5f), catches: true);
+        Img(overlay, null, Color.Clear, catches: true);
         overlay.AddComponent(new Button { PressedTint = 1 });
+        // The dim veil covers the whole window; a tap on it is a tap on the overlay.
+        var veil = UiBuild.Cover(overlay.Transform, "veil");
+        Img(veil, null, new Color(0.06f, 0.04f, 0.14f, 0.5f), catches: true);
 
         var mid = Ui(overlay.Transform, "Mid", Centre, new(0, 110), new(540, 410));
         Img(mid, HudArt.Panel, Color.White, catches: true);

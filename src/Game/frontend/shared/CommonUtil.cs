@@ -3,6 +3,7 @@ using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
 
 namespace Ringsmash.Game.Frontend;
 
@@ -12,9 +13,13 @@ public static class CommonUtil
     /// <summary>Width : height of the 750 x 1334 portrait design.</summary>
     public const float standardAspectRatio = 0.5622189f;
 
-    private sealed class ScaleCache { public Vector3? Value; }
+    private sealed class ScaleCache
+    {
+        public Vector3? Value;
+        public Vector2 Column;
+    }
 
-    /// <summary>The window scale, computed once and then kept even if the window changes.</summary>
+    /// <summary>The window scale last computed, for the HUD column it was computed for.</summary>
     public static Vector3? screenScaleNum
     {
         get => Cache.Value;
@@ -23,15 +28,34 @@ public static class CommonUtil
 
     private static ScaleCache Cache => World.Shared(() => new ScaleCache());
 
-    /// <summary>Scale for windows designed at 750 x 1334: 1 on narrow screens, smaller on wide ones so they fit the height.</summary>
+    /// <summary>
+    /// Scale for windows designed at 750 x 1334: 1 where the design fits, smaller where the space is
+    /// wider than the design's shape, so a window fits the height. The space is the HUD's column in
+    /// canvas units, not the window's pixels: the canvas already fits the whole design into any window.
+    /// Computed again when the window's shape changes, so windows opened after a resize fit it.
+    /// </summary>
     public static Vector3 GetTransformScale()
     {
-        if (screenScaleNum is { } cached) return cached;
-        var device = World.RequireCurrent().Device;
-        float w = device.ScreenWidth, h = device.ScreenHeight;
-        float s = w / h < standardAspectRatio ? 1f : 750f / w * h / 1334f;
+        var column = HudColumn();
+        var cache = Cache;
+        if (cache.Value is { } cached && cache.Column == column) return cached;
+        float w = column.X, h = column.Y;
+        float s = w / h < standardAspectRatio + 1e-6f ? 1f : 750f / w * h / 1334f;
+        cache.Column = column;
         screenScaleNum = new Vector3(s);
         return screenScaleNum.Value;
+    }
+
+    /// <summary>Width and height of the space windows open in, in canvas units: the design's width, the canvas's height.</summary>
+    private static Vector2 HudColumn()
+    {
+        var world = World.RequireCurrent();
+        foreach (var root in world.Roots)
+            if (root.GetComponent<Canvas>() is { } canvas && root.Transform is RectTransform rt)
+                return new Vector2(MathF.Min(rt.Size.X, canvas.ReferenceResolution.X), rt.Size.Y);
+        // No canvas (a bare world): the window itself, as if drawn one unit per design unit at its width.
+        var device = world.Device;
+        return new Vector2(750f, 750f * device.ScreenHeight / Math.Max(1, device.ScreenWidth));
     }
 
     /// <summary>"#RRGGBB" or "RRGGBBAA" (any "#" and "0x" removed) as a colour; unreadable text gives white and a log line.</summary>
