@@ -15,6 +15,8 @@ internal static class CommandLine
           --size WxH         window size in pixels (default 450x800)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: save the last frame as a PNG file
+          --ui-regions FILE  with --frames: write where the last frame drew each text and picture
+                             of the 2D layer (window pixels, one per line)
           --autoplay         let the demo player play (it presses and releases like a finger)
           --endless          start in endless mode, as the endless button does
           --seconds S        stop after S seconds of game time (exit 0)
@@ -89,12 +91,18 @@ internal static class CommandLine
                     if (string.IsNullOrWhiteSpace(file)) return (null, "--screenshot needs a file name");
                     o = o with { Screenshot = file };
                     break;
+                case "--ui-regions":
+                    var regions = Next();
+                    if (string.IsNullOrWhiteSpace(regions)) return (null, "--ui-regions needs a file name");
+                    o = o with { UiRegions = regions };
+                    break;
                 default:
                     return (null, $"unknown option \"{a}\"");
             }
         }
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return (null, "--screenshot goes with --frames or --seconds");
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs a window; it cannot go with --headless");
+        if (o.UiRegions != null && o.Frames == null && o.Seconds == null) return (null, "--ui-regions goes with --frames or --seconds");
         return (o, null);
     }
 

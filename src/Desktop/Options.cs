@@ -10,6 +10,7 @@ internal sealed record Options
     public int Height { get; init; } = 800;
     public long? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public string? UiRegions { get; init; }
     public bool Headless { get; init; }
     public bool Help { get; init; }
     public bool Verbose { get; init; }

@@ -83,6 +83,7 @@ internal static class WindowHost
             stats?.Frame(updateMs, FrameStats.Ms(t1));
             bool last = session.Finished(options, frame);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
+            if (last && options.UiRegions != null && !SaveText(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
             Raylib.EndDrawing();
             if (last) break;
         }
@@ -98,6 +99,20 @@ internal static class WindowHost
         if (touches == 0 && Raylib.IsMouseButtonDown(MouseButton.Left)) input.With(0, Raylib.GetMousePosition());
         if (Raylib.IsKeyDown(KeyboardKey.Space)) input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
         return input;
+    }
+
+    private static bool SaveText(string path, string text)
+    {
+        try
+        {
+            File.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ringsmash: {path} could not be written ({e.Message})");
+            return false;
+        }
     }
 
     private static bool SaveScreenshot(string path)

@@ -27,7 +27,7 @@ public sealed class VirtualScreen : IDisposable
         {
             int number = 90 + Random.Shared.Next(0, 400);
             if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb!, $":{number} -screen 0 1024x1024x24 -nolisten tcp")
+            var p = Process.Start(new ProcessStartInfo(xvfb!, $":{number} -screen 0 1920x1200x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+
+namespace Ringsmash.Desktop;
+
+/// <summary>
+/// Where the 2D layer drew each picture and text of a frame, in window pixels from the top-left:
+/// one line per drawn widget, "path, kind, x, y, width, height" separated by tabs. A text's box is
+/// the box of its glyphs as they are laid out in their rectangle, not the rectangle. Written for
+/// layout checks from outside the program (--ui-regions), never read by the game.
+/// </summary>
+internal static class UiRegions
+{
+    public static string Describe(World world)
+    {
+        var text = new StringBuilder();
+        foreach (var root in world.Roots)
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } canvas) Walk(root, canvas, "", text);
+        return text.ToString();
+    }
+
+    private static void Walk(SceneObject go, Canvas canvas, string parentPath, StringBuilder into)
+    {
+        if (!go.ActiveInHierarchy) return;
+        string path = parentPath.Length == 0 ? go.Name : parentPath + "/" + go.Name;
+        if (go.Transform is RectTransform rt)
+            foreach (var c in go.Components)
+            {
+                if (c is Image { IsActiveAndEnabled: true } image && image.Color.A > 0.001f)
+                    Line(into, path, "image", ScreenBox(rt, canvas, rt.Rect));
+                else if (c is Text { IsActiveAndEnabled: true } label && label.Content.Length > 0 && label.Color.A > 0.001f)
+                    Line(into, path, "text", ScreenBox(rt, canvas, GlyphBox(label, rt.Rect)));
+            }
+        foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, into);
+    }
+
+    /// <summary>The glyphs' box inside the rectangle: measured at the drawn size, placed by the alignment.</summary>
+    private static Rect GlyphBox(Text label, Rect rect)
+    {
+        var lines = label.Content.Split('\n');
+        float size = label.FontSize;
+        float widest = lines.Max(l => TextMeasure.Measure(l, size).X);
+        if (label.BestFit && widest > rect.Width && widest > 0)
+        {
+            size = MathF.Max(label.MinSize, size * rect.Width / widest);
+            widest = lines.Max(l => TextMeasure.Measure(l, size).X);
+        }
+        float height = size * 1.15f * label.LineSpacing * lines.Length;
+        int h = (int)label.Alignment % 3, v = (int)label.Alignment / 3;
+        float x = h switch { 0 => rect.X, 1 => rect.Center.X - widest / 2, _ => rect.XMax - widest };
+        float y = v switch { 0 => rect.YMax - height, 1 => rect.Center.Y - height / 2, _ => rect.Y };
+        return new Rect(x, y, widest, height);
+    }
+
+    private static Rect ScreenBox(RectTransform rt, Canvas canvas, Rect local)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in new[] { new Vector2(local.X, local.Y), new Vector2(local.XMax, local.Y), new Vector2(local.X, local.YMax), new Vector2(local.XMax, local.YMax) })
+        {
+            var world = rt.TransformPoint(new Vector3(corner, 0));
+            var p = canvas.CanvasToScreen(new Vector2(world.X, world.Y));
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static void Line(StringBuilder into, string path, string kind, Rect box) =>
+        into.Append(path).Append('\t').Append(kind).Append('\t')
+            .AppendJoin('\t', new[] { box.X, box.Y, box.Width, box.Height }.Select(v => v.ToString("0.#", CultureInfo.InvariantCulture)))
+            .Append('\n');
+}
