@@ -14,12 +14,12 @@ public sealed class HudTests
         var tasks = TaskManager.GetInstance();
         tasks.FinishDailyTask(1, 100);
         g.Run.m_wujin = true;
-        tasks.Offers.Clear();
 
         g.Hud.set_max_score(500);
 
-        Assert.Contains(("achieve", (int)AchieveTask.AchieveTypes.maxscorewj, 200), tasks.Offers);
-        Assert.Contains(("daily", 1, 400), tasks.Offers);
+        // Each hook ends at the new best: 300 + 200 and 100 + 400.
+        Assert.Equal(500, g.Store.GetInt("Achieve_maxscorewj", 0));
+        Assert.Equal(500, tasks.GetDailyProgress(1));
         Assert.Equal(500, g.Store.GetInt("maxscorewj", 0));
         Assert.Equal(500, g.Hud.m_Max_score_wj);
         Assert.EndsWith("：500", g.Hud.m_max_score_text!.Content);

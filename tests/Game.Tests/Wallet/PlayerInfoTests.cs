@@ -33,8 +33,7 @@ public sealed class PlayerInfoTests
         var wallet = PlayerInfo.GetInstance();
         wallet.UpdateCoins(30, false);
         wallet.UpdateCoinsAndStartCoin(-12, true);
-        var offers = Ringsmash.Game.Tasks.TaskManager.GetInstance().Offers.Where(o => o.Kind == "daily" && o.Id == 5).Select(o => o.Num);
-        Assert.Equal([30, -12], offers);
+        Assert.Equal(18, Ringsmash.Game.Tasks.TaskManager.GetInstance().GetDailyProgress(5));
         Assert.Equal(19, g.Store.GetInt("coins", 0));
     }
 
