@@ -5,28 +5,43 @@ using Ringsmash.Engine.Scene;
 namespace Ringsmash.Engine.UI;
 
 /// <summary>
-/// Turns each frame's pointers into UI events. A press goes to the topmost graphic under the
-/// pointer that catches rays (the last one drawn); each event goes to the nearest object, from the
-/// hit upward, that has a handler for it, and to every live handler component of that object. A
-/// click needs the release over the same click handler that took the press. Keyboard fingers press
-/// the <see cref="KeyboardTarget"/> at its centre, unless something lies over it there.
+/// Turns each frame's pointers into UI events. A press goes to the topmost object under the pointer
+/// that catches it (the last one drawn: a graphic that catches rays, a scroll view, a modal window);
+/// a <see cref="RectClip"/> hides everything outside its rectangle from the pointer. Each event goes
+/// to the nearest object, from the hit upward, that has a handler for it, and to every live handler
+/// component of that object.
+/// <para>
+/// A press that moves more than <see cref="DragThreshold"/> pixels while something above it takes
+/// drags becomes a drag: the drag handler gets begin, drag and end events, the pressed object (a
+/// button in a list) is released at once, and the press never ends in a click. Otherwise a click
+/// needs the release over the same click handler that took the press. Keyboard fingers press the
+/// <see cref="KeyboardTarget"/> at its centre, unless something lies over it there; they never drag.
+/// The wheel goes to the nearest scroll handler under the mouse.
+/// </para>
 /// </summary>
 public sealed class EventSystem
 {
     private sealed class Press
     {
+        public Vector2 Start;
         public Vector2 Position;
         public SceneObject? Hit;
-        public SceneObject? DownTarget;
+
+        /// <summary>The object told of the press (down handler, else click handler) until it is released.</summary>
+        public SceneObject? Pressed;
+
         public SceneObject? ClickTarget;
         public SceneObject? DragTarget;
+        public bool Dragging;
     }
 
     private readonly World _world;
     private readonly Dictionary<int, Press> _presses = new();
     private readonly List<PointerState> _injected = new();
-    private readonly List<Graphic> _hitBuffer = new();
+    private readonly HashSet<int> _seen = new();
     private SceneObject? _hovered;
+    private SceneObject? _top;
+    private float _dragThreshold = 10;
 
     internal EventSystem(World world) => _world = world;
 
@@ -36,6 +51,13 @@ public sealed class EventSystem
     /// <summary>The object that took the last press and has a select handler.</summary>
     public SceneObject? CurrentSelectedGameObject { get; private set; }
 
+    /// <summary>How far, in window pixels, a press may move from where it began and still be a tap.</summary>
+    public float DragThreshold
+    {
+        get => _dragThreshold;
+        set => _dragThreshold = Math.Max(0, value);
+    }
+
     public bool IsPointerHeld => _presses.Count > 0;
 
     /// <summary>Adds a pointer to the next frame's input, as if the host had seen it.</summary>
@@ -44,36 +66,51 @@ public sealed class EventSystem
     internal void Process(PointerInput input)
     {
         var canvas = FindCanvas();
-        var seen = new HashSet<int>();
+        _seen.Clear();
         foreach (var p in input.Pointers.Concat(_injected.ToArray()))
         {
             if (!p.IsDown) continue;
-            if (!seen.Add(p.Id)) continue;
+            if (!_seen.Add(p.Id)) continue;
             if (_presses.TryGetValue(p.Id, out var press)) Move(p, press, canvas);
             else Down(p, canvas);
         }
         _injected.Clear();
         foreach (var id in _presses.Keys.ToArray())
-            if (!seen.Contains(id)) Up(id, canvas);
-        UpdateHover(input.Hover ?? input.Pointers.FirstOrDefault(p => p.IsDown && p.Id < PointerInput.FirstKeyboardPointer).Position, input.Hover != null || input.Pointers.Count > 0, canvas);
+            if (!_seen.Contains(id)) Up(id, canvas);
+        var mouse = input.Hover ?? FirstFinger(input);
+        if (mouse is { } at)
+        {
+            UpdateHover(at, canvas);
+            if (input.WheelDelta != 0) Scroll(at, input.WheelDelta, canvas);
+        }
         if (CurrentSelectedGameObject != null)
             Dispatch<IUpdateSelectedHandler>(CurrentSelectedGameObject, h => h.OnUpdateSelected(Data(0, Vector2.Zero, Vector2.Zero, null, null, canvas)));
+    }
+
+    private static Vector2? FirstFinger(PointerInput input)
+    {
+        foreach (var p in input.Pointers)
+            if (p.IsDown && p.Id < PointerInput.FirstKeyboardPointer) return p.Position;
+        return input.Pointers.Count > 0 ? Vector2.Zero : null;
     }
 
     private void Down(PointerState p, Canvas? canvas)
     {
         var hit = HitFor(p, canvas);
+        var down = FindHandler<IPointerDownHandler>(hit);
         var press = new Press
         {
+            Start = p.Position,
             Position = p.Position,
             Hit = hit,
-            DownTarget = FindHandler<IPointerDownHandler>(hit),
             ClickTarget = FindHandler<IPointerClickHandler>(hit),
-            DragTarget = FindHandler<IDragHandler>(hit),
+            DragTarget = IsKeyboard(p.Id) ? null : FindHandler<IDragHandler>(hit),
         };
+        press.Pressed = down ?? press.ClickTarget;
         _presses[p.Id] = press;
-        var data = Data(p.Id, p.Position, Vector2.Zero, press.DownTarget ?? press.ClickTarget, hit, canvas);
-        if (press.DownTarget != null) Dispatch<IPointerDownHandler>(press.DownTarget, h => h.OnPointerDown(data));
+        var data = Data(p.Id, p.Position, Vector2.Zero, press, hit, canvas);
+        if (down != null) Dispatch<IPointerDownHandler>(down, h => h.OnPointerDown(data));
+        if (press.DragTarget != null) Dispatch<IInitializePotentialDragHandler>(press.DragTarget, h => h.OnInitializePotentialDrag(data));
         var selectable = FindHandler<ISelectHandler>(hit);
         if (selectable != null && selectable != CurrentSelectedGameObject)
         {
@@ -84,29 +121,54 @@ public sealed class EventSystem
 
     private void Move(PointerState p, Press press, Canvas? canvas)
     {
-        if (p.Id >= PointerInput.FirstKeyboardPointer || p.Position == press.Position) return;
+        if (IsKeyboard(p.Id) || p.Position == press.Position) return;
         var delta = p.Position - press.Position;
         press.Position = p.Position;
         if (press.DragTarget == null) return;
-        var data = Data(p.Id, p.Position, new Vector2(delta.X, -delta.Y), press.DownTarget ?? press.ClickTarget, Raycast(p.Position, canvas), canvas);
+        if (!press.Dragging && Vector2.Distance(p.Position, press.Start) <= _dragThreshold) return;
+        var data = Data(p.Id, p.Position, new Vector2(delta.X, -delta.Y), press, Raycast(p.Position, canvas), canvas);
+        if (!press.Dragging) BeginDrag(press, data);
         Dispatch<IDragHandler>(press.DragTarget, h => h.OnDrag(data));
+    }
+
+    /// <summary>The press becomes a drag: it can no longer click, and a pressed widget other than the drag handler lets go now.</summary>
+    private void BeginDrag(Press press, PointerEventData data)
+    {
+        press.Dragging = true;
+        press.ClickTarget = null;
+        if (press.Pressed != null && press.Pressed != press.DragTarget)
+        {
+            Dispatch<IPointerUpHandler>(press.Pressed, h => h.OnPointerUp(data));
+            press.Pressed = null;
+        }
+        Dispatch<IBeginDragHandler>(press.DragTarget!, h => h.OnBeginDrag(data));
     }
 
     private void Up(int id, Canvas? canvas)
     {
         var press = _presses[id];
         _presses.Remove(id);
-        var hit = id >= PointerInput.FirstKeyboardPointer ? press.Hit : Raycast(press.Position, canvas);
-        var pressed = press.DownTarget ?? press.ClickTarget;
-        var data = Data(id, press.Position, Vector2.Zero, pressed, hit, canvas);
-        if (pressed != null) Dispatch<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        var hit = IsKeyboard(id) ? press.Hit : Raycast(press.Position, canvas);
+        var data = Data(id, press.Position, Vector2.Zero, press, hit, canvas);
+        if (press.Pressed != null) Dispatch<IPointerUpHandler>(press.Pressed, h => h.OnPointerUp(data));
         if (press.ClickTarget != null && FindHandler<IPointerClickHandler>(hit) == press.ClickTarget)
             Dispatch<IPointerClickHandler>(press.ClickTarget, h => h.OnPointerClick(data));
+        if (press.Dragging && press.DragTarget != null)
+            Dispatch<IEndDragHandler>(press.DragTarget, h => h.OnEndDrag(data));
     }
 
-    private void UpdateHover(Vector2 position, bool known, Canvas? canvas)
+    private void Scroll(Vector2 position, float notches, Canvas? canvas)
     {
-        if (!known) return;
+        var hit = Raycast(position, canvas);
+        var target = FindHandler<IScrollHandler>(hit);
+        if (target == null) return;
+        var flipped = new Vector2(position.X, (canvas?.ScreenSize.Y ?? 0) - position.Y);
+        var data = new PointerEventData { Position = flipped, PressPosition = flipped, ScrollDelta = notches, PointerCurrentRaycast = hit, Canvas = canvas };
+        Dispatch<IScrollHandler>(target, h => h.OnScroll(data));
+    }
+
+    private void UpdateHover(Vector2 position, Canvas? canvas)
+    {
         var hit = Raycast(position, canvas);
         var enterTarget = FindHandler<IPointerEnterHandler>(hit) ?? FindHandler<IPointerExitHandler>(hit);
         if (enterTarget == _hovered) return;
@@ -116,42 +178,55 @@ public sealed class EventSystem
         if (_hovered != null) Dispatch<IPointerEnterHandler>(_hovered, h => h.OnPointerEnter(data));
     }
 
+    private static bool IsKeyboard(int id) => id >= PointerInput.FirstKeyboardPointer;
+
     private SceneObject? HitFor(PointerState p, Canvas? canvas)
     {
-        if (p.Id < PointerInput.FirstKeyboardPointer) return Raycast(p.Position, canvas);
+        if (!IsKeyboard(p.Id)) return Raycast(p.Position, canvas);
         if (KeyboardTarget == null || !KeyboardTarget.ActiveInHierarchy || canvas == null) return null;
         var centre = canvas.CanvasToScreen(new Vector2(KeyboardTarget.Transform.Position.X, KeyboardTarget.Transform.Position.Y));
         var hit = Raycast(centre, canvas);
         return hit != null && hit.Transform.IsChildOf(KeyboardTarget.Transform) ? hit : null;
     }
 
-    private PointerEventData Data(int id, Vector2 topLeftPixels, Vector2 delta, SceneObject? press, SceneObject? current, Canvas? canvas) => new()
+    private static PointerEventData Data(int id, Vector2 topLeftPixels, Vector2 delta, Press? press, SceneObject? current, Canvas? canvas)
     {
-        PointerId = id,
-        Position = new Vector2(topLeftPixels.X, (canvas?.ScreenSize.Y ?? 0) - topLeftPixels.Y),
-        Delta = delta,
-        PointerPress = press,
-        PointerCurrentRaycast = current,
-    };
+        float height = canvas?.ScreenSize.Y ?? 0;
+        var start = press?.Start ?? topLeftPixels;
+        return new PointerEventData
+        {
+            PointerId = id,
+            Position = new Vector2(topLeftPixels.X, height - topLeftPixels.Y),
+            PressPosition = new Vector2(start.X, height - start.Y),
+            Delta = delta,
+            PointerPress = press?.Pressed,
+            PointerCurrentRaycast = current,
+            Canvas = canvas,
+        };
+    }
 
-    /// <summary>The topmost ray-catching object under a point in window pixels from the top-left, or null.</summary>
+    /// <summary>The topmost object that catches the pointer at a point in window pixels from the top-left, or null.</summary>
     public SceneObject? Raycast(Vector2 topLeftPixels, Canvas? canvas = null)
     {
         canvas ??= FindCanvas();
         if (canvas == null) return null;
         var point = canvas.ScreenToCanvas(topLeftPixels);
-        _hitBuffer.Clear();
+        _top = null;
         foreach (var root in _world.Roots)
             if (root.ActiveInHierarchy && root.GetComponent<Canvas>() != null) Collect(root, point);
-        return _hitBuffer.Count == 0 ? null : _hitBuffer[^1].SceneObject;
+        var top = _top;
+        _top = null;
+        return top;
     }
 
+    /// <summary>Walks in drawing order, so the last catcher found is the one drawn on top.</summary>
     private void Collect(SceneObject go, Vector2 point)
     {
+        if (go.Transform is RectTransform rt && go.GetComponent<RectClip>() is { } clip && clip.Excludes(rt, point)) return;
         foreach (var c in go.ComponentList)
-            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && go.Transform is RectTransform rt && rt.ContainsWorldPoint(point))
+            if (c is IPointerCatcher catcher && c.IsActiveAndEnabled && catcher.Catches(point))
             {
-                _hitBuffer.Add(g);
+                _top = go;
                 break;
             }
         foreach (var child in go.Transform.ChildList)

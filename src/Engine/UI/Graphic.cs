@@ -1,10 +1,11 @@
+using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Engine.UI;
 
 /// <summary>Something drawn on the canvas inside its rect transform; it can catch the pointer.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IPointerCatcher
 {
     public Color Color { get; set; } = Color.White;
 
@@ -12,4 +13,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform => (RectTransform)Transform;
+
+    bool IPointerCatcher.Catches(Vector2 canvasPoint) =>
+        RaycastTarget && Transform is RectTransform rt && rt.ContainsWorldPoint(canvasPoint);
 }

@@ -11,13 +11,23 @@ public sealed class PointerEventData
     /// <summary>Window pixels from the bottom-left corner.</summary>
     public Vector2 Position { get; init; }
 
+    /// <summary>Where the press began, in window pixels from the bottom-left corner.</summary>
+    public Vector2 PressPosition { get; init; }
+
+    /// <summary>Movement since the last event of this pointer, in window pixels, y up.</summary>
     public Vector2 Delta { get; init; }
+
+    /// <summary>Wheel notches this frame, positive when turned away from the user (for scroll handlers).</summary>
+    public float ScrollDelta { get; init; }
 
     /// <summary>The object the pointer went down on (for up, click and drag).</summary>
     public SceneObject? PointerPress { get; init; }
 
     /// <summary>The topmost object under the pointer now.</summary>
     public SceneObject? PointerCurrentRaycast { get; init; }
+
+    /// <summary>The canvas the positions belong to, for turning them into a widget's local space.</summary>
+    public Canvas? Canvas { get; init; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
@@ -25,7 +35,22 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }
 public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }
+
+/// <summary>Told at the press when this object would take a drag of it (a moving list stops here).</summary>
+public interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEventData e); }
+
+/// <summary>Told once when the press has moved past the drag threshold.</summary>
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
+
+/// <summary>Told of every move of a press once it is a drag; the nearest one above the press takes the drag.</summary>
 public interface IDragHandler { void OnDrag(PointerEventData e); }
+
+/// <summary>Told when a dragging press is released.</summary>
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
+
+/// <summary>Told of the wheel turned over this object (or something inside it).</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData e); }
+
 public interface ISelectHandler { void OnSelect(PointerEventData e); }
 public interface IUpdateSelectedHandler { void OnUpdateSelected(PointerEventData e); }
 
@@ -46,8 +71,11 @@ public sealed class PointerInput
     /// <summary>Pointer ids from this one up are keyboard fingers: they press the play surface directly.</summary>
     public const int FirstKeyboardPointer = 100;
 
-    /// <summary>The mouse position even when no button is held (for enter and exit).</summary>
+    /// <summary>The mouse position even when no button is held (for enter and exit, and for the wheel).</summary>
     public Vector2? Hover { get; set; }
+
+    /// <summary>Wheel notches turned this frame, positive away from the user; goes to the scroll handler under <see cref="Hover"/>.</summary>
+    public float WheelDelta { get; set; }
 
     public PointerInput With(int id, Vector2 position, bool isDown = true)
     {
