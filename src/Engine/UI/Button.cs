@@ -4,10 +4,12 @@ using Ringsmash.Engine.Scene;
 namespace Ringsmash.Engine.UI;
 
 /// <summary>
-/// A clickable widget: calls <see cref="OnClick"/> when a press and release both land on it, and
-/// tints its image while held. A disabled (not interactable) button ignores the pointer.
+/// A clickable widget: when a press and release both land on it (and the press did not turn into
+/// a drag), <see cref="OnClicked"/> runs and then <see cref="OnClick"/> fires. It tints its image
+/// while held. A disabled (not interactable) button ignores the pointer. Subclasses hook in by
+/// overriding <see cref="OnClicked"/>.
 /// </summary>
-public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
     private bool _held;
 
@@ -22,11 +24,19 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public void OnPointerClick(PointerEventData e)
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        Act();
+        OnClicked();
         OnClick?.Invoke();
     }
 
     public void OnPointerDown(PointerEventData e) => _held = Interactable && IsActiveAndEnabled;
     public void OnPointerUp(PointerEventData e) => _held = false;
+
+    /// <summary>What the widget itself does on a click, before the hooks (a toggle flips here).</summary>
+    private protected virtual void Act() { }
+
+    /// <summary>Runs on every click before <see cref="OnClick"/> fires; the base does nothing.</summary>
+    protected virtual void OnClicked() { }
 
     /// <summary>Colour the backend draws the button's own image with.</summary>
     public Color Tint(Color baseColor) => _held ? baseColor.Scaled(PressedTint) : baseColor;
