@@ -4,63 +4,61 @@ using Ringsmash.Engine.Scene;
 namespace Ringsmash.Engine.UI;
 
 /// <summary>
-/// Lays its active children out in a row, left to right from the left padding, each at its own
-/// width, centred vertically. Runs after the frame's updates, so texts set this frame are placed.
+/// Places its active children inside its rectangle less the padding, each anchored at the centre
+/// and sized by the layout; the subclasses say where. Layouts and fitters are worked out after the
+/// frame's updates (so texts set this frame are placed), once, from the top down: a layout placed
+/// by a layout above it is arranged right after that one.
 /// </summary>
-public sealed class HorizontalLayoutGroup : Component
+public abstract class LayoutGroup : Component
 {
-    public float Spacing { get; set; }
+    private protected LayoutGroup() { }
+
     public float PaddingLeft { get; set; }
     public float PaddingRight { get; set; }
+    public float PaddingTop { get; set; }
+    public float PaddingBottom { get; set; }
 
-    protected internal override void AfterUpdate() => Arrange();
+    /// <summary>Where the children sit in the padded rectangle when they do not fill it.</summary>
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
-    public void Arrange()
-    {
-        if (Transform is not RectTransform rt) return;
-        float x = rt.Rect.X + PaddingLeft;
-        foreach (var child in rt.Children)
-        {
-            if (!child.SceneObject.ActiveSelf || child is not RectTransform c) continue;
-            float w = ContentSizeFitter.PreferredWidth(c);
-            c.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new Vector2(x + w / 2, 0), new Vector2(w, c.SizeDelta.Y));
-            x += w + Spacing;
-        }
-    }
+    /// <summary>Width of the children, the spaces between them and the padding, in canvas units.</summary>
+    public abstract float PreferredWidth();
 
-    /// <summary>Width the row needs: paddings, children and the spaces between them.</summary>
-    public float PreferredWidth()
-    {
-        float w = PaddingLeft + PaddingRight;
-        int n = 0;
-        foreach (var child in Transform.Children)
-        {
-            if (!child.SceneObject.ActiveSelf || child is not RectTransform c) continue;
-            w += ContentSizeFitter.PreferredWidth(c);
-            n++;
-        }
-        return w + Math.Max(0, n - 1) * Spacing;
-    }
-}
+    /// <summary>Height the layout needs when it is <paramref name="width"/> canvas units wide.</summary>
+    public abstract float PreferredHeight(float width);
 
-/// <summary>Sets its rectangle's width to what its content needs (its layout row, or its text), at least <see cref="MinWidth"/>.</summary>
-public sealed class ContentSizeFitter : Component
-{
-    public float MinWidth { get; set; }
+    /// <summary>Places the direct children now (the frame's layout pass does this on its own).</summary>
+    public abstract void Arrange();
 
     protected internal override void AfterUpdate()
     {
-        if (Transform is not RectTransform rt) return;
-        float w = Math.Max(MinWidth, PreferredWidth(rt));
-        if (Math.Abs(rt.SizeDelta.X - w) > 0.01f) rt.SizeDelta = rt.SizeDelta with { X = w };
+        if (!LayoutPass.PlacedByParent(SceneObject) && Transform is RectTransform rt) LayoutPass.Run(rt);
     }
 
-    internal static float PreferredWidth(RectTransform rt)
+    private protected float PaddingX => PaddingLeft + PaddingRight;
+    private protected float PaddingY => PaddingTop + PaddingBottom;
+
+    /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
+    private protected float AlignX => (int)ChildAlignment % 3 * 0.5f;
+
+    /// <summary>0 for upper, 0.5 for middle, 1 for lower: the share of the free height left above the children.</summary>
+    private protected float AlignDown => (int)ChildAlignment / 3 * 0.5f;
+
+    private protected Rect Inner(Rect rect) =>
+        new(rect.X + PaddingLeft, rect.Y + PaddingBottom, rect.Width - PaddingX, rect.Height - PaddingY);
+
+    private protected List<RectTransform> LaidOutChildren()
     {
-        var row = rt.SceneObject.GetComponent<HorizontalLayoutGroup>();
-        if (row != null && row.Enabled) return row.PreferredWidth();
-        var text = rt.SceneObject.GetComponent<Text>();
-        if (text != null) return TextMeasure.Measure(text.Content, text.FontSize).X;
-        return rt.Size.X;
+        var list = new List<RectTransform>();
+        foreach (var child in Transform.Children)
+            if (child.SceneObject.ActiveSelf && child is RectTransform c) list.Add(c);
+        return list;
+    }
+
+    /// <summary>Puts a child's centre at a point of this rectangle's space, at the given size.</summary>
+    private protected static void Place(RectTransform child, Rect parent, Vector2 centre, Vector2 size)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        child.Set(mid, mid, mid, centre - parent.Center, size);
     }
 }

@@ -32,8 +32,12 @@ public sealed class RectTransform : Transform
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
     public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(); } }
 
-    /// <summary>Width and height in canvas units.</summary>
-    public Vector2 Size => ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
+    /// <summary>Width and height in canvas units; setting it keeps the anchors and changes the size delta.</summary>
+    public Vector2 Size
+    {
+        get => ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
+        set => SizeDelta = value - ParentSize() * (_anchorMax - _anchorMin);
+    }
 
     /// <summary>The rectangle in this transform's own space, relative to its pivot.</summary>
     public Rect Rect
@@ -64,6 +68,8 @@ public sealed class RectTransform : Transform
     /// <summary>Sets anchors, pivot, position and size in one go (anchors and pivot as fractions).</summary>
     public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
+        // Layouts set every child each frame; an unchanged rectangle need not redo its subtree's matrices.
+        if (anchorMin == _anchorMin && anchorMax == _anchorMax && pivot == _pivot && anchoredPosition == _anchoredPosition && sizeDelta == _sizeDelta) return this;
         _anchorMin = anchorMin;
         _anchorMax = anchorMax;
         _pivot = pivot;

@@ -2,7 +2,10 @@ namespace Ringsmash.Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>A line (or lines) of text in the game's font, placed inside the rectangle.</summary>
+/// <summary>
+/// Text in the game's font, placed inside the rectangle; a "\n" starts a new line. It is drawn as
+/// <see cref="LayOut"/> lays it out, so layouts and fitters that size to it get what is shown.
+/// </summary>
 public sealed class Text : Graphic
 {
     private string _text = "";
@@ -16,11 +19,32 @@ public sealed class Text : Graphic
     /// <summary>Glyph height in canvas units.</summary>
     public float FontSize { get; set; } = 40;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Line distance as a multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1;
 
-    /// <summary>Shrinks the glyphs (down to <see cref="MinSize"/>) when the text would not fit the width.</summary>
+    /// <summary>Breaks lines to fit the rectangle's width: at spaces, and between CJK characters; a word wider than the box is broken between letters.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>
+    /// Shrinks the glyphs (down to <see cref="MinSize"/>) when the text would not fit: a text on one
+    /// line to the rectangle's width, a wrapping text to its height.
+    /// </summary>
     public bool BestFit { get; set; }
     public float MinSize { get; set; } = 10;
 
     public Text() => RaycastTarget = false;
+
+    /// <summary>The lines and glyph size to draw in a box of this size, in canvas units.</summary>
+    public TextBlock LayOut(float width, float height) => TextMeasure.LayOut(this, width, height);
+
+    /// <summary>Width of the longest line at the full font size, unbroken.</summary>
+    public float PreferredWidth() => TextMeasure.WidestLine(_text, FontSize);
+
+    /// <summary>Height of all lines at the full font size when the box is <paramref name="width"/> wide.</summary>
+    public float PreferredHeight(float width)
+    {
+        int lines = Wrap ? TextMeasure.Wrap(_text, FontSize, width).Count : TextMeasure.SplitLines(_text).Length;
+        return lines * TextMeasure.LineHeight(FontSize, LineSpacing);
+    }
 }

@@ -3,18 +3,81 @@ using System.Numerics;
 namespace Ringsmash.Engine.UI;
 
 /// <summary>
-/// How wide a text is drawn, in canvas units. The host sets the real font's measure; without one a
-/// close estimate is used (CJK characters a full em wide, others a little over half).
+/// How texts are measured and broken into lines, in canvas units. The host sets the real font's
+/// measure and draws with the same; without one a close estimate is used (CJK characters a full em
+/// wide, others a little over half), so layouts behave the same in tests.
 /// </summary>
 public static class TextMeasure
 {
+    /// <summary>Height of one line as a multiple of the font size.</summary>
+    public const float LineHeightFactor = 1.15f;
+
+    /// <summary>Steps a wrapping best-fit text shrinks by until it fits its box.</summary>
+    private const float ShrinkStep = 0.92f;
+
+    /// <summary>Size of one line of text at a font size, as the host's font draws it.</summary>
     public static Func<string, float, Vector2>? Measurer { get; set; }
 
+    /// <summary>The size of one line of text.</summary>
     public static Vector2 Measure(string text, float fontSize)
     {
         if (Measurer != null) return Measurer(text, fontSize);
         float width = 0;
         foreach (var ch in text) width += ch >= 0x2E80 ? fontSize : fontSize * 0.56f;
-        return new Vector2(width, fontSize * 1.15f);
+        return new Vector2(width, fontSize * LineHeightFactor);
+    }
+
+    public static float LineHeight(float fontSize, float lineSpacing = 1) => fontSize * LineHeightFactor * lineSpacing;
+
+    /// <summary>The text's lines as written (split at "\n", a "\r" before it dropped).</summary>
+    public static string[] SplitLines(string text) => text.Replace("\r\n", "\n").Split('\n');
+
+    /// <summary>Width of the longest written line.</summary>
+    public static float WidestLine(string text, float fontSize)
+    {
+        float widest = 0;
+        foreach (var line in SplitLines(text)) widest = Math.Max(widest, Measure(line, fontSize).X);
+        return widest;
+    }
+
+    /// <summary>
+    /// The text broken into lines no wider than <paramref name="width"/>: at spaces (which the break
+    /// swallows) and between CJK characters, never before closing punctuation nor after opening
+    /// punctuation; a word wider than the width is broken between letters. Every "\n" breaks, and
+    /// an empty line stays.
+    /// </summary>
+    public static List<string> Wrap(string text, float fontSize, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in SplitLines(text))
+            if (width <= 0) lines.Add(paragraph);
+            else LineBreaker.Break(paragraph, s => Measure(s, fontSize).X, width, lines);
+        return lines;
+    }
+
+    /// <summary>
+    /// How a label draws in a box: its lines (wrapped when it wraps) and the glyph size, shrunk
+    /// for best fit to the box's width (one-line texts) or height (wrapping texts).
+    /// </summary>
+    public static TextBlock LayOut(Text text, float width, float height)
+    {
+        float size = text.FontSize;
+        if (!text.Wrap)
+        {
+            var lines = SplitLines(text.Content);
+            if (text.BestFit)
+            {
+                float widest = WidestLine(text.Content, size);
+                if (widest > width && widest > 0) size = MathF.Max(text.MinSize, size * width / widest);
+            }
+            return new TextBlock(size, lines, LineHeight(size, text.LineSpacing));
+        }
+        var wrapped = Wrap(text.Content, size, width);
+        while (text.BestFit && size > text.MinSize && wrapped.Count * LineHeight(size, text.LineSpacing) > height)
+        {
+            size = MathF.Max(text.MinSize, size * ShrinkStep);
+            wrapped = Wrap(text.Content, size, width);
+        }
+        return new TextBlock(size, wrapped, LineHeight(size, text.LineSpacing));
     }
 }

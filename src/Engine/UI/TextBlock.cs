@@ -1,0 +1,7 @@
+namespace Ringsmash.Engine.UI;
+
+/// <summary>A text laid out for drawing: the glyph size chosen, its lines top to bottom, and the distance between lines, in canvas units.</summary>
+public readonly record struct TextBlock(float FontSize, IReadOnlyList<string> Lines, float LineHeight)
+{
+    public float Height => LineHeight * Lines.Count;
+}
