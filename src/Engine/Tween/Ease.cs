@@ -1,6 +1,6 @@
 namespace Ringsmash.Engine.Tween;
 
-public enum Ease { Linear, OutBack, OutSine, OutQuad, InQuad, InOutQuad, InOutSine }
+public enum Ease { Linear, OutBack, OutSine, OutQuad, InQuad, InOutQuad, InOutSine, OutCubic }
 
 public static class Easing
 {
@@ -22,6 +22,7 @@ public static class Easing
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InQuad: return t * t;
             case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
+            case Ease.OutCubic: return 1f - (1f - t) * (1f - t) * (1f - t);
             default: return 1f - (1f - t) * (1f - t);
         }
     }

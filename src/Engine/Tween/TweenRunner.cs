@@ -4,7 +4,7 @@ using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Engine.Tween;
 
-public enum TweenProperty { LocalPosition, Position, LocalScale, LocalEuler }
+public enum TweenProperty { LocalPosition, Position, LocalScale, LocalRotation }
 
 /// <summary>A running change of one transform property; kill it to stop it where it is.</summary>
 public sealed class Tweener
@@ -13,6 +13,14 @@ public sealed class Tweener
     internal TweenProperty Property;
     internal Vector3 From, To;
     internal bool FromCaptured;
+
+    /// <summary>A turn: from the start rotation, about an axis of the object's own space, by this many degrees.</summary>
+    internal Quaternion StartRotation;
+    internal Vector3 Axis = Vector3.UnitZ;
+    internal float Degrees;
+
+    /// <summary>For a rotate-to, the rotation the turn is worked out toward when the tween starts.</summary>
+    internal Quaternion? TargetRotation;
     internal float Duration, Elapsed, Delay;
     internal Ease Ease;
     internal Action? Complete;
@@ -61,8 +69,34 @@ public sealed class TweenRunner
     public Tweener ScaleTo(Transform t, Vector3 target, float duration, Ease ease = Easing.Default) =>
         Add(t, TweenProperty.LocalScale, target, duration, ease);
 
-    public Tweener RotateTo(Transform t, Vector3 localEuler, float duration, Ease ease = Easing.Default) =>
-        Add(t, TweenProperty.LocalEuler, localEuler, duration, ease);
+    /// <summary>
+    /// Turns the object the short way (at most 180°) to the local rotation given as Euler angles in
+    /// degrees: from 350° to 10° about z it turns +20°.
+    /// </summary>
+    public Tweener RotateTo(Transform t, Vector3 localEuler, float duration, Ease ease = Easing.Default)
+    {
+        var tween = Add(t, TweenProperty.LocalRotation, Vector3.Zero, duration, ease);
+        tween.TargetRotation = EulerMath.FromEuler(localEuler);
+        return tween;
+    }
+
+    /// <summary>
+    /// Turns the object by exactly <paramref name="degrees"/> (any number of whole turns included,
+    /// negative for the other way) about an axis of its own space, so a wheel told 3637° makes ten
+    /// full turns and stops 37° on.
+    /// </summary>
+    public Tweener RotateBy(Transform t, Vector3 localAxis, float degrees, float duration, Ease ease = Easing.Default)
+    {
+        var tween = Add(t, TweenProperty.LocalRotation, Vector3.Zero, duration, ease);
+        if (localAxis.LengthSquared() < 1e-12f)
+        {
+            Platform.Log.Warn($"turn of \"{t.Name}\" about a zero axis: it stays as it is");
+            degrees = 0;
+        }
+        else tween.Axis = Vector3.Normalize(localAxis);
+        tween.Degrees = degrees;
+        return tween;
+    }
 
     /// <summary>Sets the scale to <paramref name="from"/> at once and tweens back to the current scale.</summary>
     public Tweener ScaleFrom(Transform t, Vector3 from, float duration, Ease ease = Easing.Default)
@@ -103,15 +137,12 @@ public sealed class TweenRunner
                 step = -tween.Delay;
                 tween.Delay = 0;
             }
-            if (!tween.FromCaptured)
-            {
-                tween.From = Read(tween.Target, tween.Property);
-                tween.FromCaptured = true;
-            }
+            if (!tween.FromCaptured) Capture(tween);
             tween.Elapsed += step;
             float t = tween.Duration <= 0 ? 1f : Math.Min(1f, tween.Elapsed / tween.Duration);
             float k = Easing.Apply(tween.Ease, t);
-            Write(tween.Target, tween.Property, tween.From + (tween.To - tween.From) * k);
+            if (tween.Property == TweenProperty.LocalRotation) tween.Target.LocalRotation = Turned(tween, k);
+            else Write(tween.Target, tween.Property, tween.From + (tween.To - tween.From) * k);
             if (t < 1f) continue;
             tween.IsActive = false;
             if (tween.Complete == null) continue;
@@ -121,13 +152,40 @@ public sealed class TweenRunner
         _tweens.RemoveAll(t => !t.IsActive);
     }
 
-    private static Vector3 Read(Transform t, TweenProperty p) => p switch
+    private static void Capture(Tweener tween)
     {
-        TweenProperty.LocalPosition => t.LocalPosition,
-        TweenProperty.Position => t.Position,
-        TweenProperty.LocalScale => t.LocalScale,
-        _ => t.LocalEulerAngles,
-    };
+        tween.FromCaptured = true;
+        var t = tween.Target;
+        switch (tween.Property)
+        {
+            case TweenProperty.LocalPosition: tween.From = t.LocalPosition; break;
+            case TweenProperty.Position: tween.From = t.Position; break;
+            case TweenProperty.LocalScale: tween.From = t.LocalScale; break;
+            default:
+                tween.StartRotation = t.LocalRotation;
+                if (tween.TargetRotation is { } target) (tween.Axis, tween.Degrees) = ShortestTurn(tween.StartRotation, target);
+                break;
+        }
+    }
+
+    /// <summary>The turn, in the object's own space, that takes one rotation to the other the short way.</summary>
+    private static (Vector3 Axis, float Degrees) ShortestTurn(Quaternion from, Quaternion to)
+    {
+        var d = Quaternion.Inverse(from) * to;
+        // q and −q are the same rotation; the one with w ≥ 0 turns by at most 180°.
+        if (d.W < 0) d = Quaternion.Negate(d);
+        var v = new Vector3(d.X, d.Y, d.Z);
+        float length = v.Length();
+        if (length < 1e-7f) return (Vector3.UnitZ, 0);
+        return (v / length, Angles.ToDegrees(2f * MathF.Atan2(length, d.W)));
+    }
+
+    /// <summary>The start rotation turned by the eased share of the degrees; whole double turns are dropped first so large turns keep their precision.</summary>
+    private static Quaternion Turned(Tweener tween, float k)
+    {
+        float degrees = tween.Degrees * k % 720f;
+        return tween.StartRotation * Quaternion.CreateFromAxisAngle(tween.Axis, Angles.ToRadians(degrees));
+    }
 
     private static void Write(Transform t, TweenProperty p, Vector3 v)
     {
@@ -135,8 +193,7 @@ public sealed class TweenRunner
         {
             case TweenProperty.LocalPosition: t.LocalPosition = v; break;
             case TweenProperty.Position: t.Position = v; break;
-            case TweenProperty.LocalScale: t.LocalScale = v; break;
-            default: t.LocalEulerAngles = v; break;
+            default: t.LocalScale = v; break;
         }
     }
 }
