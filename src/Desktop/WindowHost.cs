@@ -35,7 +35,7 @@ internal static class WindowHost
         var gpu = new GpuCache();
         var scene = new SceneRenderer(gpu);
         var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
-        var ui = new UiRenderer(gpu, fonts);
+        var ui = new UiRenderer(gpu, fonts, scene);
         // Layouts that fit their text measure it with the font the window draws.
         Ringsmash.Engine.UI.TextMeasure.Measurer = (text, size) => fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
         try
@@ -93,7 +93,7 @@ internal static class WindowHost
 
     private static PointerInput ReadPointers()
     {
-        var input = new PointerInput { Hover = Raylib.GetMousePosition() };
+        var input = new PointerInput { Hover = Raylib.GetMousePosition(), WheelDelta = Raylib.GetMouseWheelMove() };
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
         if (touches == 0 && Raylib.IsMouseButtonDown(MouseButton.Left)) input.With(0, Raylib.GetMousePosition());

@@ -12,9 +12,17 @@ namespace Ringsmash.Desktop.Backend;
 /// opaque meshes front to back, then blended meshes, sprites and trails back to front. It only reads
 /// the scene. Space is left-handed (see the engine's transform); with left-handed view and projection
 /// matrices the screen keeps the scene's orientation, so counter-clockwise faces stay front faces.
+/// The same passes draw the main view and each 3D view inside the UI (<see cref="DrawView"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>How a view is lit: the light's direction in world space, its colour, the ambient light, and fog toward a colour between two distances from the camera.</summary>
+    public readonly record struct Lighting(Vector3 Direction, Vector3 Color, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange)
+    {
+        /// <summary>Fog that starts beyond anything a view shows.</summary>
+        public static readonly Vector2 NoFog = new(1e6f, 2e6f);
+    }
+
     private readonly GpuCache _gpu;
     private readonly Shader _lit;
     private readonly Shader _unlit;
@@ -50,14 +58,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(img);
     }
 
+    /// <summary>Draws the world's 3D part through its main camera over the whole window.</summary>
     public void Draw(World world, int width, int height)
     {
         var camera = FindCamera(world);
         if (camera == null) { Raylib.ClearBackground(Color.Black); return; }
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
         LastDrawCalls = 0;
-        Collect(world, camera);
+        Collect(world, null, camera);
+        DrawCollected(camera, SceneLighting(), width, height);
 
+        // Back to the screen-space projection the 2D layer draws with.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>
+    /// Draws the subtree under <paramref name="root"/> (every 3D root when null) through a camera
+    /// into the current target, which is <paramref name="width"/> × <paramref name="height"/> pixels
+    /// and already cleared, lit by the given light. The caller restores its own projection.
+    /// </summary>
+    public void DrawView(World world, SceneObject? root, Gfx.Camera camera, Lighting lighting, int width, int height)
+    {
+        Collect(world, root, camera);
+        DrawCollected(camera, lighting, width, height);
+    }
+
+    private void DrawCollected(Gfx.Camera camera, Lighting lighting, int width, int height)
+    {
         var view = camera.ViewMatrix;
         var proj = camera.ProjectionMatrix(width / (float)Math.Max(1, height));
         Rlgl.DrawRenderBatchActive();
@@ -65,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var camPos = camera.Transform.Position;
-        SetLighting(camPos);
+        SetLighting(lighting, camPos);
 
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
@@ -94,13 +125,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
-
-        // Back to the screen-space projection the 2D layer draws with.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
     }
 
     private static Gfx.Camera? FindCamera(World world)
@@ -115,13 +139,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return best;
     }
 
-    private void Collect(World world, Gfx.Camera camera)
+    private void Collect(World world, SceneObject? only, Gfx.Camera camera)
     {
         _opaque.Clear();
         _blended.Clear();
         _backgrounds.Clear();
         _light = null;
         var camPos = camera.Transform.Position;
+        if (only != null)
+        {
+            if (only.ActiveInHierarchy) Walk(only, camPos, camera.CullingMask);
+            return;
+        }
         foreach (var root in world.Roots)
             if (root.ActiveInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.CullingMask);
     }
@@ -156,19 +185,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (child.SceneObject.ActiveSelf) Walk(child.SceneObject, camPos, mask);
     }
 
-    private void SetLighting(Vector3 camPos)
+    /// <summary>The scene's own light (its first light, or a soft default) and fog toward the sky behind the rings.</summary>
+    private Lighting SceneLighting()
     {
         var light = _light;
         var dir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
         var col = (light?.Color ?? Gfx.Color.White).Scaled(light?.Intensity ?? 1f);
         var amb = light?.Ambient ?? new Gfx.Color(0.5f, 0.5f, 0.5f);
         var fog = _backgrounds.Count > 0 ? FogColour(_backgrounds[0]) : new Vector3(0.8f, 0.8f, 0.85f);
-        Raylib.SetShaderValue(_lit, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locLightColor, new Vector3(col.R, col.G, col.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        return new Lighting(dir, Rgb(col), Rgb(amb), fog, new Vector2(16f, 42f));
+    }
+
+    public static Vector3 Rgb(Gfx.Color c) => new(c.R, c.G, c.B);
+
+    private void SetLighting(Lighting lighting, Vector3 camPos)
+    {
+        Raylib.SetShaderValue(_lit, _locLightDir, lighting.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locLightColor, lighting.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbient, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _locViewPos, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locFogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locFogRange, new Vector2(16f, 42f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_lit, _locFogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locFogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Far rings fade toward the sky behind them.</summary>

@@ -10,17 +10,43 @@ namespace Ringsmash.Desktop.Backend;
 
 /// <summary>
 /// Draws the canvas in hierarchy order (later siblings on top). Every widget is drawn through its
-/// full transform, so scaled and turned windows look right; text uses the game's font.
+/// full transform, so scaled and turned windows look right; text uses the game's font and is laid
+/// out by the engine's text measure, which measures with the same font. A <see cref="RectClip"/>
+/// scissors its subtree to the screen bounds of its rectangle (nested clips intersect); a 3D view
+/// is rendered into a texture the size of its rectangle in pixels and drawn in its place, so it is
+/// covered by later widgets and clipped like them. It only reads the scene.
 /// </summary>
-internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
+internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer scene) : IDisposable
 {
     /// <summary>Space between letters as a fraction of the font size.</summary>
     public const float LetterSpacing = 0.02f;
 
+    /// <summary>Largest side of a 3D view's texture, in pixels.</summary>
+    private const int MaxViewSize = 4096;
+
+    /// <summary>A scissor box in window pixels from the top-left.</summary>
+    private readonly record struct Box(int X, int Y, int Width, int Height)
+    {
+        public bool IsEmpty => Width <= 0 || Height <= 0;
+
+        public Box Intersect(Box o)
+        {
+            int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+            int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
+            return new Box(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
     private readonly Texture2D _white = MakeWhite();
+    private readonly List<Box> _clips = new();
+    private readonly Dictionary<ModelView, RenderTexture2D> _viewTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ModelView> _viewsDrawn = new(ReferenceEqualityComparer.Instance);
+    private World _world = null!;
 
     public void Draw(World world)
     {
+        _world = world;
+        _viewsDrawn.Clear();
         Rlgl.DisableBackfaceCulling();
         foreach (var root in world.Roots)
         {
@@ -30,13 +56,25 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        ReleaseUnusedViews();
     }
 
     private void Walk(SceneObject go, Canvas canvas)
     {
         if (!go.ActiveInHierarchy) return;
+        bool clipped = false;
         if (go.Transform is RectTransform rt)
         {
+            if (go.GetComponent<RectClip>() is { IsActiveAndEnabled: true })
+            {
+                var box = ScreenBox(rt, canvas, rt.Rect).Intersect(CurrentClip(canvas));
+                // Nothing under an empty clip can show.
+                if (box.IsEmpty) return;
+                PushClip(box);
+                clipped = true;
+            }
+            if (go.GetComponent<ModalBlocker>() is { IsActiveAndEnabled: true, BlocksWholeCanvas: true } blocker && blocker.VeilColor.A > 0.001f)
+                FillWindow(canvas, blocker.VeilColor);
             var outline = go.GetComponent<Outline>();
             foreach (var c in go.Components)
             {
@@ -50,10 +88,127 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
                         if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawText(text, rt, canvas, off, outline.EffectColor));
                         DrawText(text, rt, canvas, Vector2.Zero, null);
                         break;
+                    case ModelView view when view.IsActiveAndEnabled && view.Camera != null:
+                        DrawModelView(view, rt, canvas);
+                        break;
                 }
             }
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas);
+        if (clipped) PopClip();
+    }
+
+    private Box CurrentClip(Canvas canvas) =>
+        _clips.Count > 0 ? _clips[^1] : new Box(0, 0, (int)canvas.ScreenSize.X, (int)canvas.ScreenSize.Y);
+
+    private void PushClip(Box box)
+    {
+        _clips.Add(box);
+        ApplyClip();
+    }
+
+    private void PopClip()
+    {
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyClip();
+    }
+
+    /// <summary>Scissors to the innermost clip, or turns scissoring off outside every clip; both flush what was batched under the old one.</summary>
+    private void ApplyClip()
+    {
+        if (_clips.Count == 0) { Raylib.EndScissorMode(); return; }
+        var b = _clips[^1];
+        Raylib.BeginScissorMode(b.X, b.Y, b.Width, b.Height);
+    }
+
+    /// <summary>The axis-aligned pixel bounds of a local rectangle of the widget, however the widget is moved, turned or scaled.</summary>
+    private static Box ScreenBox(RectTransform rt, Canvas canvas, Rect local)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in new[] { new Vector2(local.X, local.Y), new Vector2(local.XMax, local.Y), new Vector2(local.X, local.YMax), new Vector2(local.XMax, local.YMax) })
+        {
+            var p = ToScreen(rt, canvas, corner, Vector2.Zero);
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        int x0 = (int)MathF.Floor(minX), y0 = (int)MathF.Floor(minY);
+        return new Box(x0, y0, (int)MathF.Ceiling(maxX) - x0, (int)MathF.Ceiling(maxY) - y0);
+    }
+
+    private void FillWindow(Canvas canvas, Gfx.Color colour)
+    {
+        var c = SceneRenderer.ToRl(colour);
+        float w = canvas.ScreenSize.X, h = canvas.ScreenSize.Y;
+        Rlgl.SetTexture(_white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, h);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(w, h);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(w, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Renders the view's model into its texture now (only when some of it can show), then draws
+    /// the texture over the widget's rectangle in the canvas's order.
+    /// </summary>
+    private void DrawModelView(ModelView view, RectTransform rt, Canvas canvas)
+    {
+        if (ScreenBox(rt, canvas, rt.Rect).Intersect(CurrentClip(canvas)).IsEmpty) return;
+        var pixels = rt.Size * canvas.ScaleFactor;
+        int w = Math.Clamp((int)MathF.Ceiling(pixels.X), 1, MaxViewSize), h = Math.Clamp((int)MathF.Ceiling(pixels.Y), 1, MaxViewSize);
+        var target = TargetFor(view, w, h);
+        _viewsDrawn.Add(view);
+
+        Rlgl.DrawRenderBatchActive();
+        // The texture pass has its own viewport: no window scissor there, and meshes are culled as in the main view.
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(SceneRenderer.ToRl(view.ClearColor));
+        var direction = view.LightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(view.LightDirection) : -Vector3.UnitY;
+        var light = new SceneRenderer.Lighting(direction, SceneRenderer.Rgb(view.LightColor), SceneRenderer.Rgb(view.AmbientColor), Vector3.Zero, SceneRenderer.Lighting.NoFog);
+        scene.DrawView(_world, view.Root, view.Camera!, light, w, h);
+        Raylib.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+        if (_clips.Count > 0) ApplyClip();
+
+        var c = SceneRenderer.ToRl(view.Color);
+        var rect = rt.Rect;
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // A render texture's rows run bottom up.
+        Quad(rt, canvas, Vector2.Zero, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), new Vector4(0, 1, 1, 0));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private RenderTexture2D TargetFor(ModelView view, int width, int height)
+    {
+        if (_viewTargets.TryGetValue(view, out var target))
+        {
+            if (target.Texture.Width == width && target.Texture.Height == height) return target;
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _viewTargets[view] = target;
+        return target;
+    }
+
+    /// <summary>Textures of views that were not drawn this frame (hidden, scrolled away, destroyed) are given back.</summary>
+    private void ReleaseUnusedViews()
+    {
+        if (_viewTargets.Count == _viewsDrawn.Count) return;
+        foreach (var view in _viewTargets.Keys.ToArray())
+        {
+            if (_viewsDrawn.Contains(view)) continue;
+            Raylib.UnloadRenderTexture(_viewTargets[view]);
+            _viewTargets.Remove(view);
+        }
     }
 
     private static void DrawOutlined(Outline o, Action<Vector2> draw)
@@ -215,32 +370,33 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts) : IDisposable
         float rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var font = fonts.Font;
         var rect = rt.Rect;
-        var lines = text.Content.Split('\n');
-        float size = text.FontSize;
+        // The engine breaks the lines and picks the size with the same measure the font draws with.
+        var block = text.LayOut(rect.Width, rect.Height);
+        float size = block.FontSize;
         float spacing = size * LetterSpacing;
-        if (text.BestFit)
-        {
-            float widest = lines.Max(l => fonts.Measure(l, size, spacing).X);
-            if (widest > rect.Width && widest > 0) size = MathF.Max(text.MinSize, size * rect.Width / widest);
-            spacing = size * LetterSpacing;
-        }
-        float lineHeight = size * 1.15f * text.LineSpacing;
-        float blockHeight = lineHeight * lines.Length;
+        float lineHeight = block.LineHeight;
         int h = (int)text.Alignment % 3, v = (int)text.Alignment / 3;
-        float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + blockHeight / 2, _ => rect.Y + blockHeight };
+        float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + block.Height / 2, _ => rect.Y + block.Height };
         var c = SceneRenderer.ToRl(colour);
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < block.Lines.Count; i++)
         {
-            var measured = fonts.Measure(lines[i], size, spacing);
+            var line = block.Lines[i];
+            if (line.Length == 0) continue;
+            var measured = fonts.Measure(line, size, spacing);
             float left = h switch { 0 => rect.X, 1 => rect.Center.X - measured.X / 2, _ => rect.XMax - measured.X };
             // Glyph boxes are a little taller than the font size: centre the glyph box in its line.
             float lineTop = top - i * lineHeight - (lineHeight - measured.Y) / 2;
             var pos = ToScreen(rt, canvas, new Vector2(left, lineTop), offset);
-            Raylib.DrawTextPro(font, lines[i], pos, Vector2.Zero, rotation, size * scale, spacing * scale, c);
+            Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, size * scale, spacing * scale, c);
         }
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_white);
+    public void Dispose()
+    {
+        foreach (var target in _viewTargets.Values) Raylib.UnloadRenderTexture(target);
+        _viewTargets.Clear();
+        Raylib.UnloadTexture(_white);
+    }
 
     private static Texture2D MakeWhite()
     {
