@@ -17,8 +17,8 @@ public sealed class ContentSizeFitter : Component
 
     protected internal override void AfterUpdate()
     {
-        // A layout on the same object, or one above it, runs the fit as part of its own pass.
-        if (LayoutPass.Group(SceneObject) != null || LayoutPass.PlacedByParent(SceneObject)) return;
+        // A layout on the same object, or a layout or fitter above it, runs the fit as part of its own pass.
+        if (LayoutPass.Group(SceneObject) != null || LayoutPass.HasLayoutAbove(SceneObject)) return;
         if (Transform is RectTransform rt) LayoutPass.Run(rt);
     }
 

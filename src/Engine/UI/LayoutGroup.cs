@@ -6,8 +6,8 @@ namespace Ringsmash.Engine.UI;
 /// <summary>
 /// Places its active children inside its rectangle less the padding, each anchored at the centre
 /// and sized by the layout; the subclasses say where. Layouts and fitters are worked out after the
-/// frame's updates (so texts set this frame are placed), once, from the top down: a layout placed
-/// by a layout above it is arranged right after that one.
+/// frame's updates (so texts set this frame are placed), once, from the top down: a layout with a
+/// layout or fitter above it is arranged right after that one.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
@@ -32,7 +32,7 @@ public abstract class LayoutGroup : Component
 
     protected internal override void AfterUpdate()
     {
-        if (!LayoutPass.PlacedByParent(SceneObject) && Transform is RectTransform rt) LayoutPass.Run(rt);
+        if (!LayoutPass.HasLayoutAbove(SceneObject) && Transform is RectTransform rt) LayoutPass.Run(rt);
     }
 
     private protected float PaddingX => PaddingLeft + PaddingRight;

@@ -42,9 +42,5 @@ public sealed class Text : Graphic
     public float PreferredWidth() => TextMeasure.WidestLine(_text, FontSize);
 
     /// <summary>Height of all lines at the full font size when the box is <paramref name="width"/> wide.</summary>
-    public float PreferredHeight(float width)
-    {
-        int lines = Wrap ? TextMeasure.Wrap(_text, FontSize, width).Count : TextMeasure.SplitLines(_text).Length;
-        return lines * TextMeasure.LineHeight(FontSize, LineSpacing);
-    }
+    public float PreferredHeight(float width) => TextMeasure.MeasureBlock(_text, FontSize, width, Wrap, LineSpacing).Y;
 }

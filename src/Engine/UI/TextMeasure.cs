@@ -56,6 +56,18 @@ public static class TextMeasure
     }
 
     /// <summary>
+    /// The size of a block of text: its widest line and its height, broken to <paramref name="width"/>
+    /// when it wraps (the preferred height at that width), or only at its written breaks.
+    /// </summary>
+    public static Vector2 MeasureBlock(string text, float fontSize, float width, bool wrap, float lineSpacing = 1)
+    {
+        IReadOnlyList<string> lines = wrap ? Wrap(text, fontSize, width) : SplitLines(text);
+        float widest = 0;
+        foreach (var line in lines) widest = Math.Max(widest, Measure(line, fontSize).X);
+        return new Vector2(widest, lines.Count * LineHeight(fontSize, lineSpacing));
+    }
+
+    /// <summary>
     /// How a label draws in a box: its lines (wrapped when it wraps) and the glyph size, shrunk
     /// for best fit to the box's width (one-line texts) or height (wrapping texts).
     /// </summary>

@@ -153,4 +153,20 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(lines + 40, column.RectTransform.Size.Y, 3);
         Assert.Equal(column.RectTransform.Rect.YMax - lines - 20, icon.Transform.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_layout_inside_a_plain_widget_of_a_layout_is_arranged_after_its_parent_in_the_same_frame()
+    {
+        var column = _ui.Widget("column", Vector2.Zero, new(400, 300));
+        var card = Box(new(100, 80), column.Transform);
+        var row = SceneObject.CreateUI("row", card.Transform);
+        row.RectTransform.Stretch();
+        row.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleRight });
+        var chip = Box(new(40, 40), row.Transform);
+        // Added last, so the column's own turn in the frame comes after the row's.
+        column.AddComponent(new VerticalLayoutGroup { StretchChildren = true });
+        _ui.Step();
+        Assert.Equal(400, card.RectTransform.Size.X);
+        Assert.Equal(new Vector2(180, 0), Centre(chip));
+    }
 }

@@ -32,6 +32,9 @@ public sealed class TextWrapTests
         var wrapped = TextMeasure.Wrap(text, 10, width);
         Assert.Equal(lines, wrapped);
         Assert.All(wrapped, line => Assert.True(TextMeasure.Measure(line, 10).X <= width + 1e-3f, line));
+        var block = TextMeasure.MeasureBlock(text, 10, width, wrap: true);
+        Assert.Equal(lines.Max(l => TextMeasure.Measure(l, 10).X), block.X, 3);
+        Assert.Equal(lines.Length * 10 * TextMeasure.LineHeightFactor, block.Y, 3);
     }
 
     [Theory]
