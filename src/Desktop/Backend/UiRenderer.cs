@@ -75,27 +75,33 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
             }
             if (go.GetComponent<ModalBlocker>() is { IsActiveAndEnabled: true, BlocksWholeCanvas: true } blocker && blocker.VeilColor.A > 0.001f)
                 FillWindow(canvas, blocker.VeilColor);
-            var outline = go.GetComponent<Outline>();
-            foreach (var c in go.Components)
-            {
-                switch (c)
-                {
-                    case Image img when img.IsActiveAndEnabled:
-                        if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawImage(img, rt, canvas, off, outline.EffectColor));
-                        DrawImage(img, rt, canvas, Vector2.Zero, null);
-                        break;
-                    case Text text when text.IsActiveAndEnabled && text.Content.Length > 0:
-                        if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawText(text, rt, canvas, off, outline.EffectColor));
-                        DrawText(text, rt, canvas, Vector2.Zero, null);
-                        break;
-                    case ModelView view when view.IsActiveAndEnabled && view.Camera != null:
-                        DrawModelView(view, rt, canvas);
-                        break;
-                }
-            }
+            // A widget scrolled out of its clip is not drawn (nor its text laid out); its children may still show.
+            if (_clips.Count == 0 || !ScreenBox(rt, canvas, rt.Rect).Intersect(_clips[^1]).IsEmpty) DrawGraphics(go, rt, canvas);
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas);
         if (clipped) PopClip();
+    }
+
+    private void DrawGraphics(SceneObject go, RectTransform rt, Canvas canvas)
+    {
+        var outline = go.GetComponent<Outline>();
+        foreach (var c in go.Components)
+        {
+            switch (c)
+            {
+                case Image img when img.IsActiveAndEnabled:
+                    if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawImage(img, rt, canvas, off, outline.EffectColor));
+                    DrawImage(img, rt, canvas, Vector2.Zero, null);
+                    break;
+                case Text text when text.IsActiveAndEnabled && text.Content.Length > 0:
+                    if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawText(text, rt, canvas, off, outline.EffectColor));
+                    DrawText(text, rt, canvas, Vector2.Zero, null);
+                    break;
+                case ModelView view when view.IsActiveAndEnabled && view.Camera != null:
+                    DrawModelView(view, rt, canvas);
+                    break;
+            }
+        }
     }
 
     private Box CurrentClip(Canvas canvas) =>
@@ -124,15 +130,14 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// <summary>The axis-aligned pixel bounds of a local rectangle of the widget, however the widget is moved, turned or scaled.</summary>
     private static Box ScreenBox(RectTransform rt, Canvas canvas, Rect local)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var corner in new[] { new Vector2(local.X, local.Y), new Vector2(local.XMax, local.Y), new Vector2(local.X, local.YMax), new Vector2(local.XMax, local.YMax) })
-        {
-            var p = ToScreen(rt, canvas, corner, Vector2.Zero);
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
-        }
-        int x0 = (int)MathF.Floor(minX), y0 = (int)MathF.Floor(minY);
-        return new Box(x0, y0, (int)MathF.Ceiling(maxX) - x0, (int)MathF.Ceiling(maxY) - y0);
+        var a = ToScreen(rt, canvas, new Vector2(local.X, local.Y), Vector2.Zero);
+        var b = ToScreen(rt, canvas, new Vector2(local.XMax, local.Y), Vector2.Zero);
+        var c = ToScreen(rt, canvas, new Vector2(local.X, local.YMax), Vector2.Zero);
+        var d = ToScreen(rt, canvas, new Vector2(local.XMax, local.YMax), Vector2.Zero);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
+        return new Box(x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
     }
 
     private void FillWindow(Canvas canvas, Gfx.Color colour)
@@ -151,12 +156,11 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     }
 
     /// <summary>
-    /// Renders the view's model into its texture now (only when some of it can show), then draws
-    /// the texture over the widget's rectangle in the canvas's order.
+    /// Renders the view's model into its texture now (the walk has seen that some of it shows), then
+    /// draws the texture over the widget's rectangle in the canvas's order.
     /// </summary>
     private void DrawModelView(ModelView view, RectTransform rt, Canvas canvas)
     {
-        if (ScreenBox(rt, canvas, rt.Rect).Intersect(CurrentClip(canvas)).IsEmpty) return;
         var pixels = rt.Size * canvas.ScaleFactor;
         int w = Math.Clamp((int)MathF.Ceiling(pixels.X), 1, MaxViewSize), h = Math.Clamp((int)MathF.Ceiling(pixels.Y), 1, MaxViewSize);
         var target = TargetFor(view, w, h);
