@@ -34,6 +34,21 @@ public sealed class PhysicsWorld
         if (_overlaps.Count > 0) _overlaps.RemoveWhere(p => ReferenceEquals(p.Probe, collider) || ReferenceEquals(p.Other, collider));
     }
 
+    /// <summary>
+    /// Reports to the probe's components, as trigger enters, every collider its trigger overlaps now
+    /// (as of the last physics step), in the order the colliders were enabled. For a body that starts
+    /// a new motion from inside what it touches: no new contact would ever be reported for those.
+    /// </summary>
+    public void ReportOverlaps(Collider probe)
+    {
+        if (_overlaps.Count == 0 || !probe.Live) return;
+        foreach (var other in _colliders.Snapshot())
+        {
+            if (!probe.Live) return;
+            if (other.Live && _overlaps.Contains((probe, other))) Send(probe, other, enter: true);
+        }
+    }
+
     internal void Step(float dt)
     {
         foreach (var body in _bodies.Snapshot())

@@ -23,8 +23,17 @@ public sealed partial class game
 
     private static readonly int[] PressSkins = [23, 25, 4];
 
+    /// <summary>Inputs held down on the play surface now: fingers, the mouse button, Space.</summary>
+    private int _heldInputs;
+
+    /// <summary>
+    /// A press on the play surface. One press at a time: an input pressed while another is held (the
+    /// mouse while Space is down, a second finger) starts nothing, so a ball held against a wall cannot
+    /// be sent on through it. A drive that starts inside what the ball touches meets it at once.
+    /// </summary>
     public void OnPointerDown(SceneObject go)
     {
+        if (_heldInputs++ > 0) return;
         if (m_rigBody.Velocity != Vector3.Zero) return;
         m_stopped = false;
         _destroy_flag = false;
@@ -37,10 +46,17 @@ public sealed partial class game
         m_game_num++;
         Store.SetInt(PlayerInfo.CHENGJI_GAME_NUM, m_game_num);
         SkinLogic.GetInstance().Unlock_Skin(PressSkins, m_game_num);
+        if (m_ballTrigger != null) W.Physics.ReportOverlaps(m_ballTrigger);
     }
 
+    /// <summary>A release on the play surface (go is the surface), or the run's own end of a press (go null). The drive ends with the last held input.</summary>
     public void OnPointerUp(SceneObject? go)
     {
+        if (go != null)
+        {
+            _heldInputs = Math.Max(0, _heldInputs - 1);
+            if (_heldInputs > 0) return;
+        }
         m_pitch = 1;
         m_stopped = false;
         _touchstatus = TouchState.End;

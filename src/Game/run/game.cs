@@ -42,6 +42,8 @@ public sealed partial class game : Component
     public Transform? m_wudi_tran;
     public OnCollision m_Collision = null!;
     public Rigidbody m_rigBody = null!;
+    /// <summary>The ball's trigger sphere.</summary>
+    public SphereCollider? m_ballTrigger;
     public game_2d game2d = null!;
 
     // The run's state.
@@ -141,6 +143,7 @@ public sealed partial class game : Component
         var sphere = ball.GetOrAddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 0.3f;
+        m_ballTrigger = sphere;
         m_rigBody = ball.GetOrAddComponent<Rigidbody>();
         m_rigBody.UseGravity = false;
     }

@@ -58,6 +58,46 @@ public sealed class SmashTests : IDisposable
         Assert.Equal(fails ? 1 : 0, Run._game_over);
     }
 
+    /// <summary>Input scripts against a ball held by the wall of ring 1, in frames from the wall stop.</summary>
+    public static TheoryData<string, bool> WallScripts => new()
+    {
+        // A second input while the first holds the ball against the wall starts nothing, and the
+        // hold goes on while any input is down: held past the grace time, the run fails.
+        { "second+2 first-2 second-20", true },
+        // A quick second tap while held changes nothing: released within the grace time, the ball bounces.
+        { "second+1 second-2 first-3", false },
+        // Let go and press again at once, while the ball still sits in the wall: that press meets the wall.
+        { "first-0 first+2 first-20", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallScripts))]
+    public void No_second_input_and_no_quick_re_press_drives_the_ball_through_a_wall(string script, bool fails)
+    {
+        Towers.Short(_g, 9, 40);
+        Towers.AllWalls(Run, 1);
+        _g.Press(TestGame.Finger);
+        _g.StepUntil(() => Run.m_stopped || Run._game_over != 0, 2, "the wall stop");
+        Assert.Equal(1, Run._destroy_index);
+
+        int frame = 0;
+        foreach (var step in script.Split(' '))
+        {
+            int at = int.Parse(step[(step.IndexOfAny(['+', '-']) + 1)..]);
+            _g.Step(Math.Max(0, at - frame));
+            frame = Math.Max(frame, at);
+            int pointer = step.StartsWith("first") ? TestGame.Finger : TestGame.SecondFinger;
+            if (step.Contains('+')) _g.Press(pointer); else _g.Release(pointer);
+        }
+        _g.Release(TestGame.Finger);
+        _g.Release(TestGame.SecondFinger);
+        _g.Step(40);
+
+        Assert.Equal(fails ? 1 : 0, Run._game_over);
+        Assert.Equal(1, Run._destroy_index);
+        Assert.True(Run._ban_arr[1]!.Name.Contains('b'), "the wall ring was passed");
+    }
+
     [Fact]
     public void Every_smashed_ring_scores_pays_a_coin_raises_the_pitch_and_reveals_the_next_hidden_ring()
     {

@@ -118,6 +118,23 @@ public sealed class TowerTests : IDisposable
         Assert.True(Run.dizui1 == null, "an endless tower has no base");
     }
 
+    [Fact]
+    public void The_pole_reaches_below_the_deepest_ring_of_an_endless_tower_however_deep()
+    {
+        Run.m_wujin = true;
+        Run.init_road(4);
+        _game.Step();
+        // As deep as an endless run of some 9,000 rings goes.
+        var deepest = Run._ban_arr[^1]!;
+        deepest.Transform.LocalPosition = new System.Numerics.Vector3(0, -5000f, 0);
+        _game.Step();
+
+        var pole = Run.Transform.Find("pole")!;
+        float poleBottom = pole.Position.Y - pole.LocalScale.Y;
+        Assert.True(poleBottom < deepest.Transform.Position.Y, $"the pole ends at {poleBottom}, above the ring at {deepest.Transform.Position.Y}");
+        Assert.True(pole.Position.Y > Run._ban_arr[0]!.Transform.Position.Y, "the pole starts above the top ring");
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(4)]

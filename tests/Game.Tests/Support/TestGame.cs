@@ -74,7 +74,7 @@ public sealed class TestGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            if (Holding) World.Events.Inject(new PointerState(Finger, Vector2.Zero, true));
+            foreach (var pointer in _held) World.Events.Inject(new PointerState(pointer, Vector2.Zero, true));
             World.Tick(dt);
         }
     }
@@ -82,12 +82,17 @@ public sealed class TestGame : IDisposable
     /// <summary>The test's finger: a pointer on the play surface, as a person's finger or Space is.</summary>
     public const int Finger = PointerInput.FirstKeyboardPointer + 5;
 
-    public bool Holding { get; private set; }
+    /// <summary>A second input on the play surface at the same time (the mouse while Space is held, a second finger).</summary>
+    public const int SecondFinger = Finger + 1;
+
+    private readonly SortedSet<int> _held = new();
+
+    public bool Holding => _held.Count > 0;
 
     /// <summary>Puts the finger down; it stays down through every following step until <see cref="Release"/>.</summary>
-    public void Press() => Holding = true;
+    public void Press(int pointer = Finger) => _held.Add(pointer);
 
-    public void Release() => Holding = false;
+    public void Release(int pointer = Finger) => _held.Remove(pointer);
 
     /// <summary>A press held for the given seconds, then released (and one more frame for the release to arrive).</summary>
     public void Tap(float seconds)

@@ -6,22 +6,31 @@ namespace Ringsmash.Game.Content;
 
 /// <summary>
 /// Keeps the central pole as long as the tower: from above the top ring down to the base of a
-/// standard tower, or far down in endless mode, where the tower has no bottom.
+/// standard tower, or below the deepest ring built so far in endless mode, however deep it grows.
 /// </summary>
 public sealed class PoleFit : Component
 {
     /// <summary>Height of the pole's top above the tower's top ring.</summary>
     public const float Top = 1.6f;
 
-    private const float EndlessDepth = 3000f;
+    /// <summary>How far the pole reaches below an endless tower's deepest ring.</summary>
+    private const float EndlessMargin = 2f;
 
     protected override void AfterUpdate()
     {
         var run = game.game_3d;
         if (run == null) return;
-        var bottomObject = run.m_wujin ? null : run.dizui1;
-        float bottom = bottomObject != null ? bottomObject.Transform.Position.Y : -EndlessDepth;
+        var bottomObject = run.m_wujin ? DeepestRing(run) : run.dizui1;
+        if (bottomObject == null) return;
+        float bottom = bottomObject.Transform.Position.Y - (run.m_wujin ? EndlessMargin : 0);
         float length = MathF.Max(0.1f, Top - bottom);
         if (MathF.Abs(Transform.LocalScale.Y - length) > 1e-3f) Transform.LocalScale = new Vector3(1, length, 1);
+    }
+
+    private static SceneObject? DeepestRing(game run)
+    {
+        for (int i = run._ban_arr.Count - 1; i >= 0; i--)
+            if (run._ban_arr[i] is { } ring && ring != null) return ring;
+        return null;
     }
 }
