@@ -11,4 +11,11 @@ public static class KeyValueStoreExtensions
         ArgumentNullException.ThrowIfNull(store);
         store.SetInt(key, unchecked((int)value));
     }
+
+    /// <summary>Stores <paramref name="value"/> held to the 32-bit range: past it, the largest (or smallest) 32-bit value.</summary>
+    public static void SetClamped32(this IKeyValueStore store, string key, long value)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetInt(key, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
+    }
 }

@@ -46,7 +46,8 @@ public sealed partial class game
     /// <summary>Every ring is counted: the level advances and is stored, the overlay and coin flight show.</summary>
     private void LevelCleared()
     {
-        if (!m_iscoinlevel) _m_lev += 1;
+        // Levels stop at the largest level the store can hold rather than wrap round to level 1.
+        if (!m_iscoinlevel && _m_lev < int.MaxValue) _m_lev += 1;
         _game_over = RunState.Cleared;
         var tasks = TaskManager.GetInstance();
         tasks.FinishDailyTask(DailyTaskId.RingsSmashed, _destroy_index);
@@ -54,7 +55,7 @@ public sealed partial class game
         OnPointerUp(null);
         game2d.page_mengceng?.setmengcenginfo(true);
         game2d.set_max_score(game2d.m_score);
-        Store.SetLow32(PlayerInfo.LEV, _m_lev);
+        Store.SetClamped32(PlayerInfo.LEV, _m_lev);
         tasks.FinishDailyTask(DailyTaskId.LevelsCleared, 1);
         MusicManger.Get(game2d.SceneObject).PlaySound("music/guoguan", 1);
         SkinLogic.GetInstance().Unlock_Skin(LevelSkins, ClampToInt(_m_lev));

@@ -47,10 +47,13 @@ public sealed class PlayerInfo
     private static World W => World.RequireCurrent();
     private static IKeyValueStore Store => W.Store;
 
-    /// <summary>Adds (or with a negative amount spends) coins and tells the daily coin task; with save the low 32 bits of the balance are stored.</summary>
+    /// <summary>
+    /// Adds (or with a negative amount spends) coins and tells the daily coin task; with save the
+    /// balance is stored. The balance stops at the largest 32-bit value, which is what the store holds.
+    /// </summary>
     public void UpdateCoins(long coins, bool save)
     {
-        m_coins += coins;
+        m_coins = Math.Clamp(m_coins + coins, int.MinValue, int.MaxValue);
         // The daily coin task counts gains and spending alike.
         Tasks.TaskManager.GetInstance().FinishDailyTask(Tasks.DailyTaskId.CoinsGained, unchecked((int)coins));
         if (save) Save();
@@ -59,8 +62,8 @@ public sealed class PlayerInfo
     /// <summary>The stored balance becomes the balance (a new player starts with 1): ring coins not saved are dropped.</summary>
     public void Load() => m_coins = Store.GetInt(COINS, 1);
 
-    /// <summary>Stores the balance as it stands (its low 32 bits); the one place "coins" is written.</summary>
-    public void Save() => Store.SetLow32(COINS, m_coins);
+    /// <summary>Stores the balance as it stands; the one place "coins" is written.</summary>
+    public void Save() => Store.SetClamped32(COINS, m_coins);
 
     /// <summary>A reward or purchase outside the run: the run's starting balance moves with it.</summary>
     public void UpdateCoinsAndStartCoin(long coins, bool save)

@@ -64,6 +64,29 @@ public sealed class RunEndTests : IDisposable
     }
 
     [Fact]
+    public void The_last_level_the_store_can_hold_stays_the_level_after_its_clear()
+    {
+        ClearLevel(int.MaxValue);
+        Assert.Equal(int.MaxValue, Run._m_lev);
+        Assert.Equal(int.MaxValue, _g.Store.GetInt("lev", 0));
+        TapOverlay();
+        Assert.Equal(int.MaxValue, Run._m_lev);
+    }
+
+    [Fact]
+    public void An_endless_run_pays_one_coin_a_ring_while_a_coin_level_waits_in_standard_mode()
+    {
+        Run.m_iscoinlevel = true;
+        _g.Hud.ChangeToWujin();
+        for (int i = 0; i < Run._ban_arr.Count; i++) Towers.NoWalls(Run, i);
+        long before = PlayerInfo.GetInstance().m_coins;
+        _g.Press();
+        _g.StepUntil(() => Run._destroy_index >= 6, 3, "six rings");
+        _g.Release();
+        Assert.Equal(Run._destroy_index, PlayerInfo.GetInstance().m_coins - before);
+    }
+
+    [Fact]
     public void A_level_clear_saves_the_score_the_level_and_the_coins_of_the_run()
     {
         _g.Hud.update_score(40);

@@ -17,13 +17,16 @@ public sealed class PlayerInfoTests
     }
 
     [Fact]
-    public void A_balance_past_the_32_bit_range_keeps_counting_in_memory_and_stores_its_low_bits()
+    public void A_balance_stops_at_the_largest_32_bit_value_in_memory_and_in_the_store()
     {
         using var g = TestGame.Bare();
         var wallet = PlayerInfo.GetInstance();
         wallet.UpdateCoins(int.MaxValue, true);
-        Assert.Equal(1L + int.MaxValue, wallet.m_coins);
-        Assert.Equal(int.MinValue, g.Store.GetInt("coins", 0));
+        wallet.UpdateCoins(10, true);
+        Assert.Equal(int.MaxValue, wallet.m_coins);
+        Assert.Equal(int.MaxValue, g.Store.GetInt("coins", 0));
+        wallet.UpdateCoins(-5, true);
+        Assert.Equal(int.MaxValue - 5, g.Store.GetInt("coins", 0));
     }
 
     [Fact]

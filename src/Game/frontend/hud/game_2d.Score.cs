@@ -55,7 +55,8 @@ public sealed partial class game_2d
     public void update_score_num()
     {
         m_score += m_fire ? 2 : 1;
-        PlayerInfo.GetInstance().UpdateCoins(CoinLevel ? 2 : 1, false);
+        // Double pay belongs to the coin level only, not to an endless run while one is waiting.
+        PlayerInfo.GetInstance().UpdateCoins(CoinLevel && !Endless ? 2 : 1, false);
         update_score(m_score);
         var run = Run;
         if (run != null && run._Max_num > 0) set_lev_pro((float)run._destroy_index / run._Max_num);
