@@ -1,3 +1,7 @@
+using Ringsmash.Game.Content;
+using Ringsmash.Engine.UI;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.Platform;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Tasks;
 using Ringsmash.Game.Tests.Support;
@@ -123,7 +127,7 @@ public sealed class HudTests
     [Fact]
     public void The_sign_in_badge_shows_until_today_is_signed()
     {
-        using var g = TestGame.Scene(prepare: s =>
+        using var g = TestGame.Scene(everyWindow: true, prepare: s =>
         {
             s.SetInt("qiandaoed", 1);
             s.SetString("qiandaotime", "2026-12-23 00:00:00");
@@ -134,5 +138,36 @@ public sealed class HudTests
         g.Store.SetInt("qiandaoed", 0);
         g.Hud.Set_Tishi_Logic(1);
         Assert.True(badge.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("btn_choujiang", SystemLanguage.English, "Coming soon")]
+    [InlineData("btn_qiandao", SystemLanguage.Chinese, "敬请期待")]
+    [InlineData("btn_shop", SystemLanguage.English, "Coming soon")]
+    public void A_tile_whose_window_is_not_in_the_game_yet_says_so_and_shows_no_badge(string button, SystemLanguage language, string toast)
+    {
+        using var g = TestGame.Bare();
+        g.World.Device.Language = language;
+        GameScene.Build(g.World);
+        g.Step();
+        var tile = g.Hud.Transform.Find("btns/" + button)!;
+        Assert.False(tile.Find("hongdian")?.SceneObject.ActiveSelf ?? false, "a badge on a tile that opens nothing");
+
+        g.Click(tile.SceneObject);
+        g.Step();
+        var shown = g.Hud.Transform.Find("Toast/Image/Text")?.SceneObject.GetComponent<Text>();
+        Assert.Equal(toast, shown?.Content);
+    }
+
+    [Fact]
+    public void On_the_first_start_of_a_new_day_the_badges_already_show_the_new_day()
+    {
+        using var g = TestGame.Scene(everyWindow: true, prepare: s =>
+        {
+            s.SetInt("free_award", 1);
+            s.SetString("free_award_time", "2026-12-22 00:00:00");
+        });
+        Assert.True(g.Hud.Transform.Find("btns/btn_choujiang/hongdian")!.SceneObject.ActiveSelf, "yesterday's spin still counts as taken");
+        Assert.Equal(0, g.Store.GetInt("free_award", -1));
     }
 }

@@ -23,6 +23,8 @@ public sealed class LanguageTableTests
             "lingqu", "yilingqu", "lock",
             // Labels of the main screen's leaderboard tile.
             "paihang",
+            // The toast of a main-screen button whose window is not part of the game yet.
+            "jijiangtuichu",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -43,11 +43,19 @@ public sealed class TestGame : IDisposable
         return t;
     }
 
-    /// <summary>The whole game scene, started (its components have had their first frame).</summary>
-    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null)
+    /// <summary>
+    /// The whole game scene, started (its components have had their first frame). With
+    /// <paramref name="everyWindow"/>, windows not in the game yet get a blank stand-in, so the
+    /// buttons and badges behave as they will once every window is there.
+    /// </summary>
+    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null, bool everyWindow = false)
     {
         var t = Bare(seed, prepare, width, height, today);
-        GameScene.Build(t.World);
+        var scene = GameScene.Build(t.World);
+        if (everyWindow)
+            scene.Hud.Windows = WindowCatalogue.All
+                .Select(w => w.Available ? w : w with { Template = () => Ringsmash.Engine.Scene.SceneObject.CreateDetached(w.Path, rectTransform: true) })
+                .ToList();
         t.Step();
         return t;
     }

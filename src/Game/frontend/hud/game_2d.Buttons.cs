@@ -58,6 +58,9 @@ public sealed partial class game_2d
 
     private bool HasWindow(string button) => _openers.ContainsKey(button) || Windows.Any(w => w.Button == button);
 
+    /// <summary>Whether the button's window can open (a badge on a button that opens nothing would lie).</summary>
+    private bool WindowAvailable(string button) => Windows.FirstOrDefault(w => w.Button == button)?.Available ?? false;
+
     private void OpenWindow(string button)
     {
         if (!_openers.TryGetValue(button, out var opener))
@@ -75,7 +78,9 @@ public sealed partial class game_2d
         }
         if (!opener.Window.Available)
         {
+            // Say so in the game rather than do nothing.
             KyUtils.GetInstance().KyLog($"\"{button}\" pressed: the window \"{opener.Window.Path}\" is not part of the game yet");
+            KyUtils.GetInstance().Show_Toast(Lang("jijiangtuichu"), Color.White);
             return;
         }
         KyUtils.GetInstance().LoadWin(opener.Window.Path, Transform, opener.Open);
@@ -111,7 +116,7 @@ public sealed partial class game_2d
             _ => ("", false),
         };
         if (button.Length == 0) return;
-        Find("btns/" + button + "/hongdian")?.SetActive(on);
+        Find("btns/" + button + "/hongdian")?.SetActive(on && WindowAvailable(button));
     }
 
     /// <summary>Endless mode: the score starts at 0 and a new run of the same level starts.</summary>

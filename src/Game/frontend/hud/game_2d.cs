@@ -62,6 +62,8 @@ public sealed partial class game_2d : Component
         W.Device.KeepAwake = true;
         KyLanguageManager.getSingle().init(LanguageTxts);
         Login_logic();
+        // The player record makes the new day's rollover of the daily flags now, before any badge is computed.
+        PlayerInfo.GetInstance();
         m_Max_score = Store.GetInt(PlayerInfo.MAXSCORE, 0);
         m_Max_score_wj = Store.GetInt(PlayerInfo.MAXSCOREWJ, 0);
         m_score = Store.GetInt(PlayerInfo.SCORE, 0);
