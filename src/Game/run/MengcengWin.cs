@@ -47,7 +47,12 @@ public sealed class MengcengWin : Component
     {
         tr_mid?.SceneObject.SetActive(false);
         SceneObject.SetActive(status);
-        if (!status) return;
+        if (!status)
+        {
+            // The coin layer goes with the overlay, however the run went on (a tap, or the doubling video).
+            if (CoinTween.Instance != null) CoinTween.Instance.SceneObject.SetActive(false);
+            return;
+        }
         var run = game.game_3d;
         if (run == null) return;
         var relay = EventTriggerListener.Get(SceneObject);

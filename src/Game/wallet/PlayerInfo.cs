@@ -36,6 +36,9 @@ public sealed class PlayerInfo
     /// <summary>Current balance; may hold ring coins of the run in progress that are not stored yet.</summary>
     public long m_coins;
 
+    /// <summary>The balance as the store holds it: what the player keeps whatever happens to the run in progress.</summary>
+    public long SavedCoins { get; private set; }
+
     private PlayerInfo()
     {
         Load();
@@ -60,10 +63,14 @@ public sealed class PlayerInfo
     }
 
     /// <summary>The stored balance becomes the balance (a new player starts with 1): ring coins not saved are dropped.</summary>
-    public void Load() => m_coins = Store.GetInt(COINS, 1);
+    public void Load() => m_coins = SavedCoins = Store.GetInt(COINS, 1);
 
     /// <summary>Stores the balance as it stands; the one place "coins" is written.</summary>
-    public void Save() => Store.SetClamped32(COINS, m_coins);
+    public void Save()
+    {
+        Store.SetClamped32(COINS, m_coins);
+        SavedCoins = m_coins;
+    }
 
     /// <summary>A reward or purchase outside the run: the run's starting balance moves with it.</summary>
     public void UpdateCoinsAndStartCoin(long coins, bool save)

@@ -98,6 +98,98 @@ public sealed class RunEndTests : IDisposable
         Assert.Equal(1 + 15, PlayerInfo.GetInstance().m_coins);
     }
 
+    /// <summary>The balance the player sees now: the main screen's counter, or the coin flight's while it is shown.</summary>
+    private long VisibleBalance()
+    {
+        var hud = _g.Hud.Transform.Find("coins/Text")!.SceneObject;
+        var flight = Ringsmash.Game.Frontend.CoinTween.Instance!.text_coinNum!;
+        var shown = hud.ActiveInHierarchy ? hud.GetComponent<Ringsmash.Engine.UI.Text>()! : flight;
+        Assert.True(hud.ActiveInHierarchy != flight.SceneObject.ActiveInHierarchy, "exactly one coin counter is shown");
+        return long.Parse(shown.Content);
+    }
+
+    private string RunCoins()
+    {
+        var run = _g.Hud.Transform.Find("coins/run")!.SceneObject;
+        return run.ActiveInHierarchy ? run.GetComponent<Ringsmash.Engine.UI.Text>()!.Content : "";
+    }
+
+    [Fact]
+    public void The_balance_a_player_sees_only_rises_through_a_level_clear_and_the_run_coins_show_beside_it()
+    {
+        Towers.Short(_g, 8, 12);
+        long start = VisibleBalance();
+        var seen = new List<long> { start };
+        _g.Press();
+        for (int i = 0; i < 600 && !(Run._game_over == 2 && Ringsmash.Game.Frontend.CoinTween.Instance is not { playing: true }); i++)
+        {
+            _g.Step();
+            seen.Add(VisibleBalance());
+            if (Run._game_over == 0 && Run._destroy_index > 0)
+                Assert.Equal("+" + Run._destroy_index, RunCoins());
+        }
+        _g.Release();
+        _g.Step();
+        seen.Add(VisibleBalance());
+
+        for (int i = 1; i < seen.Count; i++)
+            Assert.True(seen[i] >= seen[i - 1], $"the counter went from {seen[i - 1]} back to {seen[i]}");
+        Assert.Equal(start + 12, seen[^1]);
+        Assert.Equal(start + 12, _g.Store.GetInt("coins", 0));
+    }
+
+    [Fact]
+    public void After_doubling_the_score_the_next_run_shows_the_main_counter_and_it_keeps_counting()
+    {
+        ClearLevel(8);
+        _g.Click(Run.game2d.Transform.Find("mengceng/Mid/fanbei")!.SceneObject);
+        _g.Step();
+        Assert.Equal(0, Run._game_over);
+        Assert.False(Ringsmash.Game.Frontend.CoinTween.Instance!.SceneObject.ActiveInHierarchy, "the coin layer stayed up");
+        long balance = VisibleBalance();
+        Assert.Equal(PlayerInfo.GetInstance().SavedCoins, balance);
+
+        for (int i = 0; i < Run._ban_arr.Count; i++) Towers.NoWalls(Run, i);
+        _g.StepUntil(() => _g.World.Clock.Time > Run.m_jumpTime + 0.1f, 2);
+        _g.Press();
+        _g.StepUntil(() => Run._destroy_index >= 3, 3, "three rings");
+        _g.Release();
+        _g.Step();
+        Assert.Equal("+" + Run._destroy_index, RunCoins());
+        Assert.Equal(balance, VisibleBalance());
+    }
+
+    [Fact]
+    public void A_lost_standard_run_takes_its_unsaved_coins_away_where_the_player_saw_them()
+    {
+        Towers.Short(_g, 8, 30);
+        long balance = VisibleBalance();
+        _g.Press();
+        _g.StepUntil(() => Run._destroy_index >= 3, 3, "three rings");
+        _g.Release();
+        _g.Step();
+        Assert.Equal(("+3", balance), (RunCoins(), VisibleBalance()));
+        Fail();
+        TapOverlay();
+        Assert.Equal(("", balance), (RunCoins(), VisibleBalance()));
+    }
+
+    [Fact]
+    public void A_level_cleared_while_another_coin_flight_plays_still_takes_its_tap_once_the_coins_land()
+    {
+        Towers.Short(_g, 8, 12);
+        var flight = Ringsmash.Game.Frontend.CoinTween.Instance!;
+        flight.StartTween(_g.Hud.Transform, null);
+        _g.Press();
+        _g.StepUntil(() => Run._game_over == 2, 5, "the level clear");
+        _g.Release();
+        Assert.True(flight.playing, "the other flight was still playing at the clear");
+        _g.StepUntil(() => !flight.playing, 3, "the flight");
+        _g.Step();
+        TapOverlay();
+        Assert.Equal(0, Run._game_over);
+    }
+
     [Fact]
     public void Taps_on_the_overlay_before_the_coins_land_are_ignored()
     {

@@ -53,7 +53,13 @@ public static class HudScene
         BuildStartPrompt(t);
         BuildButtons(t, chinese);
         BuildSettings(t);
-        CoinCounter(t, "coins");
+        var coins = CoinCounter(t, "coins");
+        // The coins of the run in play, not saved yet, just under the balance.
+        var run = Ui(coins.Transform, "run", new(0.5f, 0), new(0, -20), CoinsSize with { Y = 40 });
+        var runText = Label(run, "", 30, HudArt.Hex(0xFFE27A));
+        runText.Alignment = TextAnchor.MiddleRight;
+        Shadow(run, TextShadow, -3);
+        run.SetActive(false);
 
         var modes = Banners.ModeSets();
         Banner(t, "wujinmoshi", modes[chinese ? BannerSets.EndlessChinese : BannerSets.EndlessOther], new(0, 210), new(700, 400));

@@ -1,3 +1,4 @@
+using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Wallet;
@@ -5,24 +6,54 @@ using Ringsmash.Game.Wallet;
 namespace Ringsmash.Game.Frontend;
 
 /// <summary>
-/// The main screen's coin counter: the wallet as it stands, ring coins of the run included. It
-/// steps aside while the coin flight shows its own counter in the same place.
+/// The main screen's coin counter: the balance the player keeps, and beside it ("+5") the coins of
+/// the run in play that are not saved yet; they join the balance when they are saved (a level
+/// clear) and are gone with a lost run. It steps aside while the coin flight shows its own counter
+/// in the same place, and the flight starts from what this counter showed, so the number the
+/// player sees only ever rises while coins are being won.
 /// </summary>
 public sealed class CoinLabel : Component
 {
-    private long _shown = long.MinValue;
-    private Text? _text;
+    /// <summary>The HUD's counter of the running scene.</summary>
+    public static CoinLabel? Main { get => Current.Value; set => Current.Value = value; }
 
-    protected override void Start() => _text = SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+    private static readonly WorldStatic<CoinLabel> Current = new();
+
+    private (long Balance, long Run) _shown = (long.MinValue, long.MinValue);
+    private Text? _text;
+    private Text? _runText;
+
+    /// <summary>The balance the counter shows now (null before its first frame).</summary>
+    public long? ShownBalance => _shown.Balance == long.MinValue ? null : _shown.Balance;
+
+    protected override void OnCreate() => Main = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Main, this)) Main = null;
+    }
+
+    protected override void Start()
+    {
+        _text = Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        _runText = Transform.Find("run")?.SceneObject.GetComponent<Text>();
+    }
 
     protected override void AfterUpdate()
     {
         bool flightShown = CoinTween.Instance != null && CoinTween.Instance.SceneObject.ActiveInHierarchy;
+        var wallet = PlayerInfo.GetInstance();
+        long unsaved = Math.Max(0, wallet.m_coins - wallet.SavedCoins);
         foreach (var child in Transform.Children)
-            if (child.SceneObject.ActiveSelf == flightShown) child.SceneObject.SetActive(!flightShown);
-        long coins = PlayerInfo.GetInstance().m_coins;
-        if (_text == null || coins == _shown) return;
-        _shown = coins;
-        _text.Content = KyUtils.GetInstance().FamtNum(coins);
+        {
+            bool show = !flightShown && (child != _runText?.Transform || unsaved > 0);
+            if (child.SceneObject.ActiveSelf != show) child.SceneObject.SetActive(show);
+        }
+        var now = (wallet.SavedCoins, unsaved);
+        if (now == _shown) return;
+        _shown = now;
+        var utils = KyUtils.GetInstance();
+        if (_text != null) _text.Content = utils.FamtNum(now.SavedCoins);
+        if (_runText != null) _runText.Content = unsaved > 0 ? "+" + utils.FamtNum(unsaved) : "";
     }
 }

@@ -11,7 +11,9 @@ namespace Ringsmash.Game.Frontend;
 
 /// <summary>
 /// The coin flight: a burst of coins springs out of a reward and flies to the coin counter, which
-/// then shows the new balance. One flight at a time; the ten coins are made once and reused.
+/// then shows the new balance. One flight at a time; the ten coins are made once and reused. A
+/// reward that arrives during a flight plays no second flight, but its action runs when the flight
+/// ends, so whoever waits for coins to land (the result overlay's tap) is never left waiting.
 /// </summary>
 public sealed class CoinTween : Component
 {
@@ -46,7 +48,9 @@ public sealed class CoinTween : Component
     protected override void OnEnable()
     {
         var run = game.game_3d;
-        if (text_coinNum != null && run != null) text_coinNum.Content = KyUtils.GetInstance().FamtNum(run.m_start_coins);
+        // Take over from what the main screen's counter showed, so the number never jumps back.
+        long? shown = CoinLabel.Main?.ShownBalance ?? run?.m_start_coins;
+        if (text_coinNum != null && shown is long coins) text_coinNum.Content = KyUtils.GetInstance().FamtNum(coins);
     }
 
     /// <summary>Hiding the object ends a running flight at once.</summary>
@@ -57,10 +61,14 @@ public sealed class CoinTween : Component
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>Plays one flight from startTr; ignored while a flight is running.</summary>
+    /// <summary>Plays one flight from startTr; while a flight is running, only the action joins it (to run when it ends).</summary>
     public void StartTween(Transform startTr, Action? action)
     {
-        if (playing) return;
+        if (playing)
+        {
+            if (action != null) this.action += action;
+            return;
+        }
         playing = true;
         SceneObject.SetActive(true);
         if (golist.Count <= 7 && go_coin != null)
@@ -82,7 +90,17 @@ public sealed class CoinTween : Component
         var s = startTr != null ? CommonUtil.LocalPositionToOther(startTr, Transform) : Vector3.Zero;
         if (lizi != null)
         {
-            lizi.Transform.LocalPosition = s;
+            // The sparkle sits in the reward's own panel, over its picture and under what it holds
+            // (the number of coins won), and comes back to this layer when the flight ends.
+            if (startTr != null)
+            {
+                lizi.Transform.SetParent(startTr, worldPositionStays: false);
+                lizi.Transform.SetAsFirstSibling();
+                lizi.Transform.LocalPosition = Vector3.Zero;
+                lizi.Transform.LocalScale = Vector3.One;
+            }
+            else
+                lizi.Transform.LocalPosition = s;
             lizi.SetActive(true);
         }
         int n = golist.Count;
@@ -111,7 +129,11 @@ public sealed class CoinTween : Component
             World?.Tweens.KillTarget(coin.Transform);
             coin.SetActive(false);
         }
-        lizi?.SetActive(false);
+        if (lizi != null)
+        {
+            lizi.SetActive(false);
+            if (lizi.Transform.Parent != Transform) lizi.Transform.SetParent(Transform, worldPositionStays: false);
+        }
         if (text_coinNum != null && World != null) text_coinNum.Content = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins);
         action?.Invoke();
     }
