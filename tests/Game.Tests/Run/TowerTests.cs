@@ -118,6 +118,26 @@ public sealed class TowerTests : IDisposable
         Assert.True(Run.dizui1 == null, "an endless tower has no base");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(300, 800)]
+    [InlineData(1920, 1080)]
+    public void The_sky_covers_the_whole_view_after_a_resize_in_the_middle_of_a_run(int width, int height)
+    {
+        _game.Step(30);
+        _game.World.Device.ScreenWidth = width;
+        _game.World.Device.ScreenHeight = height;
+        _game.Step();
+
+        var bg = Run.bg_spr;
+        var camera = Run.Cam_3d.GetComponent<Camera>()!;
+        float aspect = width / (float)height;
+        float distance = bg.Transform.LocalPosition.Z;
+        float viewHeight = 2 * distance * MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
+        var size = bg.Sprite!.UnitSize * new System.Numerics.Vector2(bg.Transform.LocalScale.X, bg.Transform.LocalScale.Y);
+        Assert.True(size.X >= viewHeight * aspect && size.Y >= viewHeight, $"the sky is {size} for a view of {viewHeight * aspect} x {viewHeight}");
+    }
+
     [Fact]
     public void The_pole_reaches_below_the_deepest_ring_of_an_endless_tower_however_deep()
     {
