@@ -18,7 +18,9 @@ internal static class WindowHost
     public static int Run(Options options, string dataDir, IKeyValueStore store)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vsync and no frame cap of the library's own: the host paces frames and polls input
+        // while it waits (InputSampler), so a click shorter than a frame is still seen.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Ringsmash");
         if (!Raylib.IsWindowReady())
         {
@@ -28,7 +30,7 @@ internal static class WindowHost
         }
         Raylib.SetWindowMinSize(200, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
 
         var audio = RaylibAudioDevice.TryOpen();
         var session = new GameSession(options, dataDir, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
@@ -61,19 +63,23 @@ internal static class WindowHost
         long frame = 0;
         int exitCode = 0;
         var stats = options.Stats ? new FrameStats() : null;
+        // A click or a tap of Space shorter than a frame still reaches the game as a frame held.
+        var latch = new PointerLatch();
+        var input = new InputSampler(framesPerSecond: 60);
         long started = FrameStats.Now;
         while (!Raylib.WindowShouldClose())
         {
             frame++;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Ringsmash.Game.Frontend.KyUtils.GetInstance().CloseTopWindow();
+            input.Sample();
+            var presses = input.TakeFrame();
+            if (presses.FullScreen) Raylib.ToggleBorderlessWindowed();
+            if (presses.Escape) Ringsmash.Game.Frontend.KyUtils.GetInstance().CloseTopWindow();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;
             world.Clock.LocalNow = DateTime.Now;
             long t0 = FrameStats.Now;
-            if (!Raylib.IsWindowMinimized()) world.Tick(Raylib.GetFrameTime(), ReadPointers());
+            if (!Raylib.IsWindowMinimized()) world.Tick(Raylib.GetFrameTime(), ReadPointers(latch, presses));
             double updateMs = FrameStats.Ms(t0);
 
             Raylib.BeginDrawing();
@@ -86,18 +92,21 @@ internal static class WindowHost
             if (last && options.UiRegions != null && !SaveText(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
             Raylib.EndDrawing();
             if (last) break;
+            input.WaitForNextFrame();
         }
         stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
     }
 
-    private static PointerInput ReadPointers()
+    private static PointerInput ReadPointers(PointerLatch latch, InputSampler.Presses presses)
     {
         var input = new PointerInput { Hover = Raylib.GetMousePosition(), WheelDelta = Raylib.GetMouseWheelMove() };
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
-        if (touches == 0 && Raylib.IsMouseButtonDown(MouseButton.Left)) input.With(0, Raylib.GetMousePosition());
-        if (Raylib.IsKeyDown(KeyboardKey.Space)) input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
+        bool mouse = latch.Read(0, Raylib.IsMouseButtonDown(MouseButton.Left), presses.Mouse);
+        if (touches == 0 && mouse) input.With(0, Raylib.GetMousePosition());
+        if (latch.Read(PointerInput.FirstKeyboardPointer, Raylib.IsKeyDown(KeyboardKey.Space), presses.Space))
+            input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
         return input;
     }
 

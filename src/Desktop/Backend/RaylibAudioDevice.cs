@@ -21,8 +21,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>The device, or null (with one log line) when the machine has none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        bool ready = NativeOutputMute.While(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        if (ready) return new RaylibAudioDevice();
         Log.Warn("no audio device could be opened; the game runs silent");
         return null;
     }
