@@ -9,22 +9,31 @@ namespace Ringsmash.Desktop;
 /// a release between two polls cancel out; so while a frame waits for its time, this polls about
 /// every millisecond, and a click, a tap of Space or a key press shorter than a frame is not lost.
 /// </summary>
-internal sealed class InputSampler
+internal sealed class InputSampler : IDisposable
 {
-    /// <summary>The presses seen since the last frame took them.</summary>
-    public readonly record struct Presses(bool Mouse, bool Space, bool FullScreen, bool Escape);
+    /// <summary>The presses (and the wheel's turn) seen since the last frame took them.</summary>
+    public readonly record struct Presses(bool Mouse, bool Space, bool FullScreen, bool Escape, float Wheel);
 
     private static readonly double TicksPerSecond = Stopwatch.Frequency;
     private readonly double _frameTicks;
     private long _frameStart = Stopwatch.GetTimestamp();
     private bool _mouse, _space, _fullScreen, _escape;
+    private float _wheel;
+
+    // Presses the server delivered that the polled states may have missed (see X11RawButtons).
+    private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
 
     public InputSampler(int framesPerSecond) => _frameTicks = TicksPerSecond / framesPerSecond;
 
-    /// <summary>Looks at the buttons now (after the window library has polled).</summary>
+    public void Dispose() => _raw?.Dispose();
+
+    /// <summary>Looks at the buttons now: once after each time the window library has polled.</summary>
     public void Sample()
     {
+        _wheel += Raylib.GetMouseWheelMove();
         _mouse |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A press the polled state never showed: only one of ours if the pointer is over the window.
+        if (_raw != null && _raw.TakeLeftPresses() > 0 && Raylib.IsCursorOnScreen()) _mouse = true;
         _space |= Raylib.IsKeyPressed(KeyboardKey.Space);
         _escape |= Raylib.IsKeyPressed(KeyboardKey.Escape);
         _fullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11)
@@ -34,12 +43,16 @@ internal sealed class InputSampler
     /// <summary>The presses since the last call, which starts a new frame.</summary>
     public Presses TakeFrame()
     {
-        var presses = new Presses(_mouse, _space, _fullScreen, _escape);
+        var presses = new Presses(_mouse, _space, _fullScreen, _escape, _wheel);
         _mouse = _space = _fullScreen = _escape = false;
+        _wheel = 0;
         return presses;
     }
 
-    /// <summary>Waits until this frame's time is up, polling and sampling input about every millisecond.</summary>
+    /// <summary>
+    /// Samples what the end of the frame polled, then waits until this frame's time is up, polling
+    /// and sampling input about every millisecond.
+    /// </summary>
     public void WaitForNextFrame()
     {
         Sample();

@@ -65,12 +65,12 @@ internal static class WindowHost
         var stats = options.Stats ? new FrameStats() : null;
         // A click or a tap of Space shorter than a frame still reaches the game as a frame held.
         var latch = new PointerLatch();
-        var input = new InputSampler(framesPerSecond: 60);
+        using var input = new InputSampler(framesPerSecond: 60);
+        input.Sample();
         long started = FrameStats.Now;
         while (!Raylib.WindowShouldClose())
         {
             frame++;
-            input.Sample();
             var presses = input.TakeFrame();
             if (presses.FullScreen) Raylib.ToggleBorderlessWindowed();
             if (presses.Escape) Ringsmash.Game.Frontend.KyUtils.GetInstance().CloseTopWindow();
@@ -100,7 +100,7 @@ internal static class WindowHost
 
     private static PointerInput ReadPointers(PointerLatch latch, InputSampler.Presses presses)
     {
-        var input = new PointerInput { Hover = Raylib.GetMousePosition(), WheelDelta = Raylib.GetMouseWheelMove() };
+        var input = new PointerInput { Hover = Raylib.GetMousePosition(), WheelDelta = presses.Wheel };
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
         bool mouse = latch.Read(0, Raylib.IsMouseButtonDown(MouseButton.Left), presses.Mouse);
