@@ -38,22 +38,15 @@ internal static class UiRegions
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, into);
     }
 
-    /// <summary>The glyphs' box inside the rectangle: measured at the drawn size, placed by the alignment.</summary>
+    /// <summary>The glyphs' box inside the rectangle, laid out as the renderer lays them out (wrap and best fit included).</summary>
     private static Rect GlyphBox(Text label, Rect rect)
     {
-        var lines = label.Content.Split('\n');
-        float size = label.FontSize;
-        float widest = lines.Max(l => TextMeasure.Measure(l, size).X);
-        if (label.BestFit && widest > rect.Width && widest > 0)
-        {
-            size = MathF.Max(label.MinSize, size * rect.Width / widest);
-            widest = lines.Max(l => TextMeasure.Measure(l, size).X);
-        }
-        float height = size * 1.15f * label.LineSpacing * lines.Length;
+        var block = label.LayOut(rect.Width, rect.Height);
+        float widest = block.Lines.Count == 0 ? 0 : block.Lines.Max(l => TextMeasure.Measure(l, block.FontSize).X);
         int h = (int)label.Alignment % 3, v = (int)label.Alignment / 3;
         float x = h switch { 0 => rect.X, 1 => rect.Center.X - widest / 2, _ => rect.XMax - widest };
-        float y = v switch { 0 => rect.YMax - height, 1 => rect.Center.Y - height / 2, _ => rect.Y };
-        return new Rect(x, y, widest, height);
+        float y = v switch { 0 => rect.YMax - block.Height, 1 => rect.Center.Y - block.Height / 2, _ => rect.Y };
+        return new Rect(x, y, widest, block.Height);
     }
 
     private static Rect ScreenBox(RectTransform rt, Canvas canvas, Rect local)

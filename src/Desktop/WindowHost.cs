@@ -73,7 +73,6 @@ internal static class WindowHost
             frame++;
             var presses = input.TakeFrame();
             if (presses.FullScreen) Raylib.ToggleBorderlessWindowed();
-            if (presses.Escape) Ringsmash.Game.Frontend.KyUtils.GetInstance().CloseTopWindow();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;
@@ -100,7 +99,7 @@ internal static class WindowHost
 
     private static PointerInput ReadPointers(PointerLatch latch, InputSampler.Presses presses)
     {
-        var input = new PointerInput { Hover = Raylib.GetMousePosition(), WheelDelta = presses.Wheel };
+        var input = new PointerInput { Hover = Raylib.GetMousePosition(), WheelDelta = presses.Wheel, Back = presses.Escape };
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
         bool mouse = latch.Read(0, Raylib.IsMouseButtonDown(MouseButton.Left), presses.Mouse);

@@ -63,6 +63,14 @@ public sealed class EventSystem
     /// <summary>Adds a pointer to the next frame's input, as if the host had seen it.</summary>
     public void Inject(PointerState pointer) => _injected.Add(pointer);
 
+    /// <summary>Raised inside the frame, with the pointer events, when the back key (Esc) was pressed.</summary>
+    public event Action? BackPressed;
+
+    /// <summary>Presses the back key in the next frame, as if the host had seen it.</summary>
+    public void InjectBack() => _backInjected = true;
+
+    private bool _backInjected;
+
     internal void Process(PointerInput input)
     {
         var canvas = FindCanvas();
@@ -82,6 +90,12 @@ public sealed class EventSystem
         {
             UpdateHover(at, canvas);
             if (input.WheelDelta != 0) Scroll(at, input.WheelDelta, canvas);
+        }
+        if (input.Back || _backInjected)
+        {
+            _backInjected = false;
+            try { BackPressed?.Invoke(); }
+            catch (Exception e) { Platform.Log.Error($"the back key's handler failed: {e}"); }
         }
         if (CurrentSelectedGameObject != null)
             Dispatch<IUpdateSelectedHandler>(CurrentSelectedGameObject, h => h.OnUpdateSelected(Data(0, Vector2.Zero, Vector2.Zero, null, null, canvas)));
@@ -104,7 +118,7 @@ public sealed class EventSystem
             Position = p.Position,
             Hit = hit,
             ClickTarget = FindHandler<IPointerClickHandler>(hit),
-            DragTarget = IsKeyboard(p.Id) ? null : FindHandler<IDragHandler>(hit),
+            DragTarget = IsKeyboard(p.Id) ? null : FindDragHandler(hit),
         };
         press.Pressed = down ?? press.ClickTarget;
         _presses[p.Id] = press;
@@ -240,6 +254,14 @@ public sealed class EventSystem
             var canvas = root.GetComponent<Canvas>();
             if (canvas != null && root.ActiveInHierarchy) return canvas;
         }
+        return null;
+    }
+
+    private static SceneObject? FindDragHandler(SceneObject? from)
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.ComponentList)
+                if (c is IDragHandler { TakesDrags: true } && c.IsActiveAndEnabled) return t.SceneObject;
         return null;
     }
 

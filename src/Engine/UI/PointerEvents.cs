@@ -43,7 +43,13 @@ public interface IInitializePotentialDragHandler { void OnInitializePotentialDra
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
 
 /// <summary>Told of every move of a press once it is a drag; the nearest one above the press takes the drag.</summary>
-public interface IDragHandler { void OnDrag(PointerEventData e); }
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData e);
+
+    /// <summary>Whether this handler takes drags now; one that does not lets them pass to a drag handler above it (a list around a row).</summary>
+    bool TakesDrags => true;
+}
 
 /// <summary>Told when a dragging press is released.</summary>
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
@@ -76,6 +82,9 @@ public sealed class PointerInput
 
     /// <summary>Wheel notches turned this frame, positive away from the user; goes to the scroll handler under <see cref="Hover"/>.</summary>
     public float WheelDelta { get; set; }
+
+    /// <summary>The back key (Esc) was pressed this frame; the event system raises <see cref="EventSystem.BackPressed"/>.</summary>
+    public bool Back { get; set; }
 
     public PointerInput With(int id, Vector2 position, bool isDown = true)
     {

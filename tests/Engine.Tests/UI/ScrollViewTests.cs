@@ -56,6 +56,29 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(offset, _view.ScrollOffset, 2);
     }
 
+    /// <summary>A relay of every pointer event, drags included, with no drag handler set.</summary>
+    private sealed class IdleDragRelay : Component, IDragHandler
+    {
+        public bool Listening;
+        public int Drags;
+        public void OnDrag(PointerEventData e) => Drags++;
+        bool IDragHandler.TakesDrags => Listening;
+    }
+
+    [Theory]
+    [InlineData(false, 160f)]
+    [InlineData(true, 0f)]
+    public void A_row_whose_drag_handler_takes_no_drags_now_lets_the_list_scroll(bool listening, float offset)
+    {
+        Build(inertia: false);
+        var relay = _rows[1].AddComponent(new IdleDragRelay { Listening = listening });
+        var start = RowPixel(1);
+        _ui.Drag(start, start - new Vector2(0, 100), frames: 5);
+        Assert.Equal(offset, _view.ScrollOffset, 2);
+        Assert.Equal(listening, relay.Drags > 0);
+        Assert.Empty(_clicks);
+    }
+
     [Fact]
     public void A_row_outside_the_viewport_can_be_neither_pressed_nor_seen_by_the_pointer_until_scrolled_in()
     {

@@ -138,6 +138,33 @@ public sealed class KyUtilsTests
     }
 
     [Fact]
+    public void An_open_window_takes_the_presses_inside_it_and_the_back_key_closes_it_in_the_frame()
+    {
+        using var game = TestGame.Playing();
+        game.World.Resources.Register("prefab/testwin", () =>
+        {
+            var win = SceneObject.CreateDetached("testwin", rectTransform: true);
+            ((RectTransform)win.Transform).Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), System.Numerics.Vector2.Zero, new(600, 900));
+            return win;
+        });
+        SceneObject? opened = null;
+        KyUtils.GetInstance().LoadWin("prefab/testwin", game.Hud.Transform, go => opened = go);
+        game.Step(20);
+
+        game.Tap(0.3f);
+        Assert.Equal(-1, game.Run.m_moveTimeStart);
+        Assert.Equal(0, game.Run._destroy_index);
+
+        game.World.Events.InjectBack();
+        game.Step();
+        Assert.True(opened == null, "the back key left the window open");
+        game.Press();
+        game.Step(10);
+        Assert.True(game.Run.m_moveTimeStart >= 0, "with the window gone the play surface takes the press again");
+        game.Release();
+    }
+
+    [Fact]
     public void Closing_the_top_window_takes_the_newest_open_one_and_leaves_toasts_alone()
     {
         using var game = TestGame.Scene();

@@ -93,7 +93,13 @@ public sealed partial class game_2d : Component
             EventTriggerListener.Get(button.SceneObject).onClick = onClick;
         Change_sprs();
         StartServices();
+        W.Events.BackPressed += OnBack;
     }
+
+    protected override void OnDestroy() => W.Events.BackPressed -= OnBack;
+
+    /// <summary>The back key (Esc) closes the newest open window.</summary>
+    private void OnBack() => KyUtils.GetInstance().CloseTopWindow();
 
     /// <summary>The platform services that live on the HUD root; they arrive with their own parts.</summary>
     private void StartServices() => KyUtils.GetInstance().KyLog("HUD ready");

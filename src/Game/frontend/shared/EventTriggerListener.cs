@@ -29,4 +29,7 @@ public sealed class EventTriggerListener : Component,
     public void OnSelect(PointerEventData e) => onSelect?.Invoke(SceneObject);
     public void OnUpdateSelected(PointerEventData e) => onUpdateSelect?.Invoke(SceneObject);
     public void OnDrag(PointerEventData e) => onDrag?.Invoke(SceneObject);
+
+    /// <summary>Without a drag handler of its own, a drag on this object goes on to a list around it.</summary>
+    bool IDragHandler.TakesDrags => onDrag != null;
 }

@@ -6,6 +6,7 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Tween;
+using Ringsmash.Engine.UI;
 using Ringsmash.Game.Run;
 
 namespace Ringsmash.Game.Frontend;
@@ -36,7 +37,14 @@ public sealed class KyUtils
 
     private static World W => World.RequireCurrent();
 
-    /// <summary>Opens a window from its template under the parent, pops it in from 0.7 to the window scale.</summary>
+    /// <summary>The toast's template path: a toast is a message, not a window (it blocks nothing and Esc leaves it).</summary>
+    public const string ToastPath = "prefab/Toast";
+
+    /// <summary>
+    /// Opens a window from its template under the parent, pops it in from 0.7 to the window scale. A
+    /// window takes every press inside it while it is open (a modal blocker, unless its template
+    /// brings its own), so nothing under it (the play surface) is pressed through it.
+    /// </summary>
     public void LoadWin(string path, Transform parent, VoidDelegate? callback)
     {
         if (!m_win_dics.TryGetValue(path, out var template))
@@ -50,7 +58,11 @@ public sealed class KyUtils
             return;
         }
         var win = SceneObject.Instantiate(template, parent);
-        if (path != "prefab/Toast") _openWindows.Add(win);
+        if (path != ToastPath)
+        {
+            _openWindows.Add(win);
+            if (win.GetComponent<ModalBlocker>() == null) win.AddComponent(new ModalBlocker());
+        }
         win.Transform.LocalScale = new Vector3(0.7f);
         callback?.Invoke(win);
         if (win == null) return;
@@ -73,7 +85,7 @@ public sealed class KyUtils
     {
         var run = game.game_3d;
         if (run == null || run.game2d == null) return;
-        LoadWin("prefab/Toast", run.game2d.Transform, go =>
+        LoadWin(ToastPath, run.game2d.Transform, go =>
         {
             if (go == null) return;
             var toast = go.AddComponent<Toast>();
