@@ -14,6 +14,13 @@ public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(750, 1334);
 
+    /// <summary>
+    /// No text on this canvas is drawn with glyphs smaller than this many window pixels, in a window
+    /// so small that the design's sizes would be unreadable: labels then grow past their boxes
+    /// rather than shrink out of sight. 0 sets no floor.
+    /// </summary>
+    public float MinTextPixels { get; set; }
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1;
 

@@ -38,6 +38,18 @@ public sealed class Text : Graphic
     /// <summary>The lines and glyph size to draw in a box of this size, in canvas units.</summary>
     public TextBlock LayOut(float width, float height) => TextMeasure.LayOut(this, width, height);
 
+    /// <summary>
+    /// The smallest glyph size this label may be drawn at, in canvas units: its canvas's
+    /// <see cref="Canvas.MinTextPixels"/> at the canvas's scale (0 where no floor is set).
+    /// </summary>
+    public float SmallestSize()
+    {
+        for (var t = Owner?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
+                return canvas.MinTextPixels > 0 ? canvas.MinTextPixels / canvas.ScaleFactor : 0;
+        return 0;
+    }
+
     /// <summary>Width of the longest line at the full font size, unbroken.</summary>
     public float PreferredWidth() => TextMeasure.WidestLine(_text, FontSize);
 

@@ -71,23 +71,27 @@ public static class TextMeasure
     /// How a label draws in a box: its lines (wrapped when it wraps) and the glyph size, shrunk
     /// for best fit to the box's width (one-line texts) or height (wrapping texts).
     /// </summary>
-    public static TextBlock LayOut(Text text, float width, float height)
+    public static TextBlock LayOut(Text text, float width, float height) => LayOut(text, width, height, text.SmallestSize());
+
+    /// <summary>The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however little room there is.</summary>
+    public static TextBlock LayOut(Text text, float width, float height, float smallest)
     {
-        float size = text.FontSize;
+        float size = MathF.Max(text.FontSize, smallest);
+        float floor = MathF.Max(text.MinSize, smallest);
         if (!text.Wrap)
         {
             var lines = SplitLines(text.Content);
             if (text.BestFit)
             {
                 float widest = WidestLine(text.Content, size);
-                if (widest > width && widest > 0) size = MathF.Max(text.MinSize, size * width / widest);
+                if (widest > width && widest > 0) size = MathF.Max(floor, size * width / widest);
             }
             return new TextBlock(size, lines, LineHeight(size, text.LineSpacing));
         }
         var wrapped = Wrap(text.Content, size, width);
-        while (text.BestFit && size > text.MinSize && wrapped.Count * LineHeight(size, text.LineSpacing) > height)
+        while (text.BestFit && size > floor && wrapped.Count * LineHeight(size, text.LineSpacing) > height)
         {
-            size = MathF.Max(text.MinSize, size * ShrinkStep);
+            size = MathF.Max(floor, size * ShrinkStep);
             wrapped = Wrap(text.Content, size, width);
         }
         return new TextBlock(size, wrapped, LineHeight(size, text.LineSpacing));

@@ -92,7 +92,8 @@ public static class GameScene
         var canvas = SceneObject.CreateUI("Canvas", null);
         canvas.SetActive(false);
         canvas.Layer = 5;
-        canvas.AddComponent(new Canvas());
+        // Texts stay readable in the smallest windows (about 10 px glyphs at least).
+        canvas.AddComponent(new Canvas { MinTextPixels = 10 });
         var root = HudScene.Build(canvas.Transform);
         root.Transform.Find("mengceng")!.SceneObject.AddComponent(new MengcengWin());
         root.Transform.Find("coins")!.SceneObject.AddComponent(new CoinLabel());

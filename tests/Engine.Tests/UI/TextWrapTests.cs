@@ -66,4 +66,19 @@ public sealed class TextWrapTests
         Assert.Equal(block.Lines, TextMeasure.Wrap(text.Content, block.FontSize, width));
         Assert.Equal(3 * TextMeasure.LineHeight(20), text.PreferredHeight(width), 3);
     }
+
+    [Theory]
+    [InlineData(300, 500, 10, 26.68f)]   // a tiny window: 10 px is 26.68 units, over the label's own sizes
+    [InlineData(750, 1334, 10, 10f)]     // at the design size best fit stops at the label's minimum, as always
+    [InlineData(300, 500, 0, 10f)]       // no floor set
+    public void A_canvas_floor_keeps_glyphs_readable_in_a_tiny_window(int width, int height, float minPixels, float size)
+    {
+        using var ui = new Support.TestCanvas(width, height);
+        ui.Canvas.MinTextPixels = minPixels;
+        var go = ui.Widget("label", System.Numerics.Vector2.Zero, new(100, 40), catches: false);
+        // 26 letters at 25 units are 364 wide: best fit alone would ask for 6.9 in 100 units.
+        var label = go.AddComponent(new Text { Content = "abcdefghijklmnopqrstuvwxyz", FontSize = 25, BestFit = true, MinSize = 10 });
+        ui.Step();
+        Assert.Equal(size, label.LayOut(100, 40).FontSize, 1);
+    }
 }
