@@ -111,7 +111,7 @@ public sealed class RunEndTests : IDisposable
     private string RunCoins()
     {
         var run = _g.Hud.Transform.Find("coins/run")!.SceneObject;
-        return run.ActiveInHierarchy ? run.GetComponent<Ringsmash.Engine.UI.Text>()!.Content : "";
+        return run.ActiveInHierarchy ? run.GetComponentInChildren<Ringsmash.Engine.UI.Text>()!.Content : "";
     }
 
     [Fact]

@@ -54,11 +54,14 @@ public static class HudScene
         BuildButtons(t, chinese);
         BuildSettings(t);
         var coins = CoinCounter(t, "coins");
-        // The coins of the run in play, not saved yet, just under the balance.
-        var run = Ui(coins.Transform, "run", new(0.5f, 0), new(0, -20), CoinsSize with { Y = 40 });
-        var runText = Label(run, "", 30, HudArt.Hex(0xFFE27A));
-        runText.Alignment = TextAnchor.MiddleRight;
-        Shadow(run, TextShadow, -3);
+        // The coins of the run in play, not saved yet: a small gold pill just under the balance.
+        var run = Ui(coins.Transform, "run", new(1f, 0), new(-50, -26), new(100, 44));
+        Img(run, HudArt.Pill, HudArt.Hex(0xF59E0B, 0.9f));
+        var runLabel = UiBuild.Full(run.Transform, "Text");
+        var runText = Label(runLabel, "", 32, Color.White);
+        runText.BestFit = true;
+        runText.MinSize = 20;
+        Shadow(runLabel, new Color(0.5f, 0.25f, 0, 0.35f), -2);
         run.SetActive(false);
 
         var modes = Banners.ModeSets();

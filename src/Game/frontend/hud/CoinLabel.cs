@@ -21,6 +21,7 @@ public sealed class CoinLabel : Component
 
     private (long Balance, long Run) _shown = (long.MinValue, long.MinValue);
     private Text? _text;
+    private SceneObject? _run;
     private Text? _runText;
 
     /// <summary>The balance the counter shows now (null before its first frame).</summary>
@@ -36,7 +37,8 @@ public sealed class CoinLabel : Component
     protected override void Start()
     {
         _text = Transform.Find("Text")?.SceneObject.GetComponent<Text>();
-        _runText = Transform.Find("run")?.SceneObject.GetComponent<Text>();
+        _run = Transform.Find("run")?.SceneObject;
+        _runText = _run?.GetComponentInChildren<Text>(includeInactive: true);
     }
 
     protected override void AfterUpdate()
@@ -46,7 +48,7 @@ public sealed class CoinLabel : Component
         long unsaved = Math.Max(0, wallet.m_coins - wallet.SavedCoins);
         foreach (var child in Transform.Children)
         {
-            bool show = !flightShown && (child != _runText?.Transform || unsaved > 0);
+            bool show = !flightShown && (child.SceneObject != _run || unsaved > 0);
             if (child.SceneObject.ActiveSelf != show) child.SceneObject.SetActive(show);
         }
         var now = (wallet.SavedCoins, unsaved);
