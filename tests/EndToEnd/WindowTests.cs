@@ -60,34 +60,15 @@ public sealed class WindowTests
     public void A_real_mouse_press_in_the_window_drives_the_ball_down()
     {
         using var screen = VirtualScreen.Start();
-        var xdotool = VirtualScreen.FindOnPath("xdotool");
-        if (xdotool == null)
-        {
-            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-                Assert.Fail("xdotool is not installed; under CI the input test must run");
-            Skip.If(true, "xdotool is not installed (Debian package xdotool)");
-        }
+        var x = Xdotool.Require(screen);
         using var game = new GameProcess();
         using var process = game.Start(screen.Display, "--seconds", "7", "--seed", "2");
-
-        string X(params string[] args)
-        {
-            var psi = new System.Diagnostics.ProcessStartInfo(xdotool!) { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = screen.Display;
-            using var x = System.Diagnostics.Process.Start(psi)!;
-            var text = x.StandardOutput.ReadToEnd();
-            x.WaitForExit(10000);
-            return text.Trim();
-        }
-
-        var window = X("search", "--sync", "--name", "Ringsmash").Split('\n')[0];
-        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+        var window = x.GameWindow();
         Thread.Sleep(1500);
-        X("mousemove", "--window", window, "225", "520");
-        X("mousedown", "1");
+        x.Run("mousemove", "--window", window, "225", "520");
+        x.Run("mousedown", "1");
         Thread.Sleep(900);
-        X("mouseup", "1");
+        x.Run("mouseup", "1");
 
         var (code, output) = game.Wait(process, TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}: {output}");
@@ -102,35 +83,16 @@ public sealed class WindowTests
     public void Clicks_too_short_for_a_frame_each_reach_the_game_as_a_press()
     {
         using var screen = VirtualScreen.Start();
-        var xdotool = VirtualScreen.FindOnPath("xdotool");
-        if (xdotool == null)
-        {
-            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-                Assert.Fail("xdotool is not installed; under CI the input test must run");
-            Skip.If(true, "xdotool is not installed (Debian package xdotool)");
-        }
+        var x = Xdotool.Require(screen);
         using var game = new GameProcess();
         using var process = game.Start(screen.Display, "--seconds", "8", "--seed", "2");
-
-        string X(params string[] args)
-        {
-            var psi = new System.Diagnostics.ProcessStartInfo(xdotool!) { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = screen.Display;
-            using var x = System.Diagnostics.Process.Start(psi)!;
-            var text = x.StandardOutput.ReadToEnd();
-            x.WaitForExit(10000);
-            return text.Trim();
-        }
-
-        var window = X("search", "--sync", "--name", "Ringsmash").Split('\n')[0];
-        Assert.False(string.IsNullOrEmpty(window), "the game window was not found");
+        var window = x.GameWindow();
         Thread.Sleep(1500);
-        X("mousemove", "--window", window, "225", "520");
+        x.Run("mousemove", "--window", window, "225", "520");
         // xdotool's click sends the press and the release back to back: no frame ever sees the button down.
         for (int i = 0; i < 6; i++)
         {
-            X("click", "1");
+            x.Run("click", "1");
             Thread.Sleep(450);
         }
 
