@@ -152,4 +152,17 @@ public sealed class KyUtils
     }
 
     public void KyLog(object? message) => Log.Info(message?.ToString() ?? "null");
+
+    // Analytics hooks: the economy reports its events here. They change nothing in the game, and no
+    // event leaves the machine through them.
+
+    /// <summary>A gain: its source, the amount, the kind of item gained.</summary>
+    public void LogEventVirtualCurrency(string from, int val, string name) { }
+
+    /// <summary>A spending: its purpose, the amount, the kind of item spent.</summary>
+    public void LogEventVirtualSpend(string to, int val, string name) { }
+
+    public void LogEventProcess(string Type, string Params_Level, string Params_Key) { }
+
+    public void LogEventProcessFeedback(string Type, string Params_Feedback) { }
 }
