@@ -1,5 +1,7 @@
-using Ringsmash.Engine.Platform;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Ringsmash.Engine.Platform;
+using SQLitePCL;
 
 namespace Ringsmash.Engine.Storage;
 
@@ -9,25 +11,56 @@ namespace Ringsmash.Engine.Storage;
 /// An int and a text under the same key live in separate columns of one row.
 /// <para>
 /// Made only by <see cref="StoreOpener.Open"/>, which checks the file and sets the connection up
-/// (WAL, synchronous=NORMAL). The store keeps that one connection and a prepared command per
-/// operation for its whole life; every Set is a single autocommit upsert, so it is durable when
-/// the call returns, also if the process is killed right after. Failures of SQLite while in use
-/// (disk full, I/O error) are logged and absorbed: a read gives its default, a write is dropped.
+/// (WAL, synchronous=NORMAL, a small write-ahead log, no triggers or views). The store keeps that
+/// one connection and its prepared statements for its whole life. Every Set is one transaction,
+/// durable when the call returns, also if the process is killed right after.
 /// </para>
+/// <para>
+/// A write that cannot be done now is kept in memory, never dropped: another program holding the
+/// write lock makes it wait at most <see cref="WriteBusyMs"/> ms, a full disk or an I/O error fails
+/// it at once. Reads give kept values before the file's, so the game always sees what it wrote
+/// last. Kept values are written together, in one transaction, by a retry every
+/// <see cref="RetryInterval"/> (on a timer, and by the next Set when the retry is due); the newest
+/// value of a key is the one written. <see cref="Dispose"/> keeps trying for a few seconds and
+/// logs what it could not save. One log line marks the start of each stretch of failures.
+/// </para>
+/// <para>All calls may come from any thread; one lock guards the connection.</para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     internal const string TableDefinition =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
 
+    /// <summary>Log pages after which a commit folds the log back into the file (SQLite's default is 1000, about 4 MB).</summary>
+    internal const int CheckpointPages = 16;
+
+    /// <summary>A log that grew past this (one very long text) is cut back to it after a checkpoint.</summary>
+    internal const long LogSizeLimitBytes = 128 * 1024;
+
+    /// <summary>How long a write waits for another program's lock before its values are kept for later.</summary>
+    internal const int WriteBusyMs = 4;
+
+    /// <summary>How long a read waits: a read that fails gives the default, which the game may then write back.</summary>
+    private const int ReadBusyMs = 100;
+
+    /// <summary>At close: how long kept values are tried again, and how long each try waits for a lock.</summary>
+    private static readonly TimeSpan CloseRetryTime = TimeSpan.FromSeconds(3);
+    private const int CloseBusyMs = 200;
+
+    /// <summary>Values kept back this long make the state <see cref="StoreWriteState.Failing"/> even when only a lock is in the way.</summary>
+    private static readonly TimeSpan WaitingLimit = TimeSpan.FromSeconds(5);
+
     private readonly object _gate = new();
     private readonly SqliteConnection _connection;
+    private readonly sqlite3 _db;
     private readonly IDisposable? _folderLock;
-    private readonly SqliteCommand _getInt;
-    private readonly SqliteCommand _getText;
-    private readonly SqliteCommand _hasKey;
-    private readonly SqliteCommand _setInt;
-    private readonly SqliteCommand _setText;
+    private readonly SqliteStatement _getInt, _getText, _hasKey, _setInt, _setText, _begin, _commit, _rollback;
+    private readonly Dictionary<string, int> _keptInts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _keptTexts = new(StringComparer.Ordinal);
+    private Timer? _retryTimer;
+    private long _keptSince, _lastAttempt;
+    private string? _failure;
+    private bool _failureIsLock;
     private bool _disposed;
 
     /// <param name="filePath">Full path of the database file.</param>
@@ -36,24 +69,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     internal SqliteKeyValueStore(SqliteConnection connection, string filePath, IDisposable? folderLock)
     {
         _connection = connection;
+        _db = connection.Handle!;
         _folderLock = folderLock;
         FilePath = filePath;
 
-        _getInt = Prepare("SELECT int_value FROM prefs WHERE key = $key", withValue: null);
-        _getText = Prepare("SELECT text_value FROM prefs WHERE key = $key", withValue: null);
-        _hasKey = Prepare("SELECT 1 FROM prefs WHERE key = $key", withValue: null);
-        _setInt = Prepare(
-            "INSERT INTO prefs (key, int_value) VALUES ($key, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value",
-            withValue: SqliteType.Integer);
-        _setText = Prepare(
-            "INSERT INTO prefs (key, text_value) VALUES ($key, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET text_value = excluded.text_value",
-            withValue: SqliteType.Text);
+        _getInt = new SqliteStatement(_db, "SELECT int_value FROM prefs WHERE key = ?1");
+        _getText = new SqliteStatement(_db, "SELECT text_value FROM prefs WHERE key = ?1");
+        _hasKey = new SqliteStatement(_db, "SELECT 1 FROM prefs WHERE key = ?1");
+        _setInt = new SqliteStatement(_db,
+            "INSERT INTO prefs (key, int_value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value");
+        _setText = new SqliteStatement(_db,
+            "INSERT INTO prefs (key, text_value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET text_value = excluded.text_value");
+        _begin = new SqliteStatement(_db, "BEGIN IMMEDIATE");
+        _commit = new SqliteStatement(_db, "COMMIT");
+        _rollback = new SqliteStatement(_db, "ROLLBACK");
     }
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Time between two tries of kept values. Tests shorten it.</summary>
+    internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromMilliseconds(500);
+
+    public StoreWriteState WriteState
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (KeptCount == 0) return StoreWriteState.Saved;
+                return _failureIsLock && Stopwatch.GetElapsedTime(_keptSince) < WaitingLimit && !_disposed
+                    ? StoreWriteState.Waiting
+                    : StoreWriteState.Failing;
+            }
+        }
+    }
 
     /// <summary>
     /// The stored int_value, or <paramref name="defaultValue"/> when the key or the int is missing.
@@ -62,26 +112,55 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// </summary>
     public int GetInt(string key, int defaultValue)
     {
-        var stored = Query(_getInt, key);
-        return stored is long value ? unchecked((int)value) : defaultValue;
+        lock (_gate)
+        {
+            if (Kept(key, _keptInts, out var kept)) return kept;
+            return Query(_getInt, key) is long value ? unchecked((int)value) : defaultValue;
+        }
     }
 
     /// <summary>The stored text_value, or <paramref name="defaultValue"/> when the key or the text is missing (or is a blob).</summary>
     public string GetString(string key, string defaultValue)
     {
-        var stored = Query(_getText, key);
-        return stored as string ?? defaultValue;
+        lock (_gate)
+        {
+            if (Kept(key, _keptTexts, out var kept)) return kept;
+            return Query(_getText, key) as string ?? defaultValue;
+        }
     }
 
-    /// <summary>True when a row exists for the key, whichever of its values is set.</summary>
-    public bool HasKey(string key) => Query(_hasKey, key) is not null;
+    /// <summary>True when a row exists for the key (or a value for it is waiting to be written), whichever of its values is set.</summary>
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _keptInts.ContainsKey(key) || _keptTexts.ContainsKey(key) || Query(_hasKey, key) is not null;
+        }
+    }
 
-    public void SetInt(string key, int value) => Write(_setInt, key, value);
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _keptInts[key] = value;
+            WriteKeptIfDue(key);
+        }
+    }
 
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Write(_setText, key, value);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _keptTexts[key] = value;
+            WriteKeptIfDue(key);
+        }
     }
 
     public void Dispose()
@@ -90,11 +169,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             if (_disposed) return;
             _disposed = true;
-            _getInt.Dispose();
-            _getText.Dispose();
-            _hasKey.Dispose();
-            _setInt.Dispose();
-            _setText.Dispose();
+            _retryTimer?.Dispose();
+            _retryTimer = null;
+            WriteKeptBeforeClosing();
+
+            foreach (var statement in new[] { _getInt, _getText, _hasKey, _setInt, _setText, _begin, _commit, _rollback })
+                statement.Dispose();
             // Closing the last connection checkpoints the WAL into the main file and removes the
             // -wal/-shm companions; pooling is off, so this really closes the file.
             _connection.Dispose();
@@ -102,54 +182,105 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private SqliteCommand Prepare(string sql, SqliteType? withValue)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Parameters.Add("$key", SqliteType.Text);
-        if (withValue is { } type) command.Parameters.Add("$value", type);
-        command.Prepare();
-        return command;
-    }
+    private int KeptCount => _keptInts.Count + _keptTexts.Count;
 
-    private object? Query(SqliteCommand command, string key)
+    private bool Kept<T>(string key, Dictionary<string, T> kept, out T value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return kept.TryGetValue(key, out value!);
+    }
+
+    private object? Query(SqliteStatement statement, string key)
+    {
+        raw.sqlite3_busy_timeout(_db, ReadBusyMs);
+        var rc = statement.Query(key, out var value);
+        if (rc == raw.SQLITE_DONE) return value == SqliteStatement.Other ? null : value;
+        // The game reads on with the caller's default; the file is left as it is.
+        Log.Error($"store: \"{key}\" could not be read ({statement.LastError}); the default is used");
+        return null;
+    }
+
+    /// <summary>Writes at once, unless earlier values are already waiting and their next try is not due yet.</summary>
+    private void WriteKeptIfDue(string key)
+    {
+        if (_failure is not null && Stopwatch.GetElapsedTime(_lastAttempt) < RetryInterval) return;
+        TryWriteKept(WriteBusyMs, key);
+    }
+
+    /// <summary>One transaction with every kept value; true when they are all in the file.</summary>
+    private bool TryWriteKept(int busyMs, string? key = null)
+    {
+        if (KeptCount == 0) return true;
+        _lastAttempt = Stopwatch.GetTimestamp();
+        raw.sqlite3_busy_timeout(_db, busyMs);
+        // A single value is one autocommit upsert; several go in one transaction, all or none.
+        var batch = KeptCount > 1;
+        var rc = batch ? _begin.Execute() : raw.SQLITE_DONE;
+        var failed = rc == raw.SQLITE_DONE ? null : _begin;
+        foreach (var (k, v) in _keptInts)
+        {
+            if (failed is not null) break;
+            if ((rc = _setInt.Execute(k, v)) != raw.SQLITE_DONE) failed = _setInt;
+        }
+        foreach (var (k, v) in _keptTexts)
+        {
+            if (failed is not null) break;
+            if ((rc = _setText.Execute(k, v)) != raw.SQLITE_DONE) failed = _setText;
+        }
+        if (failed is null && batch && (rc = _commit.Execute()) != raw.SQLITE_DONE) failed = _commit;
+
+        if (failed is null)
+        {
+            if (_failure is not null) Log.Info($"store: the values kept back are saved now ({KeptCount})");
+            _keptInts.Clear();
+            _keptTexts.Clear();
+            _failure = null;
+            _retryTimer?.Dispose();
+            _retryTimer = null;
+            return true;
+        }
+
+        var why = failed.LastError;
+        // SQLite rolls back by itself on some errors (a full disk); whatever is left open goes here.
+        if (raw.sqlite3_get_autocommit(_db) == 0) _rollback.Execute();
+        KeptBack(rc, why, key);
+        return false;
+    }
+
+    private void KeptBack(int rc, string why, string? key)
+    {
+        var isLock = (rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+        if (_failure is null)
+        {
+            _keptSince = _lastAttempt;
+            var what = key is null ? $"{KeptCount} values" : $"\"{key}\"";
+            var line = isLock
+                ? $"store: {what} could not be saved now ({why}: another program holds the file's write lock); kept and written when it is free"
+                : $"store: {what} could not be saved ({why}); kept and tried again every {RetryInterval.TotalSeconds:0.#} s";
+            if (isLock) Log.Warn(line);
+            else Log.Error(line);
+        }
+        _failure = why;
+        _failureIsLock = isLock;
+        if (!_disposed) _retryTimer ??= new Timer(_ => RetryFromTimer(), null, RetryInterval, RetryInterval);
+    }
+
+    private void RetryFromTimer()
+    {
         lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            command.Parameters[0].Value = key;
-            try
-            {
-                var result = command.ExecuteScalar();
-                return result is DBNull ? null : result;
-            }
-            catch (SqliteException e)
-            {
-                // The game reads on with the caller's default; the file is left as it is.
-                Log.Error($"store: \"{key}\" could not be read ({e.Message}); the default is used");
-                return null;
-            }
+            if (!_disposed && Stopwatch.GetElapsedTime(_lastAttempt) >= RetryInterval) TryWriteKept(WriteBusyMs);
         }
     }
 
-    private void Write(SqliteCommand command, string key, object value)
+    private void WriteKeptBeforeClosing()
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            command.Parameters[0].Value = key;
-            command.Parameters[1].Value = value;
-            try
-            {
-                command.ExecuteNonQuery();
-            }
-            catch (SqliteException e)
-            {
-                // A full disk or a file made read-only under us: the game plays on, the value is not kept.
-                Log.Error($"store: \"{key}\" could not be saved ({e.Message})");
-            }
-        }
+        var started = Stopwatch.GetTimestamp();
+        while (!TryWriteKept(CloseBusyMs) && Stopwatch.GetElapsedTime(started) < CloseRetryTime)
+            Monitor.Wait(_gate, 100);
+        if (KeptCount == 0) return;
+        var keys = _keptInts.Keys.Concat(_keptTexts.Keys).Distinct().Order(StringComparer.Ordinal);
+        Log.Error($"store: {KeptCount} values could not be saved before closing ({_failure}); lost: {string.Join(", ", keys)}");
     }
 }

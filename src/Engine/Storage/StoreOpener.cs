@@ -26,9 +26,14 @@ namespace Ringsmash.Engine.Storage;
 /// </para>
 /// <para>
 /// A file is moved aside only on proof that it is unreadable: it is not a SQLite file at all, SQLite
-/// reports it corrupt, the integrity check fails, or the prefs table has another shape. Anything else
-/// that goes wrong (permissions, I/O, a directory in the way) is Unavailable and leaves the files as
-/// they are. No case throws.
+/// reports it corrupt, the integrity check fails, the prefs table has another shape, or a log lies
+/// next to a missing or empty file (SQLite would delete that log). Anything else that goes wrong
+/// (permissions, I/O, a folder, FIFO or device in the way, a path too long) is Unavailable and leaves
+/// the files as they are; nothing that is not a regular file is ever opened. No case throws.
+/// </para>
+/// <para>
+/// Nothing stored in the file runs: the connection has triggers and views switched off, so a
+/// trigger or a view on the prefs table is an unknown object like any other table, kept and ignored.
 /// </para>
 /// </summary>
 public static class StoreOpener
@@ -45,7 +50,13 @@ public static class StoreOpener
     private const int BusyTimeoutMs = 200;
     private const int CommandTimeoutSeconds = 1;
 
+    private const int SQLITE_DBCONFIG_ENABLE_TRIGGER = 1003;
     private const int SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE = 1006;
+    private const int SQLITE_DBCONFIG_ENABLE_VIEW = 1015;
+
+    // SQLite on Unix refuses a path of more than 512 bytes; the longest it forms is the journal's.
+    private const int SqlitePathLimitBytes = 512;
+    private const string LongestCompanion = "-journal";
 
     /// <param name="dataDir">The folder; created when missing.</param>
     /// <param name="stamp">The caller's current local time, used to name a file that is moved aside.</param>
@@ -57,6 +68,12 @@ public static class StoreOpener
         try
         {
             folder = Path.GetFullPath(dataDir);
+            var longest = Encoding.UTF8.GetByteCount(Path.Combine(folder, FileName) + LongestCompanion);
+            if (longest > SqlitePathLimitBytes)
+            {
+                return Unavailable($"The data folder path '{folder}' is too long: with the file names of the store it takes " +
+                                   $"{longest} bytes, and SQLite accepts at most {SqlitePathLimitBytes}. Choose a folder with a shorter path.");
+            }
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -65,6 +82,11 @@ public static class StoreOpener
         }
 
         var lockPath = Path.Combine(folder, LockFileName);
+        if (NotAFile(lockPath) is { } kind)
+        {
+            return Unavailable($"'{lockPath}' is {kind}; the game keeps a lock file of its own there. " +
+                               "Remove or rename it and start again.");
+        }
         FileStream folderLock;
         try
         {
@@ -102,7 +124,7 @@ public static class StoreOpener
             return Unavailable($"'{dbPath}' is unreadable ({first.Reason}) but could not be moved aside: {e.Message}");
         }
 
-        var message = $"Preferences file '{dbPath}' was unreadable ({first.Reason}); moved it aside to '{aside}' " +
+        var message = $"Preferences file '{dbPath}' was unreadable ({first.Reason}); moved what was there aside to '{aside}' " +
                       "and started with empty preferences.";
         Log.Warn(message);
 
@@ -121,6 +143,12 @@ public static class StoreOpener
 
     private static Attempt TryOpenFile(string dbPath, FileStream folderLock)
     {
+        foreach (var path in CompanionSuffixes.Select(suffix => dbPath + suffix).Prepend(dbPath))
+        {
+            if (NotAFile(path) is { } kind)
+                return Refused(Unavailable($"'{path}' is {kind}, not a regular file, so it was not read. Remove or rename it and start again."));
+        }
+
         string? notADatabase;
         try
         {
@@ -141,9 +169,14 @@ public static class StoreOpener
             Pooling = false,
             DefaultTimeout = CommandTimeoutSeconds,
         }.ToString());
+        // Which step met another program's lock decides what the message says it is doing.
+        var readerInTheWay = false;
         try
         {
             connection.Open();
+            // Code stored in the file never runs, from the first statement on.
+            SetDbConfig(connection, SQLITE_DBCONFIG_ENABLE_TRIGGER, 0);
+            SetDbConfig(connection, SQLITE_DBCONFIG_ENABLE_VIEW, 0);
             // Until the file is known to be good, closing must not checkpoint: that would write the WAL
             // into a file about to be moved aside and delete the WAL.
             SetCheckpointOnClose(connection, false);
@@ -159,10 +192,17 @@ public static class StoreOpener
             Execute(connection, "BEGIN IMMEDIATE");
             Execute(connection, "ROLLBACK");
 
+            // A rollback-journal file that another program only reads lets the write probe through
+            // but not the switch to WAL, which needs the file to itself.
+            readerInTheWay = true;
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+            readerInTheWay = false;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warn($"'{dbPath}' could not switch to WAL (journal mode stays '{mode}'); writes are still committed at once.");
             Execute(connection, "PRAGMA synchronous = NORMAL");
+            // A tiny store wants a tiny log: folded back every few writes, it never eats the disk.
+            Execute(connection, $"PRAGMA wal_autocheckpoint = {SqliteKeyValueStore.CheckpointPages}");
+            Execute(connection, $"PRAGMA journal_size_limit = {SqliteKeyValueStore.LogSizeLimitBytes}");
             Execute(connection, SqliteKeyValueStore.TableDefinition);
             SetCheckpointOnClose(connection, true);
 
@@ -176,7 +216,10 @@ public static class StoreOpener
             {
                 raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => new Attempt(Outcome.Broken, null, $"SQLite: {e.Message}"),
                 raw.SQLITE_BUSY or raw.SQLITE_LOCKED => Refused(new StoreOpenResult(StoreOpenStatus.Locked, null, null,
-                    $"'{dbPath}' is locked by another process that is writing to it. Close that program and start again.")),
+                    readerInTheWay
+                        ? $"'{dbPath}' is open in another program that is reading it, and the game must switch the file " +
+                          "to its own journal mode first. Close that program and start again."
+                        : $"'{dbPath}' is locked by another program that is writing to it. Close that program and start again.")),
                 _ => Refused(Unavailable($"'{dbPath}' cannot be opened for writing: {e.Message}")),
             };
         }
@@ -192,21 +235,40 @@ public static class StoreOpener
     private static StoreOpenResult Unavailable(string message) =>
         new(StoreOpenStatus.Unavailable, null, null, message);
 
-    /// <summary>Null when the file is missing, empty, or starts like a SQLite database; otherwise why it is not one.</summary>
+    /// <summary>
+    /// Null when the file starts like a SQLite database, or is missing or empty with no log next to
+    /// it (a new store); otherwise why it is not one.
+    /// </summary>
     private static string? CheckHeader(string dbPath)
     {
-        if (!File.Exists(dbPath)) return null;
+        if (!File.Exists(dbPath)) return LogWithoutDatabase(dbPath, "is missing");
         using var file = new FileStream(dbPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
-        if (file.Length == 0)
-        {
-            // An empty file is a new database to SQLite, which then deletes any WAL next to it.
-            var wal = new FileInfo(dbPath + "-wal");
-            return wal.Exists && wal.Length > 0 ? "the file is empty but a write-ahead log is next to it" : null;
-        }
+        if (file.Length == 0) return LogWithoutDatabase(dbPath, "is empty");
         if (file.Length < HeaderLength) return $"only {file.Length} bytes long, shorter than a database header";
         var head = new byte[SqliteMagic.Length];
         file.ReadExactly(head);
         return head.AsSpan().SequenceEqual(SqliteMagic) ? null : "not a SQLite database";
+    }
+
+    /// <summary>
+    /// A missing or empty file is a new database to SQLite, which then deletes the log next to it;
+    /// a log that holds anything is kept instead, moved aside with the rest.
+    /// </summary>
+    private static string? LogWithoutDatabase(string dbPath, string state)
+    {
+        foreach (var (suffix, name) in new[] { ("-wal", "write-ahead log"), ("-journal", "rollback journal") })
+        {
+            var log = new FileInfo(dbPath + suffix);
+            if (log.Exists && log.Length > 0) return $"the file {state} but its {name} of {log.Length} bytes is next to it";
+        }
+        return null;
+    }
+
+    /// <summary>Null when the path is missing or a regular file (links followed); otherwise what it is, for a message.</summary>
+    private static string? NotAFile(string path)
+    {
+        var kind = FileKinds.Of(path);
+        return kind is FileKind.Missing or FileKind.RegularFile ? null : FileKinds.Describe(kind);
     }
 
     /// <summary>Null when the database is sound and its prefs table is missing or has the expected shape.</summary>
@@ -246,6 +308,8 @@ public static class StoreOpener
     /// <summary>
     /// Renames the file to <c>prefs.sqlite.broken-yyyyMMdd-HHmmss</c> (then -2, -3, ... when taken),
     /// with its -wal/-shm/-journal companions following under the same new name. Returns the new path.
+    /// The companions go first: a process killed half-way leaves at worst the main file without its
+    /// log (checked again at the next start), never a log without its file.
     /// </summary>
     private static string MoveAside(string dbPath, DateTime stamp)
     {
@@ -253,11 +317,11 @@ public static class StoreOpener
         var target = basePath;
         for (var n = 2; Taken(target); n++) target = basePath + "-" + n.ToString(CultureInfo.InvariantCulture);
 
-        File.Move(dbPath, target);
         foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(dbPath + suffix)) File.Move(dbPath + suffix, target + suffix);
         }
+        if (File.Exists(dbPath)) File.Move(dbPath, target);
         return target;
 
         static bool Taken(string path) =>
@@ -277,9 +341,12 @@ public static class StoreOpener
         return e.HResult == wouldBlock;
     }
 
-    private static void SetCheckpointOnClose(SqliteConnection connection, bool checkpoint)
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool checkpoint) =>
+        SetDbConfig(connection, SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, checkpoint ? 0 : 1);
+
+    private static void SetDbConfig(SqliteConnection connection, int option, int value)
     {
-        var rc = raw.sqlite3_db_config(connection.Handle, SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, checkpoint ? 0 : 1, out _);
+        var rc = raw.sqlite3_db_config(connection.Handle, option, value, out _);
         SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
 

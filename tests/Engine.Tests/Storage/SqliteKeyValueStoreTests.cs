@@ -149,17 +149,136 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_once_and_keeps_the_old_value()
+    public void Writes_behind_another_programs_lock_are_read_back_logged_once_and_saved_when_it_is_free()
     {
-        using var store = _dir.OpenStore();
+        using var store = (SqliteKeyValueStore)_dir.OpenStore();
         store.SetInt("a", 1);
-        _dir.Exec("CREATE TRIGGER refuse BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'read only'); END");
+        using var holder = _dir.Connect();
+        TempDataDir.Exec(holder, "BEGIN IMMEDIATE");
 
         var lines = new List<string>();
-        using (Ringsmash.Engine.Platform.Log.Capture((_, m) => lines.Add(m))) store.SetInt("a", 2);
+        using (Ringsmash.Engine.Platform.Log.Capture((_, m) => lines.Add(m)))
+        {
+            store.SetInt("a", 2);
+            store.SetInt("a", 3);
+            store.SetString("name", "ada");
+            store.SetInt("b", 7);
+        }
 
-        Assert.Equal(1, store.GetInt("a", 0));
-        Assert.Single(lines);
-        Assert.Contains("\"a\"", lines[0]);
+        var line = Assert.Single(lines);
+        Assert.Contains("\"a\"", line);
+        Assert.Equal(StoreWriteState.Waiting, store.WriteState);
+        Assert.Equal(3, store.GetInt("a", 0));
+        Assert.Equal("ada", store.GetString("name", ""));
+        Assert.True(store.HasKey("b"));
+        // The file still holds what was committed before the lock, untouched.
+        Assert.Equal(1L, TempDataDir.Scalar(holder, "SELECT int_value FROM prefs WHERE key = 'a'"));
+
+        TempDataDir.Exec(holder, "ROLLBACK");
+        // No further write from the game: the store's own retry saves what it kept, newest first.
+        WaitUntil(() => store.WriteState == StoreWriteState.Saved, "the kept values are saved");
+        using var other = _dir.Connect();
+        Assert.Equal(3L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'a'"));
+        Assert.Equal("ada", TempDataDir.Scalar(other, "SELECT text_value FROM prefs WHERE key = 'name'"));
+        Assert.Equal(7L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'b'"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Closing_tries_kept_values_again_and_logs_what_stays_unsaved(bool lockFreedWhileClosing)
+    {
+        var store = _dir.OpenStore();
+        store.SetInt("lev", 2);
+        var holder = _dir.Connect();
+        TempDataDir.Exec(holder, "BEGIN IMMEDIATE");
+        var lines = new List<string>();
+        Task freeing = Task.CompletedTask;
+        using (Ringsmash.Engine.Platform.Log.Capture((level, m) => { if (level == Ringsmash.Engine.Platform.LogLevel.Error) lines.Add(m); }))
+        {
+            store.SetInt("lev", 67);
+            if (lockFreedWhileClosing)
+                freeing = Task.Run(async () => { await Task.Delay(300); TempDataDir.Exec(holder, "ROLLBACK"); });
+            store.Dispose();
+        }
+        await freeing;
+        holder.Dispose();
+
+        using var reopened = _dir.OpenStore();
+        if (lockFreedWhileClosing)
+        {
+            Assert.Equal(StoreWriteState.Saved, store.WriteState);
+            Assert.Empty(lines);
+            Assert.Equal(67, reopened.GetInt("lev", 0));
+        }
+        else
+        {
+            Assert.Equal(StoreWriteState.Failing, store.WriteState);
+            var line = Assert.Single(lines);
+            Assert.Contains("before closing", line);
+            Assert.Contains("lev", line);
+            Assert.Equal(2, reopened.GetInt("lev", 0));
+        }
+    }
+
+    [Fact]
+    public void The_write_ahead_log_stays_small_however_many_writes_there_are()
+    {
+        using var store = _dir.OpenStore();
+        long largest = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            store.SetInt("key" + i % 25, i);
+            store.SetString("stamp" + i % 5, "2026-01-01 00:00:00");
+            if (i % 50 == 0) largest = Math.Max(largest, new FileInfo(_dir.DbPath + "-wal").Length);
+        }
+        // SQLite's default lets the log reach about 4 MB before folding it back.
+        Assert.InRange(largest, 1, 160 * 1024);
+    }
+
+    [SkippableFact]
+    public void On_a_nearly_full_disk_progress_keeps_being_saved_and_a_full_one_keeps_it_until_space_returns()
+    {
+        using var disk = new SmallDisk(kilobytes: 640);
+        var opened = StoreOpener.Open(disk.Root, TempDataDir.Stamp);
+        var store = (SqliteKeyValueStore)opened.Store!;
+        store.RetryInterval = TimeSpan.FromMilliseconds(50);
+        var errors = new List<string>();
+        using (Ringsmash.Engine.Platform.Log.Capture((level, m) => { if (level != Ringsmash.Engine.Platform.LogLevel.Info) errors.Add(m); }))
+        {
+            disk.Fill(leftBytes: 150 * 1024);
+            for (var i = 0; i < 3000; i++) store.SetInt("key" + i % 25, i);
+            Assert.Equal(StoreWriteState.Saved, store.WriteState);
+            Assert.Empty(errors);
+
+            disk.Fill();
+            store.SetString("history", new string('x', 200_000));
+            store.SetInt("lev", 67);
+            Assert.Equal(StoreWriteState.Failing, store.WriteState);
+            Assert.Single(errors);
+            Assert.Equal(67, store.GetInt("lev", 0));
+            Assert.Equal(200_000, store.GetString("history", "").Length);
+
+            disk.Empty();
+            WaitUntil(() => store.WriteState == StoreWriteState.Saved, "the kept values are saved once there is room");
+            store.Dispose();
+        }
+
+        var again = StoreOpener.Open(disk.Root, TempDataDir.Stamp);
+        using var reopened = again.Store;
+        Assert.Equal(StoreOpenStatus.Opened, again.Status);
+        Assert.Equal(67, reopened!.GetInt("lev", 0));
+        Assert.Equal(2999, reopened.GetInt("key24", 0));
+        Assert.Equal(200_000, reopened.GetString("history", "").Length);
+    }
+
+    private static void WaitUntil(Func<bool> condition, string what)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(20), $"not reached: {what}");
+            Thread.Sleep(20);
+        }
     }
 }

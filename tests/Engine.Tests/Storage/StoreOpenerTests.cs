@@ -24,6 +24,8 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("prefs with other columns")]
     [InlineData("prefs with a NOT NULL value column")]
     [InlineData("prefs is a view")]
+    [InlineData("a write-ahead log without its file")]
+    [InlineData("a rollback journal without its file")]
     public void An_unreadable_file_is_moved_aside_intact_and_a_fresh_store_opens(string fixture)
     {
         var written = WriteBrokenFixture(fixture);
@@ -123,10 +125,11 @@ public sealed class StoreOpenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a second store on the folder")]
-    [InlineData("a write transaction on the WAL database")]
-    [InlineData("an exclusive lock on a rollback-journal database")]
-    public void A_file_held_by_another_process_is_reported_locked_and_left_untouched(string holderKind)
+    [InlineData("a second store on the folder", "another running instance")]
+    [InlineData("a write transaction on the WAL database", "writing")]
+    [InlineData("an exclusive lock on a rollback-journal database", "writing")]
+    [InlineData("a reader on a rollback-journal database", "reading")]
+    public void A_file_held_by_another_process_is_reported_locked_and_left_untouched(string holderKind, string saying)
     {
         using (var store = _dir.OpenStore()) store.SetInt("best", 9);
         if (holderKind.Contains("rollback")) _dir.Exec("PRAGMA journal_mode = DELETE");
@@ -139,7 +142,7 @@ public sealed class StoreOpenerTests : IDisposable
         else
         {
             var connection = _dir.Connect();
-            TempDataDir.Exec(connection, "BEGIN EXCLUSIVE");
+            TempDataDir.Exec(connection, holderKind.Contains("reader") ? "BEGIN; SELECT count(*) FROM prefs" : "BEGIN EXCLUSIVE");
             holder = connection;
         }
 
@@ -165,6 +168,8 @@ public sealed class StoreOpenerTests : IDisposable
         Assert.Null(result.Store);
         Assert.Null(result.MovedAsidePath);
         Assert.Contains(_dir.Root, result.Message);
+        Assert.Contains(saying, result.Message);
+        if (saying != "writing") Assert.DoesNotContain("writing", result.Message);
         Assert.Equal(mainBefore, mainAfter);
         Assert.DoesNotContain(_dir.Entries(), name => name.Contains("broken"));
         Assert.Empty(_log.Warnings);
@@ -174,10 +179,15 @@ public sealed class StoreOpenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("folder path runs through a file")]
-    [InlineData("folder path is a file")]
-    [InlineData("prefs.sqlite is a directory")]
-    public void An_unusable_location_is_reported_unavailable_without_moving_anything(string fixture)
+    [InlineData("folder path runs through a file", "cannot be created")]
+    [InlineData("folder path is a file", "cannot be created")]
+    [InlineData("prefs.sqlite is a directory", "is a folder")]
+    [InlineData("prefs.sqlite is a FIFO", "is a FIFO")]
+    [InlineData("the write-ahead log is a FIFO", "-wal' is a FIFO")]
+    [InlineData("prefs.sqlite links to a device", "is a character device")]
+    [InlineData("the lock file is a folder", "lock' is a folder")]
+    [InlineData("folder path too long for SQLite", "too long")]
+    public async Task An_unusable_location_is_reported_unavailable_without_moving_or_reading_anything(string fixture, string saying)
     {
         var file = _dir.PathOf("not-a-folder");
         File.WriteAllText(file, "keep me");
@@ -185,23 +195,76 @@ public sealed class StoreOpenerTests : IDisposable
         {
             "folder path runs through a file" => Path.Combine(file, "data"),
             "folder path is a file" => file,
+            // About 500 bytes: every folder on the way is legal, only the whole is too long for SQLite.
+            "folder path too long for SQLite" => Path.Combine(_dir.Root, new string('a', 200), new string('b', 200), new string('c', 60)),
             _ => _dir.Root,
         };
-        if (fixture == "prefs.sqlite is a directory")
+        switch (fixture)
         {
-            Directory.CreateDirectory(_dir.DbPath);
-            File.WriteAllText(Path.Combine(_dir.DbPath, "inside"), "keep me too");
+            case "prefs.sqlite is a directory":
+                Directory.CreateDirectory(_dir.DbPath);
+                File.WriteAllText(Path.Combine(_dir.DbPath, "inside"), "keep me too");
+                break;
+            case "prefs.sqlite is a FIFO":
+                MakeFifo(_dir.DbPath);
+                break;
+            case "the write-ahead log is a FIFO":
+                using (var store = _dir.OpenStore()) store.SetInt("best", 9);
+                MakeFifo(_dir.DbPath + "-wal");
+                break;
+            case "prefs.sqlite links to a device":
+                File.CreateSymbolicLink(_dir.DbPath, "/dev/zero");
+                break;
+            case "the lock file is a folder":
+                Directory.CreateDirectory(_dir.PathOf(StoreOpener.LockFileName));
+                break;
         }
 
-        var result = StoreOpener.Open(dataDir, TempDataDir.Stamp);
+        // A FIFO opened to be read would wait for a writer for ever.
+        var result = await Within(() => StoreOpener.Open(dataDir, TempDataDir.Stamp), "the opener");
 
         Assert.Equal(StoreOpenStatus.Unavailable, result.Status);
         Assert.Null(result.Store);
-        Assert.False(string.IsNullOrWhiteSpace(result.Message));
+        Assert.Contains(saying, result.Message);
         Assert.Equal("keep me", File.ReadAllText(file));
         if (fixture == "prefs.sqlite is a directory")
             Assert.Equal("keep me too", File.ReadAllText(Path.Combine(_dir.DbPath, "inside")));
         Assert.DoesNotContain(_dir.Entries(), name => name.Contains("broken"));
+        Assert.Empty(_log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("a trigger that loops for ever")]
+    [InlineData("a trigger that deletes the level on every save")]
+    [InlineData("a trigger that refuses every write")]
+    public async Task Code_stored_in_the_file_never_runs_and_is_kept_as_it_is(string fixture)
+    {
+        using (var store = _dir.OpenStore()) store.SetInt("lev", 5);
+        var (name, sql) = fixture switch
+        {
+            "a trigger that loops for ever" => ("spin",
+                "CREATE TRIGGER spin BEFORE INSERT ON prefs BEGIN " +
+                "SELECT count(*) FROM (WITH RECURSIVE c(x) AS (SELECT 1 UNION ALL SELECT x + 1 FROM c) SELECT x FROM c); END"),
+            "a trigger that deletes the level on every save" => ("wipe",
+                "CREATE TRIGGER wipe AFTER UPDATE ON prefs BEGIN DELETE FROM prefs WHERE key = 'lev'; END"),
+            _ => ("refuse", "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'read only'); END"),
+        };
+        _dir.Exec(sql);
+
+        var saved = await Within(() =>
+        {
+            var opened = _dir.Open();
+            using var store = opened.Store!;
+            store.SetInt("lev", 67);
+            store.SetString("name", "ada");
+            return (opened.Status, store.WriteState);
+        }, "a write");
+
+        Assert.Equal((StoreOpenStatus.Opened, StoreWriteState.Saved), saved);
+        using var raw = _dir.Connect();
+        Assert.Equal(67L, TempDataDir.Scalar(raw, "SELECT int_value FROM prefs WHERE key = 'lev'"));
+        Assert.Equal("ada", TempDataDir.Scalar(raw, "SELECT text_value FROM prefs WHERE key = 'name'"));
+        Assert.Equal(1L, TempDataDir.Scalar(raw, $"SELECT count(*) FROM sqlite_master WHERE name = '{name}'"));
         Assert.Empty(_log.Warnings);
     }
 
@@ -256,6 +319,13 @@ public sealed class StoreOpenerTests : IDisposable
                 files[""] = DatabaseBytes("CREATE TABLE t (key TEXT, int_value INTEGER, text_value TEXT);" +
                                           "CREATE VIEW prefs AS SELECT * FROM t;");
                 break;
+            case "a write-ahead log without its file":
+                // What a killed first session leaves when the main file is then lost: the progress is all in the log.
+                files["-wal"] = LiveWriteAheadLog();
+                break;
+            case "a rollback journal without its file":
+                files["-journal"] = PseudoRandomBytes(4096 + 512, seed: 10);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fixture), fixture, null);
         }
@@ -300,6 +370,30 @@ public sealed class StoreOpenerTests : IDisposable
             bytes[i] = (byte)state;
         }
         return bytes;
+    }
+
+    /// <summary>Runs work that must not hang; a hang fails the test instead of stopping the run.</summary>
+    private static async Task<T> Within<T>(Func<T> work, string what)
+    {
+        var task = Task.Run(work);
+        Assert.True(await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(30))) == task, $"{what} hung");
+        return await task;
+    }
+
+    /// <summary>The log of an open store that was never folded back, as a killed process leaves it.</summary>
+    private static byte[] LiveWriteAheadLog()
+    {
+        using var scratch = new TempDataDir();
+        using var store = scratch.OpenStore();
+        for (var i = 0; i < 5; i++) store.SetInt("key" + i, i);
+        return File.ReadAllBytes(scratch.DbPath + "-wal");
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static byte[]? ReadIfPresent(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
