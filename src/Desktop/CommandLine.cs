@@ -33,10 +33,13 @@ internal static class CommandLine
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var o = new Options();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
             string? Next() => i + 1 < args.Count ? args[++i] : null;
+            // Two values for one option are a mistake to point out, not a choice to make silently.
+            if (a.StartsWith('-') && !given.Add(a == "-h" ? "--help" : a)) return (null, $"{a} is given more than once");
             switch (a)
             {
                 case "--help" or "-h":
@@ -52,7 +55,8 @@ internal static class CommandLine
                     o = o with { Endless = true };
                     break;
                 case "--seconds":
-                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || seconds > 1e7)
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+                        || !double.IsFinite(seconds) || seconds <= 0 || seconds > 1e7)
                         return (null, "--seconds needs a positive number of seconds");
                     o = o with { Seconds = seconds };
                     break;
@@ -103,6 +107,8 @@ internal static class CommandLine
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return (null, "--screenshot goes with --frames or --seconds");
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs a window; it cannot go with --headless");
         if (o.UiRegions != null && o.Frames == null && o.Seconds == null) return (null, "--ui-regions goes with --frames or --seconds");
+        if (o.Screenshot != null && OutputFile.Problem(o.Screenshot, ".png") is { } shot) return (null, $"--screenshot {shot}");
+        if (o.UiRegions != null && OutputFile.Problem(o.UiRegions, null) is { } listing) return (null, $"--ui-regions {listing}");
         return (o, null);
     }
 

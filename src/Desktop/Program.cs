@@ -25,18 +25,34 @@ if (opened.Store == null)
 }
 if (opened.Status == StoreOpenStatus.OpenedAfterRecovery) Console.Error.WriteLine($"ringsmash: {opened.Message}");
 
+int exitCode;
 try
 {
     if (options.Headless)
     {
         using var session = new GameSession(options, dataDir, opened.Store, options.Width, options.Height, audio: null);
-        return HeadlessHost.Run(options, session);
+        exitCode = HeadlessHost.Run(options, session);
     }
-    return WindowHost.Run(options, dataDir, opened.Store);
+    else
+    {
+        exitCode = WindowHost.Run(options, dataDir, opened.Store);
+    }
 }
 catch (Exception e)
 {
     // Nothing should get here; if something does, say what and leave the saved game as it is.
     Console.Error.WriteLine($"ringsmash: stopped by an unexpected fault: {e}");
-    return 70;
+    exitCode = 70;
 }
+finally
+{
+    // Closing writes what is still kept back (a locked or full disk), trying for a few seconds.
+    opened.Store.Dispose();
+}
+
+if (opened.Store.WriteState != StoreWriteState.Saved)
+{
+    Console.Error.WriteLine($"ringsmash: some progress could not be saved to {dataDir} (the disk may be full, or another program holds the save file)");
+    if (exitCode == 0) exitCode = 1;
+}
+return exitCode;

@@ -17,6 +17,12 @@ internal static class WindowHost
 {
     public static int Run(Options options, string dataDir, IKeyValueStore store)
     {
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"ringsmash: no window could be opened ({noDisplay}); try --headless");
+            store.Dispose();
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync and no frame cap of the library's own: the host paces frames and polls input
         // while it waits (InputSampler), so a click shorter than a frame is still seen.

@@ -14,6 +14,15 @@ public sealed class CommandLineTests
     [InlineData(2, "--lang", "fr")]
     [InlineData(2, "--no-such-option")]
     [InlineData(2, "--screenshot", "x.png")]
+    [InlineData(2, "--headless", "--seconds", "nan")]
+    [InlineData(2, "--headless", "--seconds", "infinity")]
+    [InlineData(2, "--data-dir", "another")] // the test's own --data-dir comes first
+    [InlineData(2, "--headless", "--frames", "5", "--headless")]
+    [InlineData(2, "--frames", "5", "--screenshot", "/")]
+    [InlineData(2, "--frames", "5", "--screenshot", "/etc/passwd/shot.png")]
+    [InlineData(2, "--frames", "5", "--screenshot", "/dev/null")]
+    [InlineData(2, "--frames", "5", "--screenshot", "shot.bmp")]
+    [InlineData(2, "--frames", "5", "--ui-regions", "/")]
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--frames", "30")]
     public void Options_are_checked_before_anything_starts(int exitCode, params string[] args)
@@ -22,6 +31,24 @@ public sealed class CommandLineTests
         var (code, output) = game.Run(":0", TimeSpan.FromSeconds(60), args);
         Assert.True(code == exitCode, $"exit {code}, wanted {exitCode}: {output}");
         if (exitCode == 2) Assert.Contains("Usage:", output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":1093")] // no X server there
+    public void Without_a_display_the_game_says_so_and_exits_1(string display)
+    {
+        using var game = new GameProcess();
+        game.Prepare(store => store.SetInt("lev", 9));
+
+        var (code, output) = game.Run(display, TimeSpan.FromSeconds(60), "--frames", "5");
+
+        Assert.True(code == 1, $"exit {code}: {output}");
+        Assert.Contains("no window could be opened", output);
+        Assert.Contains("--headless", output);
+        Assert.DoesNotContain("   at ", output);
+        game.Prepare(store => Assert.Equal(9, store.GetInt("lev", 0)));
     }
 
     [Fact]

@@ -55,6 +55,8 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(DataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        // Every test here runs on its own X screen; a Wayland session around it must not leak in.
+        psi.Environment.Remove("WAYLAND_DISPLAY");
         psi.Environment["HOME"] = Folder;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         var p = Process.Start(psi)!;
