@@ -25,6 +25,8 @@ public sealed class LanguageTableTests
             "paihang",
             // The toast of a main-screen button whose window is not part of the game yet.
             "jijiangtuichu",
+            // The message that progress cannot be saved (a full disk, a save file held by another program).
+            "baocunshibai",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -93,6 +93,7 @@ public sealed partial class game_2d : Component
             EventTriggerListener.Get(button.SceneObject).onClick = onClick;
         Change_sprs();
         StartServices();
+        SceneObject.AddComponent(new SaveWarning());
         W.Events.BackPressed += OnBack;
     }
 

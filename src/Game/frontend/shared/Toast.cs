@@ -4,11 +4,14 @@ using Ringsmash.Engine.UI;
 
 namespace Ringsmash.Game.Frontend;
 
-/// <summary>A short message that shows its text and removes itself one second later.</summary>
+/// <summary>A short message that shows its text and removes itself one second later (or <see cref="seconds"/>).</summary>
 public sealed class Toast : Component
 {
     public string str = "";
     public Color col = Color.White;
+
+    /// <summary>How long the message stays, in seconds of game time.</summary>
+    public float seconds = 1.0f;
 
     protected override void Start()
     {
@@ -18,6 +21,6 @@ public sealed class Toast : Component
             label.Content = str;
             label.Color = col;
         }
-        SceneObject.Destroy(SceneObject, 1.0f);
+        SceneObject.Destroy(SceneObject, seconds);
     }
 }
