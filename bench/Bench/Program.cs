@@ -53,13 +53,9 @@ try
     // One frame of the Ready state: ball at rest, tower spinning, HUD idle.
     Measure.Print("headless frame, Ready state (1/60 s)", 600, setup: () => { }, work: () => world.Tick(1f / 60f));
 
-    // The store: one committed upsert and one read.
-    int n = 0;
-    Measure.Print("store: committed upsert", 2000, setup: () => { }, work: () => store.SetInt("bench", n++));
-    Measure.Print("store: read", 2000, setup: () => { }, work: () => store.GetInt("bench", 0));
-
     world.Dispose();
     store.Dispose();
+    StoreBench.Run(Path.Combine(folder, "store"));
     AutoplayBench.Run(Path.Combine(folder, "autoplay"));
 
     long heap = GC.GetTotalMemory(forceFullCollection: true);

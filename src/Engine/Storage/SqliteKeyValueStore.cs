@@ -88,6 +88,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Sets how many log pages a commit lets pass before it folds the log back: the benchmark compares settings.</summary>
+    internal void SetCheckpointPages(int pages)
+    {
+        lock (_gate)
+        {
+            using var statement = new SqliteStatement(_db, $"PRAGMA wal_autocheckpoint = {pages}");
+            statement.Query("", out _);
+        }
+    }
+
     /// <summary>Time between two tries of kept values. Tests shorten it.</summary>
     internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromMilliseconds(500);
 
