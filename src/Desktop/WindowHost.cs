@@ -17,7 +17,8 @@ internal static class WindowHost
 {
     public static int Run(Options options, string dataDir, IKeyValueStore store)
     {
-        if (DisplayProbe.Problem() is { } noDisplay)
+        using var display = DisplayProbe.Connect(out var noDisplay);
+        if (display == null)
         {
             Console.Error.WriteLine($"ringsmash: no window could be opened ({noDisplay}); try --headless");
             store.Dispose();
