@@ -51,7 +51,8 @@ internal sealed class SmallDisk : IDisposable
 
     public void Dispose()
     {
-        Run("umount", Root);
+        // A store a failed test left open keeps the mount busy: detach it anyway.
+        if (Run("umount", Root).Code != 0) Run("umount", "-l", Root);
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }
