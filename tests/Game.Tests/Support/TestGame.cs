@@ -74,8 +74,29 @@ public sealed class TestGame : IDisposable
         var opened = StoreOpener.Open(Folder, new DateTime(2026, 1, 1));
         var store = opened.Store ?? throw new InvalidOperationException(opened.Message);
         prepare?.Invoke(store);
-        World = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height });
+        World = NewWorld(store, seed, width, height);
         World.Clock.LocalNow = today ?? new DateTime(2026, 12, 23, 10, 0, 0);
+    }
+
+    /// <summary>A world on the store that reads the game's shipped data files (the task files) like the program.</summary>
+    private static World NewWorld(IKeyValueStore store, int seed, int width, int height)
+    {
+        var world = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height });
+        world.Resources.AddProvider(new Ringsmash.Engine.Assets.FileResourceProvider(GameContent.DefaultResourceFolder));
+        return world;
+    }
+
+    /// <summary>
+    /// The program closed and started again on the same store, at the same date: a new world without
+    /// a scene, whose single instances are built afresh from what is stored.
+    /// </summary>
+    public void Restart(Action<World>? setup = null)
+    {
+        var (store, today, device) = (Store, World.Clock.LocalNow, World.Device);
+        World.Dispose();
+        World = NewWorld(store, 1, device.ScreenWidth, device.ScreenHeight);
+        World.Clock.LocalNow = today;
+        setup?.Invoke(World);
     }
 
     public void Step(int frames = 1, float dt = Frame)
