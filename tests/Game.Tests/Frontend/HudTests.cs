@@ -141,9 +141,8 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData("btn_choujiang", SystemLanguage.English, "Coming soon")]
-    [InlineData("btn_qiandao", SystemLanguage.Chinese, "敬请期待")]
     [InlineData("btn_shop", SystemLanguage.English, "Coming soon")]
+    [InlineData("btn_shop", SystemLanguage.Chinese, "敬请期待")]
     public void A_tile_whose_window_is_not_in_the_game_yet_says_so_and_shows_no_badge(string button, SystemLanguage language, string toast)
     {
         using var g = TestGame.Bare();

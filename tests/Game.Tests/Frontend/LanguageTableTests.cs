@@ -25,6 +25,8 @@ public sealed class LanguageTableTests
             "paihang",
             // The toast of a main-screen button whose window is not part of the game yet.
             "jijiangtuichu",
+            // The prize wheel's result: how to leave it.
+            "zhuanpan6",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());
