@@ -7,7 +7,7 @@ using Ringsmash.Engine.Storage;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
 
-// Figures for the tower build, the idle frame and the store. Run in Release:
+// Figures for the tower build, the idle frame, the store and the reward windows. Run in Release:
 //   dotnet run -c Release --project bench/Bench
 Log.Verbose = false;
 var folder = Directory.CreateTempSubdirectory("ringsmash-bench-").FullName;
@@ -57,6 +57,8 @@ try
     int n = 0;
     Measure.Print("store: committed upsert", 2000, setup: () => { }, work: () => store.SetInt("bench", n++));
     Measure.Print("store: read", 2000, setup: () => { }, work: () => store.GetInt("bench", 0));
+
+    RewardsBench.Run(world);
 
     world.Dispose();
     store.Dispose();

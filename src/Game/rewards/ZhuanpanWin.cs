@@ -77,7 +77,12 @@ public sealed class ZhuanpanWin : Component
         foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
             EventTriggerListener.Get(button.SceneObject).onClick = onClick;
         SetAwardButtonFunc();
-        if (StoredDay.IsOtherDay(PlayerInfo.FREE_AWARD_TIME, Store.GetString(PlayerInfo.FREE_AWARD_TIME, "0"))) Store.SetInt(PlayerInfo.FREE_AWARD, 0);
+        if (StoredDay.IsOtherDay(PlayerInfo.FREE_AWARD_TIME, Store.GetString(PlayerInfo.FREE_AWARD_TIME, "0")))
+        {
+            Store.SetInt(PlayerInfo.FREE_AWARD, 0);
+            // A new day came while the game was running: the main screen's badge learns it here.
+            game.game_3d?.game2d?.Set_Tishi_Logic(0);
+        }
         Set_bottom_position(Store.GetInt(PlayerInfo.FREE_AWARD, 0));
     }
 
