@@ -7,7 +7,7 @@ using Ringsmash.Engine.Storage;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
 
-// Figures for the tower build, the idle frame and the store. Run in Release:
+// Figures for the tower build, the idle frame, the store and the reward windows. Run in Release:
 //   dotnet run -c Release --project bench/Bench
 Log.Verbose = false;
 var folder = Directory.CreateTempSubdirectory("ringsmash-bench-").FullName;
@@ -52,6 +52,8 @@ try
 
     // One frame of the Ready state: ball at rest, tower spinning, HUD idle.
     Measure.Print("headless frame, Ready state (1/60 s)", 600, setup: () => { }, work: () => world.Tick(1f / 60f));
+
+    RewardsBench.Run(world);
 
     world.Dispose();
     store.Dispose();

@@ -79,7 +79,7 @@ def main(argv):
         covered = read_codepoints(f.read())
 
     needs, tables_read = subset.required_characters()
-    for path in subset.LANGUAGE_TABLES:
+    for path in subset.TEXT_FILES:
         if path not in tables_read:
             print("%s: not found, skipped" % os.path.relpath(path, subset.ROOT))
     missing = sorted(ch for ch in needs if ord(ch) not in covered)

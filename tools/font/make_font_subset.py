@@ -2,12 +2,12 @@
 """Builds the game's UI font: a small subset of Noto Sans CJK SC Bold.
 
 The subset holds every character of the two language tables (keys and
-values), printable ASCII, the full-width punctuation used in Chinese UI
+values) and of the task data files (their titles), printable ASCII, the full-width punctuation used in Chinese UI
 text, the characters of texts the game composes at run time, and a seed
 list of texts that keeps coverage from ever shrinking below what the game
 is known to show.
 
-Run it again whenever a language table changes:
+Run it again whenever a language table or a task data file changes:
 
     /usr/bin/python3 tools/font/make_font_subset.py
 
@@ -27,6 +27,12 @@ LANGUAGE_TABLES = [
     os.path.join(RESOURCES, "Chinese.txt"),
     os.path.join(RESOURCES, "English.txt"),
 ]
+# The task data files: the task window shows their titles as they stand.
+DATA_FILES = [
+    os.path.join(RESOURCES, "data", "dailytask.json"),
+    os.path.join(RESOURCES, "data", "achievetask.json"),
+]
+TEXT_FILES = LANGUAGE_TABLES + DATA_FILES
 OUTPUT = os.path.join(RESOURCES, "font", "ringsmash-ui.otf")
 
 # The Bold weight reads best on the HUD; Regular is the fallback on a
@@ -72,7 +78,7 @@ def drawable(ch):
 
 
 def table_characters(path):
-    """Every drawable character of one language table, keys included."""
+    """Every drawable character of one language table (keys included) or data file."""
     with open(path, encoding="utf-8") as f:
         return {ch for ch in f.read() if drawable(ch)}
 
@@ -81,7 +87,7 @@ def required_characters(tables=None):
     """Maps each character the font must cover to where it is needed from.
 
     Returns (needs, tables_read): needs is {char: [source, ...]}, and
-    tables_read lists the language tables that exist.
+    tables_read lists the language tables and data files that exist.
     """
     needs = {}
 
@@ -95,7 +101,7 @@ def required_characters(tables=None):
     add(RUNTIME_EXTRA, "runtime texts")
     add(SEED_TEXTS, "seed texts")
     tables_read = []
-    for path in LANGUAGE_TABLES if tables is None else tables:
+    for path in TEXT_FILES if tables is None else tables:
         if os.path.isfile(path):
             add(table_characters(path), os.path.relpath(path, ROOT))
             tables_read.append(path)
@@ -199,7 +205,7 @@ def main(argv=None):
         raise SystemExit("Noto Sans CJK is missing: apt-get install -y fonts-noto-cjk")
 
     needs, tables_read = required_characters()
-    for path in LANGUAGE_TABLES:
+    for path in TEXT_FILES:
         state = "read" if path in tables_read else "not found, skipped"
         print("%s: %s" % (os.path.relpath(path, ROOT), state))
 

@@ -4,7 +4,8 @@ namespace Ringsmash.Engine.Assets;
 
 /// <summary>
 /// Reads assets from a folder: a path names a file without its extension ("Chinese" is
-/// "Chinese.txt", "data/dailytask" is "data/dailytask.json"). Texts become <see cref="TextAsset"/>s,
+/// "Chinese.txt", "data/dailytask" is "data/dailytask.json"); a path that already ends in a text
+/// extension ("data/dailytask.json") names the file as it stands. Texts become <see cref="TextAsset"/>s,
 /// WAV files <see cref="AudioClip"/>s, anything else raw bytes.
 /// </summary>
 public sealed class FileResourceProvider(string root) : IResourceProvider
@@ -18,6 +19,11 @@ public sealed class FileResourceProvider(string root) : IResourceProvider
         if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
         if (type == typeof(TextAsset))
         {
+            if (TextExtensions.Contains(Path.GetExtension(path), StringComparer.Ordinal))
+            {
+                var named = Path.Combine(Root, path);
+                if (File.Exists(named)) return new TextAsset(Path.GetFileNameWithoutExtension(path), File.ReadAllText(named));
+            }
             foreach (var ext in TextExtensions)
             {
                 var file = Path.Combine(Root, path + ext);

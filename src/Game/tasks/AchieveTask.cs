@@ -1,8 +1,12 @@
 namespace Ringsmash.Game.Tasks;
 
-/// <summary>A chained achievement. Its kinds share one progress each.</summary>
-public sealed class AchieveTask
+/// <summary>
+/// An achievement: one link of a chain of rising goals. Every achievement of a type shares the
+/// type's one progress counter; only the first unfinished one of its chain is open at a time.
+/// </summary>
+public sealed class AchieveTask : Task
 {
+    /// <summary>The progress streams that feed achievements.</summary>
     public enum AchieveTypes
     {
         kill_count = 101,
@@ -12,6 +16,21 @@ public sealed class AchieveTask
         maxscorewj = 105,
     }
 
+    public AchieveTypes Type;
+
     /// <summary>The store key of the progress shared by every achievement of a type.</summary>
     public static string GetPrefPartName(AchieveTypes type) => "Achieve_" + type;
+
+    /// <summary>Keyed by the English title after its "%d" became the goal.</summary>
+    public override string GetPrefName() => "Achieve_" + Title_en;
+
+    public override string GetPrefPartName() => GetPrefPartName(Type);
+
+    public override void ShowFinishTip() => ShowTip("reachnewachievement");
+
+    public override void SetCurStateAndFinishTimes()
+    {
+        finishTimes = Store.GetInt(GetPrefPartName(), 0);
+        State = (FinishStates)Store.GetInt(GetPrefName(), (int)FinishStates.waitUnlock);
+    }
 }

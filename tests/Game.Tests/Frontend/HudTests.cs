@@ -14,19 +14,19 @@ public sealed class HudTests
     [Fact]
     public void A_new_endless_best_credits_each_hook_with_its_own_difference()
     {
-        using var g = TestGame.Scene(prepare: s => s.SetInt("Achieve_maxscorewj", 300));
-        var tasks = TaskManager.GetInstance();
-        tasks.FinishDailyTask(1, 100);
+        using var g = TestGame.Scene(prepare: s => s.SetInt("Achieve_maxscorewj", 50));
+        var dailyBest = TaskManager.GetInstance().DailyTaskDic[1].GetPrefPartName();
         g.Run.m_wujin = true;
 
-        g.Hud.set_max_score(500);
+        g.Hud.set_max_score(30);
+        Assert.Equal((30, 50), (g.Store.GetInt(dailyBest, 0), g.Store.GetInt("Achieve_maxscorewj", 0)));
 
-        // Each hook ends at the new best: 300 + 200 and 100 + 400.
-        Assert.Equal(500, g.Store.GetInt("Achieve_maxscorewj", 0));
-        Assert.Equal(500, tasks.GetDailyProgress(1));
-        Assert.Equal(500, g.Store.GetInt("maxscorewj", 0));
-        Assert.Equal(500, g.Hud.m_Max_score_wj);
-        Assert.EndsWith("：500", g.Hud.m_max_score_text!.Content);
+        g.Hud.set_max_score(60);
+        // Each hook ends at the new best: 30 + 30 and 50 + 10.
+        Assert.Equal((60, 60), (g.Store.GetInt(dailyBest, 0), g.Store.GetInt("Achieve_maxscorewj", 0)));
+        Assert.Equal(60, g.Store.GetInt("maxscorewj", 0));
+        Assert.Equal(60, g.Hud.m_Max_score_wj);
+        Assert.EndsWith("：60", g.Hud.m_max_score_text!.Content);
     }
 
     [Fact]
@@ -141,9 +141,8 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData("btn_choujiang", SystemLanguage.English, "Coming soon")]
-    [InlineData("btn_qiandao", SystemLanguage.Chinese, "敬请期待")]
     [InlineData("btn_shop", SystemLanguage.English, "Coming soon")]
+    [InlineData("btn_shop", SystemLanguage.Chinese, "敬请期待")]
     public void A_tile_whose_window_is_not_in_the_game_yet_says_so_and_shows_no_badge(string button, SystemLanguage language, string toast)
     {
         using var g = TestGame.Bare();

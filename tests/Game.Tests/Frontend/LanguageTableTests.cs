@@ -27,6 +27,8 @@ public sealed class LanguageTableTests
             "jijiangtuichu",
             // The message that progress cannot be saved (a full disk, a save file held by another program).
             "baocunshibai",
+            // The prize wheel's result: how to leave it.
+            "zhuanpan6",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -46,11 +46,14 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// The whole game scene, started (its components have had their first frame). With
     /// <paramref name="everyWindow"/>, windows not in the game yet get a blank stand-in, so the
-    /// buttons and badges behave as they will once every window is there.
+    /// buttons and badges behave as they will once every window is there; <paramref name="setup"/>
+    /// runs on the world before the scene is built.
     /// </summary>
-    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null, bool everyWindow = false)
+    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null, bool everyWindow = false, Action<World>? setup = null)
     {
         var t = Bare(seed, prepare, width, height, today);
+        // Before the scene: what the world loads (a test's own data files) is in place when it starts.
+        setup?.Invoke(t.World);
         var scene = GameScene.Build(t.World);
         if (everyWindow)
             scene.Hud.Windows = WindowCatalogue.All
@@ -74,8 +77,29 @@ public sealed class TestGame : IDisposable
         var opened = StoreOpener.Open(Folder, new DateTime(2026, 1, 1));
         var store = opened.Store ?? throw new InvalidOperationException(opened.Message);
         prepare?.Invoke(store);
-        World = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height });
+        World = NewWorld(store, seed, width, height);
         World.Clock.LocalNow = today ?? new DateTime(2026, 12, 23, 10, 0, 0);
+    }
+
+    /// <summary>A world on the store that reads the game's shipped data files (the task files) like the program.</summary>
+    private static World NewWorld(IKeyValueStore store, int seed, int width, int height)
+    {
+        var world = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height });
+        world.Resources.AddProvider(new Ringsmash.Engine.Assets.FileResourceProvider(GameContent.DefaultResourceFolder));
+        return world;
+    }
+
+    /// <summary>
+    /// The program closed and started again on the same store, at the same date: a new world without
+    /// a scene, whose single instances are built afresh from what is stored.
+    /// </summary>
+    public void Restart(Action<World>? setup = null)
+    {
+        var (store, today, device) = (Store, World.Clock.LocalNow, World.Device);
+        World.Dispose();
+        World = NewWorld(store, 1, device.ScreenWidth, device.ScreenHeight);
+        World.Clock.LocalNow = today;
+        setup?.Invoke(World);
     }
 
     public void Step(int frames = 1, float dt = Frame)
@@ -114,6 +138,30 @@ public sealed class TestGame : IDisposable
     /// <summary>Clicks a scene object through the pointer relay, as a tap on it would.</summary>
     public void Click(Ringsmash.Engine.Scene.SceneObject target) =>
         Ringsmash.Game.Frontend.EventTriggerListener.Get(target).OnPointerClick(new PointerEventData());
+
+    /// <summary>Window pixels of a widget's centre (offset in its own units), wherever it has been moved.</summary>
+    public Vector2 Pixel(Ringsmash.Engine.Scene.SceneObject widget, Vector2 offset = default)
+    {
+        var canvas = widget.Transform.Root.SceneObject.GetComponent<Canvas>()!;
+        var centre = widget.RectTransform.TransformPoint(new Vector3(widget.RectTransform.Rect.Center + offset, 0));
+        return canvas.CanvasToScreen(new Vector2(centre.X, centre.Y));
+    }
+
+    /// <summary>The mouse pressed and released on the widget, a frame each, through the event system.</summary>
+    public void Tap(Ringsmash.Engine.Scene.SceneObject widget) => Drag(Pixel(widget), Pixel(widget), 0);
+
+    /// <summary>The mouse pressed at one pixel, moved to another over the frames, and released there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 8)
+    {
+        World.Events.Inject(new PointerState(0, from, true));
+        World.Tick(Frame);
+        for (int i = 1; i <= frames; i++)
+        {
+            World.Events.Inject(new PointerState(0, Vector2.Lerp(from, to, i / (float)frames), true));
+            World.Tick(Frame);
+        }
+        World.Tick(Frame);
+    }
 
     /// <summary>Steps until the condition holds, failing after the given seconds of game time.</summary>
     public void StepUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null)

@@ -36,7 +36,8 @@ public sealed class PlayerInfoTests
         var wallet = PlayerInfo.GetInstance();
         wallet.UpdateCoins(30, false);
         wallet.UpdateCoinsAndStartCoin(-12, true);
-        Assert.Equal(18, Ringsmash.Game.Tasks.TaskManager.GetInstance().GetDailyProgress(5));
+        var coinTask = Ringsmash.Game.Tasks.TaskManager.GetInstance().DailyTaskDic[5];
+        Assert.Equal(18, g.Store.GetInt(coinTask.GetPrefPartName(), 0));
         Assert.Equal(19, g.Store.GetInt("coins", 0));
     }
 

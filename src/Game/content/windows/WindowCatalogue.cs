@@ -12,8 +12,10 @@ public static class WindowCatalogue
     public static readonly IReadOnlyList<WindowEntry> All =
     [
         new(null, "prefab/Toast", ToastTemplate.Build, null),
-        new("btn_choujiang", "prefab/zhuanpan", null, null),
-        new("btn_qiandao", "prefab/renwu", null, null),
+        new("btn_choujiang", "prefab/zhuanpan", ZhuanpanTemplate.Build, go => go.AddComponent(new Rewards.ZhuanpanWin())),
+        new("btn_qiandao", "prefab/renwu", RenwuTemplate.Build, go => go.AddComponent(new Tasks.RenwuWin())),
+        // The row of the task window's lists, loaded by its pages.
+        new(null, Tasks.TaskPage.RowTemplatePath, TaskRowTemplate.Build, null),
         new("btn_shop", "prefab/shopwin", null, null),
         new("pingjia", "prefab/pingjia", null, null),
     ];

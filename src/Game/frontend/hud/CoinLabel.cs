@@ -27,6 +27,16 @@ public sealed class CoinLabel : Component
     /// <summary>The balance the counter shows now (null before its first frame).</summary>
     public long? ShownBalance => _shown.Balance == long.MinValue ? null : _shown.Balance;
 
+    private long? _held;
+
+    /// <summary>
+    /// Keeps the balance the counter shows now, whatever is stored, until <see cref="ReleaseBalance"/>:
+    /// a prize paid before it is revealed (the wheel's) does not show early.
+    /// </summary>
+    public void HoldBalance() => _held ??= ShownBalance ?? PlayerInfo.GetInstance().SavedCoins;
+
+    public void ReleaseBalance() => _held = null;
+
     protected override void OnCreate() => Main = this;
 
     protected override void OnDestroy()
@@ -51,7 +61,7 @@ public sealed class CoinLabel : Component
             bool show = !flightShown && (child.SceneObject != _run || unsaved > 0);
             if (child.SceneObject.ActiveSelf != show) child.SceneObject.SetActive(show);
         }
-        var now = (wallet.SavedCoins, unsaved);
+        var now = (SavedCoins: _held ?? wallet.SavedCoins, unsaved);
         if (now == _shown) return;
         _shown = now;
         var utils = KyUtils.GetInstance();
