@@ -15,6 +15,7 @@ internal static class CommandLine
           --size WxH         window size in pixels (default 450x800)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: save the last frame as a PNG file
+          --ready-file FILE  write FILE once the first frame is on screen (for scripts that send input)
           --ui-regions FILE  with --frames: write where the last frame drew each text and picture
                              of the 2D layer (window pixels, one per line)
           --autoplay         let the demo player play (it presses and releases like a finger)
@@ -95,6 +96,11 @@ internal static class CommandLine
                     if (string.IsNullOrWhiteSpace(file)) return (null, "--screenshot needs a file name");
                     o = o with { Screenshot = file };
                     break;
+                case "--ready-file":
+                    var ready = Next();
+                    if (string.IsNullOrWhiteSpace(ready)) return (null, "--ready-file needs a file name");
+                    o = o with { ReadyFile = ready };
+                    break;
                 case "--ui-regions":
                     var regions = Next();
                     if (string.IsNullOrWhiteSpace(regions)) return (null, "--ui-regions needs a file name");
@@ -109,6 +115,7 @@ internal static class CommandLine
         if (o.UiRegions != null && o.Frames == null && o.Seconds == null) return (null, "--ui-regions goes with --frames or --seconds");
         if (o.Screenshot != null && OutputFile.Problem(o.Screenshot, ".png") is { } shot) return (null, $"--screenshot {shot}");
         if (o.UiRegions != null && OutputFile.Problem(o.UiRegions, null) is { } listing) return (null, $"--ui-regions {listing}");
+        if (o.ReadyFile != null && OutputFile.Problem(o.ReadyFile, null) is { } readyProblem) return (null, $"--ready-file {readyProblem}");
         return (o, null);
     }
 

@@ -11,6 +11,7 @@ internal sealed record Options
     public long? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? UiRegions { get; init; }
+    public string? ReadyFile { get; init; }
     public bool Headless { get; init; }
     public bool Help { get; init; }
     public bool Verbose { get; init; }

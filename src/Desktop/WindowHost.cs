@@ -97,6 +97,7 @@ internal static class WindowHost
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
             if (last && options.UiRegions != null && !SaveText(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
             Raylib.EndDrawing();
+            if (frame == 1 && options.ReadyFile != null && !SaveText(options.ReadyFile, "ready\n")) exitCode = 1;
             if (last) break;
             input.WaitForNextFrame();
         }

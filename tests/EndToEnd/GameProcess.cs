@@ -66,6 +66,20 @@ public sealed class GameProcess : IDisposable
 
     private readonly Dictionary<Process, (Task<string> Out, Task<string> Err)> _output = new();
 
+    /// <summary>
+    /// Starts the program and returns once its first frame is on screen (it writes a ready file), so
+    /// that input sent next reaches a game that is already reading it.
+    /// </summary>
+    public Process StartReady(string display, params string[] args)
+    {
+        var ready = Path.Combine(Folder, $"ready-{Guid.NewGuid():N}");
+        var p = Start(display, [.. args, "--ready-file", ready]);
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(ready) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+        Assert.True(File.Exists(ready), p.HasExited ? $"the game stopped before its first frame (exit {p.ExitCode})" : "no first frame within 60 s");
+        return p;
+    }
+
     public (int ExitCode, string Output) Wait(Process p, TimeSpan timeout)
     {
         var (stdout, stderr) = _output[p];

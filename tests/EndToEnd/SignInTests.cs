@@ -41,10 +41,10 @@ public sealed class SignInTests
 
         // Where the open task window draws its claim button.
         var windowRegions = Path.Combine(game.Folder, "window.txt");
-        using (var look = game.Start(screen.Display, [.. common, "--seconds", "5", "--ui-regions", windowRegions]))
+        using (var look = game.StartReady(screen.Display, [.. common, "--seconds", "5", "--ui-regions", windowRegions]))
         {
             var w = x.GameWindow();
-            Thread.Sleep(1500);
+            Thread.Sleep(500);
             ClickAt(x, w, tile);
             (code, output) = game.Wait(look, TimeSpan.FromSeconds(120));
             Assert.True(code == 0, $"exit code {code}: {output}");
@@ -52,10 +52,10 @@ public sealed class SignInTests
         var claim = Centre(windowRegions, "Canvas/hud/renwu/body/qiandao/qiandaobtn/btn_qiandao");
         game.Prepare(store => Assert.Equal((1, 0), (store.GetInt("coins", 1), store.GetInt("qiandaoed", 0))));
 
-        using (var play = game.Start(screen.Display, [.. common, "--seconds", "6"]))
+        using (var play = game.StartReady(screen.Display, [.. common, "--seconds", "6"]))
         {
             var w = x.GameWindow();
-            Thread.Sleep(1500);
+            Thread.Sleep(500);
             ClickAt(x, w, tile);
             Thread.Sleep(1200);
             ClickAt(x, w, claim);

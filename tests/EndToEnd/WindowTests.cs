@@ -62,9 +62,9 @@ public sealed class WindowTests
         using var screen = VirtualScreen.Start();
         var x = Xdotool.Require(screen);
         using var game = new GameProcess();
-        using var process = game.Start(screen.Display, "--seconds", "7", "--seed", "2");
+        using var process = game.StartReady(screen.Display, "--seconds", "7", "--seed", "2");
         var window = x.GameWindow();
-        Thread.Sleep(1500);
+        Thread.Sleep(500);
         x.Run("mousemove", "--window", window, "225", "520");
         x.Run("mousedown", "1");
         Thread.Sleep(900);
@@ -85,9 +85,9 @@ public sealed class WindowTests
         using var screen = VirtualScreen.Start();
         var x = Xdotool.Require(screen);
         using var game = new GameProcess();
-        using var process = game.Start(screen.Display, "--seconds", "8", "--seed", "2");
+        using var process = game.StartReady(screen.Display, "--seconds", "8", "--seed", "2");
         var window = x.GameWindow();
-        Thread.Sleep(1500);
+        Thread.Sleep(500);
         x.Run("mousemove", "--window", window, "225", "520");
         // xdotool's click sends the press and the release back to back: no frame ever sees the button down.
         for (int i = 0; i < 6; i++)
