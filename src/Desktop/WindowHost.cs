@@ -36,6 +36,7 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetWindowMinSize(200, 320);
+        SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
@@ -115,6 +116,20 @@ internal static class WindowHost
         if (latch.Read(PointerInput.FirstKeyboardPointer, Raylib.IsKeyDown(KeyboardKey.Space), presses.Space))
             input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
         return input;
+    }
+
+    /// <summary>The game's icon on the window (where the desktop shows one); without the file the window keeps the default.</summary>
+    private static void SetWindowIcon()
+    {
+        var path = Path.Combine(GameContent.DefaultResourceFolder, "icon", "ringsmash.png");
+        if (!File.Exists(path))
+        {
+            Ringsmash.Engine.Platform.Log.Info($"no window icon at {path}");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static bool SaveText(string path, string text)
