@@ -84,7 +84,7 @@ internal static class CommandLine
                 case "--size":
                     var size = Next();
                     if (!TryParseSize(size, out var w, out var h)) return (null, $"--size takes WxH with each side from 100 to 10000 (got \"{size}\")");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

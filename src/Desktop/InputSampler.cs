@@ -12,13 +12,14 @@ namespace Ringsmash.Desktop;
 internal sealed class InputSampler : IDisposable
 {
     /// <summary>The presses (and the wheel's turn) seen since the last frame took them.</summary>
-    public readonly record struct Presses(bool Mouse, bool Space, bool FullScreen, bool Escape, float Wheel);
+    public readonly record struct Presses(bool Mouse, bool Space, bool FullScreen, bool Escape, bool Screenshot, float Wheel, GamepadReading Gamepad);
 
     private static readonly double TicksPerSecond = Stopwatch.Frequency;
     private readonly double _frameTicks;
     private long _frameStart = Stopwatch.GetTimestamp();
-    private bool _mouse, _space, _fullScreen, _escape;
+    private bool _mouse, _space, _fullScreen, _escape, _screenshot;
     private float _wheel;
+    private GamepadReading _gamepad;
 
     // Presses the server delivered that the polled states may have missed (see X11RawButtons).
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
@@ -31,11 +32,13 @@ internal sealed class InputSampler : IDisposable
     public void Sample()
     {
         _wheel += Raylib.GetMouseWheelMove();
+        _gamepad = GamepadInput.Merge(_gamepad, GamepadInput.Poll());
         _mouse |= Raylib.IsMouseButtonPressed(MouseButton.Left);
         // A press the polled state never showed: only one of ours if the pointer is over the window.
         if (_raw != null && _raw.TakeLeftPresses() > 0 && Raylib.IsCursorOnScreen()) _mouse = true;
         _space |= Raylib.IsKeyPressed(KeyboardKey.Space);
         _escape |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        _screenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
         _fullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11)
             || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
     }
@@ -43,9 +46,10 @@ internal sealed class InputSampler : IDisposable
     /// <summary>The presses since the last call, which starts a new frame.</summary>
     public Presses TakeFrame()
     {
-        var presses = new Presses(_mouse, _space, _fullScreen, _escape, _wheel);
-        _mouse = _space = _fullScreen = _escape = false;
+        var presses = new Presses(_mouse, _space, _fullScreen, _escape, _screenshot, _wheel, _gamepad);
+        _mouse = _space = _fullScreen = _escape = _screenshot = false;
         _wheel = 0;
+        _gamepad = _gamepad with { SouthPressed = false, TriggerPressed = false, StartPressed = false };
         return presses;
     }
 

@@ -8,6 +8,9 @@ internal sealed record Options
     public string? Lang { get; init; }
     public int Width { get; init; } = 450;
     public int Height { get; init; } = 800;
+
+    /// <summary>The size came from the command line (the window's last size is then not restored).</summary>
+    public bool SizeGiven { get; init; }
     public long? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? UiRegions { get; init; }

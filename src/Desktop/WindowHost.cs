@@ -39,6 +39,8 @@ internal static class WindowHost
         SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        var placement = new WindowPlacement(dataDir);
+        if (!options.SizeGiven) placement.Restore();
 
         var audio = RaylibAudioDevice.TryOpen();
         var session = new GameSession(options, dataDir, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
@@ -50,7 +52,7 @@ internal static class WindowHost
         Ringsmash.Engine.UI.TextMeasure.Measurer = (text, size) => fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
         try
         {
-            return Loop(options, session, scene, ui);
+            return Loop(options, session, scene, ui, placement);
         }
         finally
         {
@@ -65,7 +67,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(Options options, GameSession session, SceneRenderer scene, UiRenderer ui)
+    private static int Loop(Options options, GameSession session, SceneRenderer scene, UiRenderer ui, WindowPlacement placement)
     {
         var world = session.World;
         long frame = 0;
@@ -81,6 +83,7 @@ internal static class WindowHost
             frame++;
             var presses = input.TakeFrame();
             if (presses.FullScreen) Raylib.ToggleBorderlessWindowed();
+            placement.Follow();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;
@@ -97,11 +100,13 @@ internal static class WindowHost
             bool last = session.Finished(options, frame);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
             if (last && options.UiRegions != null && !SaveText(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
+            if (presses.Screenshot) PlayerScreenshot.Take(DateTime.Now);
             Raylib.EndDrawing();
             if (frame == 1 && options.ReadyFile != null && !SaveText(options.ReadyFile, "ready\n")) exitCode = 1;
             if (last) break;
             input.WaitForNextFrame();
         }
+        placement.Keep();
         stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
     }
@@ -115,6 +120,7 @@ internal static class WindowHost
         if (touches == 0 && mouse) input.With(0, Raylib.GetMousePosition());
         if (latch.Read(PointerInput.FirstKeyboardPointer, Raylib.IsKeyDown(KeyboardKey.Space), presses.Space))
             input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
+        GamepadInput.Apply(presses.Gamepad, latch, input);
         return input;
     }
 

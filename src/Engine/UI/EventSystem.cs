@@ -69,6 +69,9 @@ public sealed class EventSystem
     /// <summary>Presses the back key in the next frame, as if the host had seen it.</summary>
     public void InjectBack() => _backInjected = true;
 
+    /// <summary>Raised inside the frame, with the pointer events, when the menu key was pressed.</summary>
+    public event Action? MenuPressed;
+
     private bool _backInjected;
 
     internal void Process(PointerInput input)
@@ -94,9 +97,9 @@ public sealed class EventSystem
         if (input.Back || _backInjected)
         {
             _backInjected = false;
-            try { BackPressed?.Invoke(); }
-            catch (Exception e) { Platform.Log.Error($"the back key's handler failed: {e}"); }
+            Raise(BackPressed, "back");
         }
+        if (input.Menu) Raise(MenuPressed, "menu");
         if (CurrentSelectedGameObject != null)
             Dispatch<IUpdateSelectedHandler>(CurrentSelectedGameObject, h => h.OnUpdateSelected(Data(0, Vector2.Zero, Vector2.Zero, null, null, canvas)));
     }
@@ -255,6 +258,12 @@ public sealed class EventSystem
             if (canvas != null && root.ActiveInHierarchy) return canvas;
         }
         return null;
+    }
+
+    private static void Raise(Action? handlers, string key)
+    {
+        try { handlers?.Invoke(); }
+        catch (Exception e) { Platform.Log.Error($"the {key} key's handler failed: {e}"); }
     }
 
     private static SceneObject? FindDragHandler(SceneObject? from)

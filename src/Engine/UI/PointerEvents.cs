@@ -86,6 +86,9 @@ public sealed class PointerInput
     /// <summary>The back key (Esc) was pressed this frame; the event system raises <see cref="EventSystem.BackPressed"/>.</summary>
     public bool Back { get; set; }
 
+    /// <summary>The menu key (a gamepad's start button) was pressed this frame; the event system raises <see cref="EventSystem.MenuPressed"/>.</summary>
+    public bool Menu { get; set; }
+
     public PointerInput With(int id, Vector2 position, bool isDown = true)
     {
         Pointers.Add(new PointerState(id, position, isDown));

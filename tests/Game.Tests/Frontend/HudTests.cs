@@ -169,4 +169,17 @@ public sealed class HudTests
         Assert.True(g.Hud.Transform.Find("btns/btn_choujiang/hongdian")!.SceneObject.ActiveSelf, "yesterday's spin still counts as taken");
         Assert.Equal(0, g.Store.GetInt("free_award", -1));
     }
+
+    [Fact]
+    public void The_menu_key_opens_and_closes_the_settings_as_the_gear_does()
+    {
+        using var g = TestGame.Scene();
+        var panel = g.Hud.Transform.Find("setting/universalBtns")!.SceneObject;
+        g.World.Tick(TestGame.Frame, new PointerInput { Menu = true });
+        Assert.True(panel.ActiveSelf);
+        g.Step();
+        Assert.True(panel.ActiveSelf);
+        g.World.Tick(TestGame.Frame, new PointerInput { Menu = true });
+        Assert.False(panel.ActiveSelf);
+    }
 }

@@ -29,6 +29,8 @@ public sealed class LanguageTableTests
             "baocunshibai",
             // The prize wheel's result: how to leave it.
             "zhuanpan6",
+            // The toasts of a screenshot taken with F12.
+            "jietu", "jietushibai",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -95,9 +95,17 @@ public sealed partial class game_2d : Component
         StartServices();
         SceneObject.AddComponent(new SaveWarning());
         W.Events.BackPressed += OnBack;
+        W.Events.MenuPressed += OnMenu;
     }
 
-    protected override void OnDestroy() => W.Events.BackPressed -= OnBack;
+    protected override void OnDestroy()
+    {
+        W.Events.BackPressed -= OnBack;
+        W.Events.MenuPressed -= OnMenu;
+    }
+
+    /// <summary>The menu key (a gamepad's start button) opens and closes the settings, as the gear does.</summary>
+    private void OnMenu() => Set_Setting_logic(!m_setting_click);
 
     /// <summary>The back key (Esc) closes the newest open window.</summary>
     private void OnBack() => KyUtils.GetInstance().CloseTopWindow();

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Ringsmash.Engine.Platform;
+
+namespace Ringsmash.Desktop;
+
+/// <summary>A screen's area in desktop pixels.</summary>
+public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
+{
+    public bool Holds(int x, int y, int width, int height) => x >= X && y >= Y && x + width <= X + Width && y + height <= Y + Height;
+}
+
+/// <summary>
+/// Where the window was and how big, and whether it was full screen: kept in the data folder at the
+/// end of a session ("window.txt", one line "x y width height fullscreen") and given back at the next
+/// start only where it still fits the screens there are now.
+/// </summary>
+public readonly record struct WindowGeometry(int X, int Y, int Width, int Height, bool FullScreen)
+{
+    public const string FileName = "window.txt";
+    public const int MinWidth = 200, MinHeight = 320;
+
+    /// <summary>The kept geometry, or null when there is none or it does not read (one log line then).</summary>
+    public static WindowGeometry? Read(string dataDir)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var reader = new StreamReader(path);
+            var buffer = new char[128];
+            text = new string(buffer, 0, reader.ReadBlock(buffer, 0, buffer.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"the window's last place could not be read ({e.Message}); the default is used");
+            return null;
+        }
+        var parts = text.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int[] n = new int[5];
+        bool ok = parts.Length == 5;
+        for (int i = 0; ok && i < 5; i++) ok = int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n[i]);
+        if (!ok || n[2] < MinWidth || n[3] < MinHeight || n[2] > 20000 || n[3] > 20000 || n[4] is not (0 or 1))
+        {
+            Log.Info($"the window's last place in {path} does not read; the default is used");
+            return null;
+        }
+        return new WindowGeometry(n[0], n[1], n[2], n[3], n[4] == 1);
+    }
+
+    /// <summary>Keeps the geometry; a folder that cannot be written is said in one log line.</summary>
+    public void Write(string dataDir)
+    {
+        try
+        {
+            File.WriteAllText(Path.Combine(dataDir, FileName), string.Create(CultureInfo.InvariantCulture, $"{X} {Y} {Width} {Height} {(FullScreen ? 1 : 0)}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"the window's place could not be kept ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// What of this geometry to give back on these screens: all of it when the window lies wholly on
+    /// one screen; only its size (the desktop places it) when it fits the first screen but its place
+    /// is gone; nothing when it is larger than the first screen. Full screen always comes back.
+    /// </summary>
+    public (bool Size, bool Place) FitOn(IReadOnlyList<ScreenArea> screens)
+    {
+        if (screens.Count == 0) return (false, false);
+        foreach (var s in screens)
+            if (s.Holds(X, Y, Width, Height)) return (true, true);
+        var first = screens[0];
+        return (Width <= first.Width && Height <= first.Height, false);
+    }
+}

@@ -1,0 +1,51 @@
+using Raylib_cs;
+
+namespace Ringsmash.Desktop;
+
+/// <summary>
+/// Gives the window back its last size, place and full-screen state where they fit the screens of
+/// this start, follows them while the game runs, and keeps them in the data folder at the end.
+/// </summary>
+internal sealed class WindowPlacement(string dataDir)
+{
+    private WindowGeometry _windowed;
+
+    public void Restore()
+    {
+        var kept = WindowGeometry.Read(dataDir);
+        if (kept is not { } g) return;
+        var (size, place) = g.FitOn(Screens());
+        if (size) Raylib.SetWindowSize(g.Width, g.Height);
+        if (place) Raylib.SetWindowPosition(g.X, g.Y);
+        if (g.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Notes the window's place and size once a frame, while it is an ordinary window.</summary>
+    public void Follow()
+    {
+        if (FullScreen || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>Keeps the last ordinary place and size, and whether the game ends in full screen.</summary>
+    public void Keep()
+    {
+        if (_windowed.Width == 0) Follow();
+        if (_windowed.Width == 0) return;
+        (_windowed with { FullScreen = FullScreen }).Write(dataDir);
+    }
+
+    private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static List<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return screens;
+    }
+}
