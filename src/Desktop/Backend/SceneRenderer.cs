@@ -24,11 +24,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly GpuCache _gpu;
-    private readonly Shader _lit;
+    private readonly LitProgram _lit;
+    private readonly LitProgram _matte;
     private readonly Shader _unlit;
-    private Material _litMaterial;
     private Material _unlitMaterial;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locGloss, _locFogColor, _locFogRange;
     private readonly List<(float Distance, Gfx.MeshRenderer Renderer)> _opaque = new();
     private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
@@ -37,20 +36,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Meshes of the last view left out because they lay wholly outside it.</summary>
+    public int Culled { get; private set; }
+
+    private readonly Frustum _frustum = new();
+
     public SceneRenderer(GpuCache gpu)
     {
         _gpu = gpu;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment);
+        _matte = new LitProgram(Shaders.MatteVertex, Shaders.MatteFragment);
         _unlit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.UnlitFragment);
-        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambientColor");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _locGloss = Raylib.GetShaderLocation(_lit, "gloss");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _unlit;
         var img = Raylib.GenImageColor(1, 1, Color.White);
@@ -65,7 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null) { Raylib.ClearBackground(Color.Black); return; }
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
         LastDrawCalls = 0;
-        Collect(world, null, camera);
+        Collect(world, null, camera, width / (float)Math.Max(1, height));
         DrawCollected(camera, SceneLighting(), width, height);
 
         // Back to the screen-space projection the 2D layer draws with.
@@ -83,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void DrawView(World world, SceneObject? root, Gfx.Camera camera, Lighting lighting, int width, int height)
     {
-        Collect(world, root, camera);
+        Collect(world, root, camera, width / (float)Math.Max(1, height));
         DrawCollected(camera, lighting, width, height);
     }
 
@@ -131,20 +127,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Gfx.Camera? best = null;
         foreach (var root in world.Roots)
-        {
-            if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() != null) continue;
-            foreach (var cam in root.GetComponentsInChildren<Gfx.Camera>())
-                if (cam.IsActiveAndEnabled && (best == null || cam.Depth > best.Depth)) best = cam;
-        }
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() == null) FindCamera(root, ref best);
         return best;
     }
 
-    private void Collect(World world, SceneObject? only, Gfx.Camera camera)
+    private static void FindCamera(SceneObject go, ref Gfx.Camera? best)
+    {
+        foreach (var c in go.Components)
+            if (c is Gfx.Camera { IsActiveAndEnabled: true } cam && (best == null || cam.Depth > best.Depth)) best = cam;
+        foreach (var child in go.Transform.Children)
+            if (child.SceneObject.ActiveSelf) FindCamera(child.SceneObject, ref best);
+    }
+
+    private void Collect(World world, SceneObject? only, Gfx.Camera camera, float aspect)
     {
         _opaque.Clear();
         _blended.Clear();
         _backgrounds.Clear();
         _light = null;
+        _frustum.Set(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        Culled = 0;
         var camPos = camera.Transform.Position;
         if (only != null)
         {
@@ -168,6 +170,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 switch (r)
                 {
                     case Gfx.MeshRenderer m when m.Mesh != null && m.SharedMaterial != null:
+                        // Nothing wholly outside the view is sent to be drawn.
+                        if (!_frustum.MayShow(m.Mesh, m.Transform.LocalToWorldMatrix)) { Culled++; break; }
                         if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
                         else _opaque.Add((d, m));
                         break;
@@ -200,12 +204,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLighting(Lighting lighting, Vector3 camPos)
     {
-        Raylib.SetShaderValue(_lit, _locLightDir, lighting.Direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locLightColor, lighting.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, lighting.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locViewPos, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locFogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locFogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
+        _lit.SetLighting(lighting, camPos);
+        _matte.SetLighting(lighting, camPos);
     }
 
     /// <summary>Far rings fade toward the sky behind them.</summary>
@@ -220,10 +220,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var mat = r.SharedMaterial!;
         var mesh = _gpu.Get(r.Mesh!);
-        ref var material = ref (lit ? ref _litMaterial : ref _unlitMaterial);
+        // Plain untextured surfaces take the light at their vertices; glossy or textured ones per pixel.
+        var program = !lit ? null : mat.Shading == Gfx.Shading.Lit && mat.MainTexture == null ? _matte : _lit;
+        ref var material = ref (program != null ? ref program.Material : ref _unlitMaterial);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _white;
-        if (lit) Raylib.SetShaderValue(_lit, _locGloss, mat.Shading == Gfx.Shading.Glossy ? 1f : 0f, ShaderUniformDataType.Float);
+        program?.SetGloss(mat.Shading == Gfx.Shading.Glossy ? 1f : 0f);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
         LastDrawCalls++;
     }
@@ -313,7 +315,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_lit);
+        _lit.Dispose();
+        _matte.Dispose();
         Raylib.UnloadShader(_unlit);
         Raylib.UnloadTexture(_white);
     }

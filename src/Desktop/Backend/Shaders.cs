@@ -61,6 +61,54 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The same soft light for plain untextured surfaces (the rings, the pole, the base), worked out
+    /// at the vertices: their faces are flat or gently curved, so it looks the same, and each pixel
+    /// then costs one colour instead of the light's whole sum.
+    /// </summary>
+    public const string MatteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - p);
+            float wrap = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
+            vec3 ambient = ambientColor * mix(0.78, 1.1, 0.5 + 0.5 * n.y);
+            vec3 h = normalize(l + v);
+            float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            vec3 c = colDiffuse.rgb * (ambient * 0.85 + lightColor * wrap * 0.7) + lightColor * highlight + vec3(rim);
+            float fog = clamp((length(viewPos - p) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(c, fogColor, fog * 0.55), colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MatteFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string UnlitFragment = """
         #version 330
         in vec3 fragPosition;

@@ -85,16 +85,18 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     private void DrawGraphics(SceneObject go, RectTransform rt, Canvas canvas)
     {
         var outline = go.GetComponent<Outline>();
+        Span<Vector2> offsets = stackalloc Vector2[4];
+        int shadows = outline is { Enabled: true } ? OutlineOffsets(outline, offsets) : 0;
         foreach (var c in go.Components)
         {
             switch (c)
             {
                 case Image img when img.IsActiveAndEnabled:
-                    if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawImage(img, rt, canvas, off, outline.EffectColor));
+                    for (int i = 0; i < shadows; i++) DrawImage(img, rt, canvas, offsets[i], outline!.EffectColor);
                     DrawImage(img, rt, canvas, Vector2.Zero, null);
                     break;
                 case Text text when text.IsActiveAndEnabled && text.Content.Length > 0:
-                    if (outline != null && outline.Enabled) DrawOutlined(outline, off => DrawText(text, rt, canvas, off, outline.EffectColor));
+                    for (int i = 0; i < shadows; i++) DrawText(text, rt, canvas, offsets[i], outline!.EffectColor);
                     DrawText(text, rt, canvas, Vector2.Zero, null);
                     break;
                 case ModelView view when view.IsActiveAndEnabled && view.Camera != null:
@@ -215,14 +217,16 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
     }
 
-    private static void DrawOutlined(Outline o, Action<Vector2> draw)
+    /// <summary>Where an outline draws its copies: one offset for a shadow, the four diagonals for an outline.</summary>
+    private static int OutlineOffsets(Outline o, Span<Vector2> into)
     {
         var d = o.EffectDistance;
-        if (!o.AllSides) { draw(d); return; }
-        draw(new Vector2(d.X, d.Y));
-        draw(new Vector2(-d.X, d.Y));
-        draw(new Vector2(d.X, -d.Y));
-        draw(new Vector2(-d.X, -d.Y));
+        into[0] = d;
+        if (!o.AllSides) return 1;
+        into[1] = new Vector2(-d.X, d.Y);
+        into[2] = new Vector2(d.X, -d.Y);
+        into[3] = new Vector2(-d.X, -d.Y);
+        return 4;
     }
 
     /// <summary>Canvas point of a local point of the widget, in window pixels.</summary>
@@ -283,11 +287,11 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         var (_, _, w, h) = s.Rect;
         float l = s.Border.X, b = s.Border.Y, r = s.Border.Z, t = s.Border.W;
         float fit = MathF.Min(1f, MathF.Min(rect.Width / MathF.Max(1, l + r), rect.Height / MathF.Max(1, b + t)));
-        float[] xs = [rect.X, rect.X + l * fit, rect.XMax - r * fit, rect.XMax];
-        float[] ys = [rect.Y, rect.Y + b * fit, rect.YMax - t * fit, rect.YMax];
+        ReadOnlySpan<float> xs = [rect.X, rect.X + l * fit, rect.XMax - r * fit, rect.XMax];
+        ReadOnlySpan<float> ys = [rect.Y, rect.Y + b * fit, rect.YMax - t * fit, rect.YMax];
         float du = uv.Z - uv.X, dv = uv.W - uv.Y;
-        float[] us = [uv.X, uv.X + du * l / w, uv.Z - du * r / w, uv.Z];
-        float[] vs = [uv.W, uv.W - dv * b / h, uv.Y + dv * t / h, uv.Y];
+        ReadOnlySpan<float> us = [uv.X, uv.X + du * l / w, uv.Z - du * r / w, uv.Z];
+        ReadOnlySpan<float> vs = [uv.W, uv.W - dv * b / h, uv.Y + dv * t / h, uv.Y];
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3; j++)
             {

@@ -26,7 +26,7 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ReadOnlyView<Component> Components => new(ComponentList);
 
     /// <summary>A new root object in the current world (detached when no world is current).</summary>
     public SceneObject(string name) : this(name, parent: null, World.Current) { }

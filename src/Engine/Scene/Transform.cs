@@ -20,7 +20,7 @@ public class Transform : Component
     public Transform? Parent => ParentField;
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
-    public IReadOnlyList<Transform> Children => ChildList;
+    public ReadOnlyView<Transform> Children => new(ChildList);
 
     /// <summary>The top of this object's hierarchy.</summary>
     public Transform Root

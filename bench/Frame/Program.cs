@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Ringsmash.Desktop;
+using Ringsmash.Desktop.Backend;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Frame;
+using Ringsmash.Game.Content;
+
+// The game's frame beside a bare loop that draws the same picture, in one window, in turns of about
+// a second (A B A B ...), both without vsync or a frame cap:
+//   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH]
+// A is the game during demo play (its renderer, HUD included); B draws the same meshes, pole, ball
+// and background with Raylib calls only and one diffuse light. The last line is the ratio A / B.
+double seconds = 20;
+int width = 450, height = 800;
+bool allocations = false;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--allocations") allocations = true;
+    else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
+    else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) { }
+    else
+    {
+        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--allocations]");
+        return 2;
+    }
+}
+
+Log.Verbose = false;
+var folder = Directory.CreateTempSubdirectory("ringsmash-frame-").FullName;
+var store = StoreOpener.Open(folder, DateTime.Now).Store!;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(0);
+Raylib.InitWindow(width, height, "Ringsmash frame benchmark");
+Raylib.SetTargetFPS(0);
+var session = new GameSession(new Options { Autoplay = true, Seed = 7, Lang = "en" }, folder, store, width, height, audio: null);
+var gpu = new GpuCache();
+var scene = new SceneRenderer(gpu);
+var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
+var ui = new UiRenderer(gpu, fonts, scene);
+Ringsmash.Engine.UI.TextMeasure.Measurer = (text, size) => fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
+var bare = new BareLoop();
+using var sampler = allocations ? new AllocationSampler() : null;
+
+var game = new Samples();
+var loop = new Samples();
+var world = session.World;
+var clock = Stopwatch.StartNew();
+long last = Stopwatch.GetTimestamp();
+int turn = 0, meshes = 0;
+// Two turns of each to warm up (shaders, uploads, code), then measured turns.
+const double Turn = 1.0;
+while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldClose())
+{
+    bool measured = turn >= 4;
+    bool isGame = turn % 2 == 0;
+    if (measured && isGame) sampler?.Start(); else sampler?.Stop();
+    var turnStart = clock.Elapsed.TotalSeconds;
+    if (!isGame)
+    {
+        bare.Snapshot(world, gpu, width, height);
+        meshes = bare.MeshCount;
+    }
+    bool first = true;
+    while (clock.Elapsed.TotalSeconds - turnStart < Turn)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        double update = 0;
+        if (isGame)
+        {
+            world.Device.ScreenWidth = width;
+            world.Device.ScreenHeight = height;
+            world.Clock.LocalNow = DateTime.Now;
+            world.Tick((float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds);
+            update = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        last = t0;
+        long t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        if (isGame)
+        {
+            scene.Draw(world, width, height);
+            ui.Draw(world);
+        }
+        else bare.Draw(width, height);
+        Rlgl.DrawRenderBatchActive();
+        double draw = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        long t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        double wait = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        // The first frame of a turn pays for the switch; it is not a frame of either loop.
+        if (measured && !first) (isGame ? game : loop).Add(frame, update, draw, wait, GC.GetAllocatedBytesForCurrentThread() - bytes0);
+        first = false;
+    }
+    turn++;
+}
+
+Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {Rlgl.GetVersion()}; bare loop drew {meshes} meshes, the game {scene.LastDrawCalls} draws in its last frame ({scene.Culled} meshes outside the view left out)");
+Console.WriteLine($"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+game.Print("A game     ");
+loop.Print("B bare loop");
+sampler?.Print();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"frame ratio median {game.Median / loop.Median:F2} p99 {game.P99 / loop.P99:F2}"));
+
+Ringsmash.Engine.UI.TextMeasure.Measurer = null;
+bare.Dispose();
+session.Dispose();
+fonts.Dispose();
+scene.Dispose();
+ui.Dispose();
+gpu.Dispose();
+Raylib.CloseWindow();
+try { Directory.Delete(folder, true); } catch (IOException) { }
+return 0;
+
+/// <summary>Frame times of one loop and what they were spent on.</summary>
+internal sealed class Samples
+{
+    private readonly List<double> _frame = new(), _update = new(), _draw = new(), _wait = new();
+    private long _allocated;
+
+    public void Add(double frame, double update, double draw, double wait, long allocated)
+    {
+        _allocated += allocated;
+        _frame.Add(frame);
+        _update.Add(update);
+        _draw.Add(draw);
+        _wait.Add(wait);
+    }
+
+    private static double Quantile(List<double> v, double q)
+    {
+        if (v.Count == 0) return double.NaN;
+        var sorted = v.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    }
+
+    public double Median => Quantile(_frame, 0.5);
+    public double P99 => Quantile(_frame, 0.99);
+
+    public void Print(string name)
+    {
+        double total = _frame.Sum();
+        string Share(List<double> v) => total > 0 ? (100 * v.Sum() / total).ToString("F0", CultureInfo.InvariantCulture) + "%" : "-";
+        var worst = Enumerable.Range(0, _frame.Count).OrderByDescending(i => _frame[i]).Take(5)
+            .Select(i => string.Create(CultureInfo.InvariantCulture, $"{_frame[i]:F1} ({_update[i]:F1} + {_draw[i]:F1} + {_wait[i]:F1})"));
+        Console.WriteLine($"{name} slowest frames, ms (update + drawing + swap): {string.Join(", ", worst)}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: {_frame.Count} frames, frame median {Median:F2} ms p99 {P99:F2} ms; of the frame: update {Share(_update)}, drawing {Share(_draw)}, waiting for the swap {Share(_wait)}; {_allocated / 1024.0 / Math.Max(1, _frame.Count):F1} KB allocated a frame"));
+    }
+}
