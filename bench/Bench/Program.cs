@@ -31,6 +31,11 @@ try
         setup: () => world.Tick(1f / 60f),
         work: () => run.init_road(200));
 
+    // The frame after a run start: the old tower is destroyed at its end, a whole tower of objects at once.
+    Measure.Print($"frame that removes a level-200 tower", 41,
+        setup: () => { world.Tick(1f / 60f); run.init_road(200); },
+        work: () => world.Tick(1f / 60f));
+
     Measure.Print($"  of which the tower builder alone", 41,
         setup: () => world.Tick(1f / 60f),
         work: () => { run.m_add_wall_time = 0; run.creat_allroad(200, lev200); });

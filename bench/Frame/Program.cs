@@ -100,7 +100,9 @@ while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldCl
 }
 
 Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {Rlgl.GetVersion()}; bare loop drew {meshes} meshes, the game {scene.LastDrawCalls} draws in its last frame ({scene.Culled} meshes outside the view left out)");
-Console.WriteLine($"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+var lastGc = GC.GetGCMemoryInfo(GCKind.Any);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all; the last was gen{lastGc.Generation}{(lastGc.Concurrent ? " in the background" : "")}, {lastGc.PauseDurations[0].TotalMilliseconds:F1} ms, heap {lastGc.HeapSizeBytes / 1048576.0:F0} MiB"));
 game.Print("A game     ");
 loop.Print("B bare loop");
 sampler?.Print();

@@ -22,8 +22,20 @@ internal sealed class FrameStats
 
     public static double Ms(long since) => Stopwatch.GetElapsedTime(since).TotalMilliseconds;
 
+    /// <summary>Seconds from the process's start to the first frame shown, once it has been shown.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Call right after a frame is shown; the first call notes the time since the process started.</summary>
+    public void Shown()
+    {
+        if (FirstFrameSeconds != null) return;
+        FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
+
     public void Print(string what, double gameSeconds, double wallSeconds)
     {
+        if (FirstFrameSeconds is double first)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown {first:F2} s after the process started"));
         // The first frames load and warm up; they are not what a player sees for long.
         int skip = Math.Min(30, _frame.Count / 10);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -15,6 +15,9 @@ if (options.Help)
     return 0;
 }
 Log.Verbose = options.Verbose;
+CodeWarmup.Start();
+// The art is painted on other cores while the store and the window open.
+_ = Ringsmash.Game.Content.GameContent.MakeArtInBackground();
 
 var dataDir = DataFolder.Resolve(options.DataDir);
 var opened = StoreOpener.Open(dataDir, DateTime.Now);

@@ -103,6 +103,7 @@ internal static class WindowHost
             if (presses.Screenshot) PlayerScreenshot.Take(DateTime.Now);
             Raylib.EndDrawing();
             if (frame == 1 && options.ReadyFile != null && !SaveText(options.ReadyFile, "ready\n")) exitCode = 1;
+            stats?.Shown();
             if (last) break;
             input.WaitForNextFrame();
         }

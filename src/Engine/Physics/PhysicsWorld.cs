@@ -51,7 +51,8 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        foreach (var body in _bodies.Snapshot())
+        // Moving bodies adds and removes nothing, so the set is walked as it is.
+        foreach (var body in _bodies.Items)
             if (body.Live) body.Integrate(dt);
         DetectTriggers();
     }
@@ -61,7 +62,8 @@ public sealed class PhysicsWorld
         _seen.Clear();
         _entered.Clear();
         _exited.Clear();
-        var all = _colliders.Snapshot();
+        // Nothing is told of a contact until the walk is over, so the set is walked as it is.
+        var all = _colliders.Items;
         foreach (var probe in all)
         {
             if (probe is not SphereCollider sphere || !sphere.IsTrigger || !sphere.Live) continue;

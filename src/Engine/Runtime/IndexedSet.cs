@@ -40,6 +40,9 @@ public sealed class IndexedSet<T> where T : class
 
     public bool Contains(T item) => _index.ContainsKey(item);
 
+    /// <summary>The elements as they are, without a copy: for a walk during which nothing is added or removed.</summary>
+    public ReadOnlySpan<T> Items => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+
     /// <summary>The elements as of now; later changes do not affect the returned span.</summary>
     public ReadOnlySpan<T> Snapshot()
     {

@@ -196,7 +196,8 @@ public sealed partial class World : IDisposable
 
     internal void OnActiveChanged(SceneObject go, bool active)
     {
-        foreach (var c in go.ComponentList.ToArray())
+        using var components = new PooledCopy<Component>(go.ComponentList);
+        foreach (var c in components.Items)
         {
             if (c.IsDestroyed) continue;
             if (active && !c.Awoken) Wake(c);
@@ -263,7 +264,8 @@ public sealed partial class World : IDisposable
 
     internal void OnDestroying(SceneObject go)
     {
-        foreach (var c in go.ComponentList.ToArray()) OnComponentDestroying(c);
+        using (var components = new PooledCopy<Component>(go.ComponentList))
+            foreach (var c in components.Items) OnComponentDestroying(c);
         Routines.StopAllOn(go);
         Tweens.KillTarget(go.Transform);
     }

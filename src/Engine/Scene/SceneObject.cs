@@ -204,7 +204,8 @@ public sealed class SceneObject : EngineObject
         if (now == _activeInHierarchy && !(now && World != null && NeedsAwake())) return;
         _activeInHierarchy = now;
         World?.OnActiveChanged(this, now);
-        foreach (var child in Transform.ChildList.ToArray()) child.SceneObject.RefreshActive();
+        using var children = new PooledCopy<Transform>(Transform.ChildList);
+        foreach (var child in children.Items) child.SceneObject.RefreshActive();
     }
 
     private bool NeedsAwake()
@@ -259,7 +260,8 @@ public sealed class SceneObject : EngineObject
     private void DestroyNow()
     {
         World?.OnDestroying(this);
-        foreach (var child in Transform.ChildList.ToArray()) child.SceneObject.DestroyNow();
+        using (var children = new PooledCopy<Transform>(Transform.ChildList))
+            foreach (var child in children.Items) child.SceneObject.DestroyNow();
         MarkDestroyed();
         if (Transform.ParentField != null) Transform.ParentField.ChildList.Remove(Transform);
         else World?.RemoveRoot(this);

@@ -37,7 +37,9 @@ public sealed class EventSystem
 
     private readonly World _world;
     private readonly Dictionary<int, Press> _presses = new();
-    private readonly List<PointerState> _injected = new();
+    private List<PointerState> _injected = new();
+    private List<PointerState> _injectedNow = new();
+    private readonly List<int> _ended = new();
     private readonly HashSet<int> _seen = new();
     private SceneObject? _hovered;
     private SceneObject? _top;
@@ -78,16 +80,16 @@ public sealed class EventSystem
     {
         var canvas = FindCanvas();
         _seen.Clear();
-        foreach (var p in input.Pointers.Concat(_injected.ToArray()))
-        {
-            if (!p.IsDown) continue;
-            if (!_seen.Add(p.Id)) continue;
-            if (_presses.TryGetValue(p.Id, out var press)) Move(p, press, canvas);
-            else Down(p, canvas);
-        }
+        // Pointers injected while this frame's handlers run belong to the next frame.
+        (_injected, _injectedNow) = (_injectedNow, _injected);
         _injected.Clear();
-        foreach (var id in _presses.Keys.ToArray())
-            if (!_seen.Contains(id)) Up(id, canvas);
+        foreach (var p in input.Pointers) Take(p, canvas);
+        foreach (var p in _injectedNow) Take(p, canvas);
+        _injectedNow.Clear();
+        _ended.Clear();
+        foreach (var id in _presses.Keys)
+            if (!_seen.Contains(id)) _ended.Add(id);
+        foreach (var id in _ended) Up(id, canvas);
         var mouse = input.Hover ?? FirstFinger(input);
         if (mouse is { } at)
         {
@@ -102,6 +104,13 @@ public sealed class EventSystem
         if (input.Menu) Raise(MenuPressed, "menu");
         if (CurrentSelectedGameObject != null)
             Dispatch<IUpdateSelectedHandler>(CurrentSelectedGameObject, h => h.OnUpdateSelected(Data(0, Vector2.Zero, Vector2.Zero, null, null, canvas)));
+    }
+
+    private void Take(PointerState p, Canvas? canvas)
+    {
+        if (!p.IsDown || !_seen.Add(p.Id)) return;
+        if (_presses.TryGetValue(p.Id, out var press)) Move(p, press, canvas);
+        else Down(p, canvas);
     }
 
     private static Vector2? FirstFinger(PointerInput input)

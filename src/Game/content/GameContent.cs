@@ -31,6 +31,18 @@ public static class GameContent
         resources.AddProvider(new FileResourceProvider(resourceFolder ?? DefaultResourceFolder));
     }
 
+    /// <summary>
+    /// Paints and synthesises the game's pictures, banners and sounds on worker threads, so that the
+    /// scene finds them made when it is built: start-up need not wait for them one after the other.
+    /// They are made once per process and never change; what the scene asks for before it is ready
+    /// is simply waited for.
+    /// </summary>
+    public static Task MakeArtInBackground() => Task.Run(() => Parallel.Invoke(
+        HudArt.MakeAll,
+        Banners.MakeAll,
+        Sounds.MakeAll,
+        () => Parallel.For(0, Backgrounds.Count, i => Backgrounds.Make(i))));
+
     /// <summary>The game's data files beside the program.</summary>
     public static string DefaultResourceFolder => Path.Combine(AppContext.BaseDirectory, "resources");
 }

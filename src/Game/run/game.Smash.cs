@@ -116,7 +116,9 @@ public sealed partial class game
     private void CatchUp()
     {
         int limit = Math.Min(_destroy_index, _ban_arr.Count);
-        for (int i = 0; i < limit; i++)
+        // Rings before the cursor are smashed or gone for good: a long endless run never walks them again.
+        while (_catchUpFrom < limit && !IsIntact(_ban_arr[_catchUpFrom])) _catchUpFrom++;
+        for (int i = _catchUpFrom; i < limit; i++)
         {
             var ring = _ban_arr[i];
             if (ring == null || !SceneNames.IsIntactRing(ring.Name) || !ring.ActiveSelf) continue;
@@ -130,13 +132,20 @@ public sealed partial class game
     /// <summary>The visible window of the tower moves down by one ring per smash.</summary>
     private void RevealNext()
     {
-        foreach (var ring in _ban_arr)
+        // Rings before the cursor are shown or gone already; shown rings are never hidden again.
+        for (; _revealFrom < _ban_arr.Count; _revealFrom++)
         {
+            var ring = _ban_arr[_revealFrom];
             if (ring == null || !SceneNames.IsIntactRing(ring.Name) || ring.ActiveSelf) continue;
             ring.SetActive(true);
             return;
         }
     }
+
+    private static bool IsIntact(SceneObject? ring) => ring != null && SceneNames.IsIntactRing(ring.Name);
+
+    /// <summary>Where the catch-up and reveal walks of the tower start; both only ever move down it.</summary>
+    private int _catchUpFrom, _revealFrom;
 
     /// <summary>The shard burst: two or three chunks of the ring's colour fly out from in front of the ball.</summary>
     public void showbrokenobj(Color col)

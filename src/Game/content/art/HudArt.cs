@@ -557,4 +557,16 @@ public static class HudArt
         r.Fill(Sdf.Stroke(Sdf.Box(new(300, 76), new(226, 40), 10), 1.4f), new Color(1, 1, 1, 0.4f));
         return r.ToSprite("ribbon");
     }
+
+    /// <summary>Paints every picture now, on the calling thread (for a warm-up off the main thread).</summary>
+    internal static void MakeAll()
+    {
+        const System.Reflection.BindingFlags statics = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
+        foreach (var field in typeof(HudArt).GetFields(statics))
+            switch (field.GetValue(null))
+            {
+                case Lazy<Sprite> one: _ = one.Value; break;
+                case Lazy<Sprite>[] many: foreach (var l in many) _ = l.Value; break;
+            }
+    }
 }

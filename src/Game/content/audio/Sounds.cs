@@ -24,8 +24,21 @@ public static class Sounds
         Add(resources, "gameover", GameOver);
     }
 
-    private static void Add(ResourceLibrary resources, string name, Func<float[]> make) =>
-        resources.Register("music/" + name, () => new AudioClip(name, make(), Rate));
+    private static void Add(ResourceLibrary resources, string name, Func<float[]> make)
+    {
+        var samples = Synthesised.GetOrAdd(name, _ => new Lazy<float[]>(make));
+        resources.Register("music/" + name, () => new AudioClip(name, samples.Value, Rate));
+    }
+
+    // A clip's samples are synthesised once and shared by every clip made of them (they never change).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]>> Synthesised = new();
+
+    /// <summary>Synthesises every sound now (for a warm-up off the main thread).</summary>
+    internal static void MakeAll()
+    {
+        Register(new ResourceLibrary());
+        foreach (var samples in Synthesised.Values) _ = samples.Value;
+    }
 
     private const float Tau = MathF.PI * 2f;
 

@@ -35,7 +35,14 @@ public static class Banners
     /// The six ribbons, in the order the HUD expects: 0 endless (Chinese), 1 levels (Chinese),
     /// 2 endless (other), 3 levels (other), 4 coin level (Chinese), 5 coin level (other).
     /// </summary>
-    public static BannerData[] ModeSets() =>
+    public static BannerData[] ModeSets() => [.. _modeSets.Value];
+
+    private static readonly Lazy<BannerData[]> _modeSets = new(MakeModeSets);
+    private static readonly Lazy<BannerData[]> _gameOverSets = new(() => [Shatter(), Crack(), Splash()]);
+    private static readonly Lazy<BannerData>[] _fireBanners = [new(() => MakeFireBanner(chinese: false)), new(() => MakeFireBanner(chinese: true))];
+
+    // Banner data never changes once made: each set is made once and shared.
+    private static BannerData[] MakeModeSets() =>
     [
         Ribbon("mode-endless-zh", "无尽模式", 72, EndlessZh, Emblem.Endless),
         Ribbon("mode-levels-zh", "关卡模式", 72, LevelsZh, Emblem.Levels),
@@ -46,7 +53,9 @@ public static class Banners
     ];
 
     /// <summary>The fire-mode burst: a flame over a spinning sun with the title slammed in.</summary>
-    public static BannerData FireBanner(bool chinese)
+    public static BannerData FireBanner(bool chinese) => _fireBanners[chinese ? 1 : 0].Value;
+
+    private static BannerData MakeFireBanner(bool chinese)
     {
         var rig = new Rig();
         rig.Image("rays", HudArt.Rays, new Color(1f, 0.86f, 0.45f, 0.9f), new(0, 20), new(640, 640))
@@ -74,7 +83,15 @@ public static class Banners
     }
 
     /// <summary>Three bursts for the end of a failed run: shattered shards, a crack star and a splash ring.</summary>
-    public static BannerData[] GameOverSets() => [Shatter(), Crack(), Splash()];
+    public static BannerData[] GameOverSets() => [.. _gameOverSets.Value];
+
+    /// <summary>Makes every banner now (for a warm-up off the main thread).</summary>
+    internal static void MakeAll()
+    {
+        _ = _modeSets.Value;
+        _ = _gameOverSets.Value;
+        foreach (var fire in _fireBanners) _ = fire.Value;
+    }
 
     // ---- the ribbons ---------------------------------------------------------------------------
 

@@ -25,7 +25,12 @@ public static class Backgrounds
 
     public static int Count => Skies.Length;
 
-    public static Sprite Make(int index)
+    private static readonly Lazy<Sprite>[] _made = Enumerable.Range(0, Skies.Length).Select(i => new Lazy<Sprite>(() => Paint(i))).ToArray();
+
+    /// <summary>The picture of an index; each is painted once and shared (it never changes).</summary>
+    public static Sprite Make(int index) => _made[((index % Skies.Length) + Skies.Length) % Skies.Length].Value;
+
+    private static Sprite Paint(int index)
     {
         var (top, bottom) = Skies[index % Skies.Length];
         var tex = new Texture2D("bg" + index, Width, Height);
