@@ -64,6 +64,7 @@ try
     store.Dispose();
     StoreBench.Run(Path.Combine(folder, "store"));
     AutoplayBench.Run(Path.Combine(folder, "autoplay"));
+    MemoryBench.Run(Path.Combine(folder, "memory"));
 
     long heap = GC.GetTotalMemory(forceFullCollection: true);
     Console.WriteLine($"managed heap after the runs: {heap / (1024.0 * 1024.0):F1} MiB; process working set {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):F1} MiB");

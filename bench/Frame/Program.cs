@@ -15,15 +15,16 @@ using Ringsmash.Game.Content;
 // and background with Raylib calls only and one diffuse light. The last line is the ratio A / B.
 double seconds = 20;
 int width = 450, height = 800;
-bool allocations = false;
+bool allocations = false, memory = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--allocations") allocations = true;
+    else if (args[i] == "--memory") memory = true;
     else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) { }
     else
     {
-        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--allocations]");
+        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--allocations] [--memory]");
         return 2;
     }
 }
@@ -35,7 +36,7 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(0);
 Raylib.InitWindow(width, height, "Ringsmash frame benchmark");
 Raylib.SetTargetFPS(0);
-var session = new GameSession(new Options { Autoplay = true, Seed = 7, Lang = "en" }, folder, store, width, height, audio: null);
+var session = new GameSession(new Options { Autoplay = true, Endless = memory, Seed = 7, Lang = "en" }, folder, store, width, height, audio: null);
 var gpu = new GpuCache();
 var scene = new SceneRenderer(gpu);
 var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
@@ -44,6 +45,11 @@ Ringsmash.Engine.UI.TextMeasure.Measurer = (text, size) => fonts.Measure(text, s
 var bare = new BareLoop();
 using var sampler = allocations ? new AllocationSampler() : null;
 
+if (memory)
+{
+    MemoryRun.Play(session.World, scene, ui, width, height);
+    return 0;
+}
 var game = new Samples();
 var loop = new Samples();
 var world = session.World;

@@ -78,6 +78,7 @@ public sealed partial class game
 
         CatchUp();
         RevealNext();
+        ForgetRemoved();
 
         if (m_wujin)
         {
@@ -129,6 +130,20 @@ public sealed partial class game
         }
     }
 
+    /// <summary>
+    /// Lets go of rings and shards that are gone (smashed a while ago and destroyed), so a long endless
+    /// run does not keep every ring it ever smashed: their places in the lists stay, empty.
+    /// </summary>
+    private void ForgetRemoved()
+    {
+        for (; _forgetFrom < Math.Min(_catchUpFrom, _ban_arr.Count); _forgetFrom++)
+        {
+            if (_ban_arr[_forgetFrom] is { } ring && ring != null) break;
+            _ban_arr[_forgetFrom] = null;
+        }
+        if (brokenlist.Count > 64) brokenlist.RemoveAll(shard => shard == null);
+    }
+
     /// <summary>The visible window of the tower moves down by one ring per smash.</summary>
     private void RevealNext()
     {
@@ -145,7 +160,7 @@ public sealed partial class game
     private static bool IsIntact(SceneObject? ring) => ring != null && SceneNames.IsIntactRing(ring.Name);
 
     /// <summary>Where the catch-up and reveal walks of the tower start; both only ever move down it.</summary>
-    private int _catchUpFrom, _revealFrom;
+    private int _catchUpFrom, _revealFrom, _forgetFrom;
 
     /// <summary>The shard burst: two or three chunks of the ring's colour fly out from in front of the ball.</summary>
     public void showbrokenobj(Color col)

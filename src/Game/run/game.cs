@@ -156,7 +156,7 @@ public sealed partial class game : Component
         var levinfo = LevConf.GetInstance().GetLevinfoByLev(lev);
         _destroy_index = 0;
         _ban_arr.Clear();
-        _catchUpFrom = _revealFrom = 0;
+        _catchUpFrom = _revealFrom = _forgetFrom = 0;
         brokenlist.Clear();
 
         var start = _ball_init_pos;
