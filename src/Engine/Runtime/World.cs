@@ -96,7 +96,7 @@ public sealed partial class World : IDisposable
     /// One frame. The order is fixed: components created since the last frame get Start; every
     /// canvas is fitted to the window; pointer input is turned into UI events; physics steps of 0.02 s run (OnPhysicsStep, motion, triggers)
     /// until the physics clock has caught up; Update; routines; tweens; AfterUpdate; destroys that are
-    /// due. Drawing happens after this returns and only reads the scene.
+    /// due; the store writes what the frame changed. Drawing happens after this returns and only reads the scene.
     /// </summary>
     public void Tick(float deltaSeconds, PointerInput? pointer = null)
     {
@@ -125,6 +125,7 @@ public sealed partial class World : IDisposable
         Tweens.Tick(Clock.DeltaTime);
         Call(_lateList, c => c.AfterUpdate());
         RunDestroys();
+        Store.Flush();
     }
 
     private void FitCanvases()

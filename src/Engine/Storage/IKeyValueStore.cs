@@ -16,4 +16,7 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Whether every value written so far is in the file; readable at any time, also after Dispose.</summary>
     StoreWriteState WriteState { get; }
+
+    /// <summary>Writes what waits for the end of the frame (a store that writes at once has nothing to do); the world calls it after every frame.</summary>
+    void Flush() { }
 }

@@ -107,7 +107,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             lock (_gate)
             {
-                if (KeptCount == 0) return StoreWriteState.Saved;
+                // Values that only wait for the end of the frame are not a failure.
+                if (KeptCount == 0 || _failure is null) return StoreWriteState.Saved;
                 return _failureIsLock && Stopwatch.GetElapsedTime(_keptSince) < WaitingLimit && !_disposed
                     ? StoreWriteState.Waiting
                     : StoreWriteState.Failing;
@@ -157,7 +158,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _keptInts[key] = value;
-            WriteKeptIfDue(key);
+            if (!WriteOnFlush) WriteKeptIfDue(key);
         }
     }
 
@@ -169,7 +170,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _keptTexts[key] = value;
-            WriteKeptIfDue(key);
+            if (!WriteOnFlush) WriteKeptIfDue(key);
+        }
+    }
+
+    /// <summary>
+    /// When set, writes wait in memory (where reads see them at once) for <see cref="Flush"/>, which
+    /// the world calls after every frame: the several values one frame changes (a smashed ring
+    /// writes three or four) reach the file in one transaction instead of one commit each.
+    /// </summary>
+    public bool WriteOnFlush { get; set; }
+
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (!_disposed && KeptCount > 0) WriteKeptIfDue(null);
         }
     }
 
@@ -212,7 +228,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Writes at once, unless earlier values are already waiting and their next try is not due yet.</summary>
-    private void WriteKeptIfDue(string key)
+    private void WriteKeptIfDue(string? key)
     {
         if (_failure is not null && Stopwatch.GetElapsedTime(_lastAttempt) < RetryInterval) return;
         TryWriteKept(WriteBusyMs, key);
