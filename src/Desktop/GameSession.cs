@@ -23,8 +23,9 @@ internal sealed class GameSession : IDisposable
             Language = SystemLanguageProbe.Detect(options.Lang),
             InstallId = InstallId.Read(dataDir),
         };
-        // The values a frame changes reach the file together at its end, in one transaction.
-        if (store is SqliteKeyValueStore sqlite) sqlite.WriteOnFlush = true;
+        // The values a frame changes reach the file together at its end, in one transaction, and the
+        // game, the file's only user, reads its values from memory after their first read.
+        if (store is SqliteKeyValueStore sqlite) (sqlite.WriteOnFlush, sqlite.MirrorReads) = (true, true);
         var random = options.Seed is int seed ? new Rand(seed) : Rand.FromEntropy();
         World = new World(store, random, device, audio);
         World.Clock.LocalNow = DateTime.Now;

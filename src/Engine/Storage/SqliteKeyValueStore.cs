@@ -126,7 +126,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             if (Kept(key, _keptInts, out var kept)) return kept;
-            return Query(_getInt, key) is long value ? unchecked((int)value) : defaultValue;
+            if (MirrorReads && _mirrorInts.TryGetValue(key, out var mirrored)) return mirrored ?? defaultValue;
+            int? stored = Query(_getInt, key, out bool read) is long value ? unchecked((int)value) : null;
+            if (MirrorReads && read) _mirrorInts[key] = stored;
+            return stored ?? defaultValue;
         }
     }
 
@@ -136,7 +139,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             if (Kept(key, _keptTexts, out var kept)) return kept;
-            return Query(_getText, key) as string ?? defaultValue;
+            if (MirrorReads && _mirrorTexts.TryGetValue(key, out var mirrored)) return mirrored ?? defaultValue;
+            var stored = Query(_getText, key, out bool read) as string;
+            if (MirrorReads && read) _mirrorTexts[key] = stored;
+            return stored ?? defaultValue;
         }
     }
 
@@ -147,7 +153,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             ArgumentNullException.ThrowIfNull(key);
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return _keptInts.ContainsKey(key) || _keptTexts.ContainsKey(key) || Query(_hasKey, key) is not null;
+            if (_keptInts.ContainsKey(key) || _keptTexts.ContainsKey(key)) return true;
+            if (MirrorReads && (_mirrorInts.GetValueOrDefault(key) != null || _mirrorTexts.GetValueOrDefault(key) != null)) return true;
+            return Query(_hasKey, key, out _) is not null;
         }
     }
 
@@ -158,6 +166,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _keptInts[key] = value;
+            if (MirrorReads) _mirrorInts[key] = value;
             if (!WriteOnFlush) WriteKeptIfDue(key);
         }
     }
@@ -170,6 +179,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _keptTexts[key] = value;
+            if (MirrorReads) _mirrorTexts[key] = value;
             if (!WriteOnFlush) WriteKeptIfDue(key);
         }
     }
@@ -180,6 +190,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// writes three or four) reach the file in one transaction instead of one commit each.
     /// </summary>
     public bool WriteOnFlush { get; set; }
+
+    /// <summary>
+    /// When set, every value read or written is also kept in memory and read from there after, for a
+    /// store that is its file's only user while open (the running game: the folder lock refuses a
+    /// second copy). A file changed by another program meanwhile is read again at the next start.
+    /// </summary>
+    public bool MirrorReads { get; set; }
+
+    private readonly Dictionary<string, int?> _mirrorInts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _mirrorTexts = new(StringComparer.Ordinal);
 
     public void Flush()
     {
@@ -217,11 +237,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return kept.TryGetValue(key, out value!);
     }
 
-    private object? Query(SqliteStatement statement, string key)
+    private object? Query(SqliteStatement statement, string key, out bool read)
     {
         raw.sqlite3_busy_timeout(_db, ReadBusyMs);
         var rc = statement.Query(key, out var value);
-        if (rc == raw.SQLITE_DONE) return value == SqliteStatement.Other ? null : value;
+        read = rc == raw.SQLITE_DONE;
+        if (read) return value == SqliteStatement.Other ? null : value;
         // The game reads on with the caller's default; the file is left as it is.
         Log.Error($"store: \"{key}\" could not be read ({statement.LastError}); the default is used");
         return null;

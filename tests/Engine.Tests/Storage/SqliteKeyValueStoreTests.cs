@@ -109,6 +109,25 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_of_a_frame_wait_for_its_flush_and_reads_see_them_at_once()
+    {
+        using var store = (SqliteKeyValueStore)_dir.OpenStore();
+        (store.WriteOnFlush, store.MirrorReads) = (true, true);
+        store.SetInt("best", 41);
+        store.SetInt("best", 42);
+        store.SetString("name", "ada");
+        Assert.Equal((42, "ada", true), (store.GetInt("best", 0), store.GetString("name", ""), store.HasKey("best")));
+        Assert.Equal(StoreWriteState.Saved, store.WriteState);
+
+        using var other = _dir.Connect();
+        Assert.Null(TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'best'"));
+        store.Flush();
+        Assert.Equal(42L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'best'"));
+        Assert.Equal("ada", TempDataDir.Scalar(other, "SELECT text_value FROM prefs WHERE key = 'name'"));
+        Assert.Equal(42, store.GetInt("best", 0));
+    }
+
+    [Fact]
     public void Writes_survive_a_killed_process()
     {
         using var store = _dir.OpenStore();
