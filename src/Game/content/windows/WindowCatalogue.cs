@@ -14,7 +14,7 @@ public static class WindowCatalogue
         new(null, "prefab/Toast", ToastTemplate.Build, null),
         new("btn_choujiang", "prefab/zhuanpan", null, null),
         new("btn_qiandao", "prefab/renwu", null, null),
-        new("btn_shop", "prefab/shopwin", null, null),
+        new("btn_shop", "prefab/shopwin", ShopWinTemplate.Build, go => go.AddComponent(new Wallet.ShopWin())),
         new("pingjia", "prefab/pingjia", null, null),
     ];
 }
