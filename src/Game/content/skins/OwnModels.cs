@@ -82,7 +82,7 @@ internal static class OwnModels
     /// <summary>A die: a rounded cube with its pips (opposite faces add up to seven).</summary>
     private static SkinModel Die()
     {
-        const float p = 8, a = 0.27f;
+        const float p = 8, a = 0.33f;
         var tex = SkinAtlas.PaintBall("tex7", d =>
         {
             var ad = Vector3.Abs(d);

@@ -138,7 +138,7 @@ public static class ShopWinTemplate
         cameraObject.Transform.LocalPosition = eye;
         cameraObject.Transform.LocalRotation = EulerMath.LookRotation(new Vector3(0, 72, -94) - eye, Vector3.UnitY);
         // Only its pose and lens are read: disabled, it never draws the main view.
-        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 19.5f, NearClipPlane = 200, FarClipPlane = 3000, CullingMask = 1 << ModelLayer, Enabled = false });
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 16.5f, NearClipPlane = 200, FarClipPlane = 3000, CullingMask = 1 << ModelLayer, Enabled = false });
         dizuo.AddComponent(new ModelView
         {
             Camera = camera,
@@ -182,8 +182,8 @@ public static class ShopWinTemplate
     private static void BuildUnlockPanel(Transform ball)
     {
         var panel = Ui(ball, "unlockdes", Top, new(0, -696), new(700, 140));
-        var des = Ui(panel.Transform, "des", Centre, new(0, 20), new(640, 52));
-        var desText = Label(des, "", 32, Color.White);
+        var des = Ui(panel.Transform, "des", Centre, new(0, 20), new(640, 56));
+        var desText = Label(des, "", 36, Color.White);
         desText.BestFit = true;
         desText.MinSize = 20;
         Shadow(des, TextShadow, -3);
@@ -191,7 +191,7 @@ public static class ShopWinTemplate
         ((RectTransform)icon.Transform).Pivot = new Vector2(1, 0.5f);
         Img(icon, ShopArt.Padlock, Color.White);
 
-        var progress = Ui(panel.Transform, "jiesuanjindu", Centre, new(-64, -36), new(200, 26));
+        var progress = Ui(panel.Transform, "jiesuanjindu", Centre, new(-64, -38), new(200, 26));
         Img(Full(progress.Transform, "track"), HudArt.Pill, new Color(0.08f, 0.03f, 0.25f, 0.45f));
         var bar = Ui(progress.Transform, "pro", Centre, Vector2.Zero, new(190, 16));
         var fill = Img(bar, ShopArt.BarFill, Color.White, type: ImageType.Filled);
