@@ -40,7 +40,8 @@ internal static class SkinAtlas
     {
         var tex = new Texture2D(name, Width, Height);
         // Rows are painted side by side: a paint function reads nothing but its arguments and fixed tables.
-        Parallel.For(0, MapHeight, y =>
+        // Half the cores at most, so the game's own thread keeps its share while pictures are made ahead.
+        Parallel.For(0, MapHeight, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, y =>
         {
             for (int x = 0; x < Width; x++)
             {
