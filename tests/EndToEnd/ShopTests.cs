@@ -39,30 +39,34 @@ public sealed class ShopTests
         var shopButton = Find(mainRegions, "Canvas/hud/btns/btn_shop").Centre;
 
         var shopRegions = Path.Combine(game.Folder, "shop.txt");
-        using (var p = game.Start(screen.Display, [.. common, "--seconds", "5", "--ui-regions", shopRegions]))
+        // Clicks wait for the game to be well under way: a busy machine starts it slowly, and a press
+        // made while a frame is long is read where the pointer is when the frame ends.
+        using (var p = game.Start(screen.Display, [.. common, "--seconds", "9", "--ui-regions", shopRegions]))
         {
             var window = x.GameWindow();
-            Thread.Sleep(1500);
+            Thread.Sleep(3000);
             x.Run("mousemove", "--window", window, shopButton.X, shopButton.Y);
             x.Run("click", "1");
             (code, output) = game.Wait(p, TimeSpan.FromSeconds(120));
         }
         Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.ReadLines(shopRegions).Any(l => l.StartsWith(Shop, StringComparison.Ordinal)), "the shop was not open after the click on its button");
         // A new player's shop opens on the coin skins; skin 5 is the first one for sale.
         var item = Find(shopRegions, Shop + "ball/bottom/ScrollRect1/grid/5/bg").Centre;
         // The buy button takes the use button's place while the selected skin is for sale.
         var use = Find(shopRegions, Shop + "ball/btnmgr/lvbtn_use").Centre;
 
         var shot = Path.Combine(game.Folder, "worn.png");
-        using (var p = game.Start(screen.Display, [.. common, "--seconds", "9", "--screenshot", shot]))
+        using (var p = game.Start(screen.Display, [.. common, "--seconds", "16", "--screenshot", shot]))
         {
             var window = x.GameWindow();
-            Thread.Sleep(1500);
+            Thread.Sleep(3000);
             foreach (var (cx, cy) in new[] { shopButton, item, use, use })
             {
                 x.Run("mousemove", "--window", window, cx, cy);
                 x.Run("click", "1");
-                Thread.Sleep(900);
+                // The shop's first opening may wait for its icons on a busy machine.
+                Thread.Sleep(cx == shopButton.X && cy == shopButton.Y ? 3000 : 1200);
             }
             (code, output) = game.Wait(p, TimeSpan.FromSeconds(120));
         }

@@ -213,11 +213,11 @@ internal static class OwnModels
         return Textured("qiu11", mesh, tex);
     }
 
+    /// <summary>How far a point is up the nearest of the spikes: 0 off them, 1 at a tip.</summary>
     private static float Spike(Vector3 d, Vector3[] tips, float start, float power)
     {
-        float best = 0;
-        foreach (var t in tips) best = MathF.Max(best, MathF.Pow(MathF.Max(0, (Vector3.Dot(d, t) - start) / (1 - start)), power));
-        return best;
+        float dot = MathF.Cos(Nearest(d, tips).Angle);
+        return MathF.Pow(MathF.Max(0, (dot - start) / (1 - start)), power);
     }
 
     /// <summary>A sun: twelve rays and a smiling face on the side the camera sees.</summary>
@@ -292,9 +292,7 @@ internal static class OwnModels
         var tex = SkinAtlas.PaintBall("tex15", d =>
         {
             var c = Mix(Hex(0x9CDE57), Hex(0xC9EE6A), Noise(d * 60) * 0.6f + Smooth(-1, 1, d.Y) * 0.25f);
-            float best = -2;
-            foreach (var p in seam) best = MathF.Max(best, Vector3.Dot(d, p));
-            float angle = MathF.Acos(Math.Clamp(best, -1, 1));
+            float angle = Nearest(d, seam).Angle;
             return Mix(c, Hex(0xF7FAEE), Inside(angle - 0.045f, 0.012f));
         });
         return Textured("qiu15", new ModelMesh().Body(_ => 0.3f, 40, 80), tex, Shading.Lit);

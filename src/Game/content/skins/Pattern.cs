@@ -33,18 +33,45 @@ internal static class Pattern
         return points;
     }
 
-    /// <summary>The index of the nearest point and the angle to it, and the angle to the second nearest.</summary>
+    /// <summary>Points sorted by height, for <see cref="Nearest"/>; made once per point set.</summary>
+    private sealed class ByHeight(Vector3[] points)
+    {
+        public readonly int[] Order = Enumerable.Range(0, points.Length).OrderBy(i => points[i].Y).ToArray();
+        public readonly float[] Heights = points.Select(p => p.Y).Order().ToArray();
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Vector3[], ByHeight> Sorted = new();
+
+    /// <summary>
+    /// The index of the nearest point and the angle to it, and the angle to the second nearest. Only
+    /// points near d's height are looked at: a point whose height differs by more than the second
+    /// best angle found so far cannot be nearer (an arc is at least as long as its height change).
+    /// </summary>
     public static (int Index, float Angle, float Second) Nearest(Vector3 d, Vector3[] points)
     {
+        var sorted = Sorted.GetValue(points, p => new ByHeight(p));
+        var heights = sorted.Heights;
+        int start = Array.BinarySearch(heights, d.Y);
+        if (start < 0) start = ~start;
         int best = 0;
-        float first = -2, second = -2;
-        for (int i = 0; i < points.Length; i++)
+        float first = -2, second = -2, bound = float.MaxValue;
+        void Try(int k)
         {
+            int i = sorted.Order[k];
             float dot = Vector3.Dot(d, points[i]);
             if (dot > first) { second = first; first = dot; best = i; }
             else if (dot > second) second = dot;
+            else return;
+            bound = second > -2 ? MathF.Acos(Math.Clamp(second, -1, 1)) : float.MaxValue;
         }
-        return (best, MathF.Acos(Math.Clamp(first, -1, 1)), MathF.Acos(Math.Clamp(second, -1, 1)));
+        for (int up = start, down = start - 1; up < heights.Length || down >= 0;)
+        {
+            bool goUp = up < heights.Length && (down < 0 || heights[up] - d.Y <= d.Y - heights[down]);
+            int k = goUp ? up++ : down--;
+            if (MathF.Abs(heights[k] - d.Y) > bound) break;
+            Try(k);
+        }
+        return (best, MathF.Acos(Math.Clamp(first, -1, 1)), second > -2 ? MathF.Acos(Math.Clamp(second, -1, 1)) : MathF.PI);
     }
 
     /// <summary>

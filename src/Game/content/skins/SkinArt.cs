@@ -50,11 +50,14 @@ public static class SkinArt
     public static void PrepareInBackground()
     {
         if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
-        Task.Run(() =>
+        // One thread of its own: the game's thread keeps its core while the art is made.
+        var worker = new Thread(() =>
         {
             try { MakeAll(); }
             catch (Exception e) { Ringsmash.Engine.Platform.Log.Warn("skin art not prepared ahead: " + e.Message); }
-        });
+        })
+        { IsBackground = true, Name = "skin art" };
+        worker.Start();
     }
 
     /// <summary>Makes every model, picture and icon now.</summary>

@@ -33,30 +33,15 @@ internal static class SkinAtlas
     }
 
     /// <summary>
-    /// Paints a texture: the map by a function of (u, v), four samples a texel for smooth edges, and
-    /// the swatches in the given colours.
+    /// Paints a texture: the map by a function of (u, v) at each texel's centre (the patterns draw
+    /// their edges soft, about a texel wide), and the swatches in the given colours.
     /// </summary>
     public static Texture2D Paint(string name, Func<float, float, Color> map, params Color[] swatches)
     {
         var tex = new Texture2D(name, Width, Height);
-        // Rows are painted side by side: a paint function reads nothing but its arguments and fixed tables.
-        // Half the cores at most, so the game's own thread keeps its share while pictures are made ahead.
-        Parallel.For(0, MapHeight, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, y =>
-        {
+        for (int y = 0; y < MapHeight; y++)
             for (int x = 0; x < Width; x++)
-            {
-                var sum = Vector4.Zero;
-                for (int s = 0; s < 4; s++)
-                {
-                    float u = (x + 0.25f + 0.5f * (s & 1)) / Width;
-                    float v = (y + 0.25f + 0.5f * (s >> 1)) / MapHeight;
-                    var c = map(u, v);
-                    sum += new Vector4(c.R, c.G, c.B, 1);
-                }
-                sum /= 4;
-                tex.SetPixel(x, y, new Color(sum.X, sum.Y, sum.Z, 1));
-            }
-        });
+                tex.SetPixel(x, y, map((x + 0.5f) / Width, (y + 0.5f) / MapHeight) with { A = 1 });
         for (int i = 0; i < SwatchCount; i++)
         {
             var c = i < swatches.Length ? swatches[i] : Color.White;
