@@ -162,13 +162,17 @@ public sealed class ShopWin : Component
         }
     }
 
+    /// <summary>The tab highlight moves under the active tab's button.</summary>
+    private void Set_gaoliang_pos(SceneObject button)
+    {
+        if (m_gaolian_tran == null) return;
+        m_gaolian_tran.SetParent(button.Transform, worldPositionStays: false);
+        m_gaolian_tran.LocalPosition = Vector3.Zero;
+    }
+
     private void SwitchTab(SceneObject button)
     {
-        if (m_gaolian_tran != null)
-        {
-            m_gaolian_tran.SetParent(button.Transform, worldPositionStays: false);
-            m_gaolian_tran.LocalPosition = Vector3.Zero;
-        }
+        Set_gaoliang_pos(button);
         bool challenge = button.Name == "btntiaoizhan";
         m_click_top_btn = challenge ? ChallengeTab : CoinTab;
         Set_Cur_Ball_Arr();
