@@ -13,6 +13,11 @@ Log.Verbose = false;
 var folder = Directory.CreateTempSubdirectory("ringsmash-bench-").FullName;
 try
 {
+    // The skin art is made once per process, before the scene would start making it in the background.
+    var art = Stopwatch.StartNew();
+    SkinArt.MakeAll();
+    Console.WriteLine($"skin art made once (39 models, 21 pictures, 39 icons), on this thread: {art.Elapsed.TotalMilliseconds:F0} ms");
+
     var store = StoreOpener.Open(folder, DateTime.Now).Store!;
     var world = new World(store, new Rand(42));
     world.Clock.LocalNow = DateTime.Now;
@@ -59,6 +64,29 @@ try
     Measure.Print("headless frame, Ready state (1/60 s)", 600, setup: () => { }, work: () => world.Tick(1f / 60f));
 
     RewardsBench.Run(world);
+
+    // The shop: opened from its button (template copied, both grids filled with their 39 items and
+    // icons, the stand's model made), through its first frame; closed again between runs.
+    var hud = run.game2d;
+    var shopButton = hud.Transform.Find("btns/btn_shop")!.SceneObject;
+    Measure.Print("shop window: open and its first frame", 41,
+        setup: () =>
+        {
+            foreach (var open in hud.SceneObject.GetComponentsInChildren<Ringsmash.Game.Wallet.ShopWin>()) SceneObject.Destroy(open.SceneObject);
+            world.Tick(1f / 60f);
+        },
+        work: () =>
+        {
+            hud.onClick(shopButton);
+            world.Tick(1f / 60f);
+        });
+    Measure.Print("shop window: an idle frame (glow and model turning)", 600, setup: () => { }, work: () => world.Tick(1f / 60f));
+    foreach (var open in hud.SceneObject.GetComponentsInChildren<Ringsmash.Game.Wallet.ShopWin>()) SceneObject.Destroy(open.SceneObject);
+
+    // Putting on a skin whose model exists (the first time makes it), and back.
+    var skins = Ringsmash.Game.Wallet.SkinLogic.GetInstance();
+    int worn = 0;
+    Measure.Print("wear a skin, model already made (5 and 0 in turn)", 400, setup: () => { }, work: () => skins.set_ball_type(worn = worn == 5 ? 0 : 5));
 
     world.Dispose();
     store.Dispose();

@@ -20,6 +20,7 @@ internal static class CommandLine
                              of the 2D layer (window pixels, one per line)
           --autoplay         let the demo player play (it presses and releases like a finger)
           --endless          start in endless mode, as the endless button does
+          --entry            start on the entry screen (mode buttons and shop) before the game
           --seconds S        stop after S seconds of game time (exit 0)
           --headless         no window and no sound: step the game at 1/60 s per frame
           --stats            print frame timings when the run ends
@@ -54,6 +55,9 @@ internal static class CommandLine
                     break;
                 case "--endless":
                     o = o with { Endless = true };
+                    break;
+                case "--entry":
+                    o = o with { Entry = true };
                     break;
                 case "--seconds":
                     if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)

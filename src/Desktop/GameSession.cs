@@ -29,7 +29,7 @@ internal sealed class GameSession : IDisposable
         var random = options.Seed is int seed ? new Rand(seed) : Rand.FromEntropy();
         World = new World(store, random, device, audio);
         World.Clock.LocalNow = DateTime.Now;
-        Scene = GameScene.Build(World);
+        Scene = GameScene.Build(World, entry: options.Entry);
         if (options.Autoplay) new SceneObject("autoplay").AddComponent(new AutoPlayer());
         if (options.Endless) new SceneObject("endless").AddComponent(new EndlessOnStart());
     }

@@ -21,5 +21,6 @@ internal sealed record Options
     public bool Autoplay { get; init; }
     public bool Stats { get; init; }
     public bool Endless { get; init; }
+    public bool Entry { get; init; }
     public double? Seconds { get; init; }
 }

@@ -27,6 +27,7 @@ public static class GameContent
         resources.Register("tex/com/tuceng6-y", () => HudArt.ModeTile(endless: false, chinese: false));
         resources.Register(CoinFlightScene.CoinTemplatePath, CoinFlightScene.CoinTemplate);
         WindowArt.Register(resources);
+        SkinArt.Register(resources);
         Sounds.Register(resources);
         resources.AddProvider(new FileResourceProvider(resourceFolder ?? DefaultResourceFolder));
     }

@@ -22,14 +22,20 @@ public static class GameScene
 
     public sealed record Built(SceneObject Game, SceneObject Canvas, game Run, game_2d Hud);
 
-    public static Built Build(World world)
+    /// <summary>
+    /// Builds the scene and switches it on. With <paramref name="entry"/> the entry screen covers it
+    /// and the 3D part stays off until a mode button of that screen switches it on.
+    /// </summary>
+    public static Built Build(World world, bool entry = false)
     {
         GameContent.Register(world.Resources);
-        var canvas = BuildHud(out var hud);
+        SkinArt.PrepareInBackground();
+        var canvas = BuildHud(out var hud, entry);
         hud.LanguageTxts = new[] { "Chinese", "English" }
             .Select(name => world.Resources.Load<Ringsmash.Engine.Assets.TextAsset>(name))
             .OfType<Ringsmash.Engine.Assets.TextAsset>().ToArray();
         var root = Build3D(out var run);
+        if (entry) root.Transform.Find("3D")!.SceneObject.SetActive(false);
         canvas.SetActive(true);
         root.SetActive(true);
         return new Built(root, canvas, run, hud);
@@ -65,7 +71,8 @@ public static class GameScene
         var cam = new SceneObject("Main Camera", root.Transform);
         cam.Transform.Position = CameraStart;
         cam.Transform.LookAt(CameraTarget);
-        cam.AddComponent(new Camera { FieldOfView = 45, ReferenceAspect = 450f / 800f, NearClipPlane = 0.5f, FarClipPlane = 80f });
+        // The shop's stand models live on a layer of their own, drawn only by the shop's 3D view.
+        cam.AddComponent(new Camera { FieldOfView = 45, ReferenceAspect = 450f / 800f, NearClipPlane = 0.5f, FarClipPlane = 80f, CullingMask = ~(1 << ShopWinTemplate.ModelLayer) });
         var light = new SceneObject("Directional Light", cam.Transform);
         light.Transform.Rotation = EulerMath.LookRotation(new Vector3(0.3f, -0.85f, 0.45f), Vector3.UnitY);
         light.AddComponent(new Light { Intensity = 1f, Color = new Color(1f, 0.98f, 0.95f), Ambient = new Color(0.56f, 0.56f, 0.62f) });
@@ -87,7 +94,7 @@ public static class GameScene
         return root;
     }
 
-    private static SceneObject BuildHud(out game_2d hud)
+    private static SceneObject BuildHud(out game_2d hud, bool entry)
     {
         var canvas = SceneObject.CreateUI("Canvas", null);
         canvas.SetActive(false);
@@ -100,6 +107,7 @@ public static class GameScene
         // The coin flight draws over the HUD and every window opened under it.
         CoinFlightScene.Build(canvas.Transform).AddComponent(new CoinTween());
 
+        if (entry) LoginScreen.Build(root.Transform).AddComponent(new Login());
         hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets(), Windows = WindowCatalogue.All });
         return canvas;
     }

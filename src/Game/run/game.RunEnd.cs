@@ -15,6 +15,9 @@ public sealed partial class game
     private static readonly int[] LostScoreSkins = [2, 24, 9, 3];
     private static readonly int[] LevelSkins = [29, 10, 33, 12];
 
+    /// <summary>Skin 22 waits for an exact endless score: a lost endless run offers it, as it does to the other endless-score skins.</summary>
+    private static readonly int[] EndlessLossSkins = [22];
+
     /// <summary>The run fails: the ball is gone, the game-over animation plays, the overlay follows a second later.</summary>
     public void show_over_logic()
     {
@@ -39,6 +42,7 @@ public sealed partial class game
         var skins = SkinLogic.GetInstance();
         skins.Unlock_Skin(LostRunSkins, broken);
         skins.Unlock_Skin(LostScoreSkins, ClampToInt(game2d.m_score));
+        if (m_wujin) skins.Unlock_Skin(EndlessLossSkins, ClampToInt(game2d.m_score));
         if (!m_wujin) KySDK.getInstance().Send_Score(game2d.m_Max_score != 0 ? game2d.m_Max_score : game2d.m_score);
         if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(50);
     }

@@ -136,13 +136,24 @@ public sealed partial class game : Component
         }
     }
 
+    /// <summary>Trigger radius of the ball; see <see cref="SmallBallTrigger"/> for skin 3's.</summary>
+    public const float BallTrigger = 0.3f;
+
+    /// <summary>
+    /// Skin 3 is a smaller ball that rests 0.35 above a ring instead of 0.45. Its trigger is smaller
+    /// too, so that at rest, squashed or stretched, its bottom stays above the ring tops (0.12 above
+    /// a ring's centre) like every other skin's: the first ring of a press is then entered and smashed.
+    /// </summary>
+    public const float SmallBallTrigger = 0.2f;
+
     public void init_ball_info(SceneObject ball)
     {
-        _ball_r = SkinLogic.GetInstance().m_cur_ball_type == 3 ? 0.35f : 0.45f;
+        bool small = SkinLogic.GetInstance().m_cur_ball_type == 3;
+        _ball_r = small ? 0.35f : 0.45f;
         m_Collision = ball.GetOrAddComponent<OnCollision>();
         var sphere = ball.GetOrAddComponent<SphereCollider>();
         sphere.IsTrigger = true;
-        sphere.Radius = 0.3f;
+        sphere.Radius = small ? SmallBallTrigger : BallTrigger;
         m_ballTrigger = sphere;
         m_rigBody = ball.GetOrAddComponent<Rigidbody>();
         m_rigBody.UseGravity = false;

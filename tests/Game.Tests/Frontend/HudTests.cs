@@ -70,19 +70,20 @@ public sealed class HudTests
         Assert.Equal((score + 2, coins + 2), (g.Hud.m_score, PlayerInfo.GetInstance().m_coins));
     }
 
-    public static TheoryData<string, int?, int, int[]?> Logins => new()
+    public static TheoryData<string, int?, int, int, int[]> Logins => new()
     {
-        // last login (days before today, null = never), stored streak, expected streak, offer to the login skins
-        { "first start", null, 0, null },
-        { "yesterday", 1, 4, [5] },
-        { "same day", 0, 4, null },
-        { "two-day gap", 2, 4, null },
-        { "clock set back", -1, 4, null },
+        // last login (days before today, null = never), stored streak, expected streak, login skins unlocked (19 at 3 days, 18 at 7, 37 at 15)
+        { "first start", null, 0, 1, [] },
+        { "yesterday, reaching 3 days", 1, 2, 3, [19] },
+        { "yesterday, reaching 7 days", 1, 6, 7, [19, 18] },
+        { "same day", 0, 6, 1, [] },
+        { "two-day gap", 2, 6, 1, [] },
+        { "clock set back", -1, 6, 1, [] },
     };
 
     [Theory]
     [MemberData(nameof(Logins))]
-    public void Consecutive_login_days_grow_only_one_calendar_day_at_a_time(string why, int? daysAgo, int streak, int[]? offered)
+    public void Consecutive_login_days_grow_only_one_calendar_day_at_a_time_and_unlock_the_login_skins(string why, int? daysAgo, int streak, int expected, int[] unlocked)
     {
         var today = new DateTime(2026, 12, 23, 20, 15, 0);
         using var g = TestGame.Scene(today: today, prepare: s =>
@@ -90,11 +91,15 @@ public sealed class HudTests
             s.SetInt("login_days", streak);
             if (daysAgo is int d) s.SetString("last_login", today.Date.AddDays(-d).ToString(KyUtils.DayStampFormat, System.Globalization.CultureInfo.InvariantCulture));
         });
-        int expected = offered?[0] ?? 1;
         Assert.True(expected == g.Store.GetInt("login_days", 0), why);
         Assert.Equal("2026-12-23 00:00:00", g.Store.GetString("last_login", ""));
-        var loginOffers = SkinLogic.GetInstance().Offers.Where(o => o.Ids.SequenceEqual([19, 18, 37])).Select(o => o.Value).ToArray();
-        Assert.Equal(offered ?? [], loginOffers);
+        var skins = SkinLogic.GetInstance();
+        int[] login = [19, 18, 37];
+        Assert.Equal(unlocked, login.Where(id => !skins.Get_Ballinfo_byid(id)!.m_lock).ToArray());
+        Assert.Equal(unlocked, login.Where(id => g.Store.GetInt("ball_locks" + id, 1) == 0).ToArray());
+        // The count is offered while the HUD is made, before the run exists: no toast, but the shop badge shows the new skin.
+        Assert.Empty(g.Hud.Transform.Parent!.SceneObject.GetComponentsInChildren<Toast>());
+        Assert.Equal(unlocked.Length > 0, g.Hud.Transform.Find("btns/btn_shop/hongdian")!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -138,24 +143,6 @@ public sealed class HudTests
         g.Store.SetInt("qiandaoed", 0);
         g.Hud.Set_Tishi_Logic(1);
         Assert.True(badge.SceneObject.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData("btn_shop", SystemLanguage.English, "Coming soon")]
-    [InlineData("btn_shop", SystemLanguage.Chinese, "敬请期待")]
-    public void A_tile_whose_window_is_not_in_the_game_yet_says_so_and_shows_no_badge(string button, SystemLanguage language, string toast)
-    {
-        using var g = TestGame.Bare();
-        g.World.Device.Language = language;
-        GameScene.Build(g.World);
-        g.Step();
-        var tile = g.Hud.Transform.Find("btns/" + button)!;
-        Assert.False(tile.Find("hongdian")?.SceneObject.ActiveSelf ?? false, "a badge on a tile that opens nothing");
-
-        g.Click(tile.SceneObject);
-        g.Step();
-        var shown = g.Hud.Transform.Find("Toast/Image/Text")?.SceneObject.GetComponent<Text>();
-        Assert.Equal(toast, shown?.Content);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public static class WindowCatalogue
         new("btn_qiandao", "prefab/renwu", RenwuTemplate.Build, go => go.AddComponent(new Tasks.RenwuWin())),
         // The row of the task window's lists, loaded by its pages.
         new(null, Tasks.TaskPage.RowTemplatePath, TaskRowTemplate.Build, null),
-        new("btn_shop", "prefab/shopwin", null, null),
+        new("btn_shop", "prefab/shopwin", ShopWinTemplate.Build, go => go.AddComponent(new Wallet.ShopWin())),
         new("pingjia", "prefab/pingjia", null, null),
     ];
 }

@@ -80,18 +80,27 @@ public sealed class KyUtils
         return true;
     }
 
-    /// <summary>A short message over the HUD for one second; nothing outside the game scene.</summary>
+    /// <summary>
+    /// A short message over the HUD for one second. Before the run exists (the entry screen is up)
+    /// it shows over the newest open window instead; with neither, nothing is shown.
+    /// </summary>
     public void Show_Toast(string str, Color col)
     {
-        var run = game.game_3d;
-        if (run == null || run.game2d == null) return;
-        LoadWin(ToastPath, run.game2d.Transform, go =>
+        var parent = game.game_3d?.game2d?.Transform ?? NewestWindowParent();
+        if (parent == null) return;
+        LoadWin(ToastPath, parent, go =>
         {
             if (go == null) return;
             var toast = go.AddComponent<Toast>();
             toast.str = str;
             toast.col = col;
         });
+    }
+
+    private Transform? NewestWindowParent()
+    {
+        _openWindows.RemoveAll(w => w == null);
+        return _openWindows.Count > 0 ? _openWindows[^1].Transform.Parent : null;
     }
 
     /// <summary>A routine body that waits the delay in game time, then calls the action once with obj.</summary>
