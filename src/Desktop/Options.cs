@@ -18,4 +18,7 @@ internal sealed record Options
     public bool Stats { get; init; }
     public bool Endless { get; init; }
     public double? Seconds { get; init; }
+
+    /// <summary>Share of rewarded video loads that bring a video (the services settings' fill when not given).</summary>
+    public double? AdFill { get; init; }
 }

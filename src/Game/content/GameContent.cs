@@ -26,6 +26,7 @@ public static class GameContent
         resources.Register("tex/com/tuceng3-y", () => HudArt.ModeTile(endless: true, chinese: false));
         resources.Register("tex/com/tuceng6-y", () => HudArt.ModeTile(endless: false, chinese: false));
         resources.Register(CoinFlightScene.CoinTemplatePath, CoinFlightScene.CoinTemplate);
+        resources.Register(Frontend.PingjiaWin.StarPath, () => ServiceArt.StarFull);
         Sounds.Register(resources);
         resources.AddProvider(new FileResourceProvider(resourceFolder ?? DefaultResourceFolder));
     }

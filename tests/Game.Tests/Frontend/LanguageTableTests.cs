@@ -25,6 +25,10 @@ public sealed class LanguageTableTests
             "paihang",
             // The toast of a main-screen button whose window is not part of the game yet.
             "jijiangtuichu",
+            // Platform services: the rating thanks, the local leaderboard, the rewarded video overlay.
+            "pingjia_xiexie", "paihang_biaoti", "paihang_fenshu", "paihang_guanqia", "paihang_riqi", "paihang_kong",
+            "guanggao", "guanggao_daojishi", "guanggao_jiangli", "guanggao_guanbi", "guanggao_pifu", "guanggao_wujin",
+            "guanggao_anniu", "youximing",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

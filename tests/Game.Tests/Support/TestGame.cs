@@ -6,6 +6,7 @@ using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Services;
 
 namespace Ringsmash.Game.Tests.Support;
 
@@ -46,12 +47,15 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// The whole game scene, started (its components have had their first frame). With
     /// <paramref name="everyWindow"/>, windows not in the game yet get a blank stand-in, so the
-    /// buttons and badges behave as they will once every window is there.
+    /// buttons and badges behave as they will once every window is there. The ad network brings a
+    /// video on <paramref name="adFill"/> of its loads: by default none, so a video button rewards at
+    /// once and no video overlay stops the game under a test that did not ask for one.
     /// </summary>
-    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null, bool everyWindow = false)
+    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null, bool everyWindow = false, double adFill = 0)
     {
         var t = Bare(seed, prepare, width, height, today);
         var scene = GameScene.Build(t.World);
+        ServiceSettings.Current = ServiceSettings.Current with { AdFill = adFill };
         if (everyWindow)
             scene.Hud.Windows = WindowCatalogue.All
                 .Select(w => w.Available ? w : w with { Template = () => Ringsmash.Engine.Scene.SceneObject.CreateDetached(w.Path, rectTransform: true) })

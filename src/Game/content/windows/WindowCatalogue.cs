@@ -1,4 +1,5 @@
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Services.Leaderboard;
 
 namespace Ringsmash.Game.Content;
 
@@ -15,6 +16,7 @@ public static class WindowCatalogue
         new("btn_choujiang", "prefab/zhuanpan", null, null),
         new("btn_qiandao", "prefab/renwu", null, null),
         new("btn_shop", "prefab/shopwin", null, null),
-        new("pingjia", "prefab/pingjia", null, null),
+        new("pingjia", "prefab/pingjia", PingjiaTemplate.Build, go => go.AddComponent(new PingjiaWin())),
+        new(LocalLeaderboard.Button, "prefab/paihang", PaihangTemplate.Build, go => go.AddComponent(new PaihangWin())),
     ];
 }
