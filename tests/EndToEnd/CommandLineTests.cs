@@ -14,6 +14,9 @@ public sealed class CommandLineTests
     [InlineData(2, "--lang", "fr")]
     [InlineData(2, "--no-such-option")]
     [InlineData(2, "--screenshot", "x.png")]
+    [InlineData(2, "--ad-fill", "1.5")]
+    [InlineData(2, "--ad-fill", "-0.5")]
+    [InlineData(0, "--headless", "--frames", "30", "--ad-fill", "0")]
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--frames", "30")]
     public void Options_are_checked_before_anything_starts(int exitCode, params string[] args)
