@@ -58,6 +58,8 @@ try
     Measure.Print("store: committed upsert", 2000, setup: () => { }, work: () => store.SetInt("bench", n++));
     Measure.Print("store: read", 2000, setup: () => { }, work: () => store.GetInt("bench", 0));
 
+    VideoOverlayBench.Run(world);
+
     world.Dispose();
     store.Dispose();
     AutoplayBench.Run(Path.Combine(folder, "autoplay"));
