@@ -57,7 +57,7 @@ public sealed class KySDK
     /// <summary>The best standard score after a lost run, for the platform's leaderboard.</summary>
     public void Send_Score(long score)
     {
-        KyUtils.GetInstance().KyLog($"leaderboard: score {score} sent to the platform service");
+        KyUtils.GetInstance().KyLog($"leaderboard: score {score} offered to the platform service");
         Googleplaygames.GetInstance().Send_Score(score);
     }
 

@@ -60,7 +60,7 @@ public sealed class NativeBridgeTests
 
         var loss = host.Calls.Last();
         Assert.Equal(50, ((long[])loss.Args[0])[1]);
-        Assert.Equal($"Info: leaderboard: score {g.Hud.m_score} sent to the platform service|board", loss.Note);
+        Assert.Equal($"Info: leaderboard: score {g.Hud.m_score} offered to the platform service|board", loss.Note);
         // The platform service is never initialised, so it is never contacted.
         Assert.Equal(0, service.Reports);
     }
