@@ -88,6 +88,8 @@ try
     int worn = 0;
     Measure.Print("wear a skin, model already made (5 and 0 in turn)", 400, setup: () => { }, work: () => skins.set_ball_type(worn = worn == 5 ? 0 : 5));
 
+    VideoOverlayBench.Run(world);
+
     world.Dispose();
     store.Dispose();
     StoreBench.Run(Path.Combine(folder, "store"));

@@ -25,6 +25,7 @@ internal static class CommandLine
           --headless         no window and no sound: step the game at 1/60 s per frame
           --stats            print frame timings when the run ends
           --verbose          write the developer log's information lines too
+          --ad-fill F        share of rewarded video loads that bring a video, 0 to 1 (default 1)
           --help             show this text
 
         Controls: hold the left mouse button (or a finger, or Space) to smash down, release to
@@ -109,6 +110,11 @@ internal static class CommandLine
                     var regions = Next();
                     if (string.IsNullOrWhiteSpace(regions)) return (null, "--ui-regions needs a file name");
                     o = o with { UiRegions = regions };
+                    break;
+                case "--ad-fill":
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var fill) || fill > 1)
+                        return (null, "--ad-fill needs a share from 0 to 1");
+                    o = o with { AdFill = fill };
                     break;
                 default:
                     return (null, $"unknown option \"{a}\"");

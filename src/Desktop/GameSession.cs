@@ -5,6 +5,7 @@ using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Demo;
+using Ringsmash.Game.Services;
 
 namespace Ringsmash.Desktop;
 
@@ -30,6 +31,7 @@ internal sealed class GameSession : IDisposable
         World = new World(store, random, device, audio);
         World.Clock.LocalNow = DateTime.Now;
         Scene = GameScene.Build(World, entry: options.Entry);
+        if (options.AdFill is double fill) ServiceSettings.Current = ServiceSettings.Current with { AdFill = fill };
         if (options.Autoplay) new SceneObject("autoplay").AddComponent(new AutoPlayer());
         if (options.Endless) new SceneObject("endless").AddComponent(new EndlessOnStart());
     }

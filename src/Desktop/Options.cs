@@ -23,4 +23,7 @@ internal sealed record Options
     public bool Endless { get; init; }
     public bool Entry { get; init; }
     public double? Seconds { get; init; }
+
+    /// <summary>Share of rewarded video loads that bring a video (the services settings' fill when not given).</summary>
+    public double? AdFill { get; init; }
 }

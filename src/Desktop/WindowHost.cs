@@ -88,8 +88,10 @@ internal static class WindowHost
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;
             world.Clock.LocalNow = DateTime.Now;
+            bool minimised = Raylib.IsWindowMinimized();
+            world.Device.Shown = !minimised;
             long t0 = FrameStats.Now;
-            if (!Raylib.IsWindowMinimized()) world.Tick(Raylib.GetFrameTime(), ReadPointers(latch, presses));
+            if (!minimised) world.Tick(Raylib.GetFrameTime(), ReadPointers(latch, presses));
             double updateMs = FrameStats.Ms(t0);
 
             Raylib.BeginDrawing();

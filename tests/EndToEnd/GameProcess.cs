@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Ringsmash.Engine.Storage;
 
 namespace Ringsmash.EndToEnd;
@@ -59,12 +60,43 @@ public sealed class GameProcess : IDisposable
         psi.Environment.Remove("WAYLAND_DISPLAY");
         psi.Environment["HOME"] = Folder;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        var p = Process.Start(psi)!;
-        _output[p] = (p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+        var p = new Process { StartInfo = psi };
+        var output = new StringBuilder();
+        _output[p] = output;
+        p.OutputDataReceived += (_, e) => Append(output, e.Data);
+        p.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         return p;
     }
 
-    private readonly Dictionary<Process, (Task<string> Out, Task<string> Err)> _output = new();
+    private readonly Dictionary<Process, StringBuilder> _output = new();
+
+    private static void Append(StringBuilder output, string? line)
+    {
+        if (line == null) return;
+        lock (output) output.Append(line).Append('\n');
+    }
+
+    /// <summary>What the running program has written so far (standard output and error, line by line).</summary>
+    public string OutputSoFar(Process p)
+    {
+        var output = _output[p];
+        lock (output) return output.ToString();
+    }
+
+    /// <summary>Waits until the running program has written the text; false when it has not within the time.</summary>
+    public bool WaitForOutput(Process p, string text, TimeSpan timeout)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (!OutputSoFar(p).Contains(text, StringComparison.Ordinal))
+        {
+            if (DateTime.UtcNow > end || p.HasExited) return OutputSoFar(p).Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return true;
+    }
 
     /// <summary>
     /// Starts the program and returns once its first frame is on screen (it writes a ready file), so
@@ -82,14 +114,14 @@ public sealed class GameProcess : IDisposable
 
     public (int ExitCode, string Output) Wait(Process p, TimeSpan timeout)
     {
-        var (stdout, stderr) = _output[p];
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s");
         }
+        // Also waits for the last lines of output.
         p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, OutputSoFar(p));
     }
 
     public void Dispose()

@@ -21,6 +21,23 @@ public sealed class Device
     /// <summary>A random per-install identifier kept in the store (never a hardware id).</summary>
     public string InstallId { get; set; } = "";
 
+    private bool _shown = true;
+
+    /// <summary>Whether the game's window is on screen (false while it is minimised); the host keeps it current.</summary>
+    public bool Shown
+    {
+        get => _shown;
+        set
+        {
+            if (_shown == value) return;
+            _shown = value;
+            ShownChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value when the window is hidden or shown again.</summary>
+    public event Action<bool>? ShownChanged;
+
     /// <summary>The language of a culture name or LANG value ("zh_CN.UTF-8", "zh-Hant", "en-US").</summary>
     public static SystemLanguage LanguageFromName(string? name)
     {

@@ -28,11 +28,18 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// A displacement of the view along the camera's own axes (x right, y up, z forward), in scene
+    /// units, that leaves its transform alone: a shake laid over whatever moves the camera.
+    /// </summary>
+    public Vector3 ViewOffset { get; set; }
+
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            var eye = Transform.Position + Vector3.Transform(ViewOffset, Transform.Rotation);
+            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
             Matrix4x4.Invert(world, out var view);
             return view;
         }

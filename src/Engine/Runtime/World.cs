@@ -62,6 +62,9 @@ public sealed partial class World : IDisposable
     public IAudioDevice Audio { get; set; }
     public Device Device { get; }
 
+    /// <summary>The echo facility; the machine's network stack unless replaced (tests swap it).</summary>
+    public IPinger Pinger { get; set; } = new SystemPinger();
+
     /// <summary>Named render layers; "Default" is layer 0.</summary>
     public LayerTable Layers { get; } = new();
 

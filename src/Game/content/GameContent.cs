@@ -28,6 +28,7 @@ public static class GameContent
         resources.Register(CoinFlightScene.CoinTemplatePath, CoinFlightScene.CoinTemplate);
         WindowArt.Register(resources);
         SkinArt.Register(resources);
+        resources.Register(Frontend.PingjiaWin.StarPath, () => ServiceArt.StarFull);
         Sounds.Register(resources);
         resources.AddProvider(new FileResourceProvider(resourceFolder ?? DefaultResourceFolder));
     }

@@ -6,6 +6,7 @@ using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Services;
 
 namespace Ringsmash.Game.Content;
 
@@ -38,6 +39,9 @@ public static class GameScene
         if (entry) root.Transform.Find("3D")!.SceneObject.SetActive(false);
         canvas.SetActive(true);
         root.SetActive(true);
+        // The analytics start-up and the receiver of the host's messages (addressed by its name).
+        new SceneObject(KyTalkingData.ObjectName).AddComponent(new KyTalkingData());
+        new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
         return new Built(root, canvas, run, hud);
     }
 

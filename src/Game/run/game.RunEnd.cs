@@ -43,8 +43,10 @@ public sealed partial class game
         skins.Unlock_Skin(LostRunSkins, broken);
         skins.Unlock_Skin(LostScoreSkins, ClampToInt(game2d.m_score));
         if (m_wujin) skins.Unlock_Skin(EndlessLossSkins, ClampToInt(game2d.m_score));
-        if (!m_wujin) KySDK.getInstance().Send_Score(game2d.m_Max_score != 0 ? game2d.m_Max_score : game2d.m_score);
-        if (game2d.m_vib == 0) KySDK.getInstance().StartVibrator(50);
+        // This computer's board takes every lost run with its own score (the platform board only the best).
+        Services.Leaderboard.LocalLeaderboard.GetInstance().RecordLostRun(m_wujin, game2d.m_score, _m_lev);
+        if (!m_wujin) KySDK.GetInStance().Send_Score(game2d.m_Max_score != 0 ? game2d.m_Max_score : game2d.m_score);
+        if (game2d.m_vib == 0) KySDK.GetInStance().StartVibrator(50);
     }
 
     /// <summary>Every ring is counted: the level advances and is stored, the overlay and coin flight show.</summary>

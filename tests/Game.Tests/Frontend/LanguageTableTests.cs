@@ -31,6 +31,10 @@ public sealed class LanguageTableTests
             "zhuanpan6",
             // The toasts of a screenshot taken with F12.
             "jietu", "jietushibai",
+            // Platform services: the rating thanks, the local leaderboard, the rewarded video overlay.
+            "pingjia_xiexie", "paihang_biaoti", "paihang_fenshu", "paihang_guanqia", "paihang_riqi", "paihang_kong",
+            "guanggao", "guanggao_daojishi", "guanggao_jiangli", "guanggao_guanbi", "guanggao_pifu", "guanggao_wujin",
+            "guanggao_anniu", "youximing",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -6,6 +6,7 @@ using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Services;
 
 namespace Ringsmash.Game.Tests.Support;
 
@@ -47,14 +48,17 @@ public sealed class TestGame : IDisposable
     /// The whole game scene, started (its components have had their first frame). With
     /// <paramref name="everyWindow"/>, windows not in the game yet get a blank stand-in, so the
     /// buttons and badges behave as they will once every window is there; <paramref name="setup"/>
-    /// runs on the world before the scene is built.
+    /// runs on the world before the scene is built. The ad network brings a video on
+    /// <paramref name="adFill"/> of its loads: by default none, so a video button rewards at once and
+    /// no video overlay stops the game under a test that did not ask for one.
     /// </summary>
-    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null, bool everyWindow = false, Action<World>? setup = null)
+    public static TestGame Scene(int seed = 1, Action<IKeyValueStore>? prepare = null, int width = 450, int height = 800, DateTime? today = null, bool everyWindow = false, Action<World>? setup = null, double adFill = 0)
     {
         var t = Bare(seed, prepare, width, height, today);
         // Before the scene: what the world loads (a test's own data files) is in place when it starts.
         setup?.Invoke(t.World);
         var scene = GameScene.Build(t.World);
+        ServiceSettings.Current = ServiceSettings.Current with { AdFill = adFill };
         if (everyWindow)
             scene.Hud.Windows = WindowCatalogue.All
                 .Select(w => w.Available ? w : w with { Template = () => Ringsmash.Engine.Scene.SceneObject.CreateDetached(w.Path, rectTransform: true) })

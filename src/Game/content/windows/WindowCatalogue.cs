@@ -1,4 +1,5 @@
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Services.Leaderboard;
 
 namespace Ringsmash.Game.Content;
 
@@ -17,6 +18,7 @@ public static class WindowCatalogue
         // The row of the task window's lists, loaded by its pages.
         new(null, Tasks.TaskPage.RowTemplatePath, TaskRowTemplate.Build, null),
         new("btn_shop", "prefab/shopwin", ShopWinTemplate.Build, go => go.AddComponent(new Wallet.ShopWin())),
-        new("pingjia", "prefab/pingjia", null, null),
+        new("pingjia", "prefab/pingjia", PingjiaTemplate.Build, go => go.AddComponent(new PingjiaWin())),
+        new(LocalLeaderboard.Button, "prefab/paihang", PaihangTemplate.Build, go => go.AddComponent(new PaihangWin())),
     ];
 }

@@ -23,7 +23,7 @@ public sealed partial class game_2d
         switch (go.Name)
         {
             case "btn_paihang":
-                KySDK.getInstance().Show_Leaderboard();
+                KySDK.GetInStance().Show_Leaderboard();
                 break;
             case "btn_wujinmoshi":
                 ChangeToWujin();
@@ -40,20 +40,29 @@ public sealed partial class game_2d
             case "zhengdong":
                 Set_VibrateBtn_Logic(Store.GetInt(PlayerInfo.VIBRATE, 0) != 1);
                 break;
+            case "pingjia":
+                Pingjia();
+                break;
             case "fuhuo":
-                ShowRewardedVideoScript.ShowVideo(3, () => Run?.fuhuo());
+                ShowRewardedVideoScript.ShowVideo(3, () =>
+                {
+                    // The lost run goes on: the board keeps one entry for it.
+                    Services.Leaderboard.LocalLeaderboard.GetInstance().RunContinues();
+                    Run?.fuhuo();
+                    if (Run != null) KyUtils.GetInstance().KyLog($"revive: the run goes on with {Run._destroy_index} rings smashed and {m_score} points");
+                });
                 break;
             case "fanbei":
                 ShowRewardedVideoScript.ShowVideo(0, Double_Score);
                 break;
             default:
-                // The prize wheel, sign-in and tasks, shop and rating buttons: their windows' table says what opens.
+                // The prize wheel, sign-in and tasks and shop buttons: their windows' table says what opens.
                 if (HasWindow(go.Name)) OpenWindow(go.Name);
                 break;
         }
     }
 
-    /// <summary>Same as the rating button.</summary>
+    /// <summary>The rating prompt, as the rating button opens it.</summary>
     public void Pingjia() => OpenWindow("pingjia");
 
     private bool HasWindow(string button) => _openers.ContainsKey(button) || Windows.Any(w => w.Button == button);
@@ -61,7 +70,8 @@ public sealed partial class game_2d
     /// <summary>Whether the button's window can open (a badge on a button that opens nothing would lie).</summary>
     private bool WindowAvailable(string button) => Windows.FirstOrDefault(w => w.Button == button)?.Available ?? false;
 
-    private void OpenWindow(string button)
+    /// <summary>Opens the window that belongs to a button (the table's row for it); a window not in the game yet says so in a toast.</summary>
+    public void OpenWindow(string button)
     {
         if (!_openers.TryGetValue(button, out var opener))
         {

@@ -107,11 +107,22 @@ public sealed partial class game_2d : Component
     /// <summary>The menu key (a gamepad's start button) opens and closes the settings, as the gear does.</summary>
     private void OnMenu() => Set_Setting_logic(!m_setting_click);
 
-    /// <summary>The back key (Esc) closes the newest open window.</summary>
-    private void OnBack() => KyUtils.GetInstance().CloseTopWindow();
+    /// <summary>The back key (Esc) closes the newest open window; a video on screen takes the key itself.</summary>
+    private void OnBack()
+    {
+        if (Services.Ads.RewardVideoPlayer.IsOpen) return;
+        KyUtils.GetInstance().CloseTopWindow();
+    }
 
-    /// <summary>The platform services that live on the HUD root; they arrive with their own parts.</summary>
-    private void StartServices() => KyUtils.GetInstance().KyLog("HUD ready");
+    /// <summary>The platform services that live on the HUD root: analytics, the leaderboard, the rewarded videos.</summary>
+    private void StartServices()
+    {
+        SceneObject.GetOrAddComponent<Services.KyFirebase>();
+        SceneObject.GetOrAddComponent<Services.Kyfacebook>();
+        Services.Leaderboard.Googleplaygames.GetInstance().InitIos();
+        SceneObject.GetOrAddComponent<Services.KyIronSource>();
+        KyUtils.GetInstance().KyLog("HUD ready: platform services started");
+    }
 
     private SceneObject? Find(string path) => Transform.Find(path)?.SceneObject;
 

@@ -162,16 +162,21 @@ public sealed class KyUtils
 
     public void KyLog(object? message) => Log.Info(message?.ToString() ?? "null");
 
-    // Analytics hooks: the economy reports its events here. They change nothing in the game, and no
-    // event leaves the machine through them.
+    // Analytics hooks: the economy reports its events here. They go to the game's own analytics
+    // layer, which keeps them in memory and writes them to the developer log: they change nothing
+    // in the game, and no event leaves the machine.
 
     /// <summary>A gain: its source, the amount, the kind of item gained.</summary>
-    public void LogEventVirtualCurrency(string from, int val, string name) { }
+    public void LogEventVirtualCurrency(string from, int val, string name) => Analytics.Report(nameof(LogEventVirtualCurrency), from, val, name);
 
     /// <summary>A spending: its purpose, the amount, the kind of item spent.</summary>
-    public void LogEventVirtualSpend(string to, int val, string name) { }
+    public void LogEventVirtualSpend(string to, int val, string name) => Analytics.Report(nameof(LogEventVirtualSpend), to, val, name);
 
-    public void LogEventProcess(string Type, string Params_Level, string Params_Key) { }
+    /// <summary>A step of a process (a level, a key moment); nothing reports one yet.</summary>
+    public void LogEventProcess(string Type, string Params_Level, string Params_Key) => Analytics.Report(nameof(LogEventProcess), Type, Params_Level, Params_Key);
 
-    public void LogEventProcessFeedback(string Type, string Params_Feedback) { }
+    /// <summary>Feedback on a process; nothing reports one yet.</summary>
+    public void LogEventProcessFeedback(string Type, string Params_Feedback) => Analytics.Report(nameof(LogEventProcessFeedback), Type, Params_Feedback);
+
+    private static Services.Analytics.AnalyticsSession Analytics => Services.Analytics.AnalyticsSession.GetInstance();
 }

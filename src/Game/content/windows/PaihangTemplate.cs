@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+
+namespace Ringsmash.Game.Content;
+
+/// <summary>
+/// The local leaderboard's window ("prefab/paihang"): a panel over a dim veil with its title
+/// "Text", the close button "close", the mode tabs "tabs/guanka" and "tabs/wujin" (toggles with a
+/// label "Text"), the column heads "header/…", ten rows "rows/row0" … "rows/row9" (each with
+/// "medal", "rank", "score", "lev" and "date") and the empty-board note "empty".
+/// </summary>
+public static class PaihangTemplate
+{
+    public const int Rows = 10;
+    public const float RowHeight = 66;
+
+    /// <summary>Centres of the four columns across the panel.</summary>
+    public static readonly float[] Columns = [-236, -70, 96, 222];
+
+    public static SceneObject Build()
+    {
+        var root = WindowFrame.Panel("paihang", new(0, 10), new(660, 1060));
+        var t = root.Transform;
+
+        var badge = WindowFrame.Place("badge", t, UiBuild.Top, new(0, 0), new(128, 128));
+        UiBuild.AddImage(badge, Color.White, HudArt.Tile);
+        var trophy = WindowFrame.Place("icon", badge.Transform, UiBuild.Centre, new(0, 3), new(88, 88));
+        UiBuild.AddImage(trophy, Color.White, HudArt.IconRank);
+
+        var title = WindowFrame.Place("Text", t, UiBuild.Top, new(0, -108), new(520, 64));
+        var titleText = UiBuild.AddText(title, "", 46, HudArt.Ink);
+        titleText.BestFit = true;
+        titleText.MinSize = 26;
+
+        var close = WindowFrame.Place("close", t, UiBuild.TopRight, new(-50, -50), new(76, 76));
+        UiBuild.AddImage(close, HudArt.Hex(0xEEF2F9), HudArt.Disc, catchesPointer: true);
+        close.AddComponent(new Button());
+        var cross = WindowFrame.Place("icon", close.Transform, UiBuild.Centre, Vector2.Zero, new(46, 46));
+        UiBuild.AddImage(cross, HudArt.Ink, ServiceArt.Cross);
+
+        var tabs = WindowFrame.Place("tabs", t, UiBuild.Top, new(0, -194), new(560, 76));
+        var group = tabs.AddComponent(new ToggleGroup());
+        Tab(tabs.Transform, "guanka", -142, group);
+        Tab(tabs.Transform, "wujin", 142, group);
+
+        var header = WindowFrame.Place("header", t, UiBuild.Top, new(0, -266), new(600, 44));
+        string[] heads = ["rank", "score", "lev", "date"];
+        for (int i = 0; i < heads.Length; i++)
+        {
+            var head = WindowFrame.Place(heads[i], header.Transform, UiBuild.Centre, new(Columns[i], 0), new(i == 0 ? 70 : 150, 44));
+            var text = UiBuild.AddText(head, i == 0 ? "#" : "", 28, HudArt.Hex(0x9AA0B0));
+            text.BestFit = true;
+            text.MinSize = 16;
+        }
+
+        var rows = WindowFrame.Place("rows", t, UiBuild.Top, new(0, -298 - Rows * RowHeight / 2), new(600, Rows * RowHeight));
+        for (int i = 0; i < Rows; i++) Row(rows.Transform, i);
+
+        var empty = WindowFrame.Place("empty", t, UiBuild.Top, new(0, -560), new(520, 200));
+        var emptyText = UiBuild.AddText(empty, "", 36, HudArt.Hex(0x9AA0B0));
+        emptyText.Wrap = true;
+        emptyText.BestFit = true;
+        emptyText.MinSize = 22;
+        empty.SetActive(false);
+        return root;
+    }
+
+    private static void Tab(Transform tabs, string name, float x, ToggleGroup group)
+    {
+        var tab = WindowFrame.Place(name, tabs, UiBuild.Centre, new(x, 0), new(272, 76));
+        UiBuild.AddImage(tab, HudArt.Hex(0xEEF2F9), HudArt.Pill, catchesPointer: true);
+        var toggle = tab.AddComponent(new Toggle { PressedTint = 0.92f });
+        toggle.Group = group;
+        var label = WindowFrame.Place("Text", tab.Transform, UiBuild.Centre, new(0, 1), new(240, 56));
+        var text = UiBuild.AddText(label, "", 34, HudArt.Ink);
+        text.BestFit = true;
+        text.MinSize = 20;
+    }
+
+    private static void Row(Transform rows, int i)
+    {
+        var row = WindowFrame.Place("row" + i, rows, UiBuild.Top, new(0, -RowHeight / 2 - i * RowHeight), new(600, RowHeight - 6));
+        UiBuild.AddImage(row, i % 2 == 0 ? HudArt.Hex(0xF3F5FA) : new Color(1, 1, 1, 0), HudArt.Pill);
+        var medal = WindowFrame.Place("medal", row.Transform, UiBuild.Centre, new(Columns[0], 0), new(50, 50));
+        UiBuild.AddImage(medal, Color.White, HudArt.Disc);
+        var rank = WindowFrame.Place("rank", row.Transform, UiBuild.Centre, new(Columns[0], 0), new(60, 50));
+        var rankText = UiBuild.AddText(rank, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, HudArt.Ink);
+        rankText.BestFit = true;
+        rankText.MinSize = 16;
+        Cell(row.Transform, "score", Columns[1], 160, 36, HudArt.Ink);
+        Cell(row.Transform, "lev", Columns[2], 150, 30, HudArt.Hex(0x6B7285));
+        Cell(row.Transform, "date", Columns[3], 170, 26, HudArt.Hex(0x9AA0B0));
+    }
+
+    private static void Cell(Transform row, string name, float x, float width, float size, Color colour)
+    {
+        var cell = WindowFrame.Place(name, row, UiBuild.Centre, new(x, 0), new(width, 50));
+        var text = UiBuild.AddText(cell, "", size, colour);
+        text.BestFit = true;
+        text.MinSize = 14;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ringsmash.Game.Services.Ads;
+
+/// <summary>What a video advertises: the game's own skins or its endless mode, served in turn.</summary>
+public enum AdCreative
+{
+    Skins,
+    Endless,
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Content;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Run;
+
+namespace Ringsmash.Game.Services.Leaderboard;
+
+/// <summary>
+/// The window of this computer's board: a tab for each mode (the mode in play first), its ten best
+/// runs with score, level and day, the top three on medals, the run just lost marked. It closes by
+/// its button, a press outside it, or Esc.
+/// </summary>
+public sealed class PaihangWin : Component
+{
+    private static readonly Color[] Medals = [HudArt.Hex(0xFFC93C), HudArt.Hex(0xC3CBD9), HudArt.Hex(0xE0955A)];
+    private static readonly Color TabOn = HudArt.Azure, TabOff = HudArt.Hex(0xEEF2F9);
+    private static readonly Color Latest = HudArt.Hex(0xFFF1C2), Stripe = HudArt.Hex(0xF3F5FA);
+
+    private Toggle? _levels, _endless;
+
+    /// <summary>The mode whose board is shown.</summary>
+    public bool ShowingEndless { get; private set; }
+
+    protected override void Start()
+    {
+        SetText("Text", "paihang_biaoti");
+        SetText("tabs/guanka/Text", "moshi2");
+        SetText("tabs/wujin/Text", "moshi1");
+        SetText("header/score", "paihang_fenshu");
+        SetText("header/lev", "paihang_guanqia");
+        SetText("header/date", "paihang_riqi");
+        SetText("empty", "paihang_kong");
+        EventClickListener.Get(Find("close")!).onClick = _ => Close();
+        if (SceneObject.GetComponent<ModalBlocker>() is { } blocker) blocker.OnClickOutside += Close;
+        _levels = Find("tabs/guanka")?.GetComponent<Toggle>();
+        _endless = Find("tabs/wujin")?.GetComponent<Toggle>();
+        bool endless = game.game_3d?.m_wujin ?? false;
+        (endless ? _endless : _levels)?.SetIsOnWithoutNotify(true);
+        (endless ? _levels : _endless)?.SetIsOnWithoutNotify(false);
+        if (_levels != null) _levels.OnValueChanged += on => { if (on) Show(false); };
+        if (_endless != null) _endless.OnValueChanged += on => { if (on) Show(true); };
+        Show(endless);
+    }
+
+    /// <summary>Fills the rows with a mode's board.</summary>
+    public void Show(bool endless)
+    {
+        ShowingEndless = endless;
+        PaintTab(_levels, !endless);
+        PaintTab(_endless, endless);
+        var board = LocalLeaderboard.GetInstance();
+        var runs = board.Runs(endless);
+        var latest = board.Latest(endless);
+        for (int i = 0; i < PaihangTemplate.Rows; i++)
+        {
+            var row = Find("rows/row" + i);
+            if (row == null) continue;
+            bool filled = i < runs.Count;
+            row.SetActive(filled);
+            if (!filled) continue;
+            var run = runs[i];
+            Cell(row, "score", run.Score.ToString(CultureInfo.InvariantCulture));
+            Cell(row, "lev", run.Level.ToString(CultureInfo.InvariantCulture));
+            Cell(row, "date", run.Date);
+            var medal = row.Transform.Find("medal")?.SceneObject;
+            if (medal != null)
+            {
+                medal.SetActive(i < Medals.Length);
+                if (i < Medals.Length && medal.GetComponent<Image>() is { } disc) disc.Color = Medals[i];
+            }
+            if (row.Transform.Find("rank")?.SceneObject.GetComponent<Text>() is { } rank) rank.Color = i < Medals.Length ? Color.White : HudArt.Ink;
+            if (row.GetComponent<Image>() is { } stripe)
+                stripe.Color = latest != null && run == latest ? Latest : i % 2 == 0 ? Stripe : Color.Clear;
+        }
+        Find("empty")?.SetActive(runs.Count == 0);
+    }
+
+    public void Close() => SceneObject.Destroy(SceneObject);
+
+    private static void PaintTab(Toggle? tab, bool on)
+    {
+        if (tab == null) return;
+        if (tab.SceneObject.GetComponent<Image>() is { } image) image.Color = on ? TabOn : TabOff;
+        if (tab.Transform.Find("Text")?.SceneObject.GetComponent<Text>() is { } label) label.Color = on ? Color.White : HudArt.Ink;
+    }
+
+    private static void Cell(SceneObject row, string name, string value)
+    {
+        if (row.Transform.Find(name)?.SceneObject.GetComponent<Text>() is { } text) text.Content = value;
+    }
+
+    private void SetText(string path, string key)
+    {
+        if (Find(path)?.GetComponent<Text>() is { } text) text.Content = Lang(key);
+    }
+
+    private SceneObject? Find(string path) => Transform.Find(path)?.SceneObject;
+
+    private static string Lang(string key) => KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
+}
