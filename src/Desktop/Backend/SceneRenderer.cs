@@ -115,6 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case Gfx.MeshRenderer m: DrawMesh(m, lit: false); break;
                 case Gfx.SpriteRenderer s: DrawSprite(s); break;
                 case Gfx.TrailRenderer t: DrawTrail(t, camPos); break;
+                case Gfx.ParticleRenderer p: DrawParticles(p, view); break;
             }
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
@@ -181,6 +182,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         break;
                     case Gfx.TrailRenderer t when t.Points.Count > 1:
                         _blended.Add((d, t));
+                        break;
+                    case Gfx.ParticleRenderer p when p.Count > 0:
+                        _blended.Add((d, p));
                         break;
                 }
             }
@@ -287,6 +291,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             prevA = a;
             prevB = b;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        LastDrawCalls++;
+    }
+
+    /// <summary>Each particle a square facing the camera, of the material's texture (a soft dot) or plain.</summary>
+    private void DrawParticles(Gfx.ParticleRenderer p, Matrix4x4 view)
+    {
+        // The camera's right and up axes in the world: the view's first two columns.
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
+        var texture = p.SharedMaterial?.MainTexture;
+        var tint = p.SharedMaterial?.Color ?? Gfx.Color.White;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture != null ? _gpu.Get(texture).Id : _white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var particle in p.Particles)
+        {
+            float half = p.SizeOf(particle) / 2;
+            var c = p.ColorOf(particle);
+            var rx = right * half;
+            var uy = up * half;
+            var o = p.WorldPositionOf(particle);
+            Rlgl.Color4f(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+            Vertex(o - rx + uy, 0, 0);
+            Vertex(o - rx - uy, 0, 1);
+            Vertex(o + rx - uy, 1, 1);
+            Vertex(o + rx + uy, 1, 0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
