@@ -14,8 +14,8 @@ public sealed class RewardedVideoTests
         return ((Width / 2f + x * scale).ToString("0", CultureInfo.InvariantCulture), (Height / 2f - y * scale).ToString("0", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The revive button sits 30 units below the centre; the video's close button 70 units in from the column's top right corner.</summary>
-    private static readonly (string X, string Y) Revive = Pixel(0, -30);
+    /// <summary>The revive button sits 120 units below the centre, under the lost run's card; the video's close button 70 units in from the column's top right corner.</summary>
+    private static readonly (string X, string Y) Revive = Pixel(0, -120);
     private static readonly (string X, string Y) CloseVideo = Pixel(375 - 70, 1334 / 2f - 70);
     private static readonly (string X, string Y) PlaySurface = Pixel(0, -100);
 

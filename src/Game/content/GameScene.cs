@@ -56,9 +56,7 @@ public static class GameScene
         ball.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Sphere("ball", 0.3f, 18, 28), SharedMaterial = new Material("ball", Palette.BallSkin0, Shading.Glossy) });
         var trail = new SceneObject("tuowei", ball.Transform);
         trail.AddComponent(new TrailRenderer { Time = 0.28f, StartWidth = 0.42f, EndWidth = 0.05f, SharedMaterial = new Material("trail", Color.White, Shading.Transparent) });
-        var fire = new SceneObject("wudi", ball.Transform);
-        fire.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Sphere("fire", 0.42f, 10, 16), SharedMaterial = new Material("fire", Palette.Fire.WithAlpha(0.55f), Shading.Additive) });
-        fire.SetActive(false);
+        FireArt.Build(ball.Transform);
 
         Templates.Shards(scene3d.Transform);
         Confetti.Build(scene3d.Transform);
@@ -112,7 +110,7 @@ public static class GameScene
         CoinFlightScene.Build(canvas.Transform).AddComponent(new CoinTween());
 
         if (entry) LoginScreen.Build(root.Transform).AddComponent(new Login());
-        hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets(), Windows = WindowCatalogue.All });
+        hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets(), mFireSets = [Banners.FireBanner(chinese: false), Banners.FireBanner(chinese: true)], Windows = WindowCatalogue.All });
         return canvas;
     }
 }

@@ -17,6 +17,10 @@ public sealed class MengcengWin : Component
     public Text? txt_buttomtip;
     public Button? btn;
 
+    // The failure card and the level clear's closing line.
+    private SceneObject? _failCard;
+    private SceneObject? _tapLine;
+
     /// <summary>Looks its parts up and sets its texts; called once by the HUD before its first frame.</summary>
     public void Init()
     {
@@ -25,6 +29,8 @@ public sealed class MengcengWin : Component
         txt_getcointhislevel = Transform.Find("Mid/GameObject/GetThisLevel")?.SceneObject.GetComponent<Text>();
         txt_buttomtip = Transform.Find("Text1")?.SceneObject.GetComponent<Text>();
         btn = SceneObject.GetComponent<Button>();
+        _failCard = Transform.Find("Fail")?.SceneObject;
+        _tapLine = Transform.Find("Text2")?.SceneObject;
         Setlab();
     }
 
@@ -46,6 +52,8 @@ public sealed class MengcengWin : Component
     public void setmengcenginfo(bool status)
     {
         tr_mid?.SceneObject.SetActive(false);
+        _failCard?.SetActive(false);
+        _tapLine?.SetActive(false);
         SceneObject.SetActive(status);
         if (!status)
         {
@@ -62,6 +70,7 @@ public sealed class MengcengWin : Component
             SetText(txt_buttomtip, "jixu");
             World!.Store.SetInt(PlayerInfo.SCORE, 0);
             Set_overbtn_logic(true);
+            ShowFailCard(run);
         }
         else if (run._game_over == RunState.Cleared)
         {
@@ -75,6 +84,34 @@ public sealed class MengcengWin : Component
             SetText(txt_buttomtip, "tongguan");
             run.ShowWinObj();
         }
+    }
+
+    /// <summary>The lost run on its card: its score, how far its level got (not in endless mode) and the mode's best.</summary>
+    private void ShowFailCard(game run)
+    {
+        if (_failCard == null) return;
+        var hud = run.game2d;
+        var card = _failCard.Transform;
+        SetNumber(card.Find("score"), hud.m_score);
+        var progress = card.Find("jindu");
+        progress?.SceneObject.SetActive(!run.m_wujin);
+        if (!run.m_wujin && progress != null)
+        {
+            float share = run._Max_num > 0 ? Math.Clamp((float)run._destroy_index / run._Max_num, 0, 1) : 0;
+            SetNumber(progress.Find("lv/Text"), run._m__cur_lev);
+            if (progress.Find("bar/pro")?.SceneObject.GetComponent<Image>() is { } bar) bar.FillAmount = share;
+            if (progress.Find("percent")?.SceneObject.GetComponent<Text>() is { } percent)
+                percent.Content = ((int)MathF.Floor(share * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        }
+        if (card.Find("best")?.SceneObject.GetComponent<Text>() is { } best)
+            best.Content = (KyLanguageManager.getSingle().GetTextByKey("jilu") ?? "") + "：" +
+                (run.m_wujin ? hud.m_Max_score_wj : hud.m_Max_score).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _failCard.SetActive(true);
+    }
+
+    private static void SetNumber(Transform? label, long value)
+    {
+        if (label?.SceneObject.GetComponent<Text>() is { } text) text.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Flies the run's coins to the counter; when they land, a tap both starts the next run and hides the flight.</summary>
@@ -97,6 +134,12 @@ public sealed class MengcengWin : Component
         if (run == null) return;
         var store = World!.Store;
         if (run.m_iscoinlevel && store.GetInt(PlayerInfo.PINGJIA_FINISHED, 0) == 0) store.SetInt(PlayerInfo.PINGJIA_FINISHED, 1);
+        // Now the tap counts, and the overlay says so.
+        if (_tapLine != null)
+        {
+            _tapLine.SetActive(true);
+            Pulse.Play(_tapLine, 0.06f, 1.1f, 0);
+        }
         EventTriggerListener.Get(SceneObject).onClick = go =>
         {
             run.onClick(go);

@@ -26,6 +26,8 @@ public sealed partial class game
         tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
         _game_over = RunState.Failed;
         _ballnode.SetActive(false);
+        game2d.HideFireBanner();
+        LandTheHit();
         game2d.show_gameover_ani(BannerSets.Animation, _ballnode.Transform.Position);
         MusicManger.Get(game2d.SceneObject).PlaySound("music/gameover", 1);
         StartRoutine(KyUtils.GetInstance().DelayFuc(_ =>
@@ -49,12 +51,33 @@ public sealed partial class game
         if (game2d.m_vib == 0) KySDK.GetInStance().StartVibrator(50);
     }
 
+    /// <summary>
+    /// What the player sees of the hit: the ball hangs whole for a moment, then shatters into
+    /// pieces of its own look; the wall that ended the run flashes and, with vibration on, the
+    /// camera shakes once.
+    /// </summary>
+    private void LandTheHit()
+    {
+        var shatter = BallShatter.Spawn(Transform, _ballnode);
+        if (game2d.m_vib == 0)
+            shatter.Burst += () => Cam_3d.GetOrAddComponent<Services.Host.CameraShake>().Knock(FailureShakeSeconds, FailureShake);
+        if (m_hitWall != null && m_hitWall.ActiveInHierarchy) m_hitWall.AddComponent(new WallFlash());
+        m_hitWall = null;
+    }
+
+    /// <summary>The camera's shake when a run is lost: its length and its largest displacement (scene units).</summary>
+    private const float FailureShakeSeconds = 0.32f, FailureShake = 0.16f;
+
+    /// <summary>The wall segment the ball last hit, which flashes if the run is lost on it.</summary>
+    public SceneObject? m_hitWall;
+
     /// <summary>Every ring is counted: the level advances and is stored, the overlay and coin flight show.</summary>
     private void LevelCleared()
     {
         // Levels stop at the largest level the store can hold rather than wrap round to level 1.
         if (!m_iscoinlevel && _m_lev < int.MaxValue) _m_lev += 1;
         _game_over = RunState.Cleared;
+        game2d.HideFireBanner();
         var tasks = TaskManager.GetInstance();
         tasks.FinishDailyTask(DailyTaskId.RingsSmashed, _destroy_index);
         tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
@@ -64,6 +87,7 @@ public sealed partial class game
         Store.SetClamped32(PlayerInfo.LEV, _m_lev);
         tasks.FinishDailyTask(DailyTaskId.LevelsCleared, 1);
         MusicManger.Get(game2d.SceneObject).PlaySound("music/guoguan", 1);
+        game2d.PulseLevelBadge();
         SkinLogic.GetInstance().Unlock_Skin(LevelSkins, ClampToInt(_m_lev));
         if (_m__cur_lev % 5 == 0 && !m_iscoinlevel)
         {

@@ -21,6 +21,7 @@ public sealed partial class game
     {
         if (obj.Name == SceneNames.Wall && !game2d.m_fire)
         {
+            m_hitWall = obj;
             if (KillCounter < 1)
             {
                 show_over_logic();
@@ -167,7 +168,8 @@ public sealed partial class game
     {
         var burst = SceneObject.Instantiate(broken, broken.Transform.Parent);
         burst.Transform.Position = _ballnode.Transform.Position + new Vector3(0, 0, -2);
-        int n = W.Random.Range(2, 4);
+        bool burning = game2d.m_fire;
+        int n = burning ? W.Random.Range(4, 7) : W.Random.Range(2, 4);
         for (int i = 0; i < n; i++)
         {
             int index = W.Random.Range(0, 7);
@@ -182,8 +184,12 @@ public sealed partial class game
             brokenlist.Add(shard);
         }
         burst.SetActive(true);
+        // On fire the burst is fuller and throws sparks.
+        if (burning) burst.Transform.Find("embers")?.SceneObject.GetComponent<ParticleRenderer>()?.Burst(FireSparks);
         SceneObject.Destroy(burst, 1.2f);
     }
+
+    private const int FireSparks = 22;
 
     /// <summary>How many shards of this run are still flying.</summary>
     public int getbrokennum() => brokenlist.Count(b => b != null);

@@ -197,6 +197,9 @@ public sealed partial class game : Component
         m_win_obj.SetActive(false);
         m_jianshe_rend.SceneObject.SetActive(false);
         set_ball_wudi_eff(false);
+        game2d.HideFireBanner();
+        game2d.Set_Setting_logic(false);
+        m_hitWall = null;
 
         creat_allroad(lev, levinfo);
 

@@ -32,6 +32,8 @@ public sealed class PlayerInfo
     public const string PINGJIA_FINISHED = "pingjia_finished";
     public const string LAST_DAILY_FINISH = "last_daily_finish";
     public const string COIN_LEVEL = "iscoinlevel";
+    /// <summary>The language the player chose in the settings ("Chinese" or "English"); absent until the first choice.</summary>
+    public const string YUYAN = "yuyan";
 
     /// <summary>Current balance; may hold ring coins of the run in progress that are not stored yet.</summary>
     public long m_coins;

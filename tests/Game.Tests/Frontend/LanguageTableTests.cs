@@ -35,6 +35,8 @@ public sealed class LanguageTableTests
             "pingjia_xiexie", "paihang_biaoti", "paihang_fenshu", "paihang_guanqia", "paihang_riqi", "paihang_kong",
             "guanggao", "guanggao_daojishi", "guanggao_jiangli", "guanggao_guanbi", "guanggao_pifu", "guanggao_wujin",
             "guanggao_anniu", "youximing",
+            // The lost run's card, the double-score button and its confirmation, the language switch.
+            "shibai", "shuangbeidefen", "defenfanbei", "qiehuanyuyan",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -32,6 +32,7 @@ public static class HudArt
     private static readonly Lazy<Sprite> _panel = Make(PanelArt);
     private static readonly Lazy<Sprite> _disc = Make(() => DiscArt("disc", 128, Hex(0xFFFFFF), Hex(0xFFFFFF)));
     private static readonly Lazy<Sprite> _levelNow = Make(() => PillArt("level-now", Hex(0x6CB4FF), Hex(0x2F7BEA), Hex(0xFFFFFF)));
+    private static readonly Lazy<Sprite> _levelCoin = Make(() => PillArt("level-coin", Hex(0xFFD95A), Hex(0xF29A00), Hex(0xFFFFFF)));
     private static readonly Lazy<Sprite> _levelNext = Make(() => PillArt("level-next", Hex(0xFFFFFF), Hex(0xEEF3FB), Hex(0x6CB4FF)));
     private static readonly Lazy<Sprite> _barFill = Make(BarFillArt);
     private static readonly Lazy<Sprite> _ring = Make(() => RingArt("ring", 128, 52, 9));
@@ -85,6 +86,9 @@ public static class HudArt
 
     /// <summary>Badge of the current level: a blue pill with a white rim (sliced, 80 high).</summary>
     public static Sprite LevelNow => _levelNow.Value;
+
+    /// <summary>Badge of a coin level: a gold pill with a white rim (sliced, 80 high).</summary>
+    public static Sprite LevelCoin => _levelCoin.Value;
 
     /// <summary>Badge of the next level: a white pill with a blue rim (sliced, 80 high).</summary>
     public static Sprite LevelNext => _levelNext.Value;

@@ -31,13 +31,10 @@ public static class HudScene
     private static readonly Vector2 RightMiddle = new(1, 0.5f);
     private static readonly Color TextShadow = new(0.2f, 0.1f, 0.2f, 0.22f);
 
-    /// <summary>Whether a system language takes the Chinese art (simplified or plain Chinese only).</summary>
-    public static bool UsesChineseArt(SystemLanguage language) => language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
-
     /// <summary>Builds the HUD root under the canvas and returns it; the caller adds the controller.</summary>
     public static SceneObject Build(Transform canvas)
     {
-        bool chinese = UsesChineseArt(canvas.SceneObject.World?.Device.Language ?? SystemLanguage.English);
+        bool chinese = KyLanguageManager.getSingle().UsesChineseArt();
         // The HUD is a portrait column centred in the window; in a wide window the sky and the play
         // surface still reach every edge.
         var root = UiBuild.Column(canvas, "hud");
@@ -126,6 +123,15 @@ public static class HudScene
         fill.FillAmount = 0;
         LevelBadge(lev.Transform, "bg1", -125, HudArt.LevelNow, Color.White, "1");
         LevelBadge(lev.Transform, "bg2", 125, HudArt.LevelNext, HudArt.Azure, "2");
+        // A coin level waiting or in play: the badge turns gold and a coin stands where the next level would.
+        var gold = UiBuild.Full(lev.Transform.Find("bg1")!, "gold");
+        gold.Transform.SetAsFirstSibling();
+        Img(gold, HudArt.LevelCoin, Color.White);
+        gold.SetActive(false);
+        var coin = Ui(lev.Transform, "coin", Centre, new(125, 0), new(78, 78));
+        Img(coin, HudArt.Coin, Color.White);
+        Shadow(coin, new Color(0.5f, 0.3f, 0, 0.2f), -4);
+        coin.SetActive(false);
     }
 
     private static void LevelBadge(Transform lev, string name, float x, Sprite sprite, Color digits, string number)
@@ -214,9 +220,13 @@ public static class HudScene
         return go;
     }
 
-    /// <summary>The gear at the top left and the small panel it drops down: sound, vibration, rating.</summary>
+    /// <summary>The gear at the top left and the small panel it drops down: sound, vibration, rating, language.</summary>
     private static void BuildSettings(Transform t)
     {
+        // While the panel is open a press anywhere else closes it (and does nothing more).
+        var veil = UiBuild.Cover(t, "settingveil");
+        Img(veil, null, Color.Clear, catches: true);
+        veil.SetActive(false);
         var setting = Ui(t, "setting", UiBuild.TopLeft, new(62, TopRow), new(84, 84));
         Img(setting, HudArt.Disc, Color.White, catches: true);
         setting.AddComponent(new Button());
@@ -224,12 +234,22 @@ public static class HudScene
         var gear = Ui(setting.Transform, "icon", Centre, Vector2.Zero, new(56, 56));
         Img(gear, HudArt.IconGear, Color.White);
 
-        var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -212), new(100, 320));
+        var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -263), new(100, 422));
         Img(group, HudArt.Panel, new Color(1, 1, 1, 0.97f), catches: true);
         Shadow(group, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
-        SettingButton(group.Transform, "shengyin", 102, HudArt.IconSpeaker, offMark: true);
-        SettingButton(group.Transform, "zhengdong", 0, HudArt.IconVibrate, offMark: true);
-        SettingButton(group.Transform, "pingjia", -102, HudArt.IconStar, offMark: false);
+        SettingButton(group.Transform, "shengyin", 153, HudArt.IconSpeaker, offMark: true);
+        SettingButton(group.Transform, "zhengdong", 51, HudArt.IconVibrate, offMark: true);
+        SettingButton(group.Transform, "pingjia", -51, HudArt.IconStar, offMark: false);
+        // The language switch names the other language in its own script, so a player who cannot
+        // read the one on screen still finds the way out.
+        var language = Ui(group.Transform, "yuyan", Centre, new(0, -153), new(80, 80));
+        Img(language, HudArt.Disc, HudArt.Hex(0xEEF2F9), catches: true);
+        language.AddComponent(new Button());
+        var name = Ui(language.Transform, "Text", Centre, Vector2.Zero, new(72, 44));
+        var nameText = Label(name, "", 26, HudArt.Ink);
+        nameText.BestFit = true;
+        nameText.MinSize = 14;
+        name.AddComponent(new LocalizedText { key = "qiehuanyuyan" });
         group.SetActive(false);
     }
 
@@ -295,7 +315,7 @@ public static class HudScene
         twiceText.BestFit = true;
         twiceText.MinSize = 22;
         Shadow(twiceLabel, new Color(0.55f, 0.25f, 0, 0.35f), -3);
-        twiceLabel.AddComponent(new LocalizedText { key = "zhuanpan2" });
+        twiceLabel.AddComponent(new LocalizedText { key = "shuangbeidefen" });
         mid.SetActive(false);
 
         Ui(overlay.Transform, "RightTop", UiBuild.TopRight, CoinsPosition, CoinsSize);
@@ -306,7 +326,16 @@ public static class HudScene
         promptText.MinSize = 30;
         Shadow(prompt, new Color(0, 0, 0, 0.3f), -4);
 
-        var controls = Ui(overlay.Transform, "overbtn", Centre, new(0, -30), new(420, 130));
+        BuildFailCard(overlay.Transform);
+        var tip = Ui(overlay.Transform, "Text2", UiBuild.Bottom, new(0, 170), new(600, 64));
+        var tipText = Label(tip, "", 38, new Color(1, 1, 1, 0.92f));
+        tipText.BestFit = true;
+        tipText.MinSize = 24;
+        Shadow(tip, new Color(0, 0, 0, 0.3f), -3);
+        tip.AddComponent(new LocalizedText { key = "jixu" });
+        tip.SetActive(false);
+
+        var controls = Ui(overlay.Transform, "overbtn", Centre, new(0, -120), new(420, 130));
         var revive = Ui(controls.Transform, "fuhuo", Centre, Vector2.Zero, new(400, 120));
         Img(revive, HudArt.GreenButton, Color.White, catches: true, type: ImageType.Sliced);
         revive.AddComponent(new Button());
@@ -320,6 +349,48 @@ public static class HudScene
         Shadow(reviveLabel, new Color(0.02f, 0.3f, 0.1f, 0.4f), -3);
 
         overlay.SetActive(false);
+    }
+
+    /// <summary>
+    /// The card of a lost run: that it failed, its score, how far the level got (badge, bar and
+    /// share) and the best score. Taps go through it to the overlay.
+    /// </summary>
+    private static void BuildFailCard(Transform overlay)
+    {
+        var card = Ui(overlay, "Fail", Centre, new(0, 230), new(560, 400));
+        Img(card, HudArt.Panel, Color.White);
+        Shadow(card, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
+        var title = Ui(card.Transform, "title", UiBuild.Top, new(0, -58), new(500, 60));
+        var titleText = Label(title, "", 44, HudArt.Ink);
+        titleText.BestFit = true;
+        titleText.MinSize = 24;
+        title.AddComponent(new LocalizedText { key = "shibai" });
+        var score = Ui(card.Transform, "score", Centre, new(0, 44), new(500, 120));
+        Label(score, "0", 104, HudArt.Hex(0xFF9A1F));
+        Shadow(score, new Color(0.85f, 0.45f, 0.05f, 0.22f), -4);
+
+        var progress = Ui(card.Transform, "jindu", Centre, new(0, -58), new(480, 70));
+        var badge = Ui(progress.Transform, "lv", LeftMiddle, new(36, 0), new(68, 68));
+        Img(badge, HudArt.LevelNow, Color.White);
+        var level = UiBuild.Full(badge.Transform, "Text");
+        var levelText = Label(level, "1", 36, Color.White);
+        levelText.BestFit = true;
+        levelText.MinSize = 18;
+        var track = Ui(progress.Transform, "bar", Centre, new(-6, 0), new(250, 28));
+        Img(track, HudArt.Pill, HudArt.Hex(0xE4E8F2));
+        var fill = Ui(track.Transform, "pro", Centre, Vector2.Zero, new(240, 18));
+        var fillImage = Img(fill, HudArt.BarFill, Color.White, type: ImageType.Filled);
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = 0;
+        fillImage.FillAmount = 0;
+        var share = Ui(progress.Transform, "percent", RightMiddle, new(-50, 0), new(100, 60));
+        Label(share, "0%", 36, HudArt.Ink);
+
+        var best = Ui(card.Transform, "best", UiBuild.Bottom, new(0, 50), new(500, 50));
+        var bestText = Label(best, "", 32, HudArt.Hex(0x8A90A2));
+        bestText.BestFit = true;
+        bestText.MinSize = 20;
+        card.SetActive(false);
     }
 
     // ---- small builders ------------------------------------------------------------------------

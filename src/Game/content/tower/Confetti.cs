@@ -5,27 +5,54 @@ using Ringsmash.Engine.Scene;
 namespace Ringsmash.Game.Content;
 
 /// <summary>
-/// The level-clear effect: each time its object is shown, its pieces burst outward from it, tumble,
-/// fall and shrink away over <see cref="Life"/> seconds.
+/// The level-clear effect: each time its object is shown its pieces burst outward from it in two
+/// waves, a big one at once and a second, higher one a moment later; the paper then flutters down
+/// (air slows it and rocks it from side to side) and shrinks away within <see cref="Life"/> seconds.
 /// </summary>
 public sealed class Confetti : Component
 {
-    public const float Life = 1.8f;
+    public const float Life = 2f;
+    public const int Pieces = 140;
 
-    private readonly List<(Transform Piece, Vector3 Velocity, Vector3 Spin)> _pieces = new();
+    /// <summary>The share of pieces in the second wave, and when it goes off.</summary>
+    private const float SecondWave = 0.4f, SecondWaveDelay = 0.28f;
+
+    private readonly List<Piece> _pieces = new();
     private float _age;
+
+    private struct Piece
+    {
+        public Transform Transform;
+        public Vector3 Velocity;
+        public Vector3 Spin;
+        public float Delay;
+        public float Phase;
+        public Vector3 Size;
+    }
 
     protected override void OnEnable()
     {
         _age = 0;
         _pieces.Clear();
         var rng = World!.Random;
+        int i = 0;
+        int count = Transform.ChildCount;
         foreach (var child in Transform.Children)
         {
-            child.LocalPosition = Vector3.Zero;
-            child.LocalScale = new Vector3(rng.Range(0.22f, 0.38f), rng.Range(0.04f, 0.07f), rng.Range(0.22f, 0.38f));
-            var dir = Vector3.Normalize(new Vector3(rng.Range(-1f, 1f), rng.Range(0.4f, 1.4f), rng.Range(-1f, 0.3f)));
-            _pieces.Add((child, dir * rng.Range(6f, 11f), new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f))));
+            bool late = i++ >= count * (1 - SecondWave);
+            var size = new Vector3(rng.Range(0.2f, 0.36f), rng.Range(0.035f, 0.06f), rng.Range(0.2f, 0.36f));
+            child.LocalPosition = late ? new Vector3(0, 1.2f, 0) : Vector3.Zero;
+            child.LocalScale = late ? Vector3.Zero : size;
+            var dir = Vector3.Normalize(new Vector3(rng.Range(-1f, 1f), rng.Range(0.5f, 1.6f), rng.Range(-1f, 0.3f)));
+            _pieces.Add(new Piece
+            {
+                Transform = child,
+                Velocity = dir * rng.Range(late ? 5f : 7f, late ? 9f : 13f),
+                Spin = new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f)),
+                Delay = late ? SecondWaveDelay : 0,
+                Phase = rng.Range(0f, 6.28f),
+                Size = size,
+            });
         }
     }
 
@@ -33,16 +60,20 @@ public sealed class Confetti : Component
     {
         float dt = World!.Clock.DeltaTime;
         _age += dt;
-        float fade = Math.Clamp(1 - _age / Life, 0, 1);
+        float fade = Math.Clamp((Life - _age) / 0.5f, 0, 1);
         for (int i = 0; i < _pieces.Count; i++)
         {
-            var (piece, v, spin) = _pieces[i];
-            v += new Vector3(0, -9f, 0) * dt;
-            v *= 1 - 1.2f * dt;
-            _pieces[i] = (piece, v, spin);
-            piece.LocalPosition += v * dt;
-            piece.LocalEulerAngles += spin * (dt * 60f);
-            piece.LocalScale = piece.LocalScale * (fade > 0.3f ? 1f : 0.96f);
+            var p = _pieces[i];
+            float age = _age - p.Delay;
+            if (age < 0) continue;
+            p.Velocity += new Vector3(0, -9f, 0) * dt;
+            // Paper: the air slows it hard once the burst is spent, and it rocks as it falls.
+            p.Velocity *= 1 - MathF.Min(0.9f, (age < 0.35f ? 1.2f : 3.2f) * dt);
+            var sway = new Vector3(MathF.Sin(age * 7f + p.Phase), 0, MathF.Cos(age * 5f + p.Phase)) * 0.9f;
+            p.Transform.LocalPosition += (p.Velocity + sway) * dt;
+            p.Transform.LocalEulerAngles += p.Spin * (dt * 60f);
+            p.Transform.LocalScale = p.Size * fade;
+            _pieces[i] = p;
         }
     }
 
@@ -56,7 +87,7 @@ public sealed class Confetti : Component
             Color.FromBytes(120, 230, 120), Color.FromBytes(200, 120, 255), Color.White,
         ];
         var mesh = MeshBuilder.AnnularSector("confetti", 0, 0.5f, -45, 90, -0.5f, 0.5f, 1);
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < Pieces; i++)
         {
             var piece = new SceneObject("p" + i, win.Transform);
             piece.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material("confetti", colours[i % colours.Length]) });

@@ -67,6 +67,20 @@ public static class Templates
             shard.Transform.LocalScale = new Vector3(0.22f);
             shard.SetActive(false);
         }
+        // Sparks a burning ball's smash throws, after the shards so the shards keep their places.
+        var embers = new SceneObject("embers", burst.Transform);
+        embers.AddComponent(new ParticleRenderer
+        {
+            Emitting = false,
+            Lifetime = 0.5f,
+            StartSize = 0.42f,
+            EndSize = 0.06f,
+            StartColor = new Color(1f, 0.92f, 0.55f, 1f),
+            EndColor = new Color(1f, 0.35f, 0.05f, 0),
+            Velocity = new Vector3(0, 1.5f, 0),
+            Spread = 5.5f,
+            SharedMaterial = new Material("ember", Color.White, Shading.Additive) { MainTexture = FireArt.SoftDot },
+        });
         burst.SetActive(false);
         return burst;
     }

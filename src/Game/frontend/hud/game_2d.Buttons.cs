@@ -1,4 +1,3 @@
-using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
@@ -42,6 +41,10 @@ public sealed partial class game_2d
                 break;
             case "pingjia":
                 Pingjia();
+                break;
+            case "yuyan":
+                var languages = KyLanguageManager.getSingle();
+                languages.ChooseLanguage(languages.getLanguage() == WINLANGUAGE.Chinese ? WINLANGUAGE.English : WINLANGUAGE.Chinese);
                 break;
             case "fuhuo":
                 ShowRewardedVideoScript.ShowVideo(3, () =>
@@ -100,6 +103,7 @@ public sealed partial class game_2d
     {
         m_setting_click = flag;
         Find("setting/universalBtns")?.SetActive(flag);
+        Find("settingveil")?.SetActive(flag);
     }
 
     public void Set_SoundBtn_Logic(bool flag)
@@ -150,11 +154,13 @@ public sealed partial class game_2d
         if (banner != null) show_spine_ani(banner, BannerSets.Animation, banner.Transform, banner.Transform.LocalPosition, 2);
     }
 
-    /// <summary>Chinese banner and button art for a Chinese system, the other art for every other language.</summary>
+    /// <summary>
+    /// Chinese banner and button art for the Chinese language the player chose, or before any
+    /// choice for a Chinese system; the other art otherwise.
+    /// </summary>
     private void Change_sprs()
     {
-        var lang = W.Device.Language;
-        bool chinese = lang is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
+        bool chinese = KyLanguageManager.getSingle().UsesChineseArt();
         int[] sets = chinese
             ? [BannerSets.EndlessChinese, BannerSets.StandardChinese, BannerSets.CoinChinese]
             : [BannerSets.EndlessOther, BannerSets.StandardOther, BannerSets.CoinOther];
@@ -165,6 +171,11 @@ public sealed partial class game_2d
             if (player == null || sets[i] >= mDataAssetmode.Length) continue;
             player.BannerData = mDataAssetmode[sets[i]];
             player.Initialize(true);
+        }
+        if (spine_wudi != null && mFireSets.Length == 2)
+        {
+            spine_wudi.BannerData = mFireSets[chinese ? 1 : 0];
+            spine_wudi.Initialize(true);
         }
         SetButtonArt("btn_wujinmoshi", chinese ? "tuceng3" : "tuceng3-y");
         SetButtonArt("btn_guankamoshi", chinese ? "tuceng6" : "tuceng6-y");

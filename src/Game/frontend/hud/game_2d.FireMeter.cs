@@ -52,8 +52,8 @@ public sealed partial class game_2d
             Run?.set_ball_wudi_eff(true);
             if (spine_wudi != null && wudi_tran != null && Run != null)
             {
-                var y = World2UI(Run.Cam_3d.GetComponent<Camera>()!, UiCamera, Run._ballnode.Transform.Position, Transform).Y;
-                show_spine_ani(spine_wudi, BannerSets.Animation, wudi_tran, new System.Numerics.Vector3(0, y - 150, 0), 2);
+                show_spine_ani(spine_wudi, BannerSets.Animation, wudi_tran, wudi_tran.LocalPosition, 2);
+                PlaceFireBanner();
             }
             var music = MusicManger.Get(SceneObject);
             music.PlaySound("music/wudi", 1);
@@ -70,6 +70,7 @@ public sealed partial class game_2d
             ShowFireBar(false, Color.White);
             return;
         }
+        if (wudi_tran != null && wudi_tran.SceneObject.ActiveSelf) PlaceFireBanner();
         if (m_fireFill > 0)
         {
             m_fireFill -= W.Clock.DeltaTime * (m_fire ? m_fireSpeed : m_unfillSpeed);
@@ -116,4 +117,51 @@ public sealed partial class game_2d
     {
         if (m_objWarning != null && m_objWarning.ActiveSelf != show) m_objWarning.SetActive(show);
     }
+
+    /// <summary>Largest and smallest size of the fire banner against its art.</summary>
+    private const float FireBannerScale = 0.5f, FireBannerMinScale = 0.3f;
+
+    /// <summary>
+    /// The fire banner sits in the sky between the best line and the ball, as large as that gap
+    /// allows, and follows the ball while it shows; it never covers the ball. Where the gap is too
+    /// small (the ball high on the screen) it goes just under the ball instead.
+    /// </summary>
+    private void PlaceFireBanner()
+    {
+        var run = Run;
+        var camera = run?.Cam_3d.GetComponent<Camera>();
+        if (run == null || camera == null || wudi_tran is not Engine.UI.RectTransform banner) return;
+        var ball = run._ballnode.Transform.Position;
+        float ballTop = World2UI(camera, UiCamera, ball + new System.Numerics.Vector3(0, run._ball_r + 0.15f, 0), Transform).Y;
+        float ballBottom = World2UI(camera, UiCamera, ball - new System.Numerics.Vector3(0, run._ball_r + 0.15f, 0), Transform).Y;
+        float skyTop = BestLineBottom();
+        float height = banner.Size.Y;
+        const float margin = 12;
+        float gap = skyTop - ballTop - 2 * margin;
+        float scale;
+        float y;
+        if (gap >= height * FireBannerMinScale)
+        {
+            scale = MathF.Min(FireBannerScale, gap / height);
+            y = (skyTop + ballTop) / 2;
+        }
+        else
+        {
+            scale = FireBannerScale;
+            y = ballBottom - margin - height * scale / 2;
+        }
+        banner.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+        banner.LocalPosition = new System.Numerics.Vector3(0, y, 0);
+    }
+
+    /// <summary>The lower edge of the best-score line, in the HUD's space.</summary>
+    private float BestLineBottom()
+    {
+        if (m_max_score_text?.Transform is not Engine.UI.RectTransform best) return 300;
+        var edge = best.TransformPoint(new System.Numerics.Vector3(0, best.Rect.Y, 0));
+        return Transform.InverseTransformPoint(edge).Y;
+    }
+
+    /// <summary>The fire banner goes at once: a run that ends, or starts, shows none.</summary>
+    public void HideFireBanner() => wudi_tran?.SceneObject.SetActive(false);
 }

@@ -105,7 +105,15 @@ public sealed partial class game_2d
     {
         m_score *= 2;
         set_max_score(m_score);
+        // Said once the video has closed: what the score is now.
+        KyUtils.GetInstance().Show_Toast(Lang("defenfanbei").Replace("{0}", Num(m_score)), Color.White);
         Run?.onClick(null);
+    }
+
+    /// <summary>A cleared level: the badge of the level reached beats a few times.</summary>
+    public void PulseLevelBadge()
+    {
+        if (Find("lev/bg2") is { } badge && badge.ActiveInHierarchy) Pulse.Play(badge, 0.3f, 0.36f, 4);
     }
 
     public void set_lev_pro(float pro)
@@ -115,7 +123,11 @@ public sealed partial class game_2d
 
     public void set_lev_info()
     {
-        m_lev?.SetActive(!Endless && !CoinLevel);
+        // A coin level shows its panel too, in gold, so the player sees it coming before the run starts.
+        m_lev?.SetActive(!Endless);
+        Find("lev/bg1/gold")?.SetActive(CoinLevel);
+        Find("lev/bg2")?.SetActive(!CoinLevel);
+        Find("lev/coin")?.SetActive(CoinLevel);
         long lev = Run?._m_lev ?? 1;
         if (m_lev_text != null) m_lev_text.Content = Num(lev);
         if (m_lev1_text != null) m_lev1_text.Content = Num(lev + 1);

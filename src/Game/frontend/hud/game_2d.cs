@@ -26,6 +26,9 @@ public sealed partial class game_2d : Component
     public BannerPlayer? spine_jinbiguanqia;
     public BannerData[] mDataAsset = [];
     public BannerData[] mDataAssetmode = [];
+
+    /// <summary>The fire banner's art: 0 the other language's, 1 the Chinese.</summary>
+    public BannerData[] mFireSets = [];
     public Transform? over_tran;
     public Transform? wudi_tran;
 
@@ -96,12 +99,27 @@ public sealed partial class game_2d : Component
         SceneObject.AddComponent(new SaveWarning());
         W.Events.BackPressed += OnBack;
         W.Events.MenuPressed += OnMenu;
+        if (Find("settingveil") is { } veil) EventTriggerListener.Get(veil).onDown = _ => Set_Setting_logic(false);
+        KyLanguageManager.getSingle().LanguageChosen += Relabel;
     }
 
     protected override void OnDestroy()
     {
         W.Events.BackPressed -= OnBack;
         W.Events.MenuPressed -= OnMenu;
+        KyLanguageManager.getSingle().LanguageChosen -= Relabel;
+    }
+
+    /// <summary>After the player switched the language: every text of the screen, and the art that carries words.</summary>
+    private void Relabel()
+    {
+        var canvas = Transform;
+        while (canvas.Parent != null) canvas = canvas.Parent;
+        foreach (var label in canvas.SceneObject.GetComponentsInChildren<LocalizedText>(includeInactive: true)) label.Refresh();
+        setlab();
+        page_mengceng?.Setlab();
+        SetBestLine(Endless ? m_Max_score_wj : m_Max_score);
+        Change_sprs();
     }
 
     /// <summary>The menu key (a gamepad's start button) opens and closes the settings, as the gear does.</summary>
@@ -111,7 +129,8 @@ public sealed partial class game_2d : Component
     private void OnBack()
     {
         if (Services.Ads.RewardVideoPlayer.IsOpen) return;
-        KyUtils.GetInstance().CloseTopWindow();
+        // The newest window first; with none, the settings panel if it is open.
+        if (!KyUtils.GetInstance().CloseTopWindow() && m_setting_click) Set_Setting_logic(false);
     }
 
     /// <summary>The platform services that live on the HUD root: analytics, the leaderboard, the rewarded videos.</summary>

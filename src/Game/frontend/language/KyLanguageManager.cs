@@ -5,7 +5,8 @@ using Ringsmash.Engine.Runtime;
 namespace Ringsmash.Game.Frontend;
 
 /// <summary>
-/// The interface texts. The language is chosen once from the system language; the tables come
+/// The interface texts. The language is the one the player chose in the settings, kept in the
+/// store; until the player has chosen, it follows the system language. The tables come
 /// from text assets the HUD hands over ("Chinese", "English": key=value lines) and are parsed
 /// once. Screens look their labels up by key; a key without text gives null and the label stays
 /// empty, with no fallback to another language.
@@ -38,11 +39,18 @@ public sealed class KyLanguageManager
     }
 
     /// <summary>
-    /// Chinese (unspecified or simplified) and English systems get their own language; any other
-    /// system language, Traditional Chinese included, keeps the current one (Chinese at first).
+    /// The player's stored choice, if any. Otherwise Chinese (unspecified or simplified) and
+    /// English systems get their own language; any other system language, Traditional Chinese
+    /// included, keeps the current one (Chinese at first).
     /// </summary>
     public void ReadLanguage()
     {
+        if (StoredChoice() is { } chosen)
+        {
+            Language = chosen;
+            OnLanguage();
+            return;
+        }
         var system = World.Current?.Device.Language ?? SystemLanguage.Unknown;
         switch (system)
         {
@@ -58,6 +66,46 @@ public sealed class KyLanguageManager
     }
 
     public WINLANGUAGE getLanguage() => Language;
+
+    /// <summary>Raised after the player has switched the language, for every screen to relabel itself.</summary>
+    public event Action? LanguageChosen;
+
+    private bool _badChoiceLogged;
+
+    /// <summary>The player's choice from the settings: every text changes now, and the choice is stored.</summary>
+    public void ChooseLanguage(WINLANGUAGE lan)
+    {
+        Language = lan;
+        World.Current?.Store.SetString(Wallet.PlayerInfo.YUYAN, lan.ToString());
+        KyUtils.GetInstance().KyLog($"language chosen: {lan}");
+        LanguageChosen?.Invoke();
+    }
+
+    /// <summary>
+    /// The stored choice of the player; null while there is none. A stored value that names no
+    /// language is left in the store, logged and treated as no choice.
+    /// </summary>
+    public WINLANGUAGE? StoredChoice()
+    {
+        var store = World.Current?.Store;
+        if (store == null || !store.HasKey(Wallet.PlayerInfo.YUYAN)) return null;
+        var stored = store.GetString(Wallet.PlayerInfo.YUYAN, "");
+        if (stored == nameof(WINLANGUAGE.Chinese)) return WINLANGUAGE.Chinese;
+        if (stored == nameof(WINLANGUAGE.English)) return WINLANGUAGE.English;
+        if (!_badChoiceLogged) Log.Warn($"stored language \"{stored}\" is not a language of the game; the system language decides");
+        _badChoiceLogged = true;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the banners and mode tiles use their Chinese art: after a choice, the chosen
+    /// language's; before, only a Chinese system's (simplified or plain Chinese), whatever the texts.
+    /// </summary>
+    public bool UsesChineseArt()
+    {
+        if (StoredChoice() is { } chosen) return chosen == WINLANGUAGE.Chinese;
+        return World.Current?.Device.Language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified;
+    }
 
     /// <summary>Switches the language; every table is already loaded, so nothing is read again.</summary>
     public void setLanguage(WINLANGUAGE lan) => Language = lan;

@@ -18,9 +18,17 @@ public sealed class CameraShake : Component
     private float _left;
     private float _amplitude;
     private int _step;
+    private float _knockLeft, _knockTime, _knockAmplitude;
 
     /// <summary>Whether the view is displaced now.</summary>
-    public bool Shaking => _left > 0;
+    public bool Shaking => _left > 0 || _knockLeft > 0;
+
+    /// <summary>One hit: a shake that starts at <paramref name="amplitude"/> and dies away over <paramref name="seconds"/>.</summary>
+    public void Knock(float seconds, float amplitude)
+    {
+        _knockTime = _knockLeft = seconds;
+        _knockAmplitude = amplitude;
+    }
 
     public void Shake(long milliseconds)
     {
@@ -34,22 +42,25 @@ public sealed class CameraShake : Component
     {
         var camera = SceneObject.GetComponent<Camera>();
         if (camera == null) return;
-        if (_left <= 0)
+        if (_left <= 0) _amplitude = 0;
+        float knock = _knockLeft > 0 ? _knockAmplitude * _knockLeft / _knockTime : 0;
+        if (_left <= 0 && knock <= 0)
         {
             camera.ViewOffset = Vector3.Zero;
-            _amplitude = 0;
             return;
         }
         // Turn by the golden angle each frame: successive jolts never repeat the same direction.
         float a = _step++ * 2.39996f;
-        camera.ViewOffset = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * _amplitude;
-        _left -= World!.Clock.UnscaledDeltaTime;
+        camera.ViewOffset = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * MathF.Max(_left > 0 ? _amplitude : 0, knock);
+        float dt = World!.Clock.UnscaledDeltaTime;
+        _left -= dt;
+        _knockLeft -= dt;
     }
 
     protected override void OnDisable()
     {
         var camera = SceneObject.GetComponent<Camera>();
         if (camera != null) camera.ViewOffset = Vector3.Zero;
-        _left = 0;
+        _left = _knockLeft = 0;
     }
 }
