@@ -11,13 +11,14 @@ internal static class CommandLine
           --data-dir DIR     keep the saved game in DIR (default: $XDG_DATA_HOME/ringsmash,
                              else ~/.local/share/ringsmash)
           --seed N           seed the game's random source (a replayable run)
-          --lang zh|en       show Chinese or English texts, whatever the system language
+          --lang zh|en       run as if the system language were Chinese or English (a language
+                             chosen in the game's settings still wins)
           --size WxH         window size in pixels (default 450x800)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: save the last frame as a PNG file
           --ready-file FILE  write FILE once the first frame is on screen (for scripts that send input)
-          --ui-regions FILE  with --frames: write where the last frame drew each text and picture
-                             of the 2D layer (window pixels, one per line)
+          --ui-regions FILE  with --frames or --seconds: write where the last frame drew each text
+                             and picture of the 2D layer (window pixels, one per line; headless too)
           --autoplay         let the demo player play (it presses and releases like a finger)
           --endless          start in endless mode, as the endless button does
           --entry            start on the entry screen (mode buttons and shop) before the game

@@ -17,6 +17,8 @@ internal static class HeadlessHost
             stats?.Frame(FrameStats.Ms(t0), 0);
             if (!session.Finished(options, frame)) continue;
             stats?.Print("headless", session.World.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
+            // The layout of the last frame as it would be drawn in a window of the game's size.
+            if (options.UiRegions != null && !OutputFile.Write(options.UiRegions, UiRegions.Describe(session.World))) return 1;
             return 0;
         }
     }

@@ -41,6 +41,18 @@ internal sealed class InputSampler : IDisposable
         _screenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
         _fullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11)
             || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+        // A key pressed and released between two polls never shows as down; the window library
+        // still queues its press, so a tap that short is not lost.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Space: _space = true; break;
+                case KeyboardKey.Escape: _escape = true; break;
+                case KeyboardKey.F12: _screenshot = true; break;
+                case KeyboardKey.F11: _fullScreen = true; break;
+            }
+        }
     }
 
     /// <summary>The presses since the last call, which starts a new frame.</summary>

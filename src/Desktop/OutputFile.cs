@@ -9,6 +9,21 @@ namespace Ringsmash.Desktop;
 /// </summary>
 internal static class OutputFile
 {
+    /// <summary>Writes a text file the run produces; a failure is said on standard error and gives false.</summary>
+    public static bool Write(string path, string text)
+    {
+        try
+        {
+            File.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ringsmash: {path} could not be written ({e.Message})");
+            return false;
+        }
+    }
+
     /// <summary>Null when the file can be written; otherwise what is wrong, as the end of a sentence that starts with the option.</summary>
     public static string? Problem(string path, string? extension)
     {

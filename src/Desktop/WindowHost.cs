@@ -101,10 +101,10 @@ internal static class WindowHost
             stats?.Frame(updateMs, FrameStats.Ms(t1));
             bool last = session.Finished(options, frame);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
-            if (last && options.UiRegions != null && !SaveText(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
+            if (last && options.UiRegions != null && !OutputFile.Write(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
             if (presses.Screenshot) PlayerScreenshot.Take(DateTime.Now);
             Raylib.EndDrawing();
-            if (frame == 1 && options.ReadyFile != null && !SaveText(options.ReadyFile, "ready\n")) exitCode = 1;
+            if (frame == 1 && options.ReadyFile != null && !OutputFile.Write(options.ReadyFile, "ready\n")) exitCode = 1;
             stats?.Shown();
             if (last) break;
             input.WaitForNextFrame();
@@ -139,20 +139,6 @@ internal static class WindowHost
         var icon = Raylib.LoadImage(path);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
-    }
-
-    private static bool SaveText(string path, string text)
-    {
-        try
-        {
-            File.WriteAllText(path, text);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"ringsmash: {path} could not be written ({e.Message})");
-            return false;
-        }
     }
 
     private static bool SaveScreenshot(string path)

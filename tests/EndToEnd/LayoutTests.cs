@@ -1,16 +1,8 @@
-using System.Globalization;
-
 namespace Ringsmash.EndToEnd;
 
 /// <summary>The main screen laid out in real windows of different shapes, checked where it was drawn.</summary>
 public sealed class LayoutTests
 {
-    private readonly record struct Box(string Path, string Kind, float X, float Y, float W, float H)
-    {
-        public bool Overlaps(Box o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
-        public override string ToString() => $"{Path} {Kind} ({X:0},{Y:0} {W:0}x{H:0})";
-    }
-
     [SkippableTheory]
     [InlineData(450, 800, "zh")]
     [InlineData(1280, 720, "en")]
@@ -25,7 +17,7 @@ public sealed class LayoutTests
             "--frames", "60", "--seed", "3", "--lang", lang, "--size", $"{width}x{height}", "--screenshot", shot, "--ui-regions", regionsFile);
 
         Assert.True(code == 0, $"exit code {code}: {output}");
-        var boxes = File.ReadAllLines(regionsFile).Select(Parse).ToList();
+        var boxes = UiRegionsFile.Read(regionsFile);
         Box One(string path, string kind) => Assert.Single(boxes, b => b.Path == path && b.Kind == kind);
         var score = One("Canvas/hud/score", "text");
         var best = One("Canvas/hud/score/historyscore", "text");
@@ -59,12 +51,5 @@ public sealed class LayoutTests
                 var (r, g, bl) = png[x, y];
                 Assert.True(r + g + bl > 240, $"a dark pixel ({r},{g},{bl}) at the window's edge ({x},{y})");
             }
-    }
-
-    private static Box Parse(string line)
-    {
-        var f = line.Split('\t');
-        float F(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
-        return new Box(f[0], f[1], F(2), F(3), F(4), F(5));
     }
 }

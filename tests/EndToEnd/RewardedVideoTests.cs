@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Ringsmash.EndToEnd;
 
@@ -7,15 +6,10 @@ public sealed class RewardedVideoTests
 {
     private const int Width = 450, Height = 800;
 
-    /// <summary>A point of the 750 x 1334 design (origin at the window's centre, y up) in window pixels.</summary>
-    private static (string X, string Y) Pixel(float x, float y)
-    {
-        float scale = MathF.Min(Width / 750f, Height / 1334f);
-        return ((Width / 2f + x * scale).ToString("0", CultureInfo.InvariantCulture), (Height / 2f - y * scale).ToString("0", CultureInfo.InvariantCulture));
-    }
+    private static (string X, string Y) Pixel(float x, float y) => DesignPoint.InWindow(Width, Height, x, y);
 
-    /// <summary>The revive button sits 120 units below the centre, under the lost run's card; the video's close button 70 units in from the column's top right corner.</summary>
-    private static readonly (string X, string Y) Revive = Pixel(0, -120);
+    /// <summary>The revive button sits 140 units below the centre, under the lost run's card; the video's close button 70 units in from the column's top right corner.</summary>
+    private static readonly (string X, string Y) Revive = Pixel(0, -140);
     private static readonly (string X, string Y) CloseVideo = Pixel(375 - 70, 1334 / 2f - 70);
     private static readonly (string X, string Y) PlaySurface = Pixel(0, -100);
 

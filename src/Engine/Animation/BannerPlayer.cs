@@ -53,6 +53,22 @@ public sealed class BannerPlayer : Component
     private SceneObject? _root;
 
     public BannerData? BannerData { get; set; }
+
+    private Color _tint = Color.White;
+
+    /// <summary>A colour every part is multiplied by (white: the art as drawn); kept across <see cref="Initialize"/>.</summary>
+    public Color Tint
+    {
+        get => _tint;
+        set
+        {
+            _tint = value;
+            foreach (var (_, rest) in _rest)
+                foreach (var (g, colour) in rest.Colours) ((Graphic)g).Color = Tinted(colour);
+        }
+    }
+
+    private Color Tinted(Color c) => new(c.R * _tint.R, c.G * _tint.G, c.B * _tint.B, c.A * _tint.A);
     public BannerTracks BannerTracks { get; private set; } = null!;
     public bool Valid => _root != null;
 
@@ -90,6 +106,7 @@ public sealed class BannerPlayer : Component
                 _parts[track.Target] = part;
                 var colours = part.SceneObject.Components.OfType<Graphic>().ToDictionary(g => (Component)g, g => g.Color);
                 _rest[part] = (part.LocalPosition, part.LocalScale, colours);
+                foreach (var (g, colour) in colours) ((Graphic)g).Color = Tinted(colour);
             }
     }
 
@@ -122,7 +139,7 @@ public sealed class BannerPlayer : Component
                 case Channel.Rotation: part.LocalEulerAngles = new Vector3(0, 0, v); break;
                 case Channel.Alpha:
                     foreach (var (g, colour) in rest.Colours)
-                        ((Graphic)g).Color = colour.WithAlpha(colour.A * Math.Clamp(v, 0, 1));
+                        ((Graphic)g).Color = Tinted(colour.WithAlpha(colour.A * Math.Clamp(v, 0, 1)));
                     break;
             }
         }

@@ -78,6 +78,7 @@ public sealed partial class game
         if (!m_iscoinlevel && _m_lev < int.MaxValue) _m_lev += 1;
         _game_over = RunState.Cleared;
         game2d.HideFireBanner();
+        KyUtils.GetInstance().KyLog(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level {_m__cur_lev} cleared at {Now:0.000} s of game time"));
         var tasks = TaskManager.GetInstance();
         tasks.FinishDailyTask(DailyTaskId.RingsSmashed, _destroy_index);
         tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);

@@ -189,7 +189,7 @@ public sealed partial class game
         SceneObject.Destroy(burst, 1.2f);
     }
 
-    private const int FireSparks = 22;
+    private const int FireSparks = 14;
 
     /// <summary>How many shards of this run are still flying.</summary>
     public int getbrokennum() => brokenlist.Count(b => b != null);

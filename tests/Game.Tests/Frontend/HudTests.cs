@@ -169,4 +169,82 @@ public sealed class HudTests
         g.World.Tick(TestGame.Frame, new PointerInput { Menu = true });
         Assert.False(panel.ActiveSelf);
     }
+
+    /// <summary>A press anywhere else (Space too) only closes it; the next one plays.</summary>
+    [Theory]
+    [InlineData("outside")]
+    [InlineData("escape")]
+    [InlineData("run start")]
+    [InlineData("space")]
+    public void The_open_settings_panel_closes(string how)
+    {
+        using var g = TestGame.Playing();
+        var panel = g.Hud.Transform.Find("setting/universalBtns")!.SceneObject;
+        g.Click(g.Hud.Transform.Find("setting")!.SceneObject);
+        Assert.True(panel.ActiveSelf);
+        switch (how)
+        {
+            case "outside":
+                // A press on the tower: it closes the panel and does not drive the ball.
+                g.Tap(g.Hud.Transform.Find("startui")!.SceneObject);
+                Assert.Equal(-1, g.Run.MoveTime);
+                break;
+            case "escape":
+                g.World.Events.InjectBack();
+                g.Step();
+                break;
+            case "run start":
+                g.Run.init_road(g.Run._m_lev);
+                break;
+            case "space":
+                g.Press();
+                g.Step();
+                g.Release();
+                g.Step();
+                Assert.Equal(-1, g.Run.MoveTime);
+                break;
+        }
+        Assert.False(panel.ActiveSelf);
+        Assert.False(g.Hud.m_setting_click);
+        // Play goes on as before: the next press drives the ball.
+        g.Press();
+        g.Step();
+        Assert.True(g.Run.MoveTime >= 0, "the next press drives the ball");
+    }
+
+    [Fact]
+    public void Esc_closes_a_window_opened_from_the_settings_before_the_panel()
+    {
+        using var g = TestGame.Scene();
+        var panel = g.Hud.Transform.Find("setting/universalBtns")!.SceneObject;
+        g.Click(g.Hud.Transform.Find("setting")!.SceneObject);
+        g.Click(panel.Transform.Find("pingjia")!.SceneObject);
+        g.Step(30);
+        Assert.Single(g.Hud.SceneObject.GetComponentsInChildren<PingjiaWin>());
+        g.World.Events.InjectBack();
+        g.Step();
+        Assert.Empty(g.Hud.SceneObject.GetComponentsInChildren<PingjiaWin>());
+        Assert.True(panel.ActiveSelf);
+        g.World.Events.InjectBack();
+        g.Step();
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_waiting_coin_level_shows_its_level_badge_in_gold_with_a_coin_before_the_run()
+    {
+        using var g = TestGame.Scene(prepare: s => { s.SetInt("lev", 6); s.SetInt("iscoinlevel", 1); });
+        var lev = g.Hud.Transform.Find("lev")!;
+        Assert.True(lev.SceneObject.ActiveInHierarchy);
+        Assert.True(lev.Find("bg1/gold")!.SceneObject.ActiveSelf);
+        Assert.True(lev.Find("coin")!.SceneObject.ActiveSelf);
+        Assert.False(lev.Find("bg2")!.SceneObject.ActiveSelf);
+        Assert.Equal("6", lev.Find("bg1/Text")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.True(g.Hud.Transform.Find("startui")!.SceneObject.ActiveSelf, "before the run starts");
+
+        g.Run.m_iscoinlevel = false;
+        g.Run.init_road(6);
+        Assert.False(lev.Find("bg1/gold")!.SceneObject.ActiveSelf);
+        Assert.True(lev.Find("bg2")!.SceneObject.ActiveSelf);
+    }
 }

@@ -169,4 +169,55 @@ public sealed class LocalizationTests
         lan.init(TwoTables());
         Assert.Equal("商店", lan.GetTextByKey("shop"));
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Chinese", WINLANGUAGE.Chinese, false)]
+    [InlineData(SystemLanguage.Chinese, "English", WINLANGUAGE.English, false)]
+    [InlineData(SystemLanguage.French, "English", WINLANGUAGE.English, false)]
+    [InlineData(SystemLanguage.English, null, WINLANGUAGE.English, false)]
+    [InlineData(SystemLanguage.English, "Klingon", WINLANGUAGE.English, true)]
+    [InlineData(SystemLanguage.English, "", WINLANGUAGE.English, true)]
+    public void A_stored_choice_wins_over_the_system_language_and_a_bad_one_is_left_alone(
+        SystemLanguage system, string? stored, WINLANGUAGE expected, bool warned)
+    {
+        using var g = TestGame.Bare(prepare: s => { if (stored != null) s.SetString("yuyan", stored); });
+        g.World.Device.Language = system;
+        var lan = KyLanguageManager.getSingle();
+        lan.init(TwoTables());
+        Assert.Equal(expected, lan.getLanguage());
+        Assert.Equal(expected == WINLANGUAGE.Chinese, lan.UsesChineseArt());
+        Assert.Equal(warned ? 1 : 0, g.LogLines.Count(l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("stored language")));
+        if (stored != null) Assert.Equal(stored, g.Store.GetString("yuyan", "?"));
+    }
+
+    [Fact]
+    public void Before_any_choice_the_art_follows_only_a_Chinese_system_whatever_the_texts()
+    {
+        using var g = TestGame.Bare();
+        g.World.Device.Language = SystemLanguage.French;
+        var lan = KyLanguageManager.getSingle();
+        lan.init(TwoTables());
+        Assert.Equal((WINLANGUAGE.Chinese, false), (lan.getLanguage(), lan.UsesChineseArt()));
+    }
+
+    [Fact]
+    public void Switching_the_language_in_the_settings_relabels_the_screen_at_once_and_is_stored()
+    {
+        using var g = TestGame.Scene(setup: w => w.Device.Language = SystemLanguage.English);
+        var hud = g.Hud.Transform;
+        string Label(string path) => hud.Find(path)!.SceneObject.GetComponent<Ringsmash.Engine.UI.Text>()!.Content;
+        Assert.Equal("Hold to smash the rings", Label("startui/Text"));
+        g.Click(hud.Find("setting")!.SceneObject);
+        g.Click(hud.Find("setting/universalBtns/yuyan")!.SceneObject);
+        g.Step();
+
+        Assert.Equal("Chinese", g.Store.GetString("yuyan", ""));
+        Assert.Equal("按住屏幕，粉碎圆环", Label("startui/Text"));
+        Assert.Equal("商店", Label("btns/btn_shop/Text"));
+        Assert.StartsWith("最高分", Label("score/historyscore"));
+        Assert.Equal("English", Label("setting/universalBtns/yuyan/Text"));
+        var endless = hud.Find("btns/btn_wujinmoshi")!.SceneObject.GetComponent<Ringsmash.Engine.UI.Image>()!;
+        Assert.Same(g.World.Resources.Load<Ringsmash.Engine.Rendering.Sprite>("tex/com/tuceng3"), endless.OverrideSprite);
+        Assert.True(hud.Find("setting/universalBtns")!.SceneObject.ActiveSelf, "the panel stays open for another switch");
+    }
 }

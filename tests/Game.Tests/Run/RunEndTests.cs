@@ -142,9 +142,13 @@ public sealed class RunEndTests : IDisposable
     public void After_doubling_the_score_the_next_run_shows_the_main_counter_and_it_keeps_counting()
     {
         ClearLevel(8);
+        long doubled = 2 * _g.Hud.m_score;
         _g.Click(Run.game2d.Transform.Find("mengceng/Mid/fanbei")!.SceneObject);
         _g.Step();
         Assert.Equal(0, Run._game_over);
+        // A line says what the score is now.
+        var said = _g.Hud.Transform.Find("Toast/Image/Text")?.SceneObject.GetComponent<Ringsmash.Engine.UI.Text>()?.Content;
+        Assert.EndsWith(doubled.ToString(System.Globalization.CultureInfo.InvariantCulture), said);
         Assert.False(Ringsmash.Game.Frontend.CoinTween.Instance!.SceneObject.ActiveInHierarchy, "the coin layer stayed up");
         long balance = VisibleBalance();
         Assert.Equal(PlayerInfo.GetInstance().SavedCoins, balance);

@@ -37,12 +37,12 @@ public static class FireArt
         // flame that rises a little and burns from yellow-white to red to nothing.
         fire.AddComponent(new ParticleRenderer
         {
-            Rate = 75,
-            Lifetime = 0.34f,
-            StartSize = 0.62f,
-            EndSize = 0.14f,
-            StartColor = new Color(1f, 0.78f, 0.25f, 0.9f),
-            EndColor = new Color(0.9f, 0.1f, 0.02f, 0),
+            Rate = 90,
+            Lifetime = 0.38f,
+            StartSize = 0.72f,
+            EndSize = 0.22f,
+            StartColor = new Color(1f, 0.72f, 0.18f, 1f),
+            EndColor = new Color(0.85f, 0.08f, 0.02f, 0),
             Velocity = new Vector3(0, 1.1f, 0),
             Spread = 0.38f,
             // Blended rather than added, so the flame stays orange over the white pole and pale skies.

@@ -335,7 +335,7 @@ public static class HudScene
         tip.AddComponent(new LocalizedText { key = "jixu" });
         tip.SetActive(false);
 
-        var controls = Ui(overlay.Transform, "overbtn", Centre, new(0, -120), new(420, 130));
+        var controls = Ui(overlay.Transform, "overbtn", Centre, new(0, -140), new(420, 130));
         var revive = Ui(controls.Transform, "fuhuo", Centre, Vector2.Zero, new(400, 120));
         Img(revive, HudArt.GreenButton, Color.White, catches: true, type: ImageType.Sliced);
         revive.AddComponent(new Button());
@@ -357,7 +357,7 @@ public static class HudScene
     /// </summary>
     private static void BuildFailCard(Transform overlay)
     {
-        var card = Ui(overlay, "Fail", Centre, new(0, 230), new(560, 400));
+        var card = Ui(overlay, "Fail", Centre, new(0, 200), new(560, 400));
         Img(card, HudArt.Panel, Color.White);
         Shadow(card, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
         var title = Ui(card.Transform, "title", UiBuild.Top, new(0, -58), new(500, 60));

@@ -72,14 +72,15 @@ public static class Templates
         embers.AddComponent(new ParticleRenderer
         {
             Emitting = false,
-            Lifetime = 0.5f,
-            StartSize = 0.42f,
-            EndSize = 0.06f,
-            StartColor = new Color(1f, 0.92f, 0.55f, 1f),
-            EndColor = new Color(1f, 0.35f, 0.05f, 0),
+            Lifetime = 0.38f,
+            StartSize = 0.2f,
+            EndSize = 0.04f,
+            StartColor = new Color(1f, 0.8f, 0.25f, 1f),
+            EndColor = new Color(1f, 0.3f, 0.02f, 0),
             Velocity = new Vector3(0, 1.5f, 0),
-            Spread = 5.5f,
-            SharedMaterial = new Material("ember", Color.White, Shading.Additive) { MainTexture = FireArt.SoftDot },
+            Spread = 4.5f,
+            // Blended, not added: sparks stay orange on a pale sky instead of washing out white.
+            SharedMaterial = new Material("ember", Color.White, Shading.Transparent) { MainTexture = FireArt.SoftDot },
         });
         burst.SetActive(false);
         return burst;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringsmash.Engine.Animation;
+using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Game.Frontend;
@@ -44,6 +45,10 @@ public sealed partial class game_2d
             spine.BannerData = mDataAsset[W.Random.Range(0, mDataAsset.Length)];
             spine.Initialize(true);
         }
+        // The burst takes the colour of the ball that broke, like its pieces.
+        var skins = Wallet.SkinLogic.GetInstance();
+        var paint = skins.m_henji[Math.Clamp(skins.m_cur_ball_type, 0, skins.m_henji.Length - 1)];
+        spine.Tint = Color.Lerp(paint, Color.White, 0.35f);
         over_tran.SceneObject.SetActive(true);
         spine.BannerTracks.SetAnimation(0, aniName, false);
         var run = Run;

@@ -103,8 +103,20 @@ public sealed partial class game_2d
     {
         m_setting_click = flag;
         Find("setting/universalBtns")?.SetActive(flag);
-        Find("settingveil")?.SetActive(flag);
+        if (Find("settingveil") is not { } veil) return;
+        veil.SetActive(flag);
+        // The keys' press (Space) goes to the veil too while the panel is open: any press closes it.
+        var events = W.Events;
+        if (flag && events.KeyboardTarget != veil)
+        {
+            _keyboardTargetUnderPanel = events.KeyboardTarget;
+            events.KeyboardTarget = veil;
+        }
+        else if (!flag && events.KeyboardTarget == veil)
+            events.KeyboardTarget = _keyboardTargetUnderPanel;
     }
+
+    private SceneObject? _keyboardTargetUnderPanel;
 
     public void Set_SoundBtn_Logic(bool flag)
     {
