@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
@@ -130,10 +131,10 @@ public sealed partial class game_2d
     {
         var run = Run;
         var camera = run?.Cam_3d.GetComponent<Camera>();
-        if (run == null || camera == null || wudi_tran is not Engine.UI.RectTransform banner) return;
+        if (run == null || camera == null || wudi_tran is not RectTransform banner) return;
         var ball = run._ballnode.Transform.Position;
-        float ballTop = World2UI(camera, UiCamera, ball + new System.Numerics.Vector3(0, run._ball_r + 0.15f, 0), Transform).Y;
-        float ballBottom = World2UI(camera, UiCamera, ball - new System.Numerics.Vector3(0, run._ball_r + 0.15f, 0), Transform).Y;
+        float ballTop = World2UI(camera, UiCamera, ball + new Vector3(0, run._ball_r + 0.15f, 0), Transform).Y;
+        float ballBottom = World2UI(camera, UiCamera, ball - new Vector3(0, run._ball_r + 0.15f, 0), Transform).Y;
         float skyTop = BestLineBottom();
         float height = banner.Size.Y;
         const float margin = 12;
@@ -150,15 +151,15 @@ public sealed partial class game_2d
             scale = FireBannerScale;
             y = ballBottom - margin - height * scale / 2;
         }
-        banner.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
-        banner.LocalPosition = new System.Numerics.Vector3(0, y, 0);
+        banner.LocalScale = new Vector3(scale, scale, 1);
+        banner.LocalPosition = new Vector3(0, y, 0);
     }
 
     /// <summary>The lower edge of the best-score line, in the HUD's space.</summary>
     private float BestLineBottom()
     {
-        if (m_max_score_text?.Transform is not Engine.UI.RectTransform best) return 300;
-        var edge = best.TransformPoint(new System.Numerics.Vector3(0, best.Rect.Y, 0));
+        if (m_max_score_text?.Transform is not RectTransform best) return 300;
+        var edge = best.TransformPoint(new Vector3(0, best.Rect.Y, 0));
         return Transform.InverseTransformPoint(edge).Y;
     }
 
