@@ -23,4 +23,7 @@ internal sealed record Options
     public bool Endless { get; init; }
     public bool Entry { get; init; }
     public double? Seconds { get; init; }
+
+    /// <summary>Multisampling forced on or off; null chooses by the graphics renderer.</summary>
+    public bool? Msaa { get; init; }
 }
