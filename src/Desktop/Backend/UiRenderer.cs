@@ -84,20 +84,17 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
 
     private void DrawGraphics(SceneObject go, RectTransform rt, Canvas canvas)
     {
-        var outline = go.GetComponent<Outline>();
-        Span<Vector2> offsets = stackalloc Vector2[Outline.MaxCopies];
-        var shadow = Gfx.Color.Clear;
-        int shadows = outline is { Enabled: true } ? outline.Copies(offsets, out shadow) : 0;
+        var outline = go.GetComponent<Outline>() is { Enabled: true } o ? o : null;
         foreach (var c in go.Components)
         {
             switch (c)
             {
                 case Image img when img.IsActiveAndEnabled:
-                    for (int i = 0; i < shadows; i++) DrawImage(img, rt, canvas, offsets[i], shadow);
+                    if (outline != null) DrawImageCopies(img, rt, canvas, outline);
                     DrawImage(img, rt, canvas, Vector2.Zero, null);
                     break;
                 case Text text when text.IsActiveAndEnabled && text.Content.Length > 0:
-                    DrawText(text, rt, canvas, offsets[..shadows], shadow);
+                    DrawText(text, rt, canvas, outline);
                     break;
                 case ModelView view when view.IsActiveAndEnabled && view.Camera != null:
                     DrawModelView(view, rt, canvas);
@@ -222,6 +219,13 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     {
         var world = rt.TransformPoint(new Vector3(local, 0));
         return canvas.CanvasToScreen(new Vector2(world.X, world.Y) + offset);
+    }
+
+    private void DrawImageCopies(Image img, RectTransform rt, Canvas canvas, Outline outline)
+    {
+        Span<Vector2> offsets = stackalloc Vector2[Outline.MaxCopies];
+        int n = outline.Copies(offsets, out var colour);
+        foreach (var offset in offsets[..n]) DrawImage(img, rt, canvas, offset, colour);
     }
 
     private void DrawImage(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Gfx.Color? tint)
@@ -357,8 +361,11 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
     }
 
-    /// <summary>The text's copies at the given offsets in the shadow colour, then the text over them; laid out once for all.</summary>
-    private void DrawText(Text text, RectTransform rt, Canvas canvas, ReadOnlySpan<Vector2> offsets, Gfx.Color shadow)
+    /// <summary>
+    /// The text's outline copies, then the text over them; laid out once for all. A soft outline
+    /// draws its copies from the blurred letters, so only the rest of its softness is spread.
+    /// </summary>
+    private void DrawText(Text text, RectTransform rt, Canvas canvas, Outline? outline)
     {
         var m = rt.LocalToWorldMatrix;
         float scale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
@@ -372,6 +379,12 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         float lineHeight = block.LineHeight;
         int h = (int)text.Alignment % 3, v = (int)text.Alignment / 3;
         float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + block.Height / 2, _ => rect.Y + block.Height };
+        bool soft = outline is { Softness: > 0 };
+        var shadowFont = soft ? fonts.Shadow : font;
+        Span<Vector2> offsets = stackalloc Vector2[Outline.MaxCopies];
+        var shadow = Gfx.Color.Clear;
+        int copies = outline?.Copies(offsets, out shadow, soft ? BlurredFont.Spread * size : 0) ?? 0;
+        offsets = offsets[..copies];
         var shadowColour = SceneRenderer.ToRl(shadow);
         var colour = SceneRenderer.ToRl(text.Color);
         // Every line's shadow first, so no line's shadow lies over the line above it.
@@ -390,7 +403,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
                 if (pass == 1) Raylib.DrawTextPro(font, line, ToScreen(rt, canvas, origin, Vector2.Zero), Vector2.Zero, rotation, size * scale, spacing * scale, ink);
                 else
                     foreach (var offset in offsets)
-                        Raylib.DrawTextPro(font, line, ToScreen(rt, canvas, origin, offset), Vector2.Zero, rotation, size * scale, spacing * scale, ink);
+                        Raylib.DrawTextPro(shadowFont, line, ToScreen(rt, canvas, origin, offset), Vector2.Zero, rotation, size * scale, spacing * scale, ink);
             }
         }
     }

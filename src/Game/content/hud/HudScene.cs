@@ -102,7 +102,7 @@ public static class HudScene
     {
         var score = Ui(t, "score", UiBuild.Top, ScorePosition, new(700, 150));
         Label(score, "0", 128, Color.White);
-        Halo(score, 12, -3);
+        Halo(score, 20, -4);
         var best = Ui(score.Transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 48));
         Label(best, "", 34, Color.White);
         Halo(best, 7, -2);
