@@ -22,4 +22,8 @@ internal static class Multisampling
 
     /// <summary>On when forced on, off when forced off, else on for every renderer but one that draws on the processor.</summary>
     public static bool Choose(bool? forced, string? renderer) => forced ?? !IsSoftware(renderer);
+
+    /// <summary>Why <see cref="Choose"/> chose as it did, for the log.</summary>
+    public static string Why(bool? forced, string? renderer) =>
+        forced != null ? "--msaa" : renderer == null ? "the renderer could not be asked" : IsSoftware(renderer) ? "it draws on the processor" : "a graphics card";
 }

@@ -38,8 +38,9 @@ internal static class WindowHost
             store.Dispose();
             return 1;
         }
-        Log.Info($"graphics: {GlInfo.Renderer ?? "renderer unknown"}; multisampling {(msaa ? "asked for" : "off")}"
-            + $" ({(options.Msaa != null ? "--msaa" : Multisampling.IsSoftware(renderer) ? "a renderer on the processor" : "a graphics card")}), {GlInfo.Samples} samples a pixel");
+        int samples = GlInfo.Samples;
+        Log.Info($"graphics: {GlInfo.Renderer ?? "renderer unknown"}; multisampling {(msaa ? "asked for" : "off")} ({Multisampling.Why(options.Msaa, renderer)})"
+            + (samples >= 0 ? $", {samples} samples a pixel" : ""));
         Raylib.SetWindowMinSize(200, 320);
         SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
