@@ -10,21 +10,22 @@ using Ringsmash.Game.Content;
 
 // The game's frame beside a bare loop that draws the same picture, in one window, in turns of about
 // a second (A B A B ...), both without vsync or a frame cap:
-//   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH]
+//   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH] [--msaa on|off]
 // A is the game during demo play (its renderer, HUD included); B draws the same meshes, pole, ball
 // and background with Raylib calls only and one diffuse light. The last line is the ratio A / B.
 double seconds = 20;
 int width = 450, height = 800;
-bool allocations = false, memory = false;
+bool allocations = false, memory = false, msaa = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--allocations") allocations = true;
     else if (args[i] == "--memory") memory = true;
     else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
+    else if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "on" or "off") msaa = args[++i] == "on";
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) { }
     else
     {
-        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--allocations] [--memory]");
+        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--memory]");
         return 2;
     }
 }
@@ -33,7 +34,7 @@ Log.Verbose = false;
 var folder = Directory.CreateTempSubdirectory("ringsmash-frame-").FullName;
 var store = StoreOpener.Open(folder, DateTime.Now).Store!;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(0);
+Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(width, height, "Ringsmash frame benchmark");
 Raylib.SetTargetFPS(0);
 var session = new GameSession(new Options { Autoplay = true, Endless = memory, Seed = 7, Lang = "en" }, folder, store, width, height, audio: null);
@@ -105,7 +106,7 @@ while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldCl
     turn++;
 }
 
-Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {Rlgl.GetVersion()}; bare loop drew {meshes} meshes, the game {scene.LastDrawCalls} draws in its last frame ({scene.Culled} meshes outside the view left out)");
+Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {scene.LastDrawCalls} draws in its last frame ({scene.Culled} meshes outside the view left out)");
 var lastGc = GC.GetGCMemoryInfo(GCKind.Any);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all; the last was gen{lastGc.Generation}{(lastGc.Concurrent ? " in the background" : "")}, {lastGc.PauseDurations[0].TotalMilliseconds:F1} ms, heap {lastGc.HeapSizeBytes / 1048576.0:F0} MiB"));

@@ -24,6 +24,8 @@ internal static class CommandLine
           --entry            start on the entry screen (mode buttons and shop) before the game
           --seconds S        stop after S seconds of game time (exit 0)
           --headless         no window and no sound: step the game at 1/60 s per frame
+          --msaa on|off      smooth edges by multisampling, or not (default: on, except on a
+                             renderer that draws on the processor, such as llvmpipe)
           --stats            print frame timings when the run ends
           --verbose          write the developer log's information lines too
           --ad-fill F        share of rewarded video loads that bring a video, 0 to 1 (default 1)
@@ -82,6 +84,11 @@ internal static class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number");
                     o = o with { Seed = seed };
                     break;
+                case "--msaa":
+                    var msaa = Next();
+                    if (msaa is not ("on" or "off")) return (null, "--msaa takes on or off");
+                    o = o with { Msaa = msaa == "on" };
+                    break;
                 case "--lang":
                     var lang = Next();
                     if (lang is not ("zh" or "en")) return (null, "--lang takes zh or en");
@@ -123,6 +130,7 @@ internal static class CommandLine
         }
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return (null, "--screenshot goes with --frames or --seconds");
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs a window; it cannot go with --headless");
+        if (o.Msaa != null && o.Headless) return (null, "--msaa needs a window; it cannot go with --headless");
         if (o.UiRegions != null && o.Frames == null && o.Seconds == null) return (null, "--ui-regions goes with --frames or --seconds");
         if (o.Screenshot != null && OutputFile.Problem(o.Screenshot, ".png") is { } shot) return (null, $"--screenshot {shot}");
         if (o.UiRegions != null && OutputFile.Problem(o.UiRegions, null) is { } listing) return (null, $"--ui-regions {listing}");

@@ -44,6 +44,9 @@ internal sealed partial class DisplayProbe : IDisposable
         return null;
     }
 
+    /// <summary>The OpenGL renderer the display draws with (see <see cref="GlxRendererName"/>), or null where it is unknown.</summary>
+    public string? RendererName() => _connection != 0 ? GlxRendererName.Read(_connection) : null;
+
     public void Dispose()
     {
         if (_connection != 0) XCloseDisplay(_connection);

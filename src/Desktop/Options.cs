@@ -26,4 +26,6 @@ internal sealed record Options
 
     /// <summary>Share of rewarded video loads that bring a video (the services settings' fill when not given).</summary>
     public double? AdFill { get; init; }
+    /// <summary>Multisampling forced on or off; null chooses by the graphics renderer.</summary>
+    public bool? Msaa { get; init; }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ringsmash.Desktop.Backend;
 using Ringsmash.Game.Frontend;
 
 namespace Ringsmash.Desktop;
@@ -16,8 +17,7 @@ internal static class PlayerScreenshot
         try
         {
             Directory.CreateDirectory(folder);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            var image = ScreenCapture.Frame();
             saved = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
         }

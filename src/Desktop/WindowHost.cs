@@ -27,7 +27,10 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync and no frame cap of the library's own: the host paces frames and polls input
         // while it waits (InputSampler), so a click shorter than a frame is still seen.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling is a property of the window, so the renderer is asked before it exists.
+        string? renderer = options.Msaa == null ? display.RendererName() : null;
+        bool msaa = Multisampling.Choose(options.Msaa, renderer);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, "Ringsmash");
         if (!Raylib.IsWindowReady())
         {
@@ -35,6 +38,9 @@ internal static class WindowHost
             store.Dispose();
             return 1;
         }
+        int samples = GlInfo.Samples;
+        Log.Info($"graphics: {GlInfo.Renderer ?? "renderer unknown"}; multisampling {(msaa ? "asked for" : "off")} ({Multisampling.Why(options.Msaa, renderer)})"
+            + (samples >= 0 ? $", {samples} samples a pixel" : ""));
         Raylib.SetWindowMinSize(200, 320);
         SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -143,8 +149,7 @@ internal static class WindowHost
 
     private static bool SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenCapture.Frame();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(image, full);

@@ -26,19 +26,38 @@ public sealed class VirtualScreen : IDisposable
         for (int attempt = 0; attempt < 20; attempt++)
         {
             int number = 90 + Random.Shared.Next(0, 400);
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            // A screen killed earlier leaves its lock and socket behind; Xvfb clears a lock whose
+            // server is gone, so only a live one makes the number taken.
+            if (LockHolder(number) is int holder && IsRunning(holder)) continue;
+            var started = DateTime.UtcNow.AddMilliseconds(-50);
             var p = Process.Start(new ProcessStartInfo(xvfb!, $":{number} -screen 0 1920x1200x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
+            // Ready once the lock is this server's and so is its socket: a stale socket is replaced after the lock is taken.
             var socket = $"/tmp/.X11-unix/X{number}";
-            for (int i = 0; i < 100 && !p.HasExited && !File.Exists(socket); i++) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists(socket)) return new VirtualScreen(p, ":" + number);
+            bool Ready() => LockHolder(number) == p.Id && File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started;
+            for (int i = 0; i < 200 && !p.HasExited && !Ready(); i++) Thread.Sleep(50);
+            if (!p.HasExited && Ready()) return new VirtualScreen(p, ":" + number);
             if (!p.HasExited) p.Kill();
         }
         throw new InvalidOperationException("Xvfb did not start");
+    }
+
+    /// <summary>The process id written in the screen's lock file, or null without a readable one.</summary>
+    private static int? LockHolder(int number)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try { return !Process.GetProcessById(pid).HasExited; }
+        catch (ArgumentException) { return false; }
     }
 
     public static string? FindOnPath(string name) =>

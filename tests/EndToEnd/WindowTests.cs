@@ -2,15 +2,17 @@ namespace Ringsmash.EndToEnd;
 
 public sealed class WindowTests
 {
-    [SkippableFact]
-    public void The_window_shows_the_tower_with_its_colours_and_black_walls()
+    [SkippableTheory]
+    [InlineData("off")]
+    [InlineData("on")] // the capture of a multisampled window goes its own way
+    public void The_window_shows_the_tower_with_its_colours_and_black_walls(string msaa)
     {
         using var screen = VirtualScreen.Start();
         using var game = new GameProcess();
         game.Prepare(store => store.SetInt("lev", 5));
         var shot = Path.Combine(game.Folder, "shot.png");
 
-        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--seed", "4", "--size", "450x800");
+        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--seed", "4", "--size", "450x800", "--msaa", msaa);
 
         Assert.True(code == 0, $"exit code {code}: {output}");
         var png = PngImage.Read(shot);

@@ -12,9 +12,14 @@ namespace Ringsmash.Desktop.Backend;
 internal sealed class FontCache : IDisposable
 {
     private const int BakeSize = 72;
+
     private readonly bool _owned;
+    private readonly BlurredFont? _blurred;
 
     public Font Font { get; }
+
+    /// <summary>The letters blurred, for soft shadows (see <see cref="BlurredFont"/>); the plain font when they cannot be made.</summary>
+    public Font Shadow => _blurred?.Font ?? Font;
 
     public FontCache(string path)
     {
@@ -25,7 +30,8 @@ internal sealed class FontCache : IDisposable
             return;
         }
         int[] codepoints;
-        try { codepoints = FontCmap.ReadCodepoints(File.ReadAllBytes(path)).Order().ToArray(); }
+        var file = File.ReadAllBytes(path);
+        try { codepoints = FontCmap.ReadCodepoints(file).Order().ToArray(); }
         catch (InvalidDataException e)
         {
             Log.Warn($"font \"{path}\" not read ({e.Message}); the built-in font is used");
@@ -35,6 +41,7 @@ internal sealed class FontCache : IDisposable
         Font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         _owned = true;
+        _blurred = new BlurredFont(file, codepoints);
     }
 
     public Vector2 Measure(string text, float size, float spacing) => Raylib.MeasureTextEx(Font, text, size, spacing);
@@ -42,5 +49,6 @@ internal sealed class FontCache : IDisposable
     public void Dispose()
     {
         if (_owned) Raylib.UnloadFont(Font);
+        _blurred?.Dispose();
     }
 }

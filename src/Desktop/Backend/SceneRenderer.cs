@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, Gfx.MeshRenderer Renderer)> _opaque = new();
     private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
+    private readonly List<(Gfx.MeshOutline Outline, Gfx.MeshRenderer Body)> _outlines = new();
     private readonly Texture2D _white;
     private Gfx.Light? _light;
 
@@ -105,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (_, r) in _opaque) DrawMesh(r, lit: true);
 
         Rlgl.DisableDepthMask();
+        DrawOutlines();
         _blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _blended)
         {
@@ -145,6 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _blended.Clear();
         _backgrounds.Clear();
+        _outlines.Clear();
         _light = null;
         _frustum.Set(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         Culled = 0;
@@ -185,6 +188,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         break;
                     case Gfx.ParticleRenderer p when p.Count > 0:
                         _blended.Add((d, p));
+                        break;
+                    case Gfx.MeshOutline o when o.SharedMaterial != null && go.GetComponent<Gfx.MeshRenderer>() is { Enabled: true, Mesh: not null } body:
+                        if (_frustum.MayShow(body.Mesh, body.Transform.LocalToWorldMatrix)) _outlines.Add((o, body));
                         break;
                 }
             }
@@ -234,6 +240,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastDrawCalls++;
     }
 
+    /// <summary>
+    /// Outlines right after the opaque meshes, before anything blended: each is its mesh enlarged
+    /// with only its far side drawn, so the object itself covers all of it but a rim at its edge.
+    /// </summary>
+    private void DrawOutlines()
+    {
+        if (_outlines.Count == 0) return;
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.SetCullFace(0);
+        foreach (var (outline, body) in _outlines)
+        {
+            _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(outline.SharedMaterial!.Color);
+            _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+            var m = Matrix4x4.CreateScale(1 + outline.Thickness) * body.Transform.LocalToWorldMatrix;
+            Raylib.DrawMesh(_gpu.Get(body.Mesh!), _unlitMaterial, Matrix4x4.Transpose(m));
+            LastDrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndBlendMode();
+    }
+
     private void DrawSprite(Gfx.SpriteRenderer s)
     {
         var sprite = s.Sprite!;
@@ -260,37 +288,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastDrawCalls++;
     }
 
+    /// <summary>
+    /// A ribbon facing the camera through the trail's points. It fades along its length to nothing
+    /// at the tail, so it never ends in a hard edge, and by the age of each point, so it does not jump
+    /// as points fall off; across its width it is full in the middle half and fades out at both sides.
+    /// </summary>
     private void DrawTrail(Gfx.TrailRenderer t, Vector3 camPos)
     {
         var pts = t.Points;
         var col = t.SharedMaterial?.Color ?? Gfx.Color.White;
+        float now = t.World?.Clock.Time ?? pts[^1].Time;
+        float life = Math.Max(t.Time, 1e-4f);
         int n = pts.Count;
+        float length = 0;
+        for (int i = 1; i < n; i++) length += Vector3.Distance(pts[i].Position, pts[i - 1].Position);
+        length = Math.Max(length, 1e-4f);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_white.Id);
         Rlgl.Begin(DrawMode.Triangles);
-        Vector3 prevA = default, prevB = default;
+        Span<Vector3> prev = stackalloc Vector3[4];
+        Span<Vector3> cur = stackalloc Vector3[4];
+        float prevAlpha = 0, along = 0;
         for (int i = n - 1; i >= 0; i--)
         {
-            // i = n − 1 is the newest point, at the ball.
-            float k = (n - 1 - i) / (float)(n - 1);
+            if (i < n - 1) along += Vector3.Distance(pts[i].Position, pts[i + 1].Position);
+            // Faded by age (nothing to see when a point falls off) and by the way from the ball (none
+            // left at the tail, even where the ball lingered and its oldest point is still young).
+            float k = Math.Clamp((now - pts[i].Time) / life, 0, 1);
+            float u = Math.Min(along / length, 1);
             float width = t.StartWidth + (t.EndWidth - t.StartWidth) * k;
+            float alpha = col.A * (1 - k) * (1 - k) * (1 - u);
             var p = pts[i].Position;
             var dir = i > 0 ? p - pts[i - 1].Position : pts[1].Position - p;
             if (dir.LengthSquared() < 1e-8f) dir = Vector3.UnitY;
+            // Where the path turns back (the top of a bounce) the ribbon would fold into a flat end: it fades and narrows there.
+            if (i > 0 && i < n - 1 && Vector3.Dot(dir, pts[i + 1].Position - p) is var turn && turn < 0)
+            {
+                float fold = Math.Clamp(1 + turn / MathF.Max(dir.Length() * Vector3.Distance(pts[i + 1].Position, p), 1e-8f), 0, 1);
+                alpha *= fold;
+                width *= 0.4f + 0.6f * fold;
+            }
             var side = Vector3.Cross(Vector3.Normalize(dir), Vector3.Normalize(camPos - p));
             if (side.LengthSquared() < 1e-8f) side = Vector3.UnitX;
             side = Vector3.Normalize(side) * (width / 2);
-            var a = p - side;
-            var b = p + side;
+            cur[0] = p - side;
+            cur[1] = p - side / 2;
+            cur[2] = p + side / 2;
+            cur[3] = p + side;
             if (i < n - 1)
-            {
-                float alpha0 = col.A * (1 - (n - 2 - i) / (float)(n - 1));
-                float alpha1 = col.A * (1 - k);
-                Tri(prevA, prevB, b, col, alpha0, alpha0, alpha1);
-                Tri(prevA, b, a, col, alpha0, alpha1, alpha1);
-            }
-            prevA = a;
-            prevB = b;
+                for (int s = 0; s < 3; s++)
+                {
+                    // The outer strips fade from the middle to their outer edge.
+                    float a0 = s == 0 ? 0 : 1, a1 = s == 2 ? 0 : 1;
+                    Tri(prev[s], prev[s + 1], cur[s + 1], col, prevAlpha * a0, prevAlpha * a1, alpha * a1);
+                    Tri(prev[s], cur[s + 1], cur[s], col, prevAlpha * a0, alpha * a1, alpha * a0);
+                }
+            cur.CopyTo(prev);
+            prevAlpha = alpha;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

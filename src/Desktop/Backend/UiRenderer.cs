@@ -84,20 +84,17 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
 
     private void DrawGraphics(SceneObject go, RectTransform rt, Canvas canvas)
     {
-        var outline = go.GetComponent<Outline>();
-        Span<Vector2> offsets = stackalloc Vector2[4];
-        int shadows = outline is { Enabled: true } ? OutlineOffsets(outline, offsets) : 0;
+        var outline = go.GetComponent<Outline>() is { Enabled: true } o ? o : null;
         foreach (var c in go.Components)
         {
             switch (c)
             {
                 case Image img when img.IsActiveAndEnabled:
-                    for (int i = 0; i < shadows; i++) DrawImage(img, rt, canvas, offsets[i], outline!.EffectColor);
+                    if (outline != null) DrawImageCopies(img, rt, canvas, outline);
                     DrawImage(img, rt, canvas, Vector2.Zero, null);
                     break;
                 case Text text when text.IsActiveAndEnabled && text.Content.Length > 0:
-                    for (int i = 0; i < shadows; i++) DrawText(text, rt, canvas, offsets[i], outline!.EffectColor);
-                    DrawText(text, rt, canvas, Vector2.Zero, null);
+                    DrawText(text, rt, canvas, outline);
                     break;
                 case ModelView view when view.IsActiveAndEnabled && view.Camera != null:
                     DrawModelView(view, rt, canvas);
@@ -217,23 +214,18 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
     }
 
-    /// <summary>Where an outline draws its copies: one offset for a shadow, the four diagonals for an outline.</summary>
-    private static int OutlineOffsets(Outline o, Span<Vector2> into)
-    {
-        var d = o.EffectDistance;
-        into[0] = d;
-        if (!o.AllSides) return 1;
-        into[1] = new Vector2(-d.X, d.Y);
-        into[2] = new Vector2(d.X, -d.Y);
-        into[3] = new Vector2(-d.X, -d.Y);
-        return 4;
-    }
-
     /// <summary>Canvas point of a local point of the widget, in window pixels.</summary>
     private static Vector2 ToScreen(RectTransform rt, Canvas canvas, Vector2 local, Vector2 offset)
     {
         var world = rt.TransformPoint(new Vector3(local, 0));
         return canvas.CanvasToScreen(new Vector2(world.X, world.Y) + offset);
+    }
+
+    private void DrawImageCopies(Image img, RectTransform rt, Canvas canvas, Outline outline)
+    {
+        Span<Vector2> offsets = stackalloc Vector2[Outline.MaxCopies];
+        int n = outline.Copies(offsets, out var colour);
+        foreach (var offset in offsets[..n]) DrawImage(img, rt, canvas, offset, colour);
     }
 
     private void DrawImage(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Gfx.Color? tint)
@@ -369,10 +361,12 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
     }
 
-    private void DrawText(Text text, RectTransform rt, Canvas canvas, Vector2 offset, Gfx.Color? tint)
+    /// <summary>
+    /// The text's outline copies, then the text over them; laid out once for all. A soft outline
+    /// draws its copies from the blurred letters, so only the rest of its softness is spread.
+    /// </summary>
+    private void DrawText(Text text, RectTransform rt, Canvas canvas, Outline? outline)
     {
-        var colour = tint ?? text.Color;
-        if (colour.A <= 0.001f) return;
         var m = rt.LocalToWorldMatrix;
         float scale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
         float rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
@@ -385,17 +379,32 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         float lineHeight = block.LineHeight;
         int h = (int)text.Alignment % 3, v = (int)text.Alignment / 3;
         float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + block.Height / 2, _ => rect.Y + block.Height };
-        var c = SceneRenderer.ToRl(colour);
-        for (int i = 0; i < block.Lines.Count; i++)
+        bool soft = outline is { Softness: > 0 };
+        var shadowFont = soft ? fonts.Shadow : font;
+        Span<Vector2> offsets = stackalloc Vector2[Outline.MaxCopies];
+        var shadow = Gfx.Color.Clear;
+        int copies = outline?.Copies(offsets, out shadow, soft ? BlurredFont.Spread * size : 0) ?? 0;
+        offsets = offsets[..copies];
+        var shadowColour = SceneRenderer.ToRl(shadow);
+        var colour = SceneRenderer.ToRl(text.Color);
+        // Every line's shadow first, so no line's shadow lies over the line above it.
+        for (int pass = 0; pass < 2; pass++)
         {
-            var line = block.Lines[i];
-            if (line.Length == 0) continue;
-            var measured = fonts.Measure(line, size, spacing);
-            float left = h switch { 0 => rect.X, 1 => rect.Center.X - measured.X / 2, _ => rect.XMax - measured.X };
-            // Glyph boxes are a little taller than the font size: centre the glyph box in its line.
-            float lineTop = top - i * lineHeight - (lineHeight - measured.Y) / 2;
-            var pos = ToScreen(rt, canvas, new Vector2(left, lineTop), offset);
-            Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, size * scale, spacing * scale, c);
+            var ink = pass == 0 ? shadowColour : colour;
+            if (ink.A == 0 || (pass == 0 && offsets.IsEmpty)) continue;
+            for (int i = 0; i < block.Lines.Count; i++)
+            {
+                var line = block.Lines[i];
+                if (line.Length == 0) continue;
+                var measured = fonts.Measure(line, size, spacing);
+                float left = h switch { 0 => rect.X, 1 => rect.Center.X - measured.X / 2, _ => rect.XMax - measured.X };
+                // Glyph boxes are a little taller than the font size: centre the glyph box in its line.
+                var origin = new Vector2(left, top - i * lineHeight - (lineHeight - measured.Y) / 2);
+                if (pass == 1) Raylib.DrawTextPro(font, line, ToScreen(rt, canvas, origin, Vector2.Zero), Vector2.Zero, rotation, size * scale, spacing * scale, ink);
+                else
+                    foreach (var offset in offsets)
+                        Raylib.DrawTextPro(shadowFont, line, ToScreen(rt, canvas, origin, offset), Vector2.Zero, rotation, size * scale, spacing * scale, ink);
+            }
         }
     }
 

@@ -27,6 +27,9 @@ public sealed partial class game : Component
     public SceneObject dizuo2 = null!;
     public SceneObject hengji = null!;
     public Material black_material = null!;
+
+    /// <summary>The rim every ball of the run wears (see <see cref="init_ball_info"/>); none when null.</summary>
+    public Material? ball_outline;
     public SpriteRenderer bg_spr = null!;
 
     // Looked up before the first frame.
@@ -157,6 +160,9 @@ public sealed partial class game : Component
         m_ballTrigger = sphere;
         m_rigBody = ball.GetOrAddComponent<Rigidbody>();
         m_rigBody.UseGravity = false;
+        // A dark rim keeps the ball apart from a tower of its own colour, whatever the skin.
+        if (ball_outline != null && ball.GetComponent<MeshOutline>() == null)
+            ball.AddComponent(new MeshOutline { SharedMaterial = ball_outline });
     }
 
     /// <summary>Starts a run of the level: a fresh tower, the ball over its top ring, the HUD reset, the stored wallet.</summary>

@@ -99,10 +99,10 @@ public static class HudScene
     {
         var score = Ui(t, "score", UiBuild.Top, ScorePosition, new(700, 150));
         Label(score, "0", 128, Color.White);
-        Shadow(score, new Color(0.25f, 0.1f, 0.2f, 0.2f), -7);
+        Halo(score, 20, -4);
         var best = Ui(score.Transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 48));
         Label(best, "", 34, Color.White);
-        Shadow(best, new Color(0.2f, 0.1f, 0.25f, 0.35f), -3);
+        Halo(best, 7, -2);
     }
 
     /// <summary>
@@ -176,7 +176,7 @@ public static class HudScene
         var label = Label(text, "", 52, Color.White);
         label.BestFit = true;
         label.MinSize = 30;
-        Shadow(text, new Color(0.2f, 0.08f, 0.2f, 0.28f), -4);
+        Halo(text, 10, -3);
     }
 
     /// <summary>
@@ -407,6 +407,13 @@ public static class HudScene
 
     private static Text Label(SceneObject go, string text, float size, Color colour) =>
         go.AddComponent(new Text { Content = text, FontSize = size, Color = colour, Alignment = TextAnchor.MiddleCenter });
+
+    /// <summary>
+    /// A soft dark halo a little below white text that stands on the sky or the tower, so it reads on
+    /// the lightest of them (a peach sky, a yellow tower) and stays a faint shade on the dark ones.
+    /// </summary>
+    private static void Halo(SceneObject go, float softness, float drop) =>
+        go.AddComponent(new Outline { EffectColor = new Color(0.14f, 0.06f, 0.18f, 0.92f), EffectDistance = new Vector2(0, drop), AllSides = false, Softness = softness });
 
     /// <summary>A soft drop shadow straight below the widget's picture or text.</summary>
     private static void Shadow(SceneObject go, Color colour, float drop) =>
