@@ -23,6 +23,9 @@ public sealed class CommandLineTests
     [InlineData(2, "--frames", "5", "--screenshot", "/dev/null")]
     [InlineData(2, "--frames", "5", "--screenshot", "shot.bmp")]
     [InlineData(2, "--frames", "5", "--ui-regions", "/")]
+    [InlineData(2, "--sound-log")]
+    [InlineData(2, "--sound-log", "/")]
+    [InlineData(2, "--headless", "--frames", "5", "--sound-log", "sounds.log")]
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--frames", "30")]
     public void Options_are_checked_before_anything_starts(int exitCode, params string[] args)
