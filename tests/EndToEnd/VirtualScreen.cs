@@ -23,22 +23,22 @@ public sealed class VirtualScreen : IDisposable
                 Assert.Fail("Xvfb is not installed; under CI the end-to-end tests must run (install the xvfb package)");
             Skip.If(true, "Xvfb is not installed: the end-to-end tests need a virtual X screen (Debian package xvfb)");
         }
-        for (int attempt = 0; attempt < 20; attempt++)
+        // The server takes the first free display number itself (stale locks of servers that are
+        // gone included) and writes it once it accepts connections.
+        var p = Process.Start(new ProcessStartInfo(xvfb!, "-displayfd 1 -screen 0 1920x1200x24 -nolisten tcp")
         {
-            int number = 90 + Random.Shared.Next(0, 400);
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb!, $":{number} -screen 0 1920x1200x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (int i = 0; i < 100 && !p.HasExited && !File.Exists(socket); i++) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists(socket)) return new VirtualScreen(p, ":" + number);
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        _ = p.StandardError.ReadToEndAsync();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int display))
+        {
             if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("Xvfb did not start");
         }
-        throw new InvalidOperationException("Xvfb did not start");
+        return new VirtualScreen(p, ":" + display);
     }
 
     public static string? FindOnPath(string name) =>
@@ -49,7 +49,13 @@ public sealed class VirtualScreen : IDisposable
     {
         try
         {
-            if (!_xvfb.HasExited) _xvfb.Kill();
+            // Asked to stop, the server removes its lock and socket; killed, it would leave them behind.
+            if (!_xvfb.HasExited)
+            {
+                using var stop = Process.Start("kill", ["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                stop.WaitForExit(5000);
+            }
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
             _xvfb.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }
