@@ -47,11 +47,14 @@ public sealed class SoundTests(ITestOutputHelper output)
             })),
         };
 
-        // A finger held down on a level with walls until a wall stops the ball in the middle of a press
-        // and the run fails. The first contact can itself be a wall (the run then fails without the
-        // clank), or the press can clear the level: then another game tries again.
-        for (int attempt = 1; attempt <= 6 && !runs.Any(r => HeardClip(r.Match, "hitwall")); attempt++)
-            runs.Add(($"held press {attempt}", Record(server, clips, store => store.SetInt("lev", 15), (game, log) => HoldUntilTheRunEnds(game, screen, xdotool, log))));
+        // Presses of a second on a level with many walls until a wall stops the ball in the middle of a press and
+        // the run fails. The first contact of a press can itself be a wall (the run then fails without
+        // the clank), or the presses can clear the level: then another game, on another seed, tries again.
+        for (int attempt = 1; attempt <= 8 && !runs.Any(r => HeardClip(r.Match, "hitwall")); attempt++)
+        {
+            int seed = 4 + attempt;
+            runs.Add(($"presses, seed {seed}", Record(server, clips, store => store.SetInt("lev", 40), (game, log) => PressUntilTheRunEnds(game, screen, xdotool, log, seed))));
+        }
 
         foreach (var (name, match) in runs)
         {
@@ -153,18 +156,21 @@ public sealed class SoundTests(ITestOutputHelper output)
         return new SoundMatch(played, heard, clips);
     }
 
-    /// <summary>Bounces a moment, holds the mouse down until the run fails or the level is cleared, and waits for the last sound to end.</summary>
-    private static void HoldUntilTheRunEnds(GameProcess game, VirtualScreen screen, Xdotool xdotool, string log)
+    /// <summary>Bounces a moment, then presses for a second at a time until the run fails or the level is cleared, and waits for the last sound to end.</summary>
+    private static void PressUntilTheRunEnds(GameProcess game, VirtualScreen screen, Xdotool xdotool, string log, int seed)
     {
-        using var p = game.StartReady(screen.Display, "--seed", "5", "--size", "450x800", "--seconds", "60", "--sound-log", log);
+        using var p = game.StartReady(screen.Display, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--size", "450x800", "--seconds", "60", "--sound-log", log);
         var window = xdotool.GameWindow();
-        xdotool.Run("mousemove", "--window", window, "225", "400");
+        xdotool.Run("mousemove", "--window", window, "225", "500");
         Thread.Sleep(1500);
-        xdotool.Run("mousedown", "1");
-        var held = Stopwatch.StartNew();
-        while (held.Elapsed < TimeSpan.FromSeconds(15) && !File.ReadLines(log).Any(l => l.Contains(" gameover ", StringComparison.Ordinal) || l.Contains(" guoguan ", StringComparison.Ordinal)))
-            Thread.Sleep(50);
-        xdotool.Run("mouseup", "1");
+        bool Ended() => File.ReadLines(log).Any(l => l.Contains(" gameover ", StringComparison.Ordinal) || l.Contains(" guoguan ", StringComparison.Ordinal));
+        for (int press = 0; press < 40 && !Ended(); press++)
+        {
+            xdotool.Run("mousedown", "1");
+            Thread.Sleep(1000);
+            xdotool.Run("mouseup", "1");
+            for (int wait = 0; wait < 5 && !Ended(); wait++) Thread.Sleep(100);
+        }
         Thread.Sleep(1500);
         p.Kill(entireProcessTree: true);
         p.WaitForExit();
