@@ -19,6 +19,8 @@ internal static class CommandLine
           --ready-file FILE  write FILE once the first frame is on screen (for scripts that send input)
           --ui-regions FILE  with --frames or --seconds: write where the last frame drew each text
                              and picture of the 2D layer (window pixels, one per line; headless too)
+          --sound-log FILE   write a line to FILE for every sound started or cut, as it happens
+                             (seconds, voice, clip, pitch, volume, length); needs a window
           --autoplay         let the demo player play (it presses and releases like a finger)
           --endless          start in endless mode, as the endless button does
           --entry            start on the entry screen (mode buttons and shop) before the game
@@ -114,6 +116,11 @@ internal static class CommandLine
                     if (string.IsNullOrWhiteSpace(ready)) return (null, "--ready-file needs a file name");
                     o = o with { ReadyFile = ready };
                     break;
+                case "--sound-log":
+                    var sounds = Next();
+                    if (string.IsNullOrWhiteSpace(sounds)) return (null, "--sound-log needs a file name");
+                    o = o with { SoundLog = sounds };
+                    break;
                 case "--ui-regions":
                     var regions = Next();
                     if (string.IsNullOrWhiteSpace(regions)) return (null, "--ui-regions needs a file name");
@@ -134,6 +141,8 @@ internal static class CommandLine
         if (o.UiRegions != null && o.Frames == null && o.Seconds == null) return (null, "--ui-regions goes with --frames or --seconds");
         if (o.Screenshot != null && OutputFile.Problem(o.Screenshot, ".png") is { } shot) return (null, $"--screenshot {shot}");
         if (o.UiRegions != null && OutputFile.Problem(o.UiRegions, null) is { } listing) return (null, $"--ui-regions {listing}");
+        if (o.SoundLog != null && o.Headless) return (null, "--sound-log needs a window: --headless plays no sound");
+        if (o.SoundLog != null && OutputFile.Problem(o.SoundLog, null) is { } soundProblem) return (null, $"--sound-log {soundProblem}");
         if (o.ReadyFile != null && OutputFile.Problem(o.ReadyFile, null) is { } readyProblem) return (null, $"--ready-file {readyProblem}");
         return (o, null);
     }

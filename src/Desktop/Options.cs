@@ -15,6 +15,7 @@ internal sealed record Options
     public string? Screenshot { get; init; }
     public string? UiRegions { get; init; }
     public string? ReadyFile { get; init; }
+    public string? SoundLog { get; init; }
     public bool Headless { get; init; }
     public bool Help { get; init; }
     public bool Verbose { get; init; }

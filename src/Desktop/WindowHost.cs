@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ringsmash.Desktop.Backend;
+using Ringsmash.Engine.Audio;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
@@ -48,7 +49,20 @@ internal static class WindowHost
         var placement = new WindowPlacement(dataDir);
         if (!options.SizeGiven) placement.Restore();
 
-        var audio = RaylibAudioDevice.TryOpen();
+        IAudioDevice? audio = RaylibAudioDevice.TryOpen();
+        if (options.SoundLog != null)
+        {
+            var device = audio;
+            audio = SoundLog.Open(options.SoundLog, device, out var problem);
+            if (audio == null)
+            {
+                Console.Error.WriteLine($"ringsmash: --sound-log {problem}");
+                device?.Dispose();
+                store.Dispose();
+                Raylib.CloseWindow();
+                return 1;
+            }
+        }
         var session = new GameSession(options, dataDir, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
         var gpu = new GpuCache();
         var scene = new SceneRenderer(gpu);

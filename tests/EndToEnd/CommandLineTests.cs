@@ -29,6 +29,9 @@ public sealed class CommandLineTests
     [InlineData(2, "--ad-fill", "1.5")]
     [InlineData(2, "--ad-fill", "-0.5")]
     [InlineData(0, "--headless", "--frames", "30", "--ad-fill", "0")]
+    [InlineData(2, "--sound-log")]
+    [InlineData(2, "--sound-log", "/")]
+    [InlineData(2, "--headless", "--frames", "5", "--sound-log", "sounds.log")]
     [InlineData(0, "--help")]
     [InlineData(0, "--headless", "--frames", "30")]
     public void Options_are_checked_before_anything_starts(int exitCode, params string[] args)

@@ -22,6 +22,9 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Variables added to the program's environment (for example where its sound goes).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public GameProcess()
     {
         // A null ALSA device lets the real audio path open on a machine without a sound card.
@@ -60,6 +63,7 @@ public sealed class GameProcess : IDisposable
         psi.Environment.Remove("WAYLAND_DISPLAY");
         psi.Environment["HOME"] = Folder;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in Environment) psi.Environment[name] = value;
         var p = new Process { StartInfo = psi };
         var output = new StringBuilder();
         _output[p] = output;

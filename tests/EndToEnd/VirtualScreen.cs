@@ -23,41 +23,22 @@ public sealed class VirtualScreen : IDisposable
                 Assert.Fail("Xvfb is not installed; under CI the end-to-end tests must run (install the xvfb package)");
             Skip.If(true, "Xvfb is not installed: the end-to-end tests need a virtual X screen (Debian package xvfb)");
         }
-        for (int attempt = 0; attempt < 20; attempt++)
+        // The server takes the first free display number itself (stale locks of servers that are
+        // gone included) and writes it once it accepts connections.
+        var p = Process.Start(new ProcessStartInfo(xvfb!, "-displayfd 1 -screen 0 1920x1200x24 -nolisten tcp")
         {
-            int number = 90 + Random.Shared.Next(0, 400);
-            // A screen killed earlier leaves its lock and socket behind; Xvfb clears a lock whose
-            // server is gone, so only a live one makes the number taken.
-            if (LockHolder(number) is int holder && IsRunning(holder)) continue;
-            var started = DateTime.UtcNow.AddMilliseconds(-50);
-            var p = Process.Start(new ProcessStartInfo(xvfb!, $":{number} -screen 0 1920x1200x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            // Ready once the lock is this server's and so is its socket: a stale socket is replaced after the lock is taken.
-            var socket = $"/tmp/.X11-unix/X{number}";
-            bool Ready() => LockHolder(number) == p.Id && File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started;
-            for (int i = 0; i < 200 && !p.HasExited && !Ready(); i++) Thread.Sleep(50);
-            if (!p.HasExited && Ready()) return new VirtualScreen(p, ":" + number);
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        _ = p.StandardError.ReadToEndAsync();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int display))
+        {
             if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("Xvfb did not start");
         }
-        throw new InvalidOperationException("Xvfb did not start");
-    }
-
-    /// <summary>The process id written in the screen's lock file, or null without a readable one.</summary>
-    private static int? LockHolder(int number)
-    {
-        try { return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : null; }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try { return !Process.GetProcessById(pid).HasExited; }
-        catch (ArgumentException) { return false; }
+        return new VirtualScreen(p, ":" + display);
     }
 
     public static string? FindOnPath(string name) =>
@@ -68,7 +49,13 @@ public sealed class VirtualScreen : IDisposable
     {
         try
         {
-            if (!_xvfb.HasExited) _xvfb.Kill();
+            // Asked to stop, the server removes its lock and socket; killed, it would leave them behind.
+            if (!_xvfb.HasExited)
+            {
+                using var stop = Process.Start("kill", ["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                stop.WaitForExit(5000);
+            }
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
             _xvfb.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }

@@ -152,6 +152,46 @@ public sealed class MusicMangerTests
         Assert.True(Second.IsPlaying);
     }
 
+    /// <summary>What sounds once the clips (paths without "music/") were played, in order, on the first channel, and what its own source plays.</summary>
+    [Theory]
+    [InlineData("guoguan balljump1", "balljump1 guoguan", "guoguan")] // the level-clear tune under the last smash
+    [InlineData("wudiing balljump1 balljump1 balljump1", "balljump1 wudiing", "wudiing")] // ticks restart each other beside the burn
+    [InlineData("wudiing guoguan balljump1", "balljump1 guoguan wudiing", "wudiing")]
+    [InlineData("balljump1 hitwall", "hitwall", "hitwall")] // a longer clip replaces a tick
+    [InlineData("hitwall gameover", "gameover", "gameover")]
+    [InlineData("wudi wudiing", "wudiing", "wudiing")] // fire mode: the burn replaces its start at once
+    [InlineData("wudiing guoguan gameover hitwall balljump1", "balljump1 gameover guoguan wudiing", "wudiing")] // four voices: the shortest clip goes
+    public void A_clip_still_sounding_is_not_cut_by_a_shorter_one_which_takes_another_voice_of_the_channel(string played, string sounding, string onFirst)
+    {
+        using var rig = new Rig();
+        foreach (var clip in played.Split(' ')) rig.Get().PlaySound("music/" + clip, 1);
+
+        var heard = rig.Root.Components.OfType<AudioSource>().Where(s => s.IsPlaying).Select(s => s.Clip!.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(sounding, string.Join(' ', heard));
+        Assert.Equal(onFirst, First.Clip?.Name);
+    }
+
+    [Fact]
+    public void Once_the_long_clip_has_ended_ticks_play_on_the_channel_again_and_StopSound_silences_every_voice_of_it()
+    {
+        using var rig = new Rig();
+        rig.Get().PlaySound("music/guoguan", 1);
+        rig.Get().PlayPitch("music/balljump1", 1.5f, First);
+        rig.Get().PlaySound1("music/balljump", 1);
+        Assert.Equal(("guoguan", 1f), (First.Clip?.Name, First.Pitch));
+
+        rig.Game.Step(80); // 1.33 s: the tune has ended
+        rig.Get().PlayPitch("music/balljump1", 1.5f, First);
+        Assert.Equal(("balljump1", 1.5f), (First.Clip?.Name, First.Pitch));
+
+        rig.Get().PlaySound("music/wudiing", 1);
+        rig.Get().PlaySound("music/balljump1", 1);
+        rig.Get().PlaySound1("music/balljump", 1);
+        rig.Get().StopSound();
+        Assert.Equal(["balljump"], rig.Root.Components.OfType<AudioSource>().Where(s => s.IsPlaying).Select(s => s.Clip!.Name));
+        Assert.True(Second.IsPlaying);
+    }
+
     [Fact]
     public void Get_keeps_one_component_per_object_and_a_new_component_takes_over_the_channels()
     {
