@@ -23,6 +23,7 @@ internal sealed class InputSampler : IDisposable
 
     // Presses the server delivered that the polled states may have missed (see X11RawButtons).
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
+    private readonly ClickCounter _clicks = new();
 
     public InputSampler(int framesPerSecond) => _frameTicks = TicksPerSecond / framesPerSecond;
 
@@ -33,9 +34,10 @@ internal sealed class InputSampler : IDisposable
     {
         _wheel += Raylib.GetMouseWheelMove();
         _gamepad = GamepadInput.Merge(_gamepad, GamepadInput.Poll());
-        _mouse |= Raylib.IsMouseButtonPressed(MouseButton.Left);
-        // A press the polled state never showed: only one of ours if the pointer is over the window.
-        if (_raw != null && _raw.TakeLeftPresses() > 0 && Raylib.IsCursorOnScreen()) _mouse = true;
+        // The raw presses count only while the pointer is over the window (they are the whole screen's).
+        int raw = _raw?.TakeLeftPresses() ?? 0;
+        if (raw > 0 && !Raylib.IsCursorOnScreen()) raw = 0;
+        _mouse |= _clicks.Look(Raylib.IsMouseButtonPressed(MouseButton.Left), raw);
         _space |= Raylib.IsKeyPressed(KeyboardKey.Space);
         _escape |= Raylib.IsKeyPressed(KeyboardKey.Escape);
         _screenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
