@@ -8,20 +8,14 @@ namespace Ringsmash.EndToEnd;
 /// </summary>
 public sealed class SoundLogFile
 {
-    /// <summary>
-    /// One clip started: log seconds, the voice, the clip, its pitch and volume (0 muted), its length
-    /// at pitch 1, the seconds it sounded, and whether the game's end (the device closing) stopped it.
-    /// </summary>
-    public sealed record Play(double Time, int Voice, string Clip, double Pitch, double Volume, double Length, double Sounded, bool StoppedByTheEnd = false)
+    /// <summary>One clip started: log seconds, the voice, the clip, its pitch and volume (0 muted), its length at pitch 1, and the seconds it sounded.</summary>
+    public sealed record Play(double Time, int Voice, string Clip, double Pitch, double Volume, double Length, double Sounded)
     {
         public double End => Time + Sounded;
         public bool Muted => Volume == 0;
     }
 
     public IReadOnlyList<Play> Plays { get; }
-
-    /// <summary>How long before the device closes the game's shutdown may stop what still sounds (seconds).</summary>
-    private const double ShutDown = 0.1;
 
     /// <summary>False when the game could open no audio device (its log says so on the first line).</summary>
     public bool DeviceOpened { get; }
@@ -50,10 +44,6 @@ public sealed class SoundLogFile
             {
                 closed = time;
                 foreach (var voice in sounding.Keys.ToList()) Cut(voice, time);
-                // The game stops its voices as it shuts down, a moment before the device closes.
-                for (int i = 0; i < plays.Count; i++)
-                    if (plays[i].Sounded < plays[i].Length / plays[i].Pitch && plays[i].End >= time - ShutDown)
-                        plays[i] = plays[i] with { StoppedByTheEnd = true };
                 continue;
             }
             int v = int.Parse(f[1], CultureInfo.InvariantCulture);

@@ -24,6 +24,12 @@ public sealed class SoundMatch
     /// <summary>What a poor match costs in the pairing, against distance (seconds per unit of correlation).</summary>
     private const double Unlike = 0.05;
 
+    /// <summary>
+    /// How much sound a closing device may still hold unsent (seconds of the log): its latency,
+    /// 0.3 s here when the machine is quiet and up to 1.5 s when it is busy.
+    /// </summary>
+    private const double Unsent = 1.5;
+
     /// <summary>The stretch of the pop whose tone is measured, in seconds of the clip (at pitch 1).</summary>
     public const double ToneFrom = 0.012, ToneTo = 0.030;
 
@@ -42,10 +48,9 @@ public sealed class SoundMatch
 
     /// <summary>
     /// An event heard: where its lead starts, how well its samples match there (normalised
-    /// correlation) and at what gain, whether the sound stalled while it played (see <see cref="HeardSound.Stalls"/>),
-    /// and whether the device closed before all of it reached the sink.
+    /// correlation) and at what gain, and whether the sound stalled while it played (see <see cref="HeardSound.Stalls"/>).
     /// </summary>
-    public sealed record Found(Event Event, int Index, double Expected, double Start, double Correlation, double Gain, bool Stalled, bool CutByTheClose)
+    public sealed record Found(Event Event, int Index, double Expected, double Start, double Correlation, double Gain, bool Stalled)
     {
         public double Deviation => Start - Expected;
     }
@@ -96,9 +101,8 @@ public sealed class SoundMatch
         var missed = new List<Event>();
         for (int i = 0; i < Events.Count; i++)
         {
-            // Where the recording stood when the device closed: the sound still on its way is lost.
-            double closedAt = log.Closed + _local[i];
-            if (Expected(i) >= closedAt) continue;
+            // Closing the device drops what it had not yet sent out: the last moments are not judged.
+            if (Events[i].Plays.Max(p => p.End) > log.Closed - Unsent) continue;
             if (chosen[i] is not { } start)
             {
                 missed.Add(Events[i]);
@@ -107,7 +111,7 @@ public sealed class SoundMatch
             var (at, r, gain) = Hear(heard, Mix(clips, Events[i].Lead, double.MaxValue), start);
             double until = at + Events[i].Lead.Max(p => p.Sounded);
             bool stalled = Stalls.Any(s => s.To > at - 0.005 && s.From < until + 0.005);
-            matched.Add(new Found(Events[i], i, Expected(i), at, r, gain, stalled, until > closedAt));
+            matched.Add(new Found(Events[i], i, Expected(i), at, r, gain, stalled));
         }
         Matched = matched;
         Missed = missed;

@@ -11,6 +11,7 @@ namespace Ringsmash.EndToEnd;
 /// What the player hears: the real game plays into a private sound server whose null sink consumes
 /// in real time, and what reached the sink is compared with the game's own log of what it played.
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class SoundTests(ITestOutputHelper output)
 {
     private static readonly string[] Heard = [SoundMatch.Pop, SoundMatch.Thump, "hitwall", "wudiing", "guoguan", "gameover"];
@@ -66,7 +67,7 @@ public sealed class SoundTests(ITestOutputHelper output)
             // A busy machine can make the sound fall behind for a few milliseconds (a stall); such
             // sounds are not judged by their samples, but stalls must stay rare.
             Assert.True(match.Matched.Count(m => m.Stalled) * 4 < match.Matched.Count, $"{name}: the sound stalled {match.Stalls.Count} times");
-            foreach (var found in match.Matched.Where(m => !m.Stalled && !m.CutByTheClose))
+            foreach (var found in match.Matched.Where(m => !m.Stalled))
             {
                 var lead = found.Event.Lead;
                 // Alone, a sound matches its own samples almost perfectly (1); what else sounds with
@@ -77,8 +78,7 @@ public sealed class SoundTests(ITestOutputHelper output)
                 Assert.True(found.Correlation >= 0.3 && gain is > 0.5 and < 1.3,
                     $"{name}: {Names(lead)} at {found.Event.Time:F3} s does not sound like itself (correlation {found.Correlation:F2}, gain {gain:F2} of its volume)");
             }
-            // The game's end may stop a long clip (a slow machine reaches fire mode late in the demo); only the game's own cuts are judged.
-            foreach (var play in match.Matched.SelectMany(m => m.Event.Lead).Where(p => !p.StoppedByTheEnd))
+            foreach (var play in match.Matched.SelectMany(m => m.Event.Lead))
                 if (HeardFor.TryGetValue(play.Clip, out var shortest))
                     Assert.True(play.Sounded >= shortest, $"{name}: {play.Clip} at {play.Time:F3} s was cut after {play.Sounded:F3} s");
             CheckTones(name, match);
