@@ -108,20 +108,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawOutlines();
         _blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        // Back to front; the window library keeps quads of one blend mode in one batch (it draws
+        // the batch itself when the mode changes), so a run of splats is one draw.
+        BlendMode? current = null;
         foreach (var (_, r) in _blended)
         {
             var mode = r.SharedMaterial?.Shading == Gfx.Shading.Additive ? BlendMode.Additive : BlendMode.Alpha;
-            Raylib.BeginBlendMode(mode);
+            if (mode != current) Raylib.BeginBlendMode(mode);
+            current = mode;
             switch (r)
             {
-                case Gfx.MeshRenderer m: DrawMesh(m, lit: false); break;
+                case Gfx.MeshRenderer m:
+                    // A mesh is drawn at once: the quads before it first.
+                    Rlgl.DrawRenderBatchActive();
+                    DrawMesh(m, lit: false);
+                    break;
                 case Gfx.SpriteRenderer s: DrawSprite(s); break;
                 case Gfx.TrailRenderer t: DrawTrail(t, camPos); break;
                 case Gfx.ParticleRenderer p: DrawParticles(p, view); break;
             }
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndBlendMode();
         }
+        Rlgl.DrawRenderBatchActive();
+        if (current != null) Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
