@@ -20,25 +20,35 @@ CodeWarmup.Start();
 _ = Ringsmash.Game.Content.GameContent.MakeArtInBackground();
 
 var dataDir = DataFolder.Resolve(options.DataDir);
-var opened = StoreOpener.Open(dataDir, DateTime.Now);
-if (opened.Store == null)
+// The store opens on another core while the window is made: its first open loads SQLite.
+var opening = Task.Run(() => StoreOpener.Open(dataDir, DateTime.Now));
+
+// The open store once it is ready, or null (and why, said) where the game cannot start with it.
+IKeyValueStore? OpenedStore()
 {
-    Console.Error.WriteLine($"ringsmash: {opened.Message}");
-    return 1;
+    var opened = opening.GetAwaiter().GetResult();
+    if (opened.Store == null)
+    {
+        Console.Error.WriteLine($"ringsmash: {opened.Message}");
+        return null;
+    }
+    if (opened.Status == StoreOpenStatus.OpenedAfterRecovery) Console.Error.WriteLine($"ringsmash: {opened.Message}");
+    return opened.Store;
 }
-if (opened.Status == StoreOpenStatus.OpenedAfterRecovery) Console.Error.WriteLine($"ringsmash: {opened.Message}");
 
 int exitCode;
 try
 {
     if (options.Headless)
     {
-        using var session = new GameSession(options, dataDir, opened.Store, options.Width, options.Height, audio: null);
+        var store = OpenedStore();
+        if (store == null) return 1;
+        using var session = new GameSession(options, dataDir, store, options.Width, options.Height, audio: null);
         exitCode = HeadlessHost.Run(options, session);
     }
     else
     {
-        exitCode = WindowHost.Run(options, dataDir, opened.Store);
+        exitCode = WindowHost.Run(options, dataDir, OpenedStore);
     }
 }
 catch (Exception e)
@@ -47,13 +57,20 @@ catch (Exception e)
     Console.Error.WriteLine($"ringsmash: stopped by an unexpected fault: {e}");
     exitCode = 70;
 }
-finally
-{
-    // Closing writes what is still kept back (a locked or full disk), trying for a few seconds.
-    opened.Store.Dispose();
-}
 
-if (opened.Store.WriteState != StoreWriteState.Saved)
+// Closing writes what is still kept back (a locked or full disk), trying for a few seconds; a store
+// the game did not come to use (no window could open) is closed as well.
+try { opening.Wait(); }
+catch (AggregateException e) when (exitCode != 70)
+{
+    // A fault in the opening that the game never met (it stopped before it needed the store).
+    Console.Error.WriteLine($"ringsmash: the saved game could not be opened: {e.InnerException?.Message}");
+}
+catch (AggregateException) { } // already said, as the fault that stopped the game
+var kept = opening.IsCompletedSuccessfully ? opening.Result.Store : null;
+if (kept == null) return exitCode;
+kept.Dispose();
+if (kept.WriteState != StoreWriteState.Saved)
 {
     Console.Error.WriteLine($"ringsmash: some progress could not be saved to {dataDir} (the disk may be full, or another program holds the save file)");
     if (exitCode == 0) exitCode = 1;

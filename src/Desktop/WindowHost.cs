@@ -16,13 +16,13 @@ namespace Ringsmash.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(Options options, string dataDir, IKeyValueStore store)
+    /// <param name="openedStore">Waits for the store, which opens while the window is made; null where the game cannot start with it (said already).</param>
+    public static int Run(Options options, string dataDir, Func<IKeyValueStore?> openedStore)
     {
         using var display = DisplayProbe.Connect(out var noDisplay);
         if (display == null)
         {
             Console.Error.WriteLine($"ringsmash: no window could be opened ({noDisplay}); try --headless");
-            store.Dispose();
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -36,7 +36,6 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("ringsmash: no window could be opened (is a display available? try --headless)");
-            store.Dispose();
             return 1;
         }
         int samples = GlInfo.Samples;
@@ -58,10 +57,16 @@ internal static class WindowHost
             {
                 Console.Error.WriteLine($"ringsmash: --sound-log {problem}");
                 device?.Dispose();
-                store.Dispose();
                 Raylib.CloseWindow();
                 return 1;
             }
+        }
+        var store = openedStore();
+        if (store == null)
+        {
+            audio?.Dispose();
+            Raylib.CloseWindow();
+            return 1;
         }
         var session = new GameSession(options, dataDir, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
         var gpu = new GpuCache();
