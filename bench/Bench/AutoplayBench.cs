@@ -19,10 +19,11 @@ internal static class AutoplayBench
         Endless(Path.Combine(folder, "endless"));
     }
 
-    private static World NewWorld(string folder, out IKeyValueStore store)
+    /// <summary>A fresh store in <paramref name="folder"/> and the game's scene on it, played by the demo player.</summary>
+    internal static World NewWorld(string folder, int seed, out IKeyValueStore store)
     {
         store = StoreOpener.Open(folder, DateTime.Now).Store!;
-        var world = new World(store, new Rand(17));
+        var world = new World(store, new Rand(seed));
         world.Clock.LocalNow = DateTime.Now;
         GameScene.Build(world);
         new SceneObject("autoplay").AddComponent(new AutoPlayer());
@@ -31,7 +32,7 @@ internal static class AutoplayBench
 
     private static void Standard(string folder)
     {
-        var world = NewWorld(folder, out var store);
+        var world = NewWorld(folder, seed: 17, out var store);
         var wall = Stopwatch.StartNew();
         var frames = Frames(world, 60 * 120);
         double seconds = wall.Elapsed.TotalSeconds;
@@ -43,7 +44,7 @@ internal static class AutoplayBench
 
     private static void Endless(string folder)
     {
-        var world = NewWorld(folder, out var store);
+        var world = NewWorld(folder, seed: 17, out var store);
         world.Tick(Frame);
         new SceneObject("endless").AddComponent(new EndlessOnStart());
         // Play until the tower has given up 2,000 rings in one endless run (a failure starts the count again).

@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using Ringsmash.Engine.Runtime;
+using Ringsmash.Benchmarks;
 using Ringsmash.Engine.Scene;
-using Ringsmash.Engine.Storage;
-using Ringsmash.Game.Content;
 using Ringsmash.Game.Demo;
 
 namespace Ringsmash.Bench;
@@ -17,34 +15,21 @@ internal static class MemoryBench
 
     public static void Run(string folder)
     {
-        var store = StoreOpener.Open(folder, DateTime.Now).Store!;
-        var world = new World(store, new Rand(23));
-        world.Clock.LocalNow = DateTime.Now;
-        GameScene.Build(world);
-        new SceneObject("autoplay").AddComponent(new AutoPlayer());
+        var world = AutoplayBench.NewWorld(folder, seed: 23, out var store);
         new SceneObject("endless").AddComponent(new EndlessOnStart());
         var wall = Stopwatch.StartNew();
-        long afterOne = 0;
+        long afterOne = 0, afterTen = 0;
         for (int minute = 1; minute <= 10; minute++)
         {
             for (int i = 0; i < 60 * 60; i++) world.Tick(Frame);
-            if (minute == 1) afterOne = Resident();
-            if (minute is 1 or 10)
-                Console.WriteLine($"memory, headless endless play: after {minute,2} min of play {Resident() / 1048576.0:F1} MiB resident, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB ({wall.Elapsed.TotalSeconds:F1} s)");
+            if (minute is not (1 or 10)) continue;
+            long resident = ResidentMemory.Measure();
+            if (minute == 1) afterOne = resident;
+            else afterTen = resident;
+            Console.WriteLine($"memory, headless endless play: after {minute,2} min of play {resident / 1048576.0:F1} MiB resident, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB ({wall.Elapsed.TotalSeconds:F1} s)");
         }
-        long afterTen = Resident();
         Console.WriteLine($"memory, headless endless play: {100.0 * (afterTen - afterOne) / afterOne:+0.0;-0.0}% from 1 to 10 minutes");
         world.Dispose();
         store.Dispose();
-    }
-
-    /// <summary>Resident memory after a full collection, so that garbage not yet collected does not count.</summary>
-    internal static long Resident()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var self = Process.GetCurrentProcess();
-        return self.WorkingSet64;
     }
 }

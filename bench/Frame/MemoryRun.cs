@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Ringsmash.Benchmarks;
 using Ringsmash.Desktop.Backend;
 using Ringsmash.Engine.Runtime;
 
@@ -9,7 +10,7 @@ namespace Ringsmash.Frame;
 /// <summary>Ten minutes of endless demo play in the window: the process's resident memory after one and after ten.</summary>
 internal static class MemoryRun
 {
-    public static void Play(World world, SceneRenderer scene, UiRenderer ui, int width, int height)
+    public static void Play(World world, Renderers renderers, int width, int height)
     {
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
@@ -23,25 +24,15 @@ internal static class MemoryRun
                 world.Tick((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                 last = now;
                 Raylib.BeginDrawing();
-                scene.Draw(world, width, height);
-                ui.Draw(world);
+                renderers.Draw(world, width, height);
                 Raylib.EndDrawing();
             }
             if (minute is not (1 or 10)) continue;
-            long resident = Resident();
+            long resident = ResidentMemory.Measure();
             if (minute == 1) afterOne = resident;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a {width}x{height} window: after {minute,2} min {resident / 1048576.0:F1} MiB resident"));
         }
-        long ten = Resident();
+        long ten = ResidentMemory.Measure();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a window: {100.0 * (ten - afterOne) / Math.Max(1, afterOne):+0.0;-0.0}% from 1 to 10 minutes"));
-    }
-
-    private static long Resident()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var self = Process.GetCurrentProcess();
-        return self.WorkingSet64;
     }
 }

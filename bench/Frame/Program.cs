@@ -6,7 +6,6 @@ using Ringsmash.Desktop.Backend;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Frame;
-using Ringsmash.Game.Content;
 
 // The game's frame beside a bare loop that draws the same picture, in one window, in turns of about
 // a second (A B A B ...), both without vsync or a frame cap:
@@ -38,17 +37,13 @@ Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(width, height, "Ringsmash frame benchmark");
 Raylib.SetTargetFPS(0);
 var session = new GameSession(new Options { Autoplay = true, Endless = memory, Seed = 7, Lang = "en" }, folder, store, width, height, audio: null);
-var gpu = new GpuCache();
-var scene = new SceneRenderer(gpu);
-var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
-var ui = new UiRenderer(gpu, fonts, scene);
-Ringsmash.Engine.UI.TextMeasure.Measurer = (text, size) => fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
+var renderers = new Renderers();
 var bare = new BareLoop();
 using var sampler = allocations ? new AllocationSampler() : null;
 
 if (memory)
 {
-    MemoryRun.Play(session.World, scene, ui, width, height);
+    MemoryRun.Play(session.World, renderers, width, height);
     return 0;
 }
 var game = new Samples();
@@ -67,7 +62,7 @@ while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldCl
     var turnStart = clock.Elapsed.TotalSeconds;
     if (!isGame)
     {
-        bare.Snapshot(world, gpu, width, height);
+        bare.Snapshot(world, renderers.Gpu, width, height);
         meshes = bare.MeshCount;
     }
     bool first = true;
@@ -87,11 +82,7 @@ while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldCl
         last = t0;
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        if (isGame)
-        {
-            scene.Draw(world, width, height);
-            ui.Draw(world);
-        }
+        if (isGame) renderers.Draw(world, width, height);
         else bare.Draw(width, height);
         Rlgl.DrawRenderBatchActive();
         double draw = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -106,7 +97,7 @@ while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldCl
     turn++;
 }
 
-Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {scene.LastDrawCalls} draws in its last frame ({scene.Culled} meshes outside the view left out)");
+Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {renderers.Scene.LastDrawCalls} draws in its last frame ({renderers.Scene.Culled} meshes outside the view left out)");
 var lastGc = GC.GetGCMemoryInfo(GCKind.Any);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all; the last was gen{lastGc.Generation}{(lastGc.Concurrent ? " in the background" : "")}, {lastGc.PauseDurations[0].TotalMilliseconds:F1} ms, heap {lastGc.HeapSizeBytes / 1048576.0:F0} MiB"));
@@ -116,13 +107,9 @@ sampler?.Print();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"frame ratio median {game.Median / loop.Median:F2} p99 {game.P99 / loop.P99:F2}"));
 
-Ringsmash.Engine.UI.TextMeasure.Measurer = null;
 bare.Dispose();
 session.Dispose();
-fonts.Dispose();
-scene.Dispose();
-ui.Dispose();
-gpu.Dispose();
+renderers.Dispose();
 Raylib.CloseWindow();
 try { Directory.Delete(folder, true); } catch (IOException) { }
 return 0;

@@ -60,14 +60,13 @@ catch (Exception e)
 
 // Closing writes what is still kept back (a locked or full disk), trying for a few seconds; a store
 // the game did not come to use (no window could open) is closed as well.
-try { opening.Wait(); }
-catch (AggregateException e) when (exitCode != 70)
+IKeyValueStore? kept = null;
+try { kept = opening.GetAwaiter().GetResult().Store; }
+catch (Exception e)
 {
-    // A fault in the opening that the game never met (it stopped before it needed the store).
-    Console.Error.WriteLine($"ringsmash: the saved game could not be opened: {e.InnerException?.Message}");
+    // Said already when it stopped the game (exit 70); else the game stopped before it needed the store.
+    if (exitCode != 70) Console.Error.WriteLine($"ringsmash: the saved game could not be opened: {e.Message}");
 }
-catch (AggregateException) { } // already said, as the fault that stopped the game
-var kept = opening.IsCompletedSuccessfully ? opening.Result.Store : null;
 if (kept == null) return exitCode;
 kept.Dispose();
 if (kept.WriteState != StoreWriteState.Saved)

@@ -69,30 +69,21 @@ internal static class WindowHost
             return 1;
         }
         var session = new GameSession(options, dataDir, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
-        var gpu = new GpuCache();
-        var scene = new SceneRenderer(gpu);
-        var fonts = new FontCache(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
-        var ui = new UiRenderer(gpu, fonts, scene);
-        // Layouts that fit their text measure it with the font the window draws.
-        Ringsmash.Engine.UI.TextMeasure.Measurer = (text, size) => fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
+        var renderers = new Renderers();
         try
         {
-            return Loop(options, session, scene, ui, placement);
+            return Loop(options, session, renderers, placement);
         }
         finally
         {
-            Ringsmash.Engine.UI.TextMeasure.Measurer = null;
             // GPU resources go before the window they live in; the world closes its audio device.
             session.Dispose();
-            fonts.Dispose();
-            scene.Dispose();
-            ui.Dispose();
-            gpu.Dispose();
+            renderers.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(Options options, GameSession session, SceneRenderer scene, UiRenderer ui, WindowPlacement placement)
+    private static int Loop(Options options, GameSession session, Renderers renderers, WindowPlacement placement)
     {
         var world = session.World;
         long frame = 0;
@@ -121,8 +112,7 @@ internal static class WindowHost
 
             Raylib.BeginDrawing();
             long t1 = FrameStats.Now;
-            scene.Draw(world, w, h);
-            ui.Draw(world);
+            renderers.Draw(world, w, h);
             stats?.Frame(updateMs, FrameStats.Ms(t1));
             bool last = session.Finished(options, frame);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;

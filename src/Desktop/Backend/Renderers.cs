@@ -1,0 +1,42 @@
+using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Content;
+
+namespace Ringsmash.Desktop.Backend;
+
+/// <summary>
+/// What draws the world in an open window: the GPU copies of meshes and pictures, the scene and UI
+/// renderers and the UI font. While it lives, layouts that fit their text measure it with that font.
+/// Made after the window and disposed before it closes (its resources live in the window's context).
+/// </summary>
+internal sealed class Renderers : IDisposable
+{
+    private readonly FontCache _fonts = new(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
+
+    public GpuCache Gpu { get; } = new();
+    public SceneRenderer Scene { get; }
+    public UiRenderer Ui { get; }
+
+    public Renderers()
+    {
+        Scene = new SceneRenderer(Gpu);
+        Ui = new UiRenderer(Gpu, _fonts, Scene);
+        TextMeasure.Measurer = (text, size) => _fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
+    }
+
+    /// <summary>The 3D scene, then the 2D layer over it.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        Scene.Draw(world, width, height);
+        Ui.Draw(world);
+    }
+
+    public void Dispose()
+    {
+        TextMeasure.Measurer = null;
+        _fonts.Dispose();
+        Scene.Dispose();
+        Ui.Dispose();
+        Gpu.Dispose();
+    }
+}
