@@ -25,6 +25,12 @@ internal static class WindowHost
             Console.Error.WriteLine($"ringsmash: no window could be opened ({noDisplay}); try --headless");
             return 1;
         }
+        // The world and its scene are built on another core while the window is made: the scene
+        // touches no window, and the window's size reaches it with every frame. Its sound comes
+        // once the audio device is open.
+        var building = Task.Run(() => openedStore() is { } store
+            ? new GameSession(options, dataDir, store, options.Width, options.Height, audio: null)
+            : null);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync and no frame cap of the library's own: the host paces frames and polls input
         // while it waits (InputSampler), so a click shorter than a frame is still seen.
@@ -36,6 +42,7 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("ringsmash: no window could be opened (is a display available? try --headless)");
+            Abandon(building);
             return 1;
         }
         int samples = GlInfo.Samples;
@@ -57,19 +64,21 @@ internal static class WindowHost
             {
                 Console.Error.WriteLine($"ringsmash: --sound-log {problem}");
                 device?.Dispose();
+                Abandon(building);
                 Raylib.CloseWindow();
                 return 1;
             }
         }
-        var store = openedStore();
-        if (store == null)
+        var renderers = new Renderers();
+        var session = building.GetAwaiter().GetResult();
+        if (session == null)
         {
             audio?.Dispose();
+            renderers.Dispose();
             Raylib.CloseWindow();
             return 1;
         }
-        var session = new GameSession(options, dataDir, store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio);
-        var renderers = new Renderers();
+        if (audio != null) session.World.Audio = audio;
         try
         {
             return Loop(options, session, renderers, placement);
@@ -81,6 +90,13 @@ internal static class WindowHost
             renderers.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The game built for a window that did not come: closed once it is built.</summary>
+    private static void Abandon(Task<GameSession?> building)
+    {
+        try { building.GetAwaiter().GetResult()?.Dispose(); }
+        catch (Exception e) { Log.Warn($"the game built for the window could not be closed: {e.Message}"); }
     }
 
     private static int Loop(Options options, GameSession session, Renderers renderers, WindowPlacement placement)
