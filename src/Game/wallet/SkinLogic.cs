@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
@@ -103,7 +102,7 @@ public sealed class SkinLogic
     /// </summary>
     private static (int Value, bool Known) ReadNumber(string key, string description)
     {
-        var digits = Regex.Replace(description, "[^0-9]+", "");
+        var digits = string.Concat(description.Where(char.IsAsciiDigit));
         if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int value)) return (value, true);
         Log.Warn($"skin description \"{key}\" holds no number (\"{description}\"); the skin stays locked");
         return (int.MaxValue, false);
