@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Ringsmash.Desktop;
@@ -18,6 +19,23 @@ internal sealed class WindowPlacement(string dataDir)
         if (size) Raylib.SetWindowSize(g.Width, g.Height);
         if (place) Raylib.SetWindowPosition(g.X, g.Y);
         if (g.FullScreen) Raylib.ToggleBorderlessWindowed();
+        else if (size) AwaitResize();
+    }
+
+    /// <summary>
+    /// The drawing surface takes a new size once the window system has resized the window: the first
+    /// frame waits for that (a few milliseconds) rather than lay out for one size and draw into another.
+    /// A window system that keeps the old size is waited for at most a fifth of a second.
+    /// </summary>
+    private static void AwaitResize()
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < 200)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) return;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Notes the window's place and size once a frame, while it is an ordinary window.</summary>

@@ -31,6 +31,24 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void A_remembered_window_size_is_the_size_of_the_very_first_frame()
+    {
+        using var screen = VirtualScreen.Start();
+        using var game = new GameProcess();
+        Directory.CreateDirectory(game.DataDir);
+        File.WriteAllText(Path.Combine(game.DataDir, "window.txt"), "40 30 1280 720 0\n");
+        var shot = Path.Combine(game.Folder, "first.png");
+
+        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), "--frames", "1", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var png = PngImage.Read(shot);
+        // Drawn before the window system had resized the window, the first frame came out at the
+        // default size with the HUD laid out for the remembered one.
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+    }
+
+    [SkippableFact]
     public void The_demo_player_plays_in_a_window_and_leaves_its_progress_in_the_store()
     {
         using var screen = VirtualScreen.Start();
