@@ -28,7 +28,7 @@ internal static class MemoryBench
             else afterTen = resident;
             Console.WriteLine($"memory, headless endless play: after {minute,2} min of play {resident / 1048576.0:F1} MiB resident, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MiB ({wall.Elapsed.TotalSeconds:F1} s)");
         }
-        Console.WriteLine($"memory, headless endless play: {100.0 * (afterTen - afterOne) / afterOne:+0.0;-0.0}% from 1 to 10 minutes");
+        Console.WriteLine($"memory, headless endless play: {100.0 * (afterTen - afterOne) / afterOne:+0.0;-0.0;0.0}% from 1 to 10 minutes");
         world.Dispose();
         store.Dispose();
     }

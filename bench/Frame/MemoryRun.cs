@@ -33,6 +33,6 @@ internal static class MemoryRun
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a {width}x{height} window: after {minute,2} min {resident / 1048576.0:F1} MiB resident"));
         }
         long ten = ResidentMemory.Measure();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a window: {100.0 * (ten - afterOne) / Math.Max(1, afterOne):+0.0;-0.0}% from 1 to 10 minutes"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a window: {100.0 * (ten - afterOne) / Math.Max(1, afterOne):+0.0;-0.0;0.0}% from 1 to 10 minutes"));
     }
 }
