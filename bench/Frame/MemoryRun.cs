@@ -14,7 +14,7 @@ internal static class MemoryRun
     {
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
-        long afterOne = 0;
+        long afterOne = 0, afterTen = 0;
         for (int minute = 1; minute <= 10 && !Raylib.WindowShouldClose(); minute++)
         {
             while (clock.Elapsed.TotalMinutes < minute && !Raylib.WindowShouldClose())
@@ -30,9 +30,11 @@ internal static class MemoryRun
             if (minute is not (1 or 10)) continue;
             long resident = ResidentMemory.Measure();
             if (minute == 1) afterOne = resident;
+            else afterTen = resident;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a {width}x{height} window: after {minute,2} min {resident / 1048576.0:F1} MiB resident"));
         }
-        long ten = ResidentMemory.Measure();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a window: {100.0 * (ten - afterOne) / Math.Max(1, afterOne):+0.0;-0.0;0.0}% from 1 to 10 minutes"));
+        // The figures printed above, compared: a window closed early leaves nothing to compare.
+        if (afterOne == 0 || afterTen == 0) return;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory, endless play in a window: {100.0 * (afterTen - afterOne) / afterOne:+0.0;-0.0;0.0}% from 1 to 10 minutes"));
     }
 }
