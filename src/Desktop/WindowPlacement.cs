@@ -16,6 +16,8 @@ internal sealed class WindowPlacement(string dataDir)
         var kept = WindowGeometry.Read(dataDir);
         if (kept is not { } g) return;
         var (size, place) = g.FitOn(Screens());
+        // The same size again would bring no resize to wait for.
+        size &= g.Width != Raylib.GetScreenWidth() || g.Height != Raylib.GetScreenHeight();
         if (size) Raylib.SetWindowSize(g.Width, g.Height);
         if (place) Raylib.SetWindowPosition(g.X, g.Y);
         if (g.FullScreen) Raylib.ToggleBorderlessWindowed();
