@@ -239,11 +239,23 @@ public sealed partial class World : IDisposable
         }
         else
         {
-            if (kinds.HasFlag(Callbacks.Fixed)) _fixedList.Remove(c);
-            if (kinds.HasFlag(Callbacks.Update)) _updateList.Remove(c);
-            if (kinds.HasFlag(Callbacks.Late)) _lateList.Remove(c);
+            LeaveLists(c, kinds);
             Guard(c, x => x.OnDisable());
         }
+    }
+
+    /// <summary>Takes the component out of the callback lists its kinds put it in (found by reference, from the end: the newest go first).</summary>
+    private void LeaveLists(Component c, Callbacks kinds)
+    {
+        if (kinds.HasFlag(Callbacks.Fixed)) RemoveSame(_fixedList, c);
+        if (kinds.HasFlag(Callbacks.Update)) RemoveSame(_updateList, c);
+        if (kinds.HasFlag(Callbacks.Late)) RemoveSame(_lateList, c);
+    }
+
+    private static void RemoveSame(List<Component> list, Component c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], c)) { list.RemoveAt(i); return; }
     }
 
     /// <summary>After the last component of the same or a lower order, so equal orders keep the order they went live in.</summary>
@@ -279,9 +291,7 @@ public sealed partial class World : IDisposable
         if (c.Live)
         {
             c.Live = false;
-            _fixedList.Remove(c);
-            _updateList.Remove(c);
-            _lateList.Remove(c);
+            LeaveLists(c, CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks));
             Guard(c, x => x.OnDisable());
         }
         if (c.Awoken && !c.IsDestroyed) Guard(c, x => x.OnDestroy());
