@@ -131,10 +131,27 @@ public sealed partial class World : IDisposable
         Store.Flush();
     }
 
+    /// <summary>Every canvas that woke in this world, so the frame's fit need not look through all roots (flying pieces are roots too).</summary>
+    private readonly List<Canvas> _canvases = new();
+
+    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        int i = _canvases.FindIndex(c => ReferenceEquals(c, canvas));
+        if (i >= 0) _canvases.RemoveAt(i);
+    }
+
+    /// <summary>The canvas of each active root: the first canvas on a root object.</summary>
     private void FitCanvases()
     {
-        foreach (var root in _roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } canvas) canvas.Fit();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var go = canvas.Owner;
+            if (go == null || go.Transform.Parent != null || !go.ActiveInHierarchy || canvas.IsDestroyed) continue;
+            if (ReferenceEquals(go.GetComponent<Canvas>(), canvas)) canvas.Fit();
+        }
     }
 
     private void Call(List<Component> list, Action<Component> callback)
