@@ -10,29 +10,40 @@ namespace Ringsmash.Desktop;
 /// </summary>
 internal static class CodeWarmup
 {
+    private const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>Threads that compile side by side, one for every three cores up to four: the art is painted on other cores meanwhile, and the game's thread keeps its own.</summary>
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
+
     public static void Start()
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        // The engine first: every frame runs it from the start; the game's rarer paths come later.
+        var assemblies = new[] { typeof(Engine.Runtime.World).Assembly, typeof(Game.Run.game).Assembly, typeof(CodeWarmup).Assembly };
+        var work = new Work(assemblies);
+        for (int i = 0; i < Threads; i++)
+            new Thread(work.Run) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    private static void Run()
+    /// <summary>The types still to compile, taken one at a time by each warm-up thread.</summary>
+    private sealed class Work(Assembly[] assemblies)
     {
-        var assemblies = new[] { typeof(CodeWarmup).Assembly, typeof(Game.Run.game).Assembly, typeof(Engine.Runtime.World).Assembly };
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        int refused = 0;
-        foreach (var assembly in assemblies)
-            foreach (var type in assembly.GetTypes())
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+        // Listed by the first thread to need them, off the game's thread.
+        private readonly Lazy<Type[]> _types = new(() => assemblies.SelectMany(a => a.GetTypes()).Where(t => !t.ContainsGenericParameters).ToArray());
+        private int _next = -1, _refused, _running = Threads;
+
+        public void Run()
+        {
+            var types = _types.Value;
+            for (int i = Interlocked.Increment(ref _next); i < types.Length; i = Interlocked.Increment(ref _next))
+                foreach (var method in types[i].GetMethods(All).Cast<MethodBase>().Concat(types[i].GetConstructors(All)))
                 {
                     if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
                     try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException) { refused++; }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException) { Interlocked.Increment(ref _refused); }
                 }
-            }
-        // Such a method is simply compiled when it first runs, as without the warm-up.
-        if (refused > 0) Engine.Platform.Log.Info($"code warm-up: {refused} methods left to compile when they first run");
+            if (Interlocked.Decrement(ref _running) > 0) return;
+            // Such a method is simply compiled when it first runs, as without the warm-up.
+            if (_refused > 0) Engine.Platform.Log.Info($"code warm-up: {_refused} methods left to compile when they first run");
+        }
     }
 }

@@ -12,6 +12,9 @@ namespace Ringsmash.Desktop;
 /// <summary>One running game: the store, the world and its scene.</summary>
 internal sealed class GameSession : IDisposable
 {
+    /// <summary>The shortest wall time between two commits of the store: half a frame of a 60 Hz window.</summary>
+    public static readonly TimeSpan StoreFlushInterval = TimeSpan.FromMilliseconds(8);
+
     public World World { get; }
     public GameScene.Built Scene { get; }
 
@@ -25,8 +28,11 @@ internal sealed class GameSession : IDisposable
             InstallId = InstallId.Read(dataDir),
         };
         // The values a frame changes reach the file together at its end, in one transaction, and the
-        // game, the file's only user, reads its values from memory after their first read.
-        if (store is SqliteKeyValueStore sqlite) (sqlite.WriteOnFlush, sqlite.MirrorReads) = (true, true);
+        // game, the file's only user, reads its values from memory after their first read. Frames
+        // much shorter than a window's (headless play runs hundreds a second) share one commit per
+        // few milliseconds: a commit costs about as much as the frame itself.
+        if (store is SqliteKeyValueStore sqlite)
+            (sqlite.WriteOnFlush, sqlite.MirrorReads, sqlite.FlushInterval) = (true, true, StoreFlushInterval);
         var random = options.Seed is int seed ? new Rand(seed) : Rand.FromEntropy();
         World = new World(store, random, device, audio);
         World.Clock.LocalNow = DateTime.Now;

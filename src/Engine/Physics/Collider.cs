@@ -36,4 +36,33 @@ public abstract class Collider : Component
     public abstract float DistanceTo(Vector3 worldPoint);
 
     public abstract (Vector3 Centre, float Radius) Bounds();
+
+    /// <summary>
+    /// Whether a sphere given in the parent's space (the world's for a root) may touch this volume,
+    /// judged from this object's own pose alone; false only where it surely does not (a little
+    /// allowance covers rounding). Valid where every ancestor scales evenly: distances in the
+    /// parent's space are then world distances over one factor. The contact walk uses it to leave
+    /// out far colliders without computing their world matrices.
+    /// </summary>
+    internal virtual bool MayTouchInParent(Vector3 centre, float radius)
+    {
+        var (c, r) = BoundsInParent();
+        return Vector3.DistanceSquared(c, centre) <= Square(Reach(r + radius));
+    }
+
+    /// <summary>The sphere of <see cref="Bounds"/> in the parent's space, from the local pose.</summary>
+    private protected abstract (Vector3 Centre, float Radius) BoundsInParent();
+
+    /// <summary>A point of this object's own space carried into its parent's, from the local pose.</summary>
+    private protected Vector3 LocalToParent(Vector3 local) =>
+        Transform.LocalPosition + Vector3.Transform(local * Transform.LocalScale, Transform.LocalRotation);
+
+    /// <summary>A point of the parent's space in this object's own, from the local pose (scale not applied).</summary>
+    private protected Vector3 ParentToLocalUnscaled(Vector3 point) =>
+        Vector3.Transform(point - Transform.LocalPosition, Quaternion.Conjugate(Transform.LocalRotation));
+
+    /// <summary>A distance limit widened for rounding, so that the quick test never refuses what the exact one takes.</summary>
+    private protected static float Reach(float limit) => limit * 1.001f + 1e-4f;
+
+    private static float Square(float x) => x * x;
 }

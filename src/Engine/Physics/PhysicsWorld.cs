@@ -71,11 +71,14 @@ public sealed class PhysicsWorld
             if (probeBody == null) continue;
             var centre = sphere.WorldCentre;
             float radius = sphere.WorldRadius;
+            _probeInParent.Clear();
+            ProbeInParent last = default;
             foreach (var other in all)
             {
                 if (ReferenceEquals(other, probe) || !other.Live) continue;
-                var (bc, br) = other.Bounds();
-                if (Vector3.DistanceSquared(bc, centre) > (br + radius) * (br + radius)) continue;
+                var parent = other.Transform.Parent;
+                if (!last.Valid || !ReferenceEquals(last.Parent, parent)) last = ProbeFor(parent, centre, radius);
+                if (!last.Near(other, centre, radius)) continue;
                 if (other.DistanceTo(centre) > radius) continue;
                 var pair = (probe, other);
                 _seen.Add(pair);
@@ -98,6 +101,18 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>The probe in the space of one parent of colliders, made once per parent and step from its own parent's.</summary>
+    private ProbeInParent ProbeFor(Transform? parent, Vector3 centre, float radius)
+    {
+        if (parent == null) return ProbeInParent.InWorld(centre, radius);
+        if (_probeInParent.TryGetValue(parent, out var known)) return known;
+        var made = ProbeFor(parent.Parent, centre, radius).Into(parent);
+        _probeInParent[parent] = made;
+        return made;
+    }
+
+    private readonly Dictionary<Transform, ProbeInParent> _probeInParent = new(ReferenceEqualityComparer.Instance);
+
     private void Notify(Collider probe, Collider other, bool enter)
     {
         Send(probe, other, enter);
@@ -107,7 +122,8 @@ public sealed class PhysicsWorld
     private void Send(Collider self, Collider other, bool enter)
     {
         if (self.Owner == null || self.IsDestroyed) return;
-        foreach (var c in self.Owner.ComponentList.ToArray())
+        using var components = new PooledCopy<Component>(self.Owner.ComponentList);
+        foreach (var c in components.Items)
         {
             if (!c.Live) continue;
             try

@@ -10,16 +10,13 @@ public sealed class SphereCollider : Collider
 
     public Vector3 WorldCentre => Transform.TransformPoint(Center);
 
-    public float WorldRadius
-    {
-        get
-        {
-            var s = Transform.WorldScale;
-            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        }
-    }
+    public float WorldRadius => ScaledRadius(Transform.WorldScale);
+
+    private float ScaledRadius(Vector3 s) => Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 
     public override float DistanceTo(Vector3 worldPoint) => MathF.Max(0, Vector3.Distance(worldPoint, WorldCentre) - WorldRadius);
 
     public override (Vector3 Centre, float Radius) Bounds() => (WorldCentre, WorldRadius);
+
+    private protected override (Vector3 Centre, float Radius) BoundsInParent() => (LocalToParent(Center), ScaledRadius(Transform.LocalScale));
 }

@@ -59,18 +59,22 @@ public sealed class Routines
             return routine;
         }
         _running.Add(routine);
+        owner.RoutineCount++;
         Step(routine);
         return routine;
     }
 
     internal void StopAll(Component owner)
     {
+        // Destroying an object stops the routines of each of its components: most have none.
+        if (owner.RoutineCount == 0) return;
         foreach (var r in _running)
             if (ReferenceEquals(r.Owner, owner)) r.IsRunning = false;
     }
 
     internal void StopAllOn(SceneObject go)
     {
+        if (!AnyOn(go)) return;
         foreach (var r in _running)
             if (ReferenceEquals(r.Owner.Owner, go)) r.IsRunning = false;
     }
@@ -94,7 +98,27 @@ public sealed class Routines
             else if (_world.Clock.TimeAsDouble + 1e-6 < r.WakeTime) continue;
             Step(r);
         }
-        _running.RemoveAll(r => !r.IsRunning || !OwnerAlive(r));
+        DropEnded();
+    }
+
+    private static bool AnyOn(SceneObject go)
+    {
+        foreach (var c in go.ComponentList)
+            if (c.RoutineCount > 0) return true;
+        return false;
+    }
+
+    /// <summary>Removes the routines that ended or lost their owner, keeping the order of the others.</summary>
+    private void DropEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning && OwnerAlive(r)) _running[kept++] = r;
+            else r.Owner.RoutineCount--;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.Owner != null && r.Owner.Owner.ActiveInHierarchy;

@@ -131,10 +131,27 @@ public sealed partial class World : IDisposable
         Store.Flush();
     }
 
+    /// <summary>Every canvas that woke in this world, so the frame's fit need not look through all roots (flying pieces are roots too).</summary>
+    private readonly List<Canvas> _canvases = new();
+
+    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        int i = _canvases.FindIndex(c => ReferenceEquals(c, canvas));
+        if (i >= 0) _canvases.RemoveAt(i);
+    }
+
+    /// <summary>The canvas of each active root: the first canvas on a root object.</summary>
     private void FitCanvases()
     {
-        foreach (var root in _roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } canvas) canvas.Fit();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var go = canvas.Owner;
+            if (go == null || go.Transform.Parent != null || !go.ActiveInHierarchy || canvas.IsDestroyed) continue;
+            if (ReferenceEquals(go.GetComponent<Canvas>(), canvas)) canvas.Fit();
+        }
     }
 
     private void Call(List<Component> list, Action<Component> callback)
@@ -239,11 +256,23 @@ public sealed partial class World : IDisposable
         }
         else
         {
-            if (kinds.HasFlag(Callbacks.Fixed)) _fixedList.Remove(c);
-            if (kinds.HasFlag(Callbacks.Update)) _updateList.Remove(c);
-            if (kinds.HasFlag(Callbacks.Late)) _lateList.Remove(c);
+            LeaveLists(c, kinds);
             Guard(c, x => x.OnDisable());
         }
+    }
+
+    /// <summary>Takes the component out of the callback lists its kinds put it in (found by reference, from the end: the newest go first).</summary>
+    private void LeaveLists(Component c, Callbacks kinds)
+    {
+        if (kinds.HasFlag(Callbacks.Fixed)) RemoveSame(_fixedList, c);
+        if (kinds.HasFlag(Callbacks.Update)) RemoveSame(_updateList, c);
+        if (kinds.HasFlag(Callbacks.Late)) RemoveSame(_lateList, c);
+    }
+
+    private static void RemoveSame(List<Component> list, Component c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], c)) { list.RemoveAt(i); return; }
     }
 
     /// <summary>After the last component of the same or a lower order, so equal orders keep the order they went live in.</summary>
@@ -279,9 +308,7 @@ public sealed partial class World : IDisposable
         if (c.Live)
         {
             c.Live = false;
-            _fixedList.Remove(c);
-            _updateList.Remove(c);
-            _lateList.Remove(c);
+            LeaveLists(c, CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks));
             Guard(c, x => x.OnDisable());
         }
         if (c.Awoken && !c.IsDestroyed) Guard(c, x => x.OnDestroy());

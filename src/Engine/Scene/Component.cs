@@ -21,6 +21,9 @@ public abstract class Component : EngineObject
     internal bool Live;
     internal bool InUpdateList;
 
+    /// <summary>Routines of this component in the world's list, running or ended and not yet dropped.</summary>
+    internal int RoutineCount;
+
     public SceneObject SceneObject => Owner ?? throw new InvalidOperationException("The component is not attached.");
     public Transform Transform => SceneObject.Transform;
 
@@ -66,6 +69,7 @@ public abstract class Component : EngineObject
         var copy = (Component)MemberwiseClone();
         copy.Owner = target;
         copy.Awoken = copy.Started = copy.Live = copy.InUpdateList = false;
+        copy.RoutineCount = 0;
         copy.DestroyedFlag = false;
         copy.OnCloned(this);
         return copy;

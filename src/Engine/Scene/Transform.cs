@@ -13,7 +13,10 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal;
+    /// <summary>The world matrix is stale; so then is its inverse (<see cref="_inverseValid"/> is false).</summary>
     private bool _dirty = true;
+    private bool _inverseValid;
     internal Transform? ParentField;
     internal readonly List<Transform> ChildList = new(0);
 
@@ -67,18 +70,25 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>, kept until the pose changes: children placed in world space each step ask for it often.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            var world = LocalToWorldMatrix;
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(world, out _worldToLocal);
+                _inverseValid = true;
+            }
+            return _worldToLocal;
         }
     }
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        // A root's world position is its local one; adding zero gives what the matrix gives (+0 for −0).
+        get => ParentField == null ? LocalPosition + Vector3.Zero : LocalToWorldMatrix.Translation;
         set
         {
             if (ParentField == null) { LocalPosition = value; return; }
@@ -198,6 +208,7 @@ public class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        _inverseValid = false;
         foreach (var c in ChildList) c.MarkDirty();
     }
 
@@ -205,6 +216,7 @@ public class Transform : Component
     internal void MarkDirtyForced()
     {
         _dirty = true;
+        _inverseValid = false;
         foreach (var c in ChildList) c.MarkDirtyForced();
     }
 
@@ -221,5 +233,6 @@ public class Transform : Component
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         _dirty = true;
+        _inverseValid = false;
     }
 }

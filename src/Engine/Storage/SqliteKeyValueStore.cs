@@ -201,11 +201,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, int?> _mirrorInts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _mirrorTexts = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The shortest wall time between two writes by <see cref="Flush"/> (zero: every flush writes).
+    /// A frame shorter than this leaves its values in memory, readable, for a later frame's flush; a
+    /// window's frames are longer than the game's setting, so there every frame still writes its own.
+    /// </summary>
+    public TimeSpan FlushInterval { get; set; }
+
     public void Flush()
     {
         lock (_gate)
         {
-            if (!_disposed && KeptCount > 0) WriteKeptIfDue(null);
+            if (_disposed || KeptCount == 0) return;
+            if (FlushInterval > TimeSpan.Zero && Stopwatch.GetElapsedTime(_lastAttempt) < FlushInterval) return;
+            WriteKeptIfDue(null);
         }
     }
 

@@ -27,7 +27,13 @@ public sealed class Canvas : Component
     /// <summary>The window size this layout was last fitted to, in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    protected internal override void OnCreate() => Fit();
+    protected internal override void OnCreate()
+    {
+        World?.AddCanvas(this);
+        Fit();
+    }
+
+    protected internal override void OnDestroy() => World?.RemoveCanvas(this);
 
     /// <summary>Fits the root rectangle to the window; cheap when nothing changed.</summary>
     public void Fit()

@@ -128,6 +128,24 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Flushes_closer_than_the_interval_leave_values_for_a_later_flush_or_the_close()
+    {
+        var store = (SqliteKeyValueStore)_dir.OpenStore();
+        (store.WriteOnFlush, store.MirrorReads, store.FlushInterval) = (true, true, TimeSpan.FromHours(1));
+        store.SetInt("best", 41);
+        store.Flush();
+        store.SetInt("best", 42);
+        store.Flush();
+        Assert.Equal((42, StoreWriteState.Saved), (store.GetInt("best", 0), store.WriteState));
+
+        using (var other = _dir.Connect())
+            Assert.Equal(41L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'best'"));
+        store.Dispose();
+        using var after = _dir.Connect();
+        Assert.Equal(42L, TempDataDir.Scalar(after, "SELECT int_value FROM prefs WHERE key = 'best'"));
+    }
+
+    [Fact]
     public void Writes_survive_a_killed_process()
     {
         using var store = _dir.OpenStore();
