@@ -67,6 +67,9 @@ public sealed partial class game_2d : Component
         Login_logic();
         // The player record makes the new day's rollover of the daily flags now, before any badge is computed.
         PlayerInfo.GetInstance();
+        // The task files are read now, while the scene is built (at start-up, off the game's thread),
+        // rather than at the first smash, which stopped that frame for 70-100 ms.
+        Tasks.TaskManager.GetInstance();
         m_Max_score = Store.GetInt(PlayerInfo.MAXSCORE, 0);
         m_Max_score_wj = Store.GetInt(PlayerInfo.MAXSCOREWJ, 0);
         m_score = Store.GetInt(PlayerInfo.SCORE, 0);
