@@ -97,7 +97,7 @@ while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldCl
     turn++;
 }
 
-Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {renderers.Scene.LastDrawCalls} draws in its last frame ({renderers.Scene.Culled} meshes outside the view left out)");
+Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {renderers.Scene.LastDrawCalls} draws in its last frame ({renderers.Scene.Culled} meshes outside the view left out) and {renderers.Ui.LastDrawCalls} for its HUD");
 var lastGc = GC.GetGCMemoryInfo(GCKind.Any);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all; the last was gen{lastGc.Generation}{(lastGc.Concurrent ? " in the background" : "")}, {lastGc.PauseDurations[0].TotalMilliseconds:F1} ms, heap {lastGc.HeapSizeBytes / 1048576.0:F0} MiB"));
