@@ -74,23 +74,26 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
             return;
         }
         var packer = new SkylinePacker(width, height);
-        var pixels = new byte[width * height * 4];
-        // Clear white, as the font textures are white letters whose cover is their alpha.
-        for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        var textAt = CopyFont(text, packer, pixels);
-        var shadowAt = ownShadow ? CopyFont(shadow, packer, pixels) : textAt;
-        if (textAt == null || shadowAt == null || !packer.TryPlace(WhiteSide, WhiteSide, out int wx, out int wy))
+        // Outside the collected heap (an array this large would start a full collection in the first
+        // frame), and zeroed by the system: only the fonts, their frames and the white patch are written.
+        var memory = (uint*)NativeMemory.AllocZeroed((nuint)width * (nuint)height, sizeof(uint));
+        (int X, int Y)? textAt, shadowAt;
+        int wx = 0, wy = 0;
+        try
         {
-            Log.Warn("the fonts could not be copied into the UI atlas; the UI draws from separate textures");
-            return;
-        }
-        for (int y = wy; y < wy + WhiteSide; y++)
-            pixels.AsSpan((y * width + wx) * 4, WhiteSide * 4).Fill(255);
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var pixels = new Span<uint>(memory, width * height);
+            textAt = CopyFont(text, packer, pixels);
+            shadowAt = ownShadow ? CopyFont(shadow, packer, pixels) : textAt;
+            if (textAt == null || shadowAt == null || !packer.TryPlace(WhiteSide, WhiteSide, out wx, out wy))
+            {
+                Log.Warn("the fonts could not be copied into the UI atlas; the UI draws from separate textures");
+                return;
+            }
+            for (int y = wy; y < wy + WhiteSide; y++) pixels.Slice(y * width + wx, WhiteSide).Fill(uint.MaxValue);
+            var image = new Image { Data = memory, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             _atlas = Raylib.LoadTextureFromImage(image);
         }
+        finally { NativeMemory.Free(memory); }
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
         _packer = packer;
@@ -159,7 +162,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     }
 
     /// <summary>Reads a font's texture back and copies it into a free place with a clear frame; the place of its first pixel, or null.</summary>
-    private static (int X, int Y)? CopyFont(Font font, SkylinePacker packer, byte[] pixels)
+    private static (int X, int Y)? CopyFont(Font font, SkylinePacker packer, Span<uint> pixels)
     {
         int w = font.Texture.Width, h = font.Texture.Height;
         if (!packer.TryPlace(w + 2 * Frame, h + 2 * Frame, out int x, out int y)) return null;
@@ -167,13 +170,31 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         y += Frame;
         var image = Raylib.LoadImageFromTexture(font.Texture);
         if (image.Data == null) return null;
-        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        var source = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+        // Fonts are grey with alpha; the library's own conversion goes through floats and takes tens of milliseconds.
+        bool grey = image.Format == PixelFormat.UncompressedGrayAlpha;
+        if (!grey) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        var source = new ReadOnlySpan<byte>(image.Data, w * h * (grey ? 2 : 4));
+        // A frame of clear white, as the font textures are white letters whose cover is their alpha.
+        for (int row = -Frame; row < h + Frame; row++)
+        {
+            var line = pixels.Slice((y + row) * packer.Width + x - Frame, w + 2 * Frame);
+            if (row < 0 || row >= h) line.Fill(Rgba(255, 255, 255, 0));
+            else { line[..Frame].Fill(Rgba(255, 255, 255, 0)); line[^Frame..].Fill(Rgba(255, 255, 255, 0)); }
+        }
         for (int row = 0; row < h; row++)
-            source.Slice(row * w * 4, w * 4).CopyTo(pixels.AsSpan(((y + row) * packer.Width + x) * 4));
+        {
+            var to = pixels.Slice((y + row) * packer.Width + x, w);
+            if (!grey) { MemoryMarshal.Cast<byte, uint>(source.Slice(row * w * 4, w * 4)).CopyTo(to); continue; }
+            var from = source.Slice(row * w * 2, w * 2);
+            for (int i = 0; i < w; i++) to[i] = Rgba(from[2 * i], from[2 * i], from[2 * i], from[2 * i + 1]);
+        }
         Raylib.UnloadImage(image);
         return (x, y);
     }
+
+    /// <summary>One pixel as the texture's bytes lie in memory: red, green, blue, alpha.</summary>
+    private static uint Rgba(uint r, uint g, uint b, uint a) =>
+        BitConverter.IsLittleEndian ? r | g << 8 | b << 16 | a << 24 : r << 24 | g << 16 | b << 8 | a;
 
     /// <summary>The font's glyph rectangles moved to where its texture lies in the atlas (memory the atlas frees).</summary>
     private static Rectangle* Moved(Font font, (int X, int Y) at)
