@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringsmash.Engine.Platform;
@@ -33,14 +34,18 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     /// <summary>Side of the white patch; its middle is sampled, so filtering sees only white.</summary>
     private const int WhiteSide = 4;
 
-    /// <summary>Where a picture lies in the atlas (its first pixel), and which of its versions is there; null when it keeps its own texture.</summary>
+    /// <summary>Where a picture lies in the atlas (its first pixel), and which of its versions is there.</summary>
     private sealed class Slot(int x, int y)
     {
         public readonly int X = x, Y = y;
         public int Version = -1;
     }
 
-    private readonly Dictionary<EngineTexture, Slot?> _slots = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The slot of a picture that keeps its own texture.</summary>
+    private static readonly Slot OwnTexture = new(-1, -1);
+
+    /// <summary>Slots by picture; held weakly, so a picture the game lets go of is not kept alive by having been drawn.</summary>
+    private readonly ConditionalWeakTable<EngineTexture, Slot> _slots = new();
     private readonly Texture2D _white = MakeWhite();
     private Texture2D _atlas;
     private SkylinePacker? _packer;
@@ -120,8 +125,8 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     {
         var texture = sprite.Texture;
         var (x, y, w, h) = sprite.Rect;
-        if (!_slots.TryGetValue(texture, out var slot)) _slots[texture] = slot = Place(texture);
-        if (slot == null)
+        if (!_slots.TryGetValue(texture, out var slot)) _slots.Add(texture, slot = Place(texture));
+        if (slot == OwnTexture)
         {
             float tw = texture.Width, th = texture.Height;
             uv = new Vector4(x / tw, y / th, (x + w) / tw, (y + h) / th);
@@ -133,13 +138,13 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         return _atlas.Id;
     }
 
-    private Slot? Place(EngineTexture texture)
+    private Slot Place(EngineTexture texture)
     {
-        if (_packer == null || !texture.Bilinear || texture.Width > LargestPicture || texture.Height > LargestPicture) return null;
+        if (_packer == null || !texture.Bilinear || texture.Width > LargestPicture || texture.Height > LargestPicture) return OwnTexture;
         if (_packer.TryPlace(texture.Width + 2 * Frame, texture.Height + 2 * Frame, out int x, out int y)) return new Slot(x + Frame, y + Frame);
         if (!_fullLogged) Log.Info($"the UI atlas is full; \"{texture.Name}\" and later pictures are drawn from their own textures");
         _fullLogged = true;
-        return null;
+        return OwnTexture;
     }
 
     /// <summary>Copies the picture into its place with its frame of repeated edge pixels.</summary>
