@@ -7,8 +7,8 @@ using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Frame;
 
-// The game's frame beside a bare loop that draws the same picture, in one window, in turns of about
-// a second (A B A B ...), both without vsync or a frame cap:
+// The game's frame beside a bare loop that draws the same picture, in one window, in turns of a
+// quarter of a second (A B A B ...), both without vsync or a frame cap:
 //   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH] [--msaa on|off]
 // A is the game during demo play (its renderer, HUD included); B draws the same meshes, pole, ball
 // and background with Raylib calls only and one diffuse light. The last line is the ratio A / B.
@@ -52,11 +52,14 @@ var world = session.World;
 var clock = Stopwatch.StartNew();
 long last = Stopwatch.GetTimestamp();
 int turn = 0, meshes = 0;
-// Two turns of each to warm up (shaders, uploads, code), then measured turns.
-const double Turn = 1.0;
-while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldClose())
+// Four seconds of turns to warm up (shaders, uploads, code), then measured turns. The bare loop
+// draws the scene as the game last showed it while the game plays on, so the turns are short: the
+// demo's phases (a full tower, a cleared one, the next level's) then fall alike on both loops.
+const double Turn = 0.25, WarmUp = 4;
+const int WarmUpTurns = (int)(WarmUp / Turn);
+while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClose())
 {
-    bool measured = turn >= 4;
+    bool measured = turn >= WarmUpTurns;
     bool isGame = turn % 2 == 0;
     if (measured && isGame) sampler?.Start(); else sampler?.Stop();
     var turnStart = clock.Elapsed.TotalSeconds;
@@ -97,7 +100,7 @@ while (clock.Elapsed.TotalSeconds < seconds + 4 * Turn && !Raylib.WindowShouldCl
     turn++;
 }
 
-Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {renderers.Scene.LastDrawCalls} draws in its last frame ({renderers.Scene.Culled} meshes outside the view left out)");
+Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {renderers.Scene.LastDrawCalls} draws in its last frame ({renderers.Scene.Culled} meshes outside the view left out) and {renderers.Ui.LastDrawCalls} for its HUD");
 var lastGc = GC.GetGCMemoryInfo(GCKind.Any);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all; the last was gen{lastGc.Generation}{(lastGc.Concurrent ? " in the background" : "")}, {lastGc.PauseDurations[0].TotalMilliseconds:F1} ms, heap {lastGc.HeapSizeBytes / 1048576.0:F0} MiB"));

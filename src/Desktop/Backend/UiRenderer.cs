@@ -37,16 +37,25 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
     }
 
-    private readonly Texture2D _white = MakeWhite();
+    private readonly UiAtlas _atlas = new(gpu, fonts);
+    private readonly GlyphRun _run = new();
+    private readonly List<float> _lineLefts = new();
     private readonly List<Box> _clips = new();
     private readonly Dictionary<ModelView, RenderTexture2D> _viewTargets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<ModelView> _viewsDrawn = new(ReferenceEqualityComparer.Instance);
     private World _world = null!;
+    private uint _bound;
+
+    /// <summary>Draw calls the last frame's UI took: one per change of texture, clip or 3D view.</summary>
+    public int LastDrawCalls { get; private set; }
 
     public void Draw(World world)
     {
         _world = world;
         _viewsDrawn.Clear();
+        _atlas.Build();
+        LastDrawCalls = 0;
+        _bound = 0;
         Rlgl.DisableBackfaceCulling();
         foreach (var root in world.Roots)
         {
@@ -118,9 +127,18 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         ApplyClip();
     }
 
+    /// <summary>Draws from <paramref name="texture"/>; the batch breaks into a new draw call when it is not the one drawn from last.</summary>
+    private void Bind(uint texture)
+    {
+        if (texture != _bound) LastDrawCalls++;
+        _bound = texture;
+        Rlgl.SetTexture(texture);
+    }
+
     /// <summary>Scissors to the innermost clip, or turns scissoring off outside every clip; both flush what was batched under the old one.</summary>
     private void ApplyClip()
     {
+        _bound = 0;
         if (_clips.Count == 0) { Raylib.EndScissorMode(); return; }
         var b = _clips[^1];
         Raylib.BeginScissorMode(b.X, b.Y, b.Width, b.Height);
@@ -143,15 +161,14 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     {
         var c = SceneRenderer.ToRl(colour);
         float w = canvas.ScreenSize.X, h = canvas.ScreenSize.Y;
-        Rlgl.SetTexture(_white.Id);
+        Bind(_atlas.White(out var uv));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, h);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(w, h);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(w, 0);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(0, h);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(w, h);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(w, 0);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>
@@ -166,6 +183,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         _viewsDrawn.Add(view);
 
         Rlgl.DrawRenderBatchActive();
+        _bound = 0;
         // The texture pass has its own viewport: no window scissor there, and meshes are culled as in the main view.
         if (_clips.Count > 0) Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
@@ -180,13 +198,12 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
 
         var c = SceneRenderer.ToRl(view.Color);
         var rect = rt.Rect;
-        Rlgl.SetTexture(target.Texture.Id);
+        Bind(target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // A render texture's rows run bottom up.
         Quad(rt, canvas, Vector2.Zero, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), new Vector4(0, 1, 1, 0));
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private RenderTexture2D TargetFor(ModelView view, int width, int height)
@@ -236,10 +253,14 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         if (colour.A <= 0.001f) return;
         var rect = rt.Rect;
         var sprite = img.ActiveSprite;
-        var tex = sprite != null ? gpu.Get(sprite.Texture) : _white;
-        var uv = sprite == null ? new Vector4(0, 0, 1, 1) : SpriteUv(sprite);
+        Vector4 uv;
+        if (sprite != null) Bind(_atlas.Locate(sprite, out uv));
+        else
+        {
+            Bind(_atlas.White(out var white));
+            uv = new Vector4(white, white.X, white.Y);
+        }
         var c = SceneRenderer.ToRl(colour);
-        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         if (img.Type == ImageType.Filled)
@@ -249,15 +270,6 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         else
             Quad(rt, canvas, offset, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), uv);
         Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>(u0, v0, u1, v1) of the sprite's rectangle, v from the top of the texture.</summary>
-    private static Vector4 SpriteUv(Gfx.Sprite s)
-    {
-        var (x, y, w, h) = s.Rect;
-        float tw = s.Texture.Width, th = s.Texture.Height;
-        return new Vector4(x / tw, y / th, (x + w) / tw, (y + h) / th);
     }
 
     /// <summary>An axis-aligned piece of the widget from local min to max, with its texture corner coordinates.</summary>
@@ -370,7 +382,6 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         var m = rt.LocalToWorldMatrix;
         float scale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
         float rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        var font = fonts.Font;
         var rect = rt.Rect;
         // The engine breaks the lines and picks the size with the same measure the font draws with.
         var block = text.LayOut(rect.Width, rect.Height);
@@ -380,30 +391,36 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         int h = (int)text.Alignment % 3, v = (int)text.Alignment / 3;
         float top = v switch { 0 => rect.YMax, 1 => rect.Center.Y + block.Height / 2, _ => rect.Y + block.Height };
         bool soft = outline is { Softness: > 0 };
-        var shadowFont = soft ? fonts.Shadow : font;
         Span<Vector2> offsets = stackalloc Vector2[Outline.MaxCopies];
         var shadow = Gfx.Color.Clear;
         int copies = outline?.Copies(offsets, out shadow, soft ? BlurredFont.Spread * size : 0) ?? 0;
         offsets = offsets[..copies];
         var shadowColour = SceneRenderer.ToRl(shadow);
         var colour = SceneRenderer.ToRl(text.Color);
+        _lineLefts.Clear();
+        foreach (var line in block.Lines)
+        {
+            float width = line.Length == 0 ? 0 : fonts.Measure(line, size, spacing).X;
+            _lineLefts.Add(h switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width });
+        }
         // Every line's shadow first, so no line's shadow lies over the line above it.
         for (int pass = 0; pass < 2; pass++)
         {
             var ink = pass == 0 ? shadowColour : colour;
             if (ink.A == 0 || (pass == 0 && offsets.IsEmpty)) continue;
+            var glyphs = pass == 0 && soft ? _atlas.Shadow : _atlas.Text;
+            Bind(glyphs.Font.Texture.Id);
             for (int i = 0; i < block.Lines.Count; i++)
             {
                 var line = block.Lines[i];
                 if (line.Length == 0) continue;
-                var measured = fonts.Measure(line, size, spacing);
-                float left = h switch { 0 => rect.X, 1 => rect.Center.X - measured.X / 2, _ => rect.XMax - measured.X };
-                // Glyph boxes are a little taller than the font size: centre the glyph box in its line.
-                var origin = new Vector2(left, top - i * lineHeight - (lineHeight - measured.Y) / 2);
-                if (pass == 1) Raylib.DrawTextPro(font, line, ToScreen(rt, canvas, origin, Vector2.Zero), Vector2.Zero, rotation, size * scale, spacing * scale, ink);
+                _run.Lay(glyphs, line, size * scale, spacing * scale);
+                // Glyph boxes are the font size tall: centre the glyph box in its line.
+                var origin = new Vector2(_lineLefts[i], top - i * lineHeight - (lineHeight - size) / 2);
+                if (pass == 1) _run.Draw(ToScreen(rt, canvas, origin, Vector2.Zero), rotation, ink);
                 else
                     foreach (var offset in offsets)
-                        Raylib.DrawTextPro(shadowFont, line, ToScreen(rt, canvas, origin, offset), Vector2.Zero, rotation, size * scale, spacing * scale, ink);
+                        _run.Draw(ToScreen(rt, canvas, origin, offset), rotation, ink);
             }
         }
     }
@@ -412,14 +429,6 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     {
         foreach (var target in _viewTargets.Values) Raylib.UnloadRenderTexture(target);
         _viewTargets.Clear();
-        Raylib.UnloadTexture(_white);
-    }
-
-    private static Texture2D MakeWhite()
-    {
-        var img = Raylib.GenImageColor(1, 1, Color.White);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        return tex;
+        _atlas.Dispose();
     }
 }
