@@ -136,11 +136,7 @@ public sealed partial class World : IDisposable
 
     internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
 
-    internal void RemoveCanvas(Canvas canvas)
-    {
-        int i = _canvases.FindIndex(c => ReferenceEquals(c, canvas));
-        if (i >= 0) _canvases.RemoveAt(i);
-    }
+    internal void RemoveCanvas(Canvas canvas) => RemoveSame(_canvases, canvas);
 
     /// <summary>The canvas of each active root: the first canvas on a root object.</summary>
     private void FitCanvases()
@@ -269,10 +265,11 @@ public sealed partial class World : IDisposable
         if (kinds.HasFlag(Callbacks.Late)) RemoveSame(_lateList, c);
     }
 
-    private static void RemoveSame(List<Component> list, Component c)
+    /// <summary>Removes this very item (destroyed objects compare equal to each other, so not by equality).</summary>
+    private static void RemoveSame<T>(List<T> list, T item) where T : class
     {
         for (int i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], c)) { list.RemoveAt(i); return; }
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
     }
 
     /// <summary>After the last component of the same or a lower order, so equal orders keep the order they went live in.</summary>
