@@ -25,7 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuCache _gpu;
     private readonly LitProgram _lit;
-    private readonly LitProgram _matte;
+    private readonly InstancedMatte _instanced = new();
     private readonly Shader _unlit;
     private Material _unlitMaterial;
     private readonly List<(float Distance, Gfx.MeshRenderer Renderer)> _opaque = new();
@@ -46,7 +46,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment);
-        _matte = new LitProgram(Shaders.MatteVertex, Shaders.MatteFragment);
         _unlit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.UnlitFragment);
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _unlit;
@@ -103,7 +102,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, r) in _opaque) DrawMesh(r, lit: true);
+        _instanced.Clear();
+        foreach (var (_, r) in _opaque)
+        {
+            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, r.Transform.LocalToWorldMatrix, r.SharedMaterial!.Color);
+            else DrawMesh(r, lit: true);
+        }
+        LastDrawCalls += _instanced.Draw(_gpu, view * proj);
 
         Rlgl.DisableDepthMask();
         DrawOutlines();
@@ -223,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetLighting(Lighting lighting, Vector3 camPos)
     {
         _lit.SetLighting(lighting, camPos);
-        _matte.SetLighting(lighting, camPos);
+        _instanced.SetLighting(lighting, camPos);
     }
 
     /// <summary>Far rings fade toward the sky behind them.</summary>
@@ -234,12 +239,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector3(c.R, c.G, c.B);
     }
 
+    /// <summary>Plain untextured surfaces take the light at their vertices (and are drawn a mesh at a time); glossy or textured ones per pixel.</summary>
+    private static bool IsMatte(Gfx.Material mat) => mat.Shading == Gfx.Shading.Lit && mat.MainTexture == null;
+
     private void DrawMesh(Gfx.MeshRenderer r, bool lit)
     {
         var mat = r.SharedMaterial!;
         var mesh = _gpu.Get(r.Mesh!);
-        // Plain untextured surfaces take the light at their vertices; glossy or textured ones per pixel.
-        var program = !lit ? null : mat.Shading == Gfx.Shading.Lit && mat.MainTexture == null ? _matte : _lit;
+        var program = lit ? _lit : null;
         ref var material = ref (program != null ? ref program.Material : ref _unlitMaterial);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _white;
@@ -412,7 +419,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _lit.Dispose();
-        _matte.Dispose();
+        _instanced.Dispose();
         Raylib.UnloadShader(_unlit);
         Raylib.UnloadTexture(_white);
     }

@@ -62,18 +62,22 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The same soft light for plain untextured surfaces (the rings, the pole, the base), worked out
-    /// at the vertices: their faces are flat or gently curved, so it looks the same, and each pixel
-    /// then costs one colour instead of the light's whole sum.
+    /// The soft light for plain untextured surfaces (the rings, the pole, the base), worked out at
+    /// the vertices: their faces are flat or gently curved, so it looks the same, and each pixel then
+    /// costs one colour instead of the light's whole sum. Many copies of one mesh are drawn at once:
+    /// each copy brings its placement and colour as attributes of its own. Normals turn by the
+    /// placement's cofactor matrix (the inverse transpose up to its determinant, which the
+    /// normalising and the sign take out), so stretched copies are lit right. The copy attributes
+    /// sit above the locations the window library gives mesh attributes, so a mesh's own layout is
+    /// never touched.
     /// </summary>
-    public const string MatteVertex = """
+    public const string MatteInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -83,8 +87,12 @@ internal static class Shaders
         out vec4 fragColor;
         void main()
         {
-            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 p = world.xyz;
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            vec3 n = normalize(cofactor * vertexNormal) * handedness;
             vec3 l = normalize(-lightDir);
             vec3 v = normalize(viewPos - p);
             float wrap = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
@@ -92,10 +100,10 @@ internal static class Shaders
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            vec3 c = colDiffuse.rgb * (ambient * 0.85 + lightColor * wrap * 0.7) + lightColor * highlight + vec3(rim);
+            vec3 c = instanceColor.rgb * (ambient * 0.85 + lightColor * wrap * 0.7) + lightColor * highlight + vec3(rim);
             float fog = clamp((length(viewPos - p) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(c, fogColor, fog * 0.55), colDiffuse.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = vec4(mix(c, fogColor, fog * 0.55), instanceColor.a);
+            gl_Position = mvp * world;
         }
         """;
 

@@ -331,13 +331,17 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
     }
 
-    /// <summary>A pie of the picture from the top, clockwise unless the image says otherwise, drawn as thin wedges.</summary>
+    /// <summary>
+    /// A pie of the picture from the top, clockwise unless the image says otherwise. The pie is cut
+    /// where it meets the rectangle's corners: each piece then runs from the centre to one straight
+    /// side, so it is exactly one triangle of the picture (at most six for a full turn).
+    /// </summary>
     private static void Radial(Image img, RectTransform rt, Canvas canvas, Vector2 offset, Rect rect, Vector4 uv, float fill)
     {
-        int steps = Math.Max(2, (int)MathF.Ceiling(72 * fill));
         var centre = rect.Center;
         float start = img.FillOrigin switch { 0 => MathF.PI * 1.5f, 1 => MathF.PI, 3 => 0f, _ => MathF.PI / 2 };
         float dir = img.FillClockwise ? -1 : 1;
+        float sweep = 2 * MathF.PI * Math.Min(fill, 1);
         Vector2 Edge(float angle)
         {
             var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
@@ -346,12 +350,26 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
             return centre + d * MathF.Min(sx, sy);
         }
         Vector2 Uv(Vector2 p) => new(uv.X + (uv.Z - uv.X) * (p.X - rect.X) / rect.Width, uv.W - (uv.W - uv.Y) * (p.Y - rect.Y) / rect.Height);
+        // The turns from the start at which the pie passes a corner, between its two ends.
+        Span<float> cuts = stackalloc float[6];
+        int count = 0;
+        cuts[count++] = 0;
+        float corner = MathF.Atan2(rect.Height, rect.Width);
+        ReadOnlySpan<float> corners = [corner, MathF.PI - corner, MathF.PI + corner, 2 * MathF.PI - corner];
+        foreach (var c in corners)
+        {
+            float t = (c - start) * dir % (2 * MathF.PI);
+            if (t < 0) t += 2 * MathF.PI;
+            if (t > 1e-5f && t < sweep - 1e-5f) cuts[count++] = t;
+        }
+        cuts[count++] = sweep;
+        cuts[..count].Sort();
         var sc = ToScreen(rt, canvas, centre, offset);
         var cuv = Uv(centre);
-        for (int i = 0; i < steps; i++)
+        for (int i = 0; i + 1 < count; i++)
         {
-            var p0 = Edge(start + dir * 2 * MathF.PI * fill * i / steps);
-            var p1 = Edge(start + dir * 2 * MathF.PI * fill * (i + 1) / steps);
+            var p0 = Edge(start + dir * cuts[i]);
+            var p1 = Edge(start + dir * cuts[i + 1]);
             var s0 = ToScreen(rt, canvas, p0, offset);
             var s1 = ToScreen(rt, canvas, p1, offset);
             var u0 = Uv(p0);
