@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringsmash.Engine.Platform;
 
@@ -20,12 +21,12 @@ internal sealed unsafe class BlurredFont : IDisposable
     /// <summary>How far the glyphs spread beyond the letters, as a fraction of the font size.</summary>
     public const float Spread = BlurPasses * BlurRadius / (float)Size;
 
-    /// <summary>Glyphs and their rectangles (the library's memory), and the blurred atlas as white with alpha.</summary>
-    private sealed record Prepared(nint Glyphs, nint Recs, int Count, byte[] Atlas, int Width, int Height);
+    /// <summary>Glyphs and their rectangles (the library's memory), and the blurred atlas as white with alpha (memory of our own, kept until released).</summary>
+    private sealed record Prepared(nint Glyphs, nint Recs, int Count, nint Atlas, int Width, int Height);
 
     private readonly Task<Prepared?> _prepared;
     private Font _font;
-    private bool _done;
+    private bool _done, _released;
 
     public BlurredFont(byte[] file, int[] codepoints) => _prepared = Task.Run(() =>
     {
@@ -70,14 +71,14 @@ internal sealed unsafe class BlurredFont : IDisposable
         }
         // White letters whose cover is their alpha, as in the font's own atlas; the blur thins the
         // middles of the strokes, which get their full cover back.
-        var soft = new byte[w * h * 2];
+        var soft = (byte*)NativeMemory.Alloc((nuint)(w * h * 2));
         for (int i = 0; i < cover.Length; i++)
         {
             int thin = 255 - cover[i];
             soft[2 * i] = 255;
             soft[2 * i + 1] = (byte)(255 - thin * thin / 255);
         }
-        return new Prepared((nint)glyphs, (nint)recs, codepoints.Length, soft, w, h);
+        return new Prepared((nint)glyphs, (nint)recs, codepoints.Length, (nint)soft, w, h);
     }
 
     /// <summary>One row or column, from <paramref name="start"/> in steps of <paramref name="step"/>, averaged over 2 × radius + 1 pixels.</summary>
@@ -100,29 +101,43 @@ internal sealed unsafe class BlurredFont : IDisposable
     {
         _done = true;
         var prepared = _prepared.Result;
+        if (prepared != null && _released)
+        {
+            Log.Warn("the blurred letters were let go before their texture was made; shadows are drawn from the plain ones");
+            return;
+        }
         if (prepared == null)
         {
             Log.Warn("the blurred letters for soft text shadows could not be made; shadows are drawn from the plain ones");
             return;
         }
-        fixed (byte* pixels = prepared.Atlas)
+        var image = new Image { Data = (void*)prepared.Atlas, Width = prepared.Width, Height = prepared.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        _font = new Font
         {
-            var image = new Image { Data = pixels, Width = prepared.Width, Height = prepared.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            _font = new Font
-            {
-                BaseSize = Size,
-                GlyphCount = prepared.Count,
-                GlyphPadding = Padding,
-                Texture = Raylib.LoadTextureFromImage(image),
-                Recs = (Rectangle*)prepared.Recs,
-                Glyphs = (GlyphInfo*)prepared.Glyphs,
-            };
-        }
+            BaseSize = Size,
+            GlyphCount = prepared.Count,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(image),
+            Recs = (Rectangle*)prepared.Recs,
+            Glyphs = (GlyphInfo*)prepared.Glyphs,
+        };
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The blurred atlas's pixels while they are kept (waits until they are made); none when they could not be made.</summary>
+    public FontPixels? Pixels => !_released && _prepared.Result is { } p ? new FontPixels(p.Atlas, p.Width, p.Height) : null;
+
+    /// <summary>Lets the pixels go (on the drawing thread): the texture is made from them on first use, so use <see cref="Font"/> first.</summary>
+    public void ReleasePixels()
+    {
+        if (_released) return;
+        _released = true;
+        if (_prepared.Result is { } p) NativeMemory.Free((void*)p.Atlas);
     }
 
     public void Dispose()
     {
+        ReleasePixels();
         var prepared = _prepared.Result;
         if (prepared == null) return;
         if (_font.Texture.Id != 0)

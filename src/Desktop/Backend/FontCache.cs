@@ -7,14 +7,20 @@ namespace Ringsmash.Desktop.Backend;
 
 /// <summary>
 /// The game's font, baked once at a large size with exactly the characters the font file holds, and
-/// drawn smoothly scaled. Without the file the built-in font is used, with one log line.
+/// drawn smoothly scaled. Without the file the built-in font is used, with one log line. The baked
+/// letters' pixels are kept in memory until the UI atlas has taken its copy (<see cref="ReleasePixels"/>),
+/// so the atlas is put together on another core instead of read back from the driver.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     private const int BakeSize = 72;
 
+    /// <summary>Clear pixels around each baked glyph, as the window library's own font loading leaves.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly bool _owned;
     private readonly BlurredFont? _blurred;
+    private Image _pixels;
 
     public Font Font { get; }
 
@@ -38,17 +44,49 @@ internal sealed class FontCache : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        Font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-        _owned = true;
         _blurred = new BlurredFont(file, codepoints);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = file)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, file.Length, BakeSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Log.Warn($"font \"{path}\" could not be baked; the built-in font is used");
+            Font = Raylib.GetFontDefault();
+            return;
+        }
+        Rectangle* recs;
+        _pixels = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
+        if (_pixels.Format != PixelFormat.UncompressedGrayAlpha) fixed (Image* image = &_pixels) Raylib.ImageFormat(image, PixelFormat.UncompressedGrayAlpha);
+        var texture = Raylib.LoadTextureFromImage(_pixels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Font = new Font { BaseSize = BakeSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        _owned = true;
+    }
+
+    /// <summary>The baked letters as grey and alpha bytes, while they are kept; none for the built-in font.</summary>
+    public FontPixels? Pixels => _pixels.Data != null ? new FontPixels((nint)_pixels.Data, _pixels.Width, _pixels.Height) : null;
+
+    /// <summary>The blurred letters likewise (waits until they are made); none when they could not be.</summary>
+    public FontPixels? ShadowPixels => _blurred?.Pixels;
+
+    /// <summary>Lets the kept pixels of both fonts go; the fonts draw from their textures.</summary>
+    public void ReleasePixels()
+    {
+        if (_pixels.Data != null) Raylib.UnloadImage(_pixels);
+        _pixels = default;
+        _blurred?.ReleasePixels();
     }
 
     public Vector2 Measure(string text, float size, float spacing) => Raylib.MeasureTextEx(Font, text, size, spacing);
 
     public void Dispose()
     {
+        ReleasePixels();
         if (_owned) Raylib.UnloadFont(Font);
         _blurred?.Dispose();
     }
 }
+
+/// <summary>A font texture's pixels in memory: two bytes a pixel (grey, alpha), rows top down.</summary>
+internal readonly record struct FontPixels(nint Data, int Width, int Height);

@@ -34,9 +34,10 @@ internal sealed class Renderers : IDisposable
     public void Dispose()
     {
         TextMeasure.Measurer = null;
+        // The UI first: its atlas may still be reading the fonts' pixels.
+        Ui.Dispose();
         _fonts.Dispose();
         Scene.Dispose();
-        Ui.Dispose();
         Gpu.Dispose();
     }
 }

@@ -59,7 +59,48 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     /// <summary>The blurred letters as drawn; the plain ones when they could not be made.</summary>
     public GlyphSet Shadow { get; private set; } = null!;
 
-    /// <summary>Builds the atlas on the drawing thread; the first draw calls it, later calls do nothing.</summary>
+    /// <summary>The atlas's pixels as put together off the drawing thread: the fonts, their frames and the white patch (memory freed once uploaded).</summary>
+    private sealed record Composed(nint Pixels, SkylinePacker Packer, (int X, int Y) TextAt, (int X, int Y) ShadowAt, bool OwnShadow, int WhiteX, int WhiteY);
+
+    private readonly Task<Composed?> _composed = Task.Run(() => Compose(fonts));
+
+    /// <summary>
+    /// Puts the fonts' letters side by side with their frames and the white patch, on another core
+    /// from the moment the renderers are made; null when they cannot be (one log line says why).
+    /// </summary>
+    private static Composed? Compose(FontCache fonts)
+    {
+        try
+        {
+            if (fonts.Pixels is not { } text) return null;
+            var shadow = fonts.ShadowPixels;
+            bool ownShadow = shadow != null;
+            int width = Math.Max(text.Width, shadow?.Width ?? 0) + 2 * Frame;
+            int height = text.Height + (shadow is { } s ? s.Height + 2 * Frame : 0) + 2 * Frame + PictureRoom;
+            var packer = new SkylinePacker(width, height);
+            // Outside the collected heap (an array this large would start a full collection in the first
+            // frame), and zeroed by the system: only the fonts, their frames and the white patch are written.
+            var memory = (uint*)NativeMemory.AllocZeroed((nuint)width * (nuint)height, sizeof(uint));
+            var pixels = new Span<uint>(memory, width * height);
+            var textAt = CopyFont(text, packer, pixels);
+            var shadowAt = shadow is { } blurred ? CopyFont(blurred, packer, pixels) : textAt;
+            if (textAt == null || shadowAt == null || !packer.TryPlace(WhiteSide, WhiteSide, out int wx, out int wy))
+            {
+                NativeMemory.Free(memory);
+                Log.Warn("the fonts could not be copied into the UI atlas; the UI draws from separate textures");
+                return null;
+            }
+            for (int y = wy; y < wy + WhiteSide; y++) pixels.Slice(y * width + wx, WhiteSide).Fill(uint.MaxValue);
+            return new Composed((nint)memory, packer, textAt.Value, shadowAt.Value, ownShadow, wx, wy);
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"the UI atlas could not be put together ({e.Message}); the UI draws from separate textures");
+            return null;
+        }
+    }
+
+    /// <summary>Makes the atlas on the drawing thread from what was put together; the first draw calls it, later calls do nothing.</summary>
     public void Build()
     {
         if (_built) return;
@@ -68,49 +109,37 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         var shadow = fonts.Shadow;
         Text = new GlyphSet(text);
         Shadow = shadow.Texture.Id == text.Texture.Id ? Text : new GlyphSet(shadow);
-        bool ownShadow = Shadow != Text;
-        int width = Math.Max(text.Texture.Width, ownShadow ? shadow.Texture.Width : 0) + 2 * Frame;
-        int height = text.Texture.Height + (ownShadow ? shadow.Texture.Height + 2 * Frame : 0) + 2 * Frame + PictureRoom;
-        int largest = GlInfo.MaxTextureSize;
-        // Where the driver cannot be asked, any driver of the last decade takes 4096.
-        if (Math.Max(width, height) > (largest > 0 ? largest : 4096))
-        {
-            Log.Warn($"the UI atlas ({width}x{height}) is larger than the driver's textures ({largest}); the UI draws from separate textures");
-            return;
-        }
-        var packer = new SkylinePacker(width, height);
-        // Outside the collected heap (an array this large would start a full collection in the first
-        // frame), and zeroed by the system: only the fonts, their frames and the white patch are written.
-        var memory = (uint*)NativeMemory.AllocZeroed((nuint)width * (nuint)height, sizeof(uint));
-        (int X, int Y)? textAt, shadowAt;
-        int wx = 0, wy = 0;
+        var composed = _composed.Result;
+        // The fonts draw from their own textures from here on; their pixels are no longer needed.
+        fonts.ReleasePixels();
+        if (composed == null) return;
+        var memory = (uint*)composed.Pixels;
         try
         {
-            var pixels = new Span<uint>(memory, width * height);
-            textAt = CopyFont(text, packer, pixels);
-            shadowAt = ownShadow ? CopyFont(shadow, packer, pixels) : textAt;
-            if (textAt == null || shadowAt == null || !packer.TryPlace(WhiteSide, WhiteSide, out wx, out wy))
+            int width = composed.Packer.Width, height = composed.Packer.Height;
+            int largest = GlInfo.MaxTextureSize;
+            // Where the driver cannot be asked, any driver of the last decade takes 4096.
+            if (Math.Max(width, height) > (largest > 0 ? largest : 4096))
             {
-                Log.Warn("the fonts could not be copied into the UI atlas; the UI draws from separate textures");
+                Log.Warn($"the UI atlas ({width}x{height}) is larger than the driver's textures ({largest}); the UI draws from separate textures");
                 return;
             }
-            for (int y = wy; y < wy + WhiteSide; y++) pixels.Slice(y * width + wx, WhiteSide).Fill(uint.MaxValue);
             var image = new Image { Data = memory, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             _atlas = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
+            _packer = composed.Packer;
+            _whiteUv = new Vector2((composed.WhiteX + WhiteSide / 2f) / width, (composed.WhiteY + WhiteSide / 2f) / height);
+            _textRecs = Moved(text, composed.TextAt);
+            Text = new GlyphSet(text with { Texture = _atlas, Recs = _textRecs });
+            if (composed.OwnShadow)
+            {
+                _shadowRecs = Moved(shadow, composed.ShadowAt);
+                Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs });
+            }
+            else Shadow = Text;
         }
         finally { NativeMemory.Free(memory); }
-        Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
-        _packer = packer;
-        _whiteUv = new Vector2((wx + WhiteSide / 2f) / width, (wy + WhiteSide / 2f) / height);
-        _textRecs = Moved(text, textAt.Value);
-        Text = new GlyphSet(text with { Texture = _atlas, Recs = _textRecs });
-        if (ownShadow)
-        {
-            _shadowRecs = Moved(shadow, shadowAt.Value);
-            Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs });
-        }
-        else Shadow = Text;
     }
 
     /// <summary>The texture plain colour is drawn from, and the point of it that is white.</summary>
@@ -166,19 +195,14 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         slot.Version = texture.Version;
     }
 
-    /// <summary>Reads a font's texture back and copies it into a free place with a clear frame; the place of its first pixel, or null.</summary>
-    private static (int X, int Y)? CopyFont(Font font, SkylinePacker packer, Span<uint> pixels)
+    /// <summary>Copies a font's pixels into a free place with a clear frame; the place of its first pixel, or null.</summary>
+    private static (int X, int Y)? CopyFont(FontPixels font, SkylinePacker packer, Span<uint> pixels)
     {
-        int w = font.Texture.Width, h = font.Texture.Height;
+        int w = font.Width, h = font.Height;
         if (!packer.TryPlace(w + 2 * Frame, h + 2 * Frame, out int x, out int y)) return null;
         x += Frame;
         y += Frame;
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        if (image.Data == null) return null;
-        // Fonts are grey with alpha; the library's own conversion goes through floats and takes tens of milliseconds.
-        bool grey = image.Format == PixelFormat.UncompressedGrayAlpha;
-        if (!grey) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        var source = new ReadOnlySpan<byte>(image.Data, w * h * (grey ? 2 : 4));
+        var source = new ReadOnlySpan<byte>((void*)font.Data, w * h * 2);
         // A frame of clear white, as the font textures are white letters whose cover is their alpha.
         for (int row = -Frame; row < h + Frame; row++)
         {
@@ -189,11 +213,9 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         for (int row = 0; row < h; row++)
         {
             var to = pixels.Slice((y + row) * packer.Width + x, w);
-            if (!grey) { MemoryMarshal.Cast<byte, uint>(source.Slice(row * w * 4, w * 4)).CopyTo(to); continue; }
             var from = source.Slice(row * w * 2, w * 2);
             for (int i = 0; i < w; i++) to[i] = Rgba(from[2 * i], from[2 * i], from[2 * i], from[2 * i + 1]);
         }
-        Raylib.UnloadImage(image);
         return (x, y);
     }
 
@@ -215,6 +237,9 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
 
     public void Dispose()
     {
+        // Put together but never drawn: only its memory to give back.
+        if (!_built && _composed.Result is { } composed) NativeMemory.Free((void*)composed.Pixels);
+        _built = true;
         if (_packer != null) Raylib.UnloadTexture(_atlas);
         Raylib.UnloadTexture(_white);
         NativeMemory.Free(_textRecs);
