@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Ringsmash.Engine.Platform;
 using Gfx = Ringsmash.Engine.Rendering;
 
 namespace Ringsmash.Desktop.Backend;
@@ -40,6 +41,7 @@ internal sealed unsafe class InstancedMatte : IDisposable
     private Copy[] _staging = new Copy[256];
     private uint _buffer;
     private int _capacity;
+    private bool _noArrayLogged;
 
     public InstancedMatte() => _mvp = _program.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
 
@@ -98,7 +100,14 @@ internal sealed unsafe class InstancedMatte : IDisposable
         foreach (var batch in _batches)
         {
             var mesh = gpu.Get(batch.Mesh);
-            if (!Rlgl.EnableVertexArray(mesh.VaoId)) continue;
+            if (!Rlgl.EnableVertexArray(mesh.VaoId))
+            {
+                // Every OpenGL 3.3 context has vertex arrays; a mesh without one is not drawn.
+                if (!_noArrayLogged) Log.Warn($"mesh \"{batch.Mesh.Name}\" has no vertex array and is not drawn");
+                _noArrayLogged = true;
+                first += batch.Copies.Count;
+                continue;
+            }
             Rlgl.EnableVertexBuffer(_buffer);
             int offset = first * stride;
             for (uint column = 0; column < 4; column++)
