@@ -30,6 +30,10 @@ for (int i = 0; i < args.Length; i++)
 }
 
 Log.Verbose = false;
+// Started as the game starts: its code warmed up and its art painted on other cores, so a level's
+// first background is not painted in the middle of a measured turn.
+CodeWarmup.Start();
+_ = Ringsmash.Game.Content.GameContent.MakeArtInBackground();
 var folder = Directory.CreateTempSubdirectory("ringsmash-frame-").FullName;
 var store = StoreOpener.Open(folder, DateTime.Now).Store!;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
