@@ -7,7 +7,8 @@ namespace Ringsmash.Desktop.Backend;
 
 /// <summary>
 /// GPU copies of the engine's meshes and textures, made on first draw and kept in the asset's own
-/// handle slot. A texture whose pixels changed is uploaded again.
+/// handle slot. A texture whose pixels changed is uploaded again. Also the one white pixel that
+/// untextured drawing samples.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -19,6 +20,20 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly List<Mesh> _meshes = new();
     private readonly List<Texture2D> _textures = new();
+    private Texture2D _white;
+
+    /// <summary>A 1x1 white texture, for drawing plain colour through a textured path.</summary>
+    public Texture2D White
+    {
+        get
+        {
+            if (_white.Id != 0) return _white;
+            var image = Raylib.GenImageColor(1, 1, Color.White);
+            _white = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            return _white;
+        }
+    }
 
     public Mesh Get(EngineMesh mesh)
     {
@@ -76,6 +91,8 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         foreach (var t in _textures) Raylib.UnloadTexture(t);
+        if (_white.Id != 0) Raylib.UnloadTexture(_white);
+        _white = default;
         _meshes.Clear();
         _textures.Clear();
     }

@@ -32,7 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
     private readonly List<(Gfx.MeshOutline Outline, Gfx.MeshRenderer Body)> _outlines = new();
-    private readonly Texture2D _white;
     private Gfx.Light? _light;
 
     public int LastDrawCalls { get; private set; }
@@ -49,9 +48,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _unlit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.UnlitFragment);
         _unlitMaterial = Raylib.LoadMaterialDefault();
         _unlitMaterial.Shader = _unlit;
-        var img = Raylib.GenImageColor(1, 1, Color.White);
-        _white = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
     }
 
     /// <summary>Draws the world's 3D part through its main camera over the whole window.</summary>
@@ -249,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var program = lit ? _lit : null;
         ref var material = ref (program != null ? ref program.Material : ref _unlitMaterial);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _gpu.White;
         program?.SetGloss(mat.Shading == Gfx.Shading.Glossy ? 1f : 0f);
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
         LastDrawCalls++;
@@ -267,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (outline, body) in _outlines)
         {
             _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(outline.SharedMaterial!.Color);
-            _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+            _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.White;
             var m = Matrix4x4.CreateScale(1 + outline.Thickness) * body.Transform.LocalToWorldMatrix;
             Raylib.DrawMesh(_gpu.Get(body.Mesh!), _unlitMaterial, Matrix4x4.Transpose(m));
             LastDrawCalls++;
@@ -319,7 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 1; i < n; i++) length += Vector3.Distance(pts[i].Position, pts[i - 1].Position);
         length = Math.Max(length, 1e-4f);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_white.Id);
+        Rlgl.SetTexture(_gpu.White.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Span<Vector3> prev = stackalloc Vector3[4];
         Span<Vector3> cur = stackalloc Vector3[4];
@@ -376,7 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = p.SharedMaterial?.MainTexture;
         var tint = p.SharedMaterial?.Color ?? Gfx.Color.White;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture != null ? _gpu.Get(texture).Id : _white.Id);
+        Rlgl.SetTexture(texture != null ? _gpu.Get(texture).Id : _gpu.White.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var particle in p.Particles)
         {
@@ -421,6 +417,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         _instanced.Dispose();
         Raylib.UnloadShader(_unlit);
-        Raylib.UnloadTexture(_white);
     }
 }

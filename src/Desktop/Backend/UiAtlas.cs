@@ -46,7 +46,6 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
 
     /// <summary>Slots by picture; held weakly, so a picture the game lets go of is not kept alive by having been drawn.</summary>
     private readonly ConditionalWeakTable<EngineTexture, Slot> _slots = new();
-    private readonly Texture2D _white = MakeWhite();
     private Texture2D _atlas;
     private SkylinePacker? _packer;
     private Vector2 _whiteUv = new(0.5f, 0.5f);
@@ -60,7 +59,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     public GlyphSet Shadow { get; private set; } = null!;
 
     /// <summary>The atlas's pixels as put together off the drawing thread: the fonts, their frames and the white patch (memory freed once uploaded).</summary>
-    private sealed record Composed(nint Pixels, SkylinePacker Packer, (int X, int Y) TextAt, (int X, int Y) ShadowAt, bool OwnShadow, int WhiteX, int WhiteY);
+    private sealed record Composed(nint Pixels, SkylinePacker Packer, (int X, int Y) TextAt, (int X, int Y) ShadowAt, int WhiteX, int WhiteY);
 
     private readonly Task<Composed?> _composed = Task.Run(() => Compose(fonts));
 
@@ -74,7 +73,6 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         {
             if (fonts.Pixels is not { } text) return null;
             var shadow = fonts.ShadowPixels;
-            bool ownShadow = shadow != null;
             int width = Math.Max(text.Width, shadow?.Width ?? 0) + 2 * Frame;
             int height = text.Height + (shadow is { } s ? s.Height + 2 * Frame : 0) + 2 * Frame + PictureRoom;
             var packer = new SkylinePacker(width, height);
@@ -91,7 +89,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
                 return null;
             }
             for (int y = wy; y < wy + WhiteSide; y++) pixels.Slice(y * width + wx, WhiteSide).Fill(uint.MaxValue);
-            return new Composed((nint)memory, packer, textAt.Value, shadowAt.Value, ownShadow, wx, wy);
+            return new Composed((nint)memory, packer, textAt.Value, shadowAt.Value, wx, wy);
         }
         catch (Exception e)
         {
@@ -107,12 +105,27 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         _built = true;
         var text = fonts.Font;
         var shadow = fonts.Shadow;
-        Text = new GlyphSet(text);
-        Shadow = shadow.Texture.Id == text.Texture.Id ? Text : new GlyphSet(shadow);
+        bool ownShadow = shadow.Texture.Id != text.Texture.Id;
         var composed = _composed.Result;
         // The fonts draw from their own textures from here on; their pixels are no longer needed.
         fonts.ReleasePixels();
-        if (composed == null) return;
+        if (composed != null && Upload(composed))
+        {
+            _textRecs = Moved(text, composed.TextAt);
+            text = text with { Texture = _atlas, Recs = _textRecs };
+            if (ownShadow)
+            {
+                _shadowRecs = Moved(shadow, composed.ShadowAt);
+                shadow = shadow with { Texture = _atlas, Recs = _shadowRecs };
+            }
+        }
+        Text = new GlyphSet(text);
+        Shadow = ownShadow ? new GlyphSet(shadow) : Text;
+    }
+
+    /// <summary>Makes the atlas texture from the pixels put together and frees them; false (one log line) where the driver cannot hold it.</summary>
+    private bool Upload(Composed composed)
+    {
         var memory = (uint*)composed.Pixels;
         try
         {
@@ -122,7 +135,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
             if (Math.Max(width, height) > (largest > 0 ? largest : 4096))
             {
                 Log.Warn($"the UI atlas ({width}x{height}) is larger than the driver's textures ({largest}); the UI draws from separate textures");
-                return;
+                return false;
             }
             var image = new Image { Data = memory, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             _atlas = Raylib.LoadTextureFromImage(image);
@@ -130,14 +143,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
             Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
             _packer = composed.Packer;
             _whiteUv = new Vector2((composed.WhiteX + WhiteSide / 2f) / width, (composed.WhiteY + WhiteSide / 2f) / height);
-            _textRecs = Moved(text, composed.TextAt);
-            Text = new GlyphSet(text with { Texture = _atlas, Recs = _textRecs });
-            if (composed.OwnShadow)
-            {
-                _shadowRecs = Moved(shadow, composed.ShadowAt);
-                Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs });
-            }
-            else Shadow = Text;
+            return true;
         }
         finally { NativeMemory.Free(memory); }
     }
@@ -146,7 +152,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     public uint White(out Vector2 uv)
     {
         uv = _whiteUv;
-        return _packer != null ? _atlas.Id : _white.Id;
+        return _packer != null ? _atlas.Id : gpu.White.Id;
     }
 
     /// <summary>The texture the sprite is drawn from, and the sprite's rectangle in it as (u0, v0, u1, v1), v from the top.</summary>
@@ -241,18 +247,9 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         if (!_built && _composed.Result is { } composed) NativeMemory.Free((void*)composed.Pixels);
         _built = true;
         if (_packer != null) Raylib.UnloadTexture(_atlas);
-        Raylib.UnloadTexture(_white);
         NativeMemory.Free(_textRecs);
         NativeMemory.Free(_shadowRecs);
         _textRecs = _shadowRecs = null;
         _packer = null;
-    }
-
-    private static Texture2D MakeWhite()
-    {
-        var img = Raylib.GenImageColor(1, 1, Color.White);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        return tex;
     }
 }

@@ -44,14 +44,7 @@ public abstract class Collider : Component
     /// parent's space are then world distances over one factor. The contact walk uses it to leave
     /// out far colliders without computing their world matrices.
     /// </summary>
-    internal virtual bool MayTouchInParent(Vector3 centre, float radius)
-    {
-        var (c, r) = BoundsInParent();
-        return Vector3.DistanceSquared(c, centre) <= Square(Reach(r + radius));
-    }
-
-    /// <summary>The sphere of <see cref="Bounds"/> in the parent's space, from the local pose.</summary>
-    private protected abstract (Vector3 Centre, float Radius) BoundsInParent();
+    internal abstract bool MayTouchInParent(Vector3 centre, float radius);
 
     /// <summary>A point of this object's own space carried into its parent's, from the local pose.</summary>
     private protected Vector3 LocalToParent(Vector3 local) =>
@@ -63,6 +56,4 @@ public abstract class Collider : Component
 
     /// <summary>A distance limit widened for rounding, so that the quick test never refuses what the exact one takes.</summary>
     private protected static float Reach(float limit) => limit * 1.001f + 1e-4f;
-
-    private static float Square(float x) => x * x;
 }

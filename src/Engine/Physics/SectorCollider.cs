@@ -67,14 +67,10 @@ public sealed class SectorCollider : Collider
     public override (Vector3 Centre, float Radius) Bounds()
     {
         var s = Transform.WorldScale;
+        float h = MathF.Abs(s.X), v = MathF.Abs(s.Y);
+        float half = (MathF.Abs(Top - Bottom) * v) / 2f;
         var centre = Transform.TransformPoint(new Vector3(0, (Top + Bottom) / 2f, 0));
-        return (centre, BoundRadius(MathF.Abs(s.X), MathF.Abs(s.Y)));
-    }
-
-    private protected override (Vector3 Centre, float Radius) BoundsInParent()
-    {
-        var s = Transform.LocalScale;
-        return (LocalToParent(new Vector3(0, (Top + Bottom) / 2f, 0)), BoundRadius(MathF.Abs(s.X), MathF.Abs(s.Y)));
+        return (centre, MathF.Sqrt(OuterRadius * h * OuterRadius * h + half * half));
     }
 
     /// <summary>The distance to the whole ring of the sector's radii and heights, angles left out: never more than the exact one.</summary>
@@ -91,11 +87,5 @@ public sealed class SectorCollider : Collider
         float py = s.Y < 0 ? -p.Y : p.Y;
         float dy = py < y0 ? y0 - py : py > y1 ? py - y1 : 0f;
         return dxz * dxz + dy * dy <= Reach(radius) * Reach(radius);
-    }
-
-    private float BoundRadius(float h, float v)
-    {
-        float half = (MathF.Abs(Top - Bottom) * v) / 2f;
-        return MathF.Sqrt(OuterRadius * h * OuterRadius * h + half * half);
     }
 }

@@ -18,5 +18,9 @@ public sealed class SphereCollider : Collider
 
     public override (Vector3 Centre, float Radius) Bounds() => (WorldCentre, WorldRadius);
 
-    private protected override (Vector3 Centre, float Radius) BoundsInParent() => (LocalToParent(Center), ScaledRadius(Transform.LocalScale));
+    internal override bool MayTouchInParent(Vector3 centre, float radius)
+    {
+        float reach = Reach(ScaledRadius(Transform.LocalScale) + radius);
+        return Vector3.DistanceSquared(LocalToParent(Center), centre) <= reach * reach;
+    }
 }
