@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Ringsmash.Engine.Platform;
 using SQLitePCL;
@@ -57,8 +56,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteStatement _getInt, _getText, _hasKey, _setInt, _setText, _begin, _commit, _rollback;
     private readonly Dictionary<string, int> _keptInts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _keptTexts = new(StringComparer.Ordinal);
-    private Timer? _retryTimer;
-    private long _keptSince, _lastAttempt;
+    private ITimer? _retryTimer;
+    private long _keptSince;
+    private long? _lastAttempt; // null until the first write: "no attempt yet" is not "an attempt long ago"
     private string? _failure;
     private bool _failureIsLock;
     private bool _disposed;
@@ -101,6 +101,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Time between two tries of kept values. Tests shorten it.</summary>
     internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>
+    /// The wall clock behind every interval the store keeps (flushes, retries, the wait before a
+    /// lock counts as a failure, the retries at close) and its retry timer. Tests set their own,
+    /// before the first write, so nothing they check depends on how long the machine has been up.
+    /// </summary>
+    internal TimeProvider Time { get; set; } = TimeProvider.System;
+
     public StoreWriteState WriteState
     {
         get
@@ -109,7 +116,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             {
                 // Values that only wait for the end of the frame are not a failure.
                 if (KeptCount == 0 || _failure is null) return StoreWriteState.Saved;
-                return _failureIsLock && Stopwatch.GetElapsedTime(_keptSince) < WaitingLimit && !_disposed
+                return _failureIsLock && Time.GetElapsedTime(_keptSince) < WaitingLimit && !_disposed
                     ? StoreWriteState.Waiting
                     : StoreWriteState.Failing;
             }
@@ -213,7 +220,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             if (_disposed || KeptCount == 0) return;
-            if (FlushInterval > TimeSpan.Zero && Stopwatch.GetElapsedTime(_lastAttempt) < FlushInterval) return;
+            if (FlushInterval > TimeSpan.Zero && SinceLastAttempt < FlushInterval) return;
             WriteKeptIfDue(null);
         }
     }
@@ -239,6 +246,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private int KeptCount => _keptInts.Count + _keptTexts.Count;
 
+    private TimeSpan SinceLastAttempt => _lastAttempt is { } at ? Time.GetElapsedTime(at) : TimeSpan.MaxValue;
+
     private bool Kept<T>(string key, Dictionary<string, T> kept, out T value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -260,7 +269,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Writes at once, unless earlier values are already waiting and their next try is not due yet.</summary>
     private void WriteKeptIfDue(string? key)
     {
-        if (_failure is not null && Stopwatch.GetElapsedTime(_lastAttempt) < RetryInterval) return;
+        if (_failure is not null && SinceLastAttempt < RetryInterval) return;
         TryWriteKept(WriteBusyMs, key);
     }
 
@@ -268,7 +277,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private bool TryWriteKept(int busyMs, string? key = null)
     {
         if (KeptCount == 0) return true;
-        _lastAttempt = Stopwatch.GetTimestamp();
+        long attempt = Time.GetTimestamp();
+        _lastAttempt = attempt;
         raw.sqlite3_busy_timeout(_db, busyMs);
         // A single value is one autocommit upsert; several go in one transaction, all or none.
         var batch = KeptCount > 1;
@@ -300,16 +310,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         var why = failed.LastError;
         // SQLite rolls back by itself on some errors (a full disk); whatever is left open goes here.
         if (raw.sqlite3_get_autocommit(_db) == 0) _rollback.Execute();
-        KeptBack(rc, why, key);
+        KeptBack(rc, why, key, attempt);
         return false;
     }
 
-    private void KeptBack(int rc, string why, string? key)
+    private void KeptBack(int rc, string why, string? key, long attempt)
     {
         var isLock = (rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
         if (_failure is null)
         {
-            _keptSince = _lastAttempt;
+            _keptSince = attempt;
             var what = key is null ? $"{KeptCount} values" : $"\"{key}\"";
             var line = isLock
                 ? $"store: {what} could not be saved now ({why}: another program holds the file's write lock); kept and written when it is free"
@@ -319,21 +329,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         _failure = why;
         _failureIsLock = isLock;
-        if (!_disposed) _retryTimer ??= new Timer(_ => RetryFromTimer(), null, RetryInterval, RetryInterval);
+        if (!_disposed) _retryTimer ??= Time.CreateTimer(_ => RetryFromTimer(), null, RetryInterval, RetryInterval);
     }
 
     private void RetryFromTimer()
     {
         lock (_gate)
         {
-            if (!_disposed && Stopwatch.GetElapsedTime(_lastAttempt) >= RetryInterval) TryWriteKept(WriteBusyMs);
+            if (!_disposed && SinceLastAttempt >= RetryInterval) TryWriteKept(WriteBusyMs);
         }
     }
 
     private void WriteKeptBeforeClosing()
     {
-        var started = Stopwatch.GetTimestamp();
-        while (!TryWriteKept(CloseBusyMs) && Stopwatch.GetElapsedTime(started) < CloseRetryTime)
+        var started = Time.GetTimestamp();
+        while (!TryWriteKept(CloseBusyMs) && Time.GetElapsedTime(started) < CloseRetryTime)
             Monitor.Wait(_gate, 100);
         if (KeptCount == 0) return;
         var keys = _keptInts.Keys.Concat(_keptTexts.Keys).Distinct().Order(StringComparer.Ordinal);

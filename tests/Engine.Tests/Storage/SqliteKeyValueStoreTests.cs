@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Ringsmash.Engine.Storage;
 
@@ -140,9 +139,16 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         using (var other = _dir.Connect())
             Assert.Equal(41L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'best'"));
+
+        _dir.Time.Advance(TimeSpan.FromHours(1));
+        store.SetInt("best", 43);
+        store.Flush();
+        store.SetInt("best", 44);
+        using (var other = _dir.Connect())
+            Assert.Equal(43L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'best'"));
         store.Dispose();
         using var after = _dir.Connect();
-        Assert.Equal(42L, TempDataDir.Scalar(after, "SELECT int_value FROM prefs WHERE key = 'best'"));
+        Assert.Equal(44L, TempDataDir.Scalar(after, "SELECT int_value FROM prefs WHERE key = 'best'"));
     }
 
     [Fact]
@@ -211,9 +217,15 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         // The file still holds what was committed before the lock, untouched.
         Assert.Equal(1L, TempDataDir.Scalar(holder, "SELECT int_value FROM prefs WHERE key = 'a'"));
 
+        // Held longer than a short wait, the lock counts as a failure the player is told of.
+        _dir.Time.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(StoreWriteState.Failing, store.WriteState);
+
         TempDataDir.Exec(holder, "ROLLBACK");
+        Assert.Equal(StoreWriteState.Failing, store.WriteState);
         // No further write from the game: the store's own retry saves what it kept, newest first.
-        WaitUntil(() => store.WriteState == StoreWriteState.Saved, "the kept values are saved");
+        _dir.Time.Advance(store.RetryInterval);
+        Assert.Equal(StoreWriteState.Saved, store.WriteState);
         using var other = _dir.Connect();
         Assert.Equal(3L, TempDataDir.Scalar(other, "SELECT int_value FROM prefs WHERE key = 'a'"));
         Assert.Equal("ada", TempDataDir.Scalar(other, "SELECT text_value FROM prefs WHERE key = 'name'"));
@@ -230,15 +242,20 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         var holder = _dir.Connect();
         TempDataDir.Exec(holder, "BEGIN IMMEDIATE");
         var lines = new List<string>();
-        Task freeing = Task.CompletedTask;
         using (Ringsmash.Engine.Platform.Log.Capture((level, m) => { if (level == Ringsmash.Engine.Platform.LogLevel.Error) lines.Add(m); }))
         {
             store.SetInt("lev", 67);
-            if (lockFreedWhileClosing)
-                freeing = Task.Run(async () => { await Task.Delay(300); TempDataDir.Exec(holder, "ROLLBACK"); });
-            store.Dispose();
+            var closing = Task.Run(store.Dispose);
+            // The store's clock stands still, so closing keeps trying until the lock goes; with the
+            // lock kept, the clock is moved on until the close gives up (3 s on its clock).
+            if (lockFreedWhileClosing) TempDataDir.Exec(holder, "ROLLBACK");
+            for (var turn = 0; !lockFreedWhileClosing && !closing.IsCompleted && turn < 2000; turn++)
+            {
+                _dir.Time.Advance(TimeSpan.FromSeconds(1));
+                await Task.WhenAny(closing, Task.Delay(10));
+            }
+            await closing;
         }
-        await freeing;
         holder.Dispose();
 
         using var reopened = _dir.OpenStore();
@@ -277,9 +294,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public void On_a_nearly_full_disk_progress_keeps_being_saved_and_a_full_one_keeps_it_until_space_returns()
     {
         using var disk = new SmallDisk(kilobytes: 640);
-        var opened = StoreOpener.Open(disk.Root, TempDataDir.Stamp);
+        var time = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var opened = TempDataDir.WithTestClock(StoreOpener.Open(disk.Root, TempDataDir.Stamp), time);
         var store = (SqliteKeyValueStore)opened.Store!;
-        store.RetryInterval = TimeSpan.FromMilliseconds(50);
         var errors = new List<string>();
         using (Ringsmash.Engine.Platform.Log.Capture((level, m) => { if (level != Ringsmash.Engine.Platform.LogLevel.Info) errors.Add(m); }))
         {
@@ -297,7 +314,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             Assert.Equal(200_000, store.GetString("history", "").Length);
 
             disk.Empty();
-            WaitUntil(() => store.WriteState == StoreWriteState.Saved, "the kept values are saved once there is room");
+            time.Advance(store.RetryInterval);
+            Assert.Equal(StoreWriteState.Saved, store.WriteState);
             store.Dispose();
         }
 
@@ -307,15 +325,5 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(67, reopened!.GetInt("lev", 0));
         Assert.Equal(2999, reopened.GetInt("key24", 0));
         Assert.Equal(200_000, reopened.GetString("history", "").Length);
-    }
-
-    private static void WaitUntil(Func<bool> condition, string what)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(20), $"not reached: {what}");
-            Thread.Sleep(20);
-        }
     }
 }

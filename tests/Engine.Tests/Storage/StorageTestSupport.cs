@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Time.Testing;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 
@@ -36,7 +37,19 @@ internal sealed class TempDataDir : IDisposable
     public string DbPath => Path.Combine(Root, StoreOpener.FileName);
     public string PathOf(string name) => Path.Combine(Root, name);
 
-    public StoreOpenResult Open() => StoreOpener.Open(Root, Stamp);
+    /// <summary>
+    /// The wall clock of every store this folder opens: it stands still until a test moves it, so
+    /// flushes, retries and the close's last tries never depend on the machine's uptime or load.
+    /// </summary>
+    public FakeTimeProvider Time { get; } = new();
+
+    public StoreOpenResult Open() => WithTestClock(StoreOpener.Open(Root, Stamp), Time);
+
+    public static StoreOpenResult WithTestClock(StoreOpenResult result, TimeProvider time)
+    {
+        if (result.Store is SqliteKeyValueStore store) store.Time = time;
+        return result;
+    }
 
     /// <summary>Opens and expects a usable store; the caller disposes it.</summary>
     public IKeyValueStore OpenStore()
