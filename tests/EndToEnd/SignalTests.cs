@@ -30,10 +30,30 @@ public sealed class SignalTests
         using (var kill = Process.Start("kill", [$"-{signal}", p.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
         var (code, output) = game.Wait(p, TimeSpan.FromSeconds(60));
 
-        Assert.True(code == 0, $"exit {code}: {output}");
-        // The store's log is folded back into its file when the store closes.
-        Assert.Empty(Directory.GetFiles(game.DataDir, "prefs.sqlite-*"));
+        AssertClosedCleanly(game, code, output);
         if (window) Assert.True(File.Exists(Path.Combine(game.DataDir, "window.txt")), "the window's place was not kept: the close path did not run");
+    }
+
+    [SkippableFact]
+    public void Closing_the_terminal_it_runs_in_closes_the_game_though_its_last_lines_cannot_be_written()
+    {
+        Skip.If(VirtualScreen.FindOnPath("setsid") == null, "setsid is not installed (util-linux)");
+        using var terminal = new PseudoTerminal();
+        using var game = new GameProcess { Launcher = terminal.Launcher };
+        // --stats writes its figures as the game closes, to the terminal that is gone by then.
+        using var p = game.StartReady("", "--headless", "--autoplay", "--stats", "--seed", "3");
+
+        terminal.Close();
+        var (code, output) = game.Wait(p, TimeSpan.FromSeconds(60));
+
+        AssertClosedCleanly(game, code, output);
+    }
+
+    /// <summary>Exit 0, the store's log folded back into its file, and the run's progress in it.</summary>
+    private static void AssertClosedCleanly(GameProcess game, int code, string output)
+    {
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Empty(Directory.GetFiles(game.DataDir, "prefs.sqlite-*"));
         game.Prepare(store => Assert.Equal(1, store.GetInt("login_days", 0)));
         Assert.DoesNotContain("   at ", output);
     }
