@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Ringsmash.Engine.Platform;
 
 namespace Ringsmash.Desktop;
 
@@ -33,7 +34,9 @@ internal sealed class CloseSignals : IDisposable
         // too: the close is bounded (the store tries for a few seconds at most), and cutting it
         // short is what would lose the values.
         context.Cancel = true;
+        if (_asked) return;
         _asked = true;
+        Log.Info($"{context.Signal}: the game closes as by its close button");
     }
 
     public void Dispose()
