@@ -16,7 +16,8 @@ internal static class CommandLine
           --size WxH         window size in pixels (default 450x800)
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames: save the last frame as a PNG file
-          --ready-file FILE  write FILE once the first frame is on screen (for scripts that send input)
+          --ready-file FILE  write FILE once the first frame is on screen, or stepped with
+                             --headless (for scripts that send input or signals)
           --ui-regions FILE  with --frames or --seconds: write where the last frame drew each text
                              and picture of the 2D layer (window pixels, one per line; headless too)
           --sound-log FILE   write a line to FILE for every sound started or cut, as it happens
@@ -48,6 +49,10 @@ internal static class CommandLine
             string? Next() => i + 1 < args.Count ? args[++i] : null;
             // Two values for one option are a mistake to point out, not a choice to make silently.
             if (a.StartsWith('-') && !given.Add(a == "-h" ? "--help" : a)) return (null, $"{a} is given more than once");
+            // A forgotten value must not swallow the next option (--data-dir --headless made a
+            // folder named --headless): a word that begins with -- is always an option.
+            if (TakesValue.Contains(a) && (i + 1 == args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                return (null, i + 1 == args.Count ? $"{a} needs its value" : $"{a} needs its value: \"{args[i + 1]}\" is an option (a value never begins with --)");
             switch (a)
             {
                 case "--help" or "-h":
@@ -127,7 +132,8 @@ internal static class CommandLine
                     o = o with { UiRegions = regions };
                     break;
                 case "--ad-fill":
-                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var fill) || fill > 1)
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var fill)
+                        || !double.IsFinite(fill) || fill < 0 || fill > 1)
                         return (null, "--ad-fill needs a share from 0 to 1");
                     o = o with { AdFill = fill };
                     break;
@@ -146,6 +152,13 @@ internal static class CommandLine
         if (o.ReadyFile != null && OutputFile.Problem(o.ReadyFile, null) is { } readyProblem) return (null, $"--ready-file {readyProblem}");
         return (o, null);
     }
+
+    /// <summary>The options that are followed by a value.</summary>
+    private static readonly HashSet<string> TakesValue = new(StringComparer.Ordinal)
+    {
+        "--data-dir", "--seed", "--lang", "--size", "--frames", "--screenshot", "--ready-file",
+        "--ui-regions", "--sound-log", "--seconds", "--msaa", "--ad-fill",
+    };
 
     private static bool TryParseSize(string? text, out int w, out int h)
     {

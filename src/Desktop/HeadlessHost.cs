@@ -9,17 +9,24 @@ internal static class HeadlessHost
     {
         var stats = options.Stats ? new FrameStats() : null;
         long started = FrameStats.Now;
-        for (long frame = 1; ; frame++)
+        int exitCode = 0;
+        long frame = 0;
+        bool finished = false;
+        // A signal (logging out, a closed terminal, Ctrl+C) ends the run between two frames, as a
+        // window's close button does.
+        while (!finished && !CloseSignals.Asked)
         {
+            frame++;
             session.World.Clock.LocalNow = DateTime.Now;
             long t0 = FrameStats.Now;
             session.World.Tick(FrameSeconds);
             stats?.Frame(FrameStats.Ms(t0), 0);
-            if (!session.Finished(options, frame)) continue;
-            stats?.Print("headless", session.World.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
-            // The layout of the last frame as it would be drawn in a window of the game's size.
-            if (options.UiRegions != null && !OutputFile.Write(options.UiRegions, UiRegions.Describe(session.World))) return 1;
-            return 0;
+            if (frame == 1 && options.ReadyFile != null && !OutputFile.Write(options.ReadyFile, "ready\n")) exitCode = 1;
+            finished = session.Finished(options, frame);
         }
+        stats?.Print("headless", session.World.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
+        // The layout of the last frame as it would be drawn in a window of the game's size.
+        if (finished && options.UiRegions != null && !OutputFile.Write(options.UiRegions, UiRegions.Describe(session.World))) exitCode = 1;
+        return exitCode;
     }
 }

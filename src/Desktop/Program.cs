@@ -2,6 +2,7 @@ using Ringsmash.Desktop;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 
+QuietWhenGone.Install();
 var (options, error) = CommandLine.Parse(args);
 if (options == null)
 {
@@ -15,6 +16,9 @@ if (options.Help)
     return 0;
 }
 Log.Verbose = options.Verbose;
+// From here on logging out, a closed terminal and Ctrl+C close the game as its close button does,
+// including while the store and the window open and while the store closes.
+using var closeSignals = CloseSignals.Listen();
 CodeWarmup.Start();
 // The art is painted on other cores while the store and the window open.
 _ = Ringsmash.Game.Content.GameContent.MakeArtInBackground();

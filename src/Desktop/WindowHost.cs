@@ -110,7 +110,8 @@ internal static class WindowHost
         using var input = new InputSampler(framesPerSecond: 60);
         input.Sample();
         long started = FrameStats.Now;
-        while (!Raylib.WindowShouldClose())
+        // A signal (logging out, a closed terminal, Ctrl+C) leaves as the close button does.
+        while (!Raylib.WindowShouldClose() && !CloseSignals.Asked)
         {
             frame++;
             var presses = input.TakeFrame();

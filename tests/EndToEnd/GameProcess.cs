@@ -25,6 +25,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>Variables added to the program's environment (for example where its sound goes).</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
+    /// <summary>A command the program is started through (it runs the program from its arguments); empty: started directly.</summary>
+    public string[] Launcher { get; init; } = [];
+
     public GameProcess()
     {
         // A null ALSA device lets the real audio path open on a machine without a sound card.
@@ -48,12 +51,13 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the program and returns at once; <see cref="Wait"/> collects its exit and output.</summary>
     public Process Start(string display, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(Launcher.Length > 0 ? Launcher[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (Launcher.Length > 0) foreach (var word in Launcher[1..].Append("dotnet")) psi.ArgumentList.Add(word);
         psi.ArgumentList.Add(ProgramPath);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);
