@@ -26,8 +26,8 @@ namespace Ringsmash.Engine.Storage;
 /// </para>
 /// <para>
 /// A file is moved aside only on proof that it is unreadable: it is not a SQLite file at all, SQLite
-/// reports it corrupt, the integrity check fails, the prefs table has another shape, or a log lies
-/// next to a missing or empty file (SQLite would delete that log). Anything else that goes wrong
+/// reports it corrupt, the integrity check fails, the prefs table has another shape, or a log that
+/// holds something lies next to a missing or empty file (SQLite would delete that log). Anything else that goes wrong
 /// (permissions, I/O, a folder, FIFO or device in the way, a path too long) is Unavailable and leaves
 /// the files as they are; nothing that is not a regular file is ever opened. No case throws.
 /// </para>
@@ -236,8 +236,8 @@ public static class StoreOpener
         new(StoreOpenStatus.Unavailable, null, null, message);
 
     /// <summary>
-    /// Null when the file starts like a SQLite database, or is missing or empty with no log next to
-    /// it (a new store); otherwise why it is not one.
+    /// Null when the file starts like a SQLite database, or is missing or empty with no log that
+    /// holds something next to it (a new store); otherwise why it is not one.
     /// </summary>
     private static string? CheckHeader(string dbPath)
     {
@@ -252,16 +252,41 @@ public static class StoreOpener
 
     /// <summary>
     /// A missing or empty file is a new database to SQLite, which then deletes the log next to it;
-    /// a log that holds anything is kept instead, moved aside with the rest.
+    /// a log that holds anything is kept instead, moved aside with the rest. What holds nothing: an
+    /// empty log, and a rollback journal that could only ever put back an empty file (see
+    /// <see cref="JournalHoldsNothing"/>).
     /// </summary>
     private static string? LogWithoutDatabase(string dbPath, string state)
     {
-        foreach (var (suffix, name) in new[] { ("-wal", "write-ahead log"), ("-journal", "rollback journal") })
-        {
-            var log = new FileInfo(dbPath + suffix);
-            if (log.Exists && log.Length > 0) return $"the file {state} but its {name} of {log.Length} bytes is next to it";
-        }
+        var wal = new FileInfo(dbPath + "-wal");
+        if (wal.Exists && wal.Length > 0) return $"the file {state} but its write-ahead log of {wal.Length} bytes is next to it";
+        var journal = new FileInfo(dbPath + "-journal");
+        if (journal.Exists && !JournalHoldsNothing(journal))
+            return $"the file {state} but its rollback journal of {journal.Length} bytes is next to it";
         return null;
+    }
+
+    private static readonly byte[] JournalMagic = [0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7];
+
+    /// <summary>
+    /// True for a rollback journal whose header says there is nothing to put back: empty; or its
+    /// magic and record count still zero (SQLite writes them only once the journal is synced, before
+    /// it touches the database); or, with its magic, a database size of 0 pages before the
+    /// transaction (pages past that size are never journalled, so rolling back leaves an empty
+    /// file). A kill in the first moments of a new store leaves one of these. Anything else, a
+    /// header cut short or bytes that are no journal, counts as holding something.
+    /// </summary>
+    private static bool JournalHoldsNothing(FileInfo journal)
+    {
+        // Magic (8 bytes), record count (4), checksum seed (4), database size in pages (4), big-endian.
+        Span<byte> header = stackalloc byte[20];
+        int length;
+        using (var file = journal.Open(FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            length = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (length == 0) return true;
+        if (length < header.Length) return false;
+        if (!header[..12].ContainsAnyExcept((byte)0)) return true;
+        return header[..8].SequenceEqual(JournalMagic) && !header[16..20].ContainsAnyExcept((byte)0);
     }
 
     /// <summary>Null when the path is missing or a regular file (links followed); otherwise what it is, for a message.</summary>

@@ -26,6 +26,7 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("prefs is a view")]
     [InlineData("a write-ahead log without its file")]
     [InlineData("a rollback journal without its file")]
+    [InlineData("an empty file next to the journal of a larger one")]
     public void An_unreadable_file_is_moved_aside_intact_and_a_fresh_store_opens(string fixture)
     {
         var written = WriteBrokenFixture(fixture);
@@ -62,6 +63,8 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("zero-byte file")]
     [InlineData("database without a prefs table")]
     [InlineData("prefs spelled in other letter cases")]
+    [InlineData("zero-byte file with the journal of a kill before its first sync")]
+    [InlineData("zero-byte file with the journal of a kill after its first sync")]
     public void A_healthy_file_is_opened_where_it_is(string fixture)
     {
         switch (fixture)
@@ -75,6 +78,11 @@ public sealed class StoreOpenerTests : IDisposable
             case "prefs spelled in other letter cases":
                 _dir.Exec("CREATE TABLE PREFS (\"Key\" text primary key not null, INT_VALUE integer, Text_Value text);" +
                           "INSERT INTO PREFS VALUES ('key1', 3, 'three');");
+                break;
+            case "zero-byte file with the journal of a kill before its first sync":
+            case "zero-byte file with the journal of a kill after its first sync":
+                File.WriteAllBytes(_dir.DbPath, []);
+                File.WriteAllBytes(_dir.DbPath + "-journal", JournalHeader(synced: fixture.Contains("after"), pagesBefore: 0));
                 break;
         }
 
@@ -323,6 +331,10 @@ public sealed class StoreOpenerTests : IDisposable
                 // What a killed first session leaves when the main file is then lost: the progress is all in the log.
                 files["-wal"] = LiveWriteAheadLog();
                 break;
+            case "an empty file next to the journal of a larger one":
+                files[""] = [];
+                files["-journal"] = JournalHeader(synced: true, pagesBefore: 3);
+                break;
             case "a rollback journal without its file":
                 files["-journal"] = PseudoRandomBytes(4096 + 512, seed: 10);
                 break;
@@ -333,12 +345,13 @@ public sealed class StoreOpenerTests : IDisposable
         return files;
     }
 
+    private const string GameTable = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT);";
+
     /// <summary>A real prefs database spanning many pages, as a single rollback-journal file.</summary>
     private static byte[] HealthyDatabaseBytes()
     {
         var rows = string.Concat(Enumerable.Range(0, 2000).Select(i => $"INSERT INTO prefs VALUES ('key{i}', {i}, '{new string('x', 40)}');"));
-        return DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT);" +
-                             "BEGIN;" + rows + "COMMIT;");
+        return DatabaseBytes(GameTable + "BEGIN;" + rows + "COMMIT;");
     }
 
     private static byte[] DatabaseBytes(string sql)
@@ -378,6 +391,22 @@ public sealed class StoreOpenerTests : IDisposable
         var task = Task.Run(work);
         Assert.True(await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(30))) == task, $"{what} hung");
         return await task;
+    }
+
+    /// <summary>
+    /// A journal with a header and no pages, as a write leaves it when the process is killed before
+    /// it reaches the database: one 512-byte sector whose magic and record count are still zero
+    /// before the journal is synced. A new database's first write has 0 pages before it.
+    /// </summary>
+    private static byte[] JournalHeader(bool synced, byte pagesBefore)
+    {
+        var journal = new byte[512];
+        journal[19] = pagesBefore;
+        if (synced) new byte[] { 0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7 }.CopyTo(journal, 0);
+        new byte[] { 0x62, 0x0b, 0x82, 0x8b }.CopyTo(journal, 12); // checksum seed
+        journal[22] = 0x02; // sector size 512
+        journal[26] = 0x10; // page size 4096
+        return journal;
     }
 
     /// <summary>The log of an open store that was never folded back, as a killed process leaves it.</summary>
