@@ -24,6 +24,13 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("prefs with other columns")]
     [InlineData("prefs with a NOT NULL value column")]
     [InlineData("prefs is a view")]
+    [InlineData("prefs with a CHECK no value the game writes passes")]
+    [InlineData("a UNIQUE index on int_value")]
+    [InlineData("a partial index that fails on plain texts")]
+    [InlineData("an expression index that fails on plain texts")]
+    [InlineData("a generated column that fails on plain texts")]
+    [InlineData("a collation SQLite does not have")]
+    [InlineData("a header that allows no writes")]
     [InlineData("a write-ahead log without its file")]
     [InlineData("a rollback journal without its file")]
     [InlineData("an empty file next to the journal of a larger one")]
@@ -63,6 +70,7 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("zero-byte file")]
     [InlineData("database without a prefs table")]
     [InlineData("prefs spelled in other letter cases")]
+    [InlineData("a plain index on the values")]
     [InlineData("zero-byte file with the journal of a kill before its first sync")]
     [InlineData("zero-byte file with the journal of a kill after its first sync")]
     public void A_healthy_file_is_opened_where_it_is(string fixture)
@@ -79,6 +87,9 @@ public sealed class StoreOpenerTests : IDisposable
                 _dir.Exec("CREATE TABLE PREFS (\"Key\" text primary key not null, INT_VALUE integer, Text_Value text);" +
                           "INSERT INTO PREFS VALUES ('key1', 3, 'three');");
                 break;
+            case "a plain index on the values":
+                _dir.Exec(GameTable + "CREATE INDEX byvalue ON prefs (int_value, text_value COLLATE NOCASE); INSERT INTO prefs VALUES ('key1', 3, 'three');");
+                break;
             case "zero-byte file with the journal of a kill before its first sync":
             case "zero-byte file with the journal of a kill after its first sync":
                 File.WriteAllBytes(_dir.DbPath, []);
@@ -93,7 +104,7 @@ public sealed class StoreOpenerTests : IDisposable
             Assert.Equal(StoreOpenStatus.Opened, result.Status);
             Assert.Null(result.MovedAsidePath);
             Assert.NotNull(store);
-            if (fixture == "prefs spelled in other letter cases")
+            if (fixture.StartsWith("prefs spelled", StringComparison.Ordinal) || fixture.Contains("index"))
                 Assert.Equal(3, store.GetInt("key1", 0));
             store.SetString("key2", "ok");
         }
@@ -326,6 +337,35 @@ public sealed class StoreOpenerTests : IDisposable
             case "prefs is a view":
                 files[""] = DatabaseBytes("CREATE TABLE t (key TEXT, int_value INTEGER, text_value TEXT);" +
                                           "CREATE VIEW prefs AS SELECT * FROM t;");
+                break;
+            case "prefs with a CHECK no value the game writes passes":
+                files[""] = DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER CHECK(int_value < -1), text_value TEXT);" +
+                                          "INSERT INTO prefs VALUES ('key1', -5, 'v');");
+                break;
+            case "a UNIQUE index on int_value":
+                files[""] = DatabaseBytes(GameTable + "CREATE UNIQUE INDEX once ON prefs (int_value); INSERT INTO prefs VALUES ('key1', 1, 'v');");
+                break;
+            case "a partial index that fails on plain texts":
+                files[""] = DatabaseBytes(GameTable + "CREATE INDEX some ON prefs (key) WHERE json_extract(text_value, '$') IS NULL;" +
+                                          "INSERT INTO prefs VALUES ('key1', 1, '2');");
+                break;
+            case "an expression index that fails on plain texts":
+                files[""] = DatabaseBytes(GameTable + "CREATE INDEX parsed ON prefs (json_extract(text_value, '$'));" +
+                                          "INSERT INTO prefs VALUES ('key1', 1, '2');");
+                break;
+            case "a generated column that fails on plain texts":
+                files[""] = DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT," +
+                                          " parsed AS (json_extract(text_value, '$')) STORED); INSERT INTO prefs VALUES ('key1', 1, '2');");
+                break;
+            case "a collation SQLite does not have":
+                // Only a schema edited in place can name one: SQLite refuses to create it.
+                files[""] = DatabaseBytes(GameTable + "INSERT INTO prefs VALUES ('key1', 1, 'v'); PRAGMA writable_schema = ON;" +
+                                          "UPDATE sqlite_master SET sql = 'CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, " +
+                                          "text_value TEXT COLLATE shuffled)' WHERE name = 'prefs';");
+                break;
+            case "a header that allows no writes":
+                files[""] = DatabaseBytes(GameTable + "INSERT INTO prefs VALUES ('key1', 1, 'v');");
+                files[""][18] = 3; // the file format's write version: past 2, SQLite only reads the file
                 break;
             case "a write-ahead log without its file":
                 // What a killed first session leaves when the main file is then lost: the progress is all in the log.
