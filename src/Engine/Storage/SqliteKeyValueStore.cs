@@ -74,7 +74,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         FilePath = filePath;
 
         _getInt = new SqliteStatement(_db, "SELECT int_value FROM prefs WHERE key = ?1");
-        _getText = new SqliteStatement(_db, "SELECT text_value FROM prefs WHERE key = ?1");
+        // The length comes from the record's header: a text too long is never read out of the file.
+        _getText = new SqliteStatement(_db,
+            $"SELECT CASE WHEN octet_length(text_value) <= {MaxTextBytes} THEN text_value END, octet_length(text_value) FROM prefs WHERE key = ?1");
         _hasKey = new SqliteStatement(_db, "SELECT 1 FROM prefs WHERE key = ?1");
         _setInt = new SqliteStatement(_db,
             "INSERT INTO prefs (key, int_value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value");
@@ -140,14 +142,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>The stored text_value, or <paramref name="defaultValue"/> when the key or the text is missing (or is a blob).</summary>
+    /// <summary>
+    /// The longest text read, in UTF-8 bytes. The game's own are a few hundred bytes at most (day
+    /// stamps, the language, the best runs, the skins worn); one far longer comes from an edited file.
+    /// </summary>
+    internal const int MaxTextBytes = 1 << 20;
+
+    /// <summary>
+    /// The stored text_value, or <paramref name="defaultValue"/> when the key or the text is missing
+    /// (or is a blob, or is longer than <see cref="MaxTextBytes"/>: said once in the log, left in the file).
+    /// </summary>
     public string GetString(string key, string defaultValue)
     {
         lock (_gate)
         {
             if (Kept(key, _keptTexts, out var kept)) return kept;
             if (MirrorReads && _mirrorTexts.TryGetValue(key, out var mirrored)) return mirrored ?? defaultValue;
-            var stored = Query(_getText, key, out bool read) as string;
+            var stored = Query(_getText, key, out bool read, out long bytes) as string;
+            if (bytes > MaxTextBytes && _tooLongTexts.Add(key))
+                Log.Warn($"store: the text of \"{key}\" is {bytes} bytes long, more than the game ever writes ({MaxTextBytes}); the default is used");
             if (MirrorReads && read) _mirrorTexts[key] = stored;
             return stored ?? defaultValue;
         }
@@ -207,6 +220,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private readonly Dictionary<string, int?> _mirrorInts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _mirrorTexts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _tooLongTexts = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The shortest wall time between two writes by <see cref="Flush"/> (zero: every flush writes).
@@ -255,10 +269,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return kept.TryGetValue(key, out value!);
     }
 
-    private object? Query(SqliteStatement statement, string key, out bool read)
+    private object? Query(SqliteStatement statement, string key, out bool read) => Query(statement, key, out read, out _);
+
+    private object? Query(SqliteStatement statement, string key, out bool read, out long secondColumn)
     {
         raw.sqlite3_busy_timeout(_db, ReadBusyMs);
-        var rc = statement.Query(key, out var value);
+        var rc = statement.Query(key, out var value, out secondColumn);
         read = rc == raw.SQLITE_DONE;
         if (read) return value == SqliteStatement.Other ? null : value;
         // The game reads on with the caller's default; the file is left as it is.

@@ -32,10 +32,14 @@ internal sealed class SqliteStatement : IDisposable
     /// The first column of the first row: a long, a string, null when there is no row or the value
     /// is NULL, or another object for other types. The statement is reset at once, so no read stays open.
     /// </summary>
-    public int Query(string key, out object? firstColumn)
+    public int Query(string key, out object? firstColumn) => Query(key, out firstColumn, out _);
+
+    /// <summary>As <see cref="Query(string, out object?)"/>, with the second column as an integer too (0 when NULL or there is no row).</summary>
+    public int Query(string key, out object? firstColumn, out long secondColumn)
     {
         Bind(key, null);
         var rc = raw.sqlite3_step(_statement);
+        secondColumn = rc == raw.SQLITE_ROW && raw.sqlite3_column_count(_statement) > 1 ? raw.sqlite3_column_int64(_statement, 1) : 0;
         firstColumn = rc != raw.SQLITE_ROW ? null : raw.sqlite3_column_type(_statement, 0) switch
         {
             raw.SQLITE_INTEGER => raw.sqlite3_column_int64(_statement, 0),
@@ -47,7 +51,7 @@ internal sealed class SqliteStatement : IDisposable
         return rc == raw.SQLITE_ROW ? raw.SQLITE_DONE : rc;
     }
 
-    /// <summary>What <see cref="Query"/> gives for a REAL or a BLOB: neither an int nor a text to the store.</summary>
+    /// <summary>What <see cref="Query(string, out object?)"/> gives for a REAL or a BLOB: neither an int nor a text to the store.</summary>
     public static readonly object Other = new();
 
     /// <summary>SQLite's message for the last failure on this connection.</summary>

@@ -25,10 +25,12 @@ namespace Ringsmash.Engine.Storage;
 /// </list>
 /// </para>
 /// <para>
-/// A file is moved aside only on proof that it is unreadable: it is not a SQLite file at all, SQLite
-/// reports it corrupt, the integrity check fails, the prefs table has another shape, or a log lies
-/// next to a missing or empty file (SQLite would delete that log). Anything else that goes wrong
-/// (permissions, I/O, a folder, FIFO or device in the way, a path too long) is Unavailable and leaves
+/// A file is moved aside only on proof that it is unreadable or cannot take the game's writes: it
+/// is not a SQLite file at all, SQLite reports it corrupt, its header lets SQLite only read it, the
+/// integrity check fails, the prefs table is not the game's own or has an index that can refuse a
+/// write (<see cref="PrefsTableCheck"/>), or a log that holds something lies next to a missing or
+/// empty file (SQLite would delete that log). Anything else that goes wrong (permissions, I/O, a
+/// folder, FIFO or device in the way, a path too long) is Unavailable and leaves
 /// the files as they are; nothing that is not a regular file is ever opened. No case throws.
 /// </para>
 /// <para>
@@ -44,6 +46,7 @@ public static class StoreOpener
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
     private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
     private const int HeaderLength = 100;
+    private const int WriteVersionOffset = 18;
 
     // Checked by SQLite while waiting for a lock, plus the one-second retry of Microsoft.Data.Sqlite
     // (its smallest non-infinite command timeout); a Locked answer costs about 1.2 s.
@@ -236,8 +239,8 @@ public static class StoreOpener
         new(StoreOpenStatus.Unavailable, null, null, message);
 
     /// <summary>
-    /// Null when the file starts like a SQLite database, or is missing or empty with no log next to
-    /// it (a new store); otherwise why it is not one.
+    /// Null when the file starts like a SQLite database SQLite may write, or is missing or empty with
+    /// no log that holds something next to it (a new store); otherwise why it is not one.
     /// </summary>
     private static string? CheckHeader(string dbPath)
     {
@@ -245,23 +248,50 @@ public static class StoreOpener
         using var file = new FileStream(dbPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
         if (file.Length == 0) return LogWithoutDatabase(dbPath, "is empty");
         if (file.Length < HeaderLength) return $"only {file.Length} bytes long, shorter than a database header";
-        var head = new byte[SqliteMagic.Length];
+        var head = new byte[WriteVersionOffset + 1];
         file.ReadExactly(head);
-        return head.AsSpan().SequenceEqual(SqliteMagic) ? null : "not a SQLite database";
+        if (!head.AsSpan(0, SqliteMagic.Length).SequenceEqual(SqliteMagic)) return "not a SQLite database";
+        // Past 2, SQLite opens the file but never writes it: every save would fail.
+        return head[WriteVersionOffset] > 2 ? $"its header allows SQLite only to read it (write version {head[WriteVersionOffset]})" : null;
     }
 
     /// <summary>
     /// A missing or empty file is a new database to SQLite, which then deletes the log next to it;
-    /// a log that holds anything is kept instead, moved aside with the rest.
+    /// a log that holds anything is kept instead, moved aside with the rest. What holds nothing: an
+    /// empty log, and a rollback journal that could only ever put back an empty file (see
+    /// <see cref="JournalHoldsNothing"/>).
     /// </summary>
     private static string? LogWithoutDatabase(string dbPath, string state)
     {
-        foreach (var (suffix, name) in new[] { ("-wal", "write-ahead log"), ("-journal", "rollback journal") })
-        {
-            var log = new FileInfo(dbPath + suffix);
-            if (log.Exists && log.Length > 0) return $"the file {state} but its {name} of {log.Length} bytes is next to it";
-        }
+        var wal = new FileInfo(dbPath + "-wal");
+        if (wal.Exists && wal.Length > 0) return $"the file {state} but its write-ahead log of {wal.Length} bytes is next to it";
+        var journal = new FileInfo(dbPath + "-journal");
+        if (journal.Exists && !JournalHoldsNothing(journal))
+            return $"the file {state} but its rollback journal of {journal.Length} bytes is next to it";
         return null;
+    }
+
+    private static readonly byte[] JournalMagic = [0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7];
+
+    /// <summary>
+    /// True for a rollback journal whose header says there is nothing to put back: empty; or its
+    /// magic and record count still zero (SQLite writes them only once the journal is synced, before
+    /// it touches the database); or, with its magic, a database size of 0 pages before the
+    /// transaction (pages past that size are never journalled, so rolling back leaves an empty
+    /// file). A kill in the first moments of a new store leaves one of these. Anything else, a
+    /// header cut short or bytes that are no journal, counts as holding something.
+    /// </summary>
+    private static bool JournalHoldsNothing(FileInfo journal)
+    {
+        // Magic (8 bytes), record count (4), checksum seed (4), database size in pages (4), big-endian.
+        Span<byte> header = stackalloc byte[20];
+        int length;
+        using (var file = journal.Open(FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            length = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (length == 0) return true;
+        if (length < header.Length) return false;
+        if (!header[..12].ContainsAnyExcept((byte)0)) return true;
+        return header[..8].SequenceEqual(JournalMagic) && !header[16..20].ContainsAnyExcept((byte)0);
     }
 
     /// <summary>Null when the path is missing or a regular file (links followed); otherwise what it is, for a message.</summary>
@@ -271,7 +301,7 @@ public static class StoreOpener
         return kind is FileKind.Missing or FileKind.RegularFile ? null : FileKinds.Describe(kind);
     }
 
-    /// <summary>Null when the database is sound and its prefs table is missing or has the expected shape.</summary>
+    /// <summary>Null when the database is sound and its prefs table is missing or the game's own.</summary>
     private static string? FindDamage(SqliteConnection connection)
     {
         var check = new List<string>();
@@ -283,26 +313,16 @@ public static class StoreOpener
         }
         if (check is not ["ok"]) return "integrity check failed: " + string.Join("; ", check);
 
-        var kind = Scalar(connection, "SELECT type FROM sqlite_master WHERE name = 'prefs' COLLATE NOCASE") as string;
-        if (kind is null) return null;
-        if (kind != "table") return $"'prefs' is a {kind}, not a table";
-
-        var columns = new StringBuilder();
+        string? kind = null, definition = null;
         using (var command = connection.CreateCommand())
         {
-            command.CommandText = "SELECT lower(name), upper(type), \"notnull\", dflt_value IS NULL, pk FROM pragma_table_info('prefs')";
+            command.CommandText = "SELECT type, sql FROM sqlite_master WHERE name = 'prefs' COLLATE NOCASE";
             using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                if (columns.Length > 0) columns.Append(", ");
-                columns.Append(reader.GetString(0)).Append(' ').Append(reader.GetString(1));
-                if (reader.GetInt64(2) != 0) columns.Append(" NOT NULL");
-                if (reader.GetInt64(3) == 0) columns.Append(" DEFAULT");
-                if (reader.GetInt64(4) != 0) columns.Append(" PRIMARY KEY");
-            }
+            if (reader.Read()) (kind, definition) = (reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1));
         }
-        const string expected = "key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT";
-        return columns.ToString() == expected ? null : $"the prefs table has the columns ({columns}) instead of ({expected})";
+        if (kind is null) return null;
+        if (kind != "table") return $"'prefs' is a {kind}, not a table";
+        return PrefsTableCheck.FindDifference(connection, definition);
     }
 
     /// <summary>

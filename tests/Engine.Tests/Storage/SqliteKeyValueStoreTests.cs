@@ -93,6 +93,29 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal("kept", reopened.GetString("edited", "lost"));
     }
 
+    [Theory]
+    [InlineData(SqliteKeyValueStore.MaxTextBytes, true)]
+    [InlineData(SqliteKeyValueStore.MaxTextBytes + 1, false)]
+    public void A_text_far_longer_than_the_game_writes_reads_as_absent_once_logged_and_stays_in_the_file(int bytes, bool readable)
+    {
+        using (var store = _dir.OpenStore()) store.SetInt("history", 4);
+        _dir.Exec($"UPDATE prefs SET text_value = printf('%.*c', {bytes}, 'x') WHERE key = 'history'");
+
+        using (var log = new LogCapture())
+        using (var reopened = _dir.OpenStore())
+        {
+            Assert.Equal(readable ? bytes : "default".Length, reopened.GetString("history", "default").Length);
+            Assert.Equal(readable ? bytes : "default".Length, reopened.GetString("history", "default").Length);
+            Assert.Equal(4, reopened.GetInt("history", 0));
+            Assert.True(reopened.HasKey("history"));
+            if (readable) Assert.Empty(log.Warnings);
+            else Assert.Contains($"{bytes} bytes", Assert.Single(log.Warnings));
+        }
+
+        using var raw = _dir.Connect();
+        Assert.Equal((long)bytes, TempDataDir.Scalar(raw, "SELECT length(text_value) FROM prefs WHERE key = 'history'"));
+    }
+
     [Fact]
     public void A_write_is_committed_when_the_call_returns()
     {

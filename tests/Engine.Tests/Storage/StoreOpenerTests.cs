@@ -24,8 +24,16 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("prefs with other columns")]
     [InlineData("prefs with a NOT NULL value column")]
     [InlineData("prefs is a view")]
+    [InlineData("prefs with a CHECK no value the game writes passes")]
+    [InlineData("a UNIQUE index on int_value")]
+    [InlineData("a partial index that fails on plain texts")]
+    [InlineData("an expression index that fails on plain texts")]
+    [InlineData("a generated column that fails on plain texts")]
+    [InlineData("a collation SQLite does not have")]
+    [InlineData("a header that allows no writes")]
     [InlineData("a write-ahead log without its file")]
     [InlineData("a rollback journal without its file")]
+    [InlineData("an empty file next to the journal of a larger one")]
     public void An_unreadable_file_is_moved_aside_intact_and_a_fresh_store_opens(string fixture)
     {
         var written = WriteBrokenFixture(fixture);
@@ -62,6 +70,9 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("zero-byte file")]
     [InlineData("database without a prefs table")]
     [InlineData("prefs spelled in other letter cases")]
+    [InlineData("a plain index on the values")]
+    [InlineData("zero-byte file with the journal of a kill before its first sync")]
+    [InlineData("zero-byte file with the journal of a kill after its first sync")]
     public void A_healthy_file_is_opened_where_it_is(string fixture)
     {
         switch (fixture)
@@ -76,6 +87,14 @@ public sealed class StoreOpenerTests : IDisposable
                 _dir.Exec("CREATE TABLE PREFS (\"Key\" text primary key not null, INT_VALUE integer, Text_Value text);" +
                           "INSERT INTO PREFS VALUES ('key1', 3, 'three');");
                 break;
+            case "a plain index on the values":
+                _dir.Exec(GameTable + "CREATE INDEX byvalue ON prefs (int_value, text_value COLLATE NOCASE); INSERT INTO prefs VALUES ('key1', 3, 'three');");
+                break;
+            case "zero-byte file with the journal of a kill before its first sync":
+            case "zero-byte file with the journal of a kill after its first sync":
+                File.WriteAllBytes(_dir.DbPath, []);
+                File.WriteAllBytes(_dir.DbPath + "-journal", JournalHeader(synced: fixture.Contains("after"), pagesBefore: 0));
+                break;
         }
 
         var result = _dir.Open();
@@ -85,7 +104,7 @@ public sealed class StoreOpenerTests : IDisposable
             Assert.Equal(StoreOpenStatus.Opened, result.Status);
             Assert.Null(result.MovedAsidePath);
             Assert.NotNull(store);
-            if (fixture == "prefs spelled in other letter cases")
+            if (fixture.StartsWith("prefs spelled", StringComparison.Ordinal) || fixture.Contains("index"))
                 Assert.Equal(3, store.GetInt("key1", 0));
             store.SetString("key2", "ok");
         }
@@ -319,9 +338,42 @@ public sealed class StoreOpenerTests : IDisposable
                 files[""] = DatabaseBytes("CREATE TABLE t (key TEXT, int_value INTEGER, text_value TEXT);" +
                                           "CREATE VIEW prefs AS SELECT * FROM t;");
                 break;
+            case "prefs with a CHECK no value the game writes passes":
+                files[""] = DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER CHECK(int_value < -1), text_value TEXT);" +
+                                          "INSERT INTO prefs VALUES ('key1', -5, 'v');");
+                break;
+            case "a UNIQUE index on int_value":
+                files[""] = DatabaseBytes(GameTable + "CREATE UNIQUE INDEX once ON prefs (int_value); INSERT INTO prefs VALUES ('key1', 1, 'v');");
+                break;
+            case "a partial index that fails on plain texts":
+                files[""] = DatabaseBytes(GameTable + "CREATE INDEX some ON prefs (key) WHERE json_extract(text_value, '$') IS NULL;" +
+                                          "INSERT INTO prefs VALUES ('key1', 1, '2');");
+                break;
+            case "an expression index that fails on plain texts":
+                files[""] = DatabaseBytes(GameTable + "CREATE INDEX parsed ON prefs (json_extract(text_value, '$'));" +
+                                          "INSERT INTO prefs VALUES ('key1', 1, '2');");
+                break;
+            case "a generated column that fails on plain texts":
+                files[""] = DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT," +
+                                          " parsed AS (json_extract(text_value, '$')) STORED); INSERT INTO prefs VALUES ('key1', 1, '2');");
+                break;
+            case "a collation SQLite does not have":
+                // Only a schema edited in place can name one: SQLite refuses to create it.
+                files[""] = DatabaseBytes(GameTable + "INSERT INTO prefs VALUES ('key1', 1, 'v'); PRAGMA writable_schema = ON;" +
+                                          "UPDATE sqlite_master SET sql = 'CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, " +
+                                          "text_value TEXT COLLATE shuffled)' WHERE name = 'prefs';");
+                break;
+            case "a header that allows no writes":
+                files[""] = DatabaseBytes(GameTable + "INSERT INTO prefs VALUES ('key1', 1, 'v');");
+                files[""][18] = 3; // the file format's write version: past 2, SQLite only reads the file
+                break;
             case "a write-ahead log without its file":
                 // What a killed first session leaves when the main file is then lost: the progress is all in the log.
                 files["-wal"] = LiveWriteAheadLog();
+                break;
+            case "an empty file next to the journal of a larger one":
+                files[""] = [];
+                files["-journal"] = JournalHeader(synced: true, pagesBefore: 3);
                 break;
             case "a rollback journal without its file":
                 files["-journal"] = PseudoRandomBytes(4096 + 512, seed: 10);
@@ -333,12 +385,13 @@ public sealed class StoreOpenerTests : IDisposable
         return files;
     }
 
+    private const string GameTable = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT);";
+
     /// <summary>A real prefs database spanning many pages, as a single rollback-journal file.</summary>
     private static byte[] HealthyDatabaseBytes()
     {
         var rows = string.Concat(Enumerable.Range(0, 2000).Select(i => $"INSERT INTO prefs VALUES ('key{i}', {i}, '{new string('x', 40)}');"));
-        return DatabaseBytes("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT);" +
-                             "BEGIN;" + rows + "COMMIT;");
+        return DatabaseBytes(GameTable + "BEGIN;" + rows + "COMMIT;");
     }
 
     private static byte[] DatabaseBytes(string sql)
@@ -378,6 +431,22 @@ public sealed class StoreOpenerTests : IDisposable
         var task = Task.Run(work);
         Assert.True(await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(30))) == task, $"{what} hung");
         return await task;
+    }
+
+    /// <summary>
+    /// A journal with a header and no pages, as a write leaves it when the process is killed before
+    /// it reaches the database: one 512-byte sector whose magic and record count are still zero
+    /// before the journal is synced. A new database's first write has 0 pages before it.
+    /// </summary>
+    private static byte[] JournalHeader(bool synced, byte pagesBefore)
+    {
+        var journal = new byte[512];
+        journal[19] = pagesBefore;
+        if (synced) new byte[] { 0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7 }.CopyTo(journal, 0);
+        new byte[] { 0x62, 0x0b, 0x82, 0x8b }.CopyTo(journal, 12); // checksum seed
+        journal[22] = 0x02; // sector size 512
+        journal[26] = 0x10; // page size 4096
+        return journal;
     }
 
     /// <summary>The log of an open store that was never folded back, as a killed process leaves it.</summary>
