@@ -73,7 +73,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _folderLock = folderLock;
         FilePath = filePath;
 
-        _getInt = new SqliteStatement(_db, "SELECT int_value FROM prefs WHERE key = ?1");
+        // Only an INTEGER is an int: anything else in the column (a hand-edited text of any length) reads
+        // as the default without being copied out of the file.
+        _getInt = new SqliteStatement(_db, "SELECT CASE WHEN typeof(int_value) = 'integer' THEN int_value END FROM prefs WHERE key = ?1");
         // The length comes from the record's header: a text too long is never read out of the file.
         _getText = new SqliteStatement(_db,
             $"SELECT CASE WHEN octet_length(text_value) <= {MaxTextBytes} THEN text_value END, octet_length(text_value) FROM prefs WHERE key = ?1");
