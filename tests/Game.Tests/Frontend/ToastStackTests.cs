@@ -50,6 +50,25 @@ public sealed class ToastStackTests
     }
 
     [Fact]
+    public void A_refusal_pressed_again_and_again_while_the_stack_is_full_waits_only_once()
+    {
+        using var g = TestGame.Scene();
+        var watch = new ToastWatch(g.Hud.Transform);
+        var utils = KyUtils.GetInstance();
+        utils.Show_Toast("one", Color.White);
+        utils.Show_Toast("two", Color.White);
+        for (int i = 0; i < 240; i++)
+        {
+            if (i < 20) utils.Show_Toast(Lang("qiandao2"), Color.White);
+            g.Step();
+            watch.Look();
+        }
+
+        Assert.Equal(new[] { "one", "two", Lang("qiandao2") }.Order(), watch.Seen.Select(s => s.Text).Order());
+        Assert.Empty(watch.Frames[^1]);
+    }
+
+    [Fact]
     public void A_toast_left_alone_closes_up_onto_the_toasts_own_spot()
     {
         using var g = TestGame.Scene();

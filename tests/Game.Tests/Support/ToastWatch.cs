@@ -12,8 +12,11 @@ namespace Ringsmash.Game.Tests.Support;
 /// </summary>
 public sealed class ToastWatch(Transform hud)
 {
-    /// <summary>The HUD's parts a toast must never cover: the top row, the score, the fire meter, the start prompt and the buttons.</summary>
-    public static readonly string[] HudParts = ["setting", "lev", "coins", "score", "score/historyscore", "pro", "pro/warning", "startui", "btns"];
+    /// <summary>
+    /// The HUD's parts a toast must never cover: the top row, the score, the fire meter, the result's
+    /// double-score button, the start prompt and the buttons.
+    /// </summary>
+    public static readonly string[] HudParts = ["setting", "lev", "coins", "score", "score/historyscore", "pro", "pro/warning", "mengceng/Mid/fanbei", "startui", "btns"];
 
     /// <summary>The farthest a toast's centre may move in one frame: a slide, not a jump to another slot.</summary>
     private const float MaxStepPerFrame = 30f;

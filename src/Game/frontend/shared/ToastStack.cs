@@ -21,11 +21,11 @@ public readonly record struct ToastRequest(string Text, Color Colour, float Seco
 public sealed class ToastStack : Component
 {
     /// <summary>
-    /// The highest a toast may reach, in the parent's units from its centre: just under the fire
-    /// meter's warning glow, the lowest of the HUD's parts above the toast's spot (the score, the
-    /// level panel and the coins are higher still).
+    /// The highest a toast may reach, in the parent's units from its centre: just under the result's
+    /// double-score button, the lowest of the HUD's parts above the toast's spot (the fire meter, the
+    /// score, the level panel and the coins are higher still). Two toasts fit.
     /// </summary>
-    public const float Ceiling = -10f;
+    public const float Ceiling = -70f;
 
     /// <summary>Space between two toasts of the stack.</summary>
     public const float Gap = 12f;
@@ -56,18 +56,16 @@ public sealed class ToastStack : Component
     /// <summary>The stack of this parent's toasts, made on first use.</summary>
     public static ToastStack On(Transform parent) => parent.SceneObject.GetOrAddComponent<ToastStack>();
 
-    /// <summary>Shows the toast now if it fits, or once there is room for it.</summary>
+    /// <summary>
+    /// Shows the toast now if it fits, or once there is room for it. The same message already waiting
+    /// is not queued twice, so a button pressed again and again does not line up its refusals.
+    /// </summary>
     public void Show(ToastRequest request)
     {
+        if (_entries.Any(e => !e.Opened && e.Request == request)) return;
         _entries.Insert(_entries.Count(e => e.Request.First), new Entry(request));
         Arrange(0);
     }
-
-    /// <summary>The toasts on screen now, top to bottom (for the layout's checks).</summary>
-    public IReadOnlyList<SceneObject> Shown => _entries.Where(e => e.Toast != null).Select(e => e.Toast!).ToList();
-
-    /// <summary>How many toasts are waiting for room.</summary>
-    public int Waiting => _entries.Count(e => !e.Opened);
 
     // After the tweens: the pop-in scales a toast, the stack alone places it.
     protected override void AfterUpdate()
