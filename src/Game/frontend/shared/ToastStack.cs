@@ -70,6 +70,8 @@ public sealed class ToastStack : Component
     // After the tweens: the pop-in scales a toast, the stack alone places it.
     protected override void AfterUpdate()
     {
+        // Nothing to lay out most of the time: no work and no garbage then.
+        if (_entries.Count == 0) return;
         Arrange(World!.Clock.DeltaTime);
         foreach (var e in _entries) e.Seen = e.Toast != null;
     }
