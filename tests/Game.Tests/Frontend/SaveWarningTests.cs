@@ -1,10 +1,12 @@
 using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Tests.Support;
 
 namespace Ringsmash.Game.Tests.Frontend;
 
@@ -52,6 +54,48 @@ public sealed class SaveWarningTests : IDisposable
         _store.State = StoreWriteState.Failing;
         Step(seconds: 2);
         Assert.Null(hud.Find("Toast"));
+    }
+
+    [Fact]
+    public void The_warning_sits_on_top_of_a_toast_asked_for_with_it_and_stays_longer()
+    {
+        var watch = new ToastWatch(game.game_3d!.game2d.Transform);
+        var skin = Text("shoptishi3");
+
+        // A skin unlocked in the moment the disk fills: the skin is lost at exit unless the player reads this.
+        KyUtils.GetInstance().Show_Toast(skin, Color.White);
+        _store.State = StoreWriteState.Failing;
+        Watch(watch, seconds: 6);
+
+        Assert.Equal([Text(SaveWarning.TextKey), skin], watch.Frames[0]);
+        Assert.InRange(watch.Of(skin).Frames, 60, 61);
+        Assert.InRange(watch.Of(Text(SaveWarning.TextKey)).Frames, SaveWarning.ShowSeconds * 60, SaveWarning.ShowSeconds * 60 + 1);
+    }
+
+    [Fact]
+    public void The_warning_goes_ahead_of_the_toasts_waiting_for_room()
+    {
+        var watch = new ToastWatch(game.game_3d!.game2d.Transform);
+        foreach (var key in new[] { "shoptishi1", "shoptishi2", "shoptishi3" }) KyUtils.GetInstance().Show_Toast(Text(key), Color.White);
+        Step(seconds: 0.2f);
+        _store.State = StoreWriteState.Failing;
+        Watch(watch, seconds: 6);
+
+        var warning = watch.Of(Text(SaveWarning.TextKey));
+        var waiting = watch.Of(Text("shoptishi3"));
+        Assert.True(warning.FirstFrame <= waiting.FirstFrame, $"the warning came at frame {warning.FirstFrame}, after the toast waiting before it ({waiting.FirstFrame})");
+        Assert.Contains(watch.Frames, f => f.SequenceEqual([warning.Text, waiting.Text]));
+    }
+
+    private static string Text(string key) => KyLanguageManager.getSingle().GetTextByKey(key)!;
+
+    private void Watch(ToastWatch watch, float seconds)
+    {
+        for (float t = 0; t < seconds; t += 1f / 60f)
+        {
+            _world.Tick(1f / 60f);
+            watch.Look();
+        }
     }
 
     private void Step(float seconds)

@@ -82,19 +82,14 @@ public sealed class KyUtils
 
     /// <summary>
     /// A short message over the HUD for one second. Before the run exists (the entry screen is up)
-    /// it shows over the newest open window instead; with neither, nothing is shown.
+    /// it shows over the newest open window instead; with neither, nothing is shown. Several at once
+    /// stack without covering each other.
     /// </summary>
     public void Show_Toast(string str, Color col)
     {
         var parent = game.game_3d?.game2d?.Transform ?? NewestWindowParent();
         if (parent == null) return;
-        LoadWin(ToastPath, parent, go =>
-        {
-            if (go == null) return;
-            var toast = go.AddComponent<Toast>();
-            toast.str = str;
-            toast.col = col;
-        });
+        ToastStack.On(parent).Show(new ToastRequest(str, col));
     }
 
     private Transform? NewestWindowParent()

@@ -13,6 +13,9 @@ public sealed class Toast : Component
     /// <summary>How long the message stays, in seconds of game time.</summary>
     public float seconds = 1.0f;
 
+    /// <summary>Breaks a long text into lines instead of shrinking it to the panel's width.</summary>
+    public bool wrap;
+
     protected override void Start()
     {
         var label = Transform.Find("Image/Text")?.SceneObject.GetComponent<Text>();
@@ -20,6 +23,7 @@ public sealed class Toast : Component
         {
             label.Content = str;
             label.Color = col;
+            if (wrap) label.Wrap = true;
         }
         SceneObject.Destroy(SceneObject, seconds);
     }
