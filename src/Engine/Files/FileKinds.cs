@@ -33,9 +33,9 @@ public static class FileKinds
 
     /// <summary>
     /// The kind of an open file. Asked after opening, so that a path swapped for a FIFO between the
-    /// check of <see cref="Of(string)"/> and the open is still told. Only Linux answers; elsewhere
-    /// the check of the path is all there is, and the answer is <see cref="FileKind.RegularFile"/>
-    /// (a FIFO opened without waiting reads as empty there, so it still cannot hang the reader).
+    /// check of <see cref="Of(string)"/> and the open is still told. Only Linux with <c>statx</c>
+    /// answers; elsewhere the check of the path is all there is, and the answer is
+    /// <see cref="FileKind.RegularFile"/>.
     /// </summary>
     public static FileKind Of(SafeFileHandle file)
     {
