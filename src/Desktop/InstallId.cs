@@ -1,5 +1,5 @@
+using Ringsmash.Engine.Files;
 using Ringsmash.Engine.Platform;
-using Ringsmash.Engine.Storage;
 
 namespace Ringsmash.Desktop;
 
@@ -21,15 +21,12 @@ internal static class InstallId
         var path = Path.Combine(dataDir, FileName);
         try
         {
-            var kind = FileKinds.Of(path);
-            if (kind is not (FileKind.Missing or FileKind.RegularFile))
+            // One byte past the longest id tells a longer file, which is not one, without reading it whole.
+            var read = SafeFileReader.ReadStart(path, MaxIdBytes + 1, "this run uses a new id");
+            if (read.Status is FileReadStatus.NotAFile or FileReadStatus.Unreadable) return Guid.NewGuid().ToString("N");
+            if (read.IsRead)
             {
-                Log.Warn($"install id: {path} is {FileKinds.Describe(kind)}; this run uses a new id");
-                return Guid.NewGuid().ToString("N");
-            }
-            if (kind == FileKind.RegularFile)
-            {
-                if (ReadPrefix(path) is { } text && Guid.TryParse(text, out var existing)) return existing.ToString("N");
+                if (read.Bytes.Length <= MaxIdBytes && Guid.TryParse(read.Text.Trim(), out var existing)) return existing.ToString("N");
                 Log.Warn($"install id in {path} does not hold a valid id; a new one is made");
             }
             var id = Guid.NewGuid().ToString("N");
@@ -41,14 +38,5 @@ internal static class InstallId
             Log.Warn($"install id could not be kept in {path} ({e.Message}); this run uses a new one");
             return Guid.NewGuid().ToString("N");
         }
-    }
-
-    /// <summary>The trimmed text of a file of at most <see cref="MaxIdBytes"/> bytes; null for a longer one, which is never read whole.</summary>
-    private static string? ReadPrefix(string path)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-        var buffer = new byte[MaxIdBytes + 1];
-        var length = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        return length > MaxIdBytes ? null : System.Text.Encoding.UTF8.GetString(buffer, 0, length).Trim();
     }
 }

@@ -1,4 +1,4 @@
-using Ringsmash.Engine.Storage;
+using Ringsmash.Engine.Files;
 
 namespace Ringsmash.Desktop;
 

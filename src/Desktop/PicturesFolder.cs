@@ -1,3 +1,5 @@
+using Ringsmash.Engine.Files;
+
 namespace Ringsmash.Desktop;
 
 /// <summary>Where the player's pictures go: $XDG_PICTURES_DIR, else the desktop's own setting in user-dirs.dirs, else ~/Pictures.</summary>
@@ -17,21 +19,15 @@ internal static class PicturesFolder
         var config = environment("XDG_CONFIG_HOME");
         if (string.IsNullOrWhiteSpace(config) || !Path.IsPathRooted(config)) config = Path.Combine(home, ".config");
         var file = Path.Combine(config, "user-dirs.dirs");
-        try
+        var read = SafeFileReader.ReadAll(file, 64 * 1024, "~/Pictures is used");
+        if (!read.IsRead) return null;
+        foreach (var raw in read.Text.Split('\n'))
         {
-            if (!File.Exists(file) || new FileInfo(file).Length > 64 * 1024) return null;
-            foreach (var raw in File.ReadLines(file))
-            {
-                var line = raw.Trim();
-                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
-                if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
-                return Path.IsPathRooted(value) && value.TrimEnd('/') != home.TrimEnd('/') ? value : null;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Ringsmash.Engine.Platform.Log.Info($"{file} could not be read ({e.Message}); ~/Pictures is used");
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
+            if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
+            return Path.IsPathRooted(value) && value.TrimEnd('/') != home.TrimEnd('/') ? value : null;
         }
         return null;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ringsmash.Engine.Files;
 using Ringsmash.Engine.Platform;
 
 namespace Ringsmash.Desktop;
@@ -23,20 +24,10 @@ public readonly record struct WindowGeometry(int X, int Y, int Width, int Height
     public static WindowGeometry? Read(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
-        string text;
-        try
-        {
-            if (!File.Exists(path)) return null;
-            using var reader = new StreamReader(path);
-            var buffer = new char[128];
-            text = new string(buffer, 0, reader.ReadBlock(buffer, 0, buffer.Length));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"the window's last place could not be read ({e.Message}); the default is used");
-            return null;
-        }
-        var parts = text.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        // The line is far shorter; whatever follows it is never read.
+        var read = SafeFileReader.ReadStart(path, 128, "the window's default place is used");
+        if (!read.IsRead) return null;
+        var parts = read.Text.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int[] n = new int[5];
         bool ok = parts.Length == 5;
         for (int i = 0; ok && i < 5; i++) ok = int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n[i]);
@@ -48,16 +39,26 @@ public readonly record struct WindowGeometry(int X, int Y, int Width, int Height
         return new WindowGeometry(n[0], n[1], n[2], n[3], n[4] == 1);
     }
 
-    /// <summary>Keeps the geometry; a folder that cannot be written is said in one log line.</summary>
+    /// <summary>
+    /// Keeps the geometry; a folder that cannot be written is said in one log line. The line goes to
+    /// a new file that then takes the name, so that whatever had the name (a half-written file, or a
+    /// FIFO that would wait for ever for a reader) is replaced rather than written into.
+    /// </summary>
     public void Write(string dataDir)
     {
+        var path = Path.Combine(dataDir, FileName);
+        var fresh = $"{path}.{Environment.ProcessId}.new";
         try
         {
-            File.WriteAllText(Path.Combine(dataDir, FileName), string.Create(CultureInfo.InvariantCulture, $"{X} {Y} {Width} {Height} {(FullScreen ? 1 : 0)}\n"));
+            using (var file = new FileStream(fresh, FileMode.CreateNew, FileAccess.Write))
+                file.Write(System.Text.Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{X} {Y} {Width} {Height} {(FullScreen ? 1 : 0)}\n")));
+            File.Move(fresh, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info($"the window's place could not be kept ({e.Message})");
+            try { File.Delete(fresh); }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException) { Log.Info($"{fresh} is left behind ({left.Message})"); }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Ringsmash.Desktop.Backend;
 using Ringsmash.Engine.Audio;
+using Ringsmash.Engine.Files;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
@@ -159,16 +160,22 @@ internal static class WindowHost
         return input;
     }
 
+    /// <summary>An icon is a few KiB; a file far larger is not one.</summary>
+    private const int MaxIconBytes = 1 << 20;
+
     /// <summary>The game's icon on the window (where the desktop shows one); without the file the window keeps the default.</summary>
     private static void SetWindowIcon()
     {
         var path = Path.Combine(GameContent.DefaultResourceFolder, "icon", "ringsmash.png");
-        if (!File.Exists(path))
+        var read = SafeFileReader.ReadAll(path, MaxIconBytes, "the window keeps the default icon");
+        if (read.Status == FileReadStatus.Missing) Ringsmash.Engine.Platform.Log.Info($"no window icon at {path}");
+        if (!read.IsRead) return;
+        var icon = Raylib.LoadImageFromMemory(".png", read.Bytes);
+        if (!Raylib.IsImageValid(icon))
         {
-            Ringsmash.Engine.Platform.Log.Info($"no window icon at {path}");
+            Ringsmash.Engine.Platform.Log.Info($"{path} is not a PNG picture; the window keeps the default icon");
             return;
         }
-        var icon = Raylib.LoadImage(path);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
     }

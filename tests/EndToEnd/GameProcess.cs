@@ -22,6 +22,31 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>The program this process starts: <see cref="ProgramPath"/>, or its copy once <see cref="CopyProgram"/> made one.</summary>
+    public string Program { get; private set; } = ProgramPath;
+
+    /// <summary>
+    /// Copies the program's folder into this one, to be started from there, and returns the copy's
+    /// folder, whose files a test may then change. The native libraries of every platform are
+    /// linked, not copied: they are most of the folder, and no test changes them.
+    /// </summary>
+    public string CopyProgram()
+    {
+        var from = Path.GetDirectoryName(ProgramPath)!;
+        var to = Path.Combine(Folder, "program");
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(from, file);
+            if (relative.StartsWith("runtimes/", StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, relative))!);
+            File.Copy(file, Path.Combine(to, relative));
+        }
+        if (Directory.Exists(Path.Combine(from, "runtimes"))) Directory.CreateSymbolicLink(Path.Combine(to, "runtimes"), Path.Combine(from, "runtimes"));
+        Program = Path.Combine(to, Path.GetFileName(ProgramPath));
+        return to;
+    }
+
     /// <summary>Variables added to the program's environment (for example where its sound goes).</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
@@ -58,7 +83,7 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         if (Launcher.Length > 0) foreach (var word in Launcher[1..].Append("dotnet")) psi.ArgumentList.Add(word);
-        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add(Program);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);

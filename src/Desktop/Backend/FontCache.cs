@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ringsmash.Engine.Assets;
+using Ringsmash.Engine.Files;
 using Ringsmash.Engine.Platform;
 
 namespace Ringsmash.Desktop.Backend;
@@ -14,6 +15,9 @@ namespace Ringsmash.Desktop.Backend;
 internal sealed unsafe class FontCache : IDisposable
 {
     private const int BakeSize = 72;
+
+    /// <summary>The font file with all the letters of both languages would be a few MiB; this leaves room.</summary>
+    private const int MaxFileBytes = 32 << 20;
 
     /// <summary>Clear pixels around each baked glyph, as the window library's own font loading leaves.</summary>
     private const int GlyphPadding = 4;
@@ -29,14 +33,15 @@ internal sealed unsafe class FontCache : IDisposable
 
     public FontCache(string path)
     {
-        if (!File.Exists(path))
+        var read = SafeFileReader.ReadAll(path, MaxFileBytes, "the built-in font is used (Chinese texts will not show)");
+        if (!read.IsRead)
         {
-            Log.Warn($"font \"{path}\" not found; the built-in font is used (Chinese texts will not show)");
+            if (read.Status == FileReadStatus.Missing) Log.Warn($"font \"{path}\" not found; the built-in font is used (Chinese texts will not show)");
             Font = Raylib.GetFontDefault();
             return;
         }
         int[] codepoints;
-        var file = File.ReadAllBytes(path);
+        var file = read.Bytes;
         try { codepoints = FontCmap.ReadCodepoints(file).Order().ToArray(); }
         catch (InvalidDataException e)
         {

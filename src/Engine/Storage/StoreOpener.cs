@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using Ringsmash.Engine.Files;
 using Ringsmash.Engine.Platform;
 using SQLitePCL;
 

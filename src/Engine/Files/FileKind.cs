@@ -1,4 +1,4 @@
-namespace Ringsmash.Engine.Storage;
+namespace Ringsmash.Engine.Files;
 
 /// <summary>What a path names, links followed.</summary>
 public enum FileKind

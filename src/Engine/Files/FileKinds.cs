@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
-namespace Ringsmash.Engine.Storage;
+namespace Ringsmash.Engine.Files;
 
 /// <summary>
 /// Tells a regular file from a FIFO, a device or a socket without opening it: opening a FIFO to
@@ -30,6 +31,26 @@ public static class FileKinds
         return File.GetAttributes(path).HasFlag(FileAttributes.Device) ? FileKind.Other : FileKind.RegularFile;
     }
 
+    /// <summary>
+    /// The kind of an open file. Asked after opening, so that a path swapped for a FIFO between the
+    /// check of <see cref="Of(string)"/> and the open is still told. Only Linux with <c>statx</c>
+    /// answers; elsewhere the check of the path is all there is, and the answer is
+    /// <see cref="FileKind.RegularFile"/>.
+    /// </summary>
+    public static FileKind Of(SafeFileHandle file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (!OperatingSystem.IsLinux()) return FileKind.RegularFile;
+        try
+        {
+            return statx((int)file.DangerousGetHandle(), "", EmptyPath, StatxType, out var status) == 0 ? FromMode(status.Mode) : FileKind.Other;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return FileKind.RegularFile;
+        }
+    }
+
     /// <summary>"a FIFO", "a folder", ...: the kind as a message names it.</summary>
     public static string Describe(FileKind kind) => kind switch
     {
@@ -54,7 +75,7 @@ public static class FileKinds
         _ => FileKind.Other,
     };
 
-    private const int AtCurrentFolder = -100;
+    private const int AtCurrentFolder = -100, EmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const int NoSuchEntry = 2, NotAFolder = 20;
 
