@@ -173,7 +173,7 @@ internal static class WindowHost
         var icon = Raylib.LoadImageFromMemory(".png", read.Bytes);
         if (!Raylib.IsImageValid(icon))
         {
-            Ringsmash.Engine.Platform.Log.Info($"{path} is not a PNG picture; the window keeps the default icon");
+            Ringsmash.Engine.Platform.Log.Warn($"{path} is not a PNG picture; the window keeps the default icon");
             return;
         }
         Raylib.SetWindowIcon(icon);
