@@ -7,17 +7,18 @@ namespace Ringsmash.Desktop;
 /// <summary>
 /// Writes every sound the game hands to the audio device to a text file (--sound-log), one line per
 /// start or cut, as it happens: seconds since the log opened (the machine's monotonic clock, so the
-/// lines keep step with what is heard even when frames stall), the voice (each audio source, numbered
-/// in the order first used), what happened, and for a start the clip, its pitch, its volume
-/// ("muted" when the sound switch is off) and its length in seconds at pitch 1. A clip stopped
-/// while it sounds, or cut by the next one on its voice, shows as a "cut" line; the last line,
-/// "end", is when the device closed. The sounds themselves go on to the device unchanged.
+/// lines keep step with what is heard even when frames stall), the channel (each audio source,
+/// numbered in the order first used: the game's two effect channels are 0 and 1), what happened, and
+/// for a start the clip, its pitch, its volume ("muted" when the sound switch is off) and its length
+/// in seconds at pitch 1. A channel plays one clip at a time: a clip stopped while it sounds, or cut
+/// by the next one on its channel, shows as a "cut" line; the last line, "end", is when the device
+/// closed. The sounds themselves go on to the device unchanged.
 /// </summary>
 internal sealed class SoundLog : IAudioDevice
 {
     private readonly IAudioDevice _device;
     private readonly StreamWriter _file;
-    private readonly Dictionary<AudioSource, int> _voices = new();
+    private readonly Dictionary<AudioSource, int> _channels = new();
     private readonly long _opened = Stopwatch.GetTimestamp();
 
     private SoundLog(IAudioDevice device, StreamWriter file) => (_device, _file) = (device, file);
@@ -40,7 +41,7 @@ internal sealed class SoundLog : IAudioDevice
         problem = null;
         file.WriteLine(device == null
             ? "# no audio device could be opened: nothing below is heard"
-            : "# seconds voice (play clip pitch volume length | cut), then: seconds - end");
+            : "# seconds channel (play clip pitch volume length | cut), then: seconds - end");
         return new SoundLog(device ?? new SilentAudioDevice(), file);
     }
 
@@ -66,9 +67,9 @@ internal sealed class SoundLog : IAudioDevice
 
     private void Write(AudioSource source, string what)
     {
-        if (!_voices.TryGetValue(source, out int voice)) _voices[source] = voice = _voices.Count;
+        if (!_channels.TryGetValue(source, out int channel)) _channels[source] = channel = _channels.Count;
         double seconds = Stopwatch.GetElapsedTime(_opened).TotalSeconds;
-        _file.WriteLine($"{Number(seconds)} {voice} {what}");
+        _file.WriteLine($"{Number(seconds)} {channel} {what}");
     }
 
     private static string Number(double value) => value.ToString("0.0000", CultureInfo.InvariantCulture);

@@ -3,13 +3,14 @@ using System.Globalization;
 namespace Ringsmash.EndToEnd;
 
 /// <summary>
-/// The game's --sound-log read back: every clip it started, on which voice, at what pitch, and for
-/// how long it sounded (to its end at that pitch, or until it was cut or the device closed).
+/// The game's --sound-log read back: every clip it started, on which channel, at what pitch, and for
+/// how long it sounded (to its end at that pitch, or until it was stopped, the next clip on its
+/// channel cut it, or the device closed).
 /// </summary>
 public sealed class SoundLogFile
 {
-    /// <summary>One clip started: log seconds, the voice, the clip, its pitch and volume (0 muted), its length at pitch 1, and the seconds it sounded.</summary>
-    public sealed record Play(double Time, int Voice, string Clip, double Pitch, double Volume, double Length, double Sounded)
+    /// <summary>One clip started: log seconds, the channel, the clip, its pitch and volume (0 muted), its length at pitch 1, and the seconds it sounded.</summary>
+    public sealed record Play(double Time, int Channel, string Clip, double Pitch, double Volume, double Length, double Sounded)
     {
         public double End => Time + Sounded;
         public bool Muted => Volume == 0;
@@ -29,11 +30,11 @@ public sealed class SoundLogFile
     {
         var lines = File.ReadAllLines(path);
         var plays = new List<Play>();
-        var sounding = new Dictionary<int, int>(); // voice -> index of the play it sounds
+        var sounding = new Dictionary<int, int>(); // channel -> index of the play it sounds
         double closed = double.PositiveInfinity;
-        void Cut(int voice, double time)
+        void Cut(int channel, double time)
         {
-            if (!sounding.Remove(voice, out int i)) return;
+            if (!sounding.Remove(channel, out int i)) return;
             plays[i] = plays[i] with { Sounded = Math.Min(plays[i].Sounded, time - plays[i].Time) };
         }
         foreach (var line in lines.Where(l => !l.StartsWith('#')))
@@ -43,16 +44,16 @@ public sealed class SoundLogFile
             if (f[2] == "end")
             {
                 closed = time;
-                foreach (var voice in sounding.Keys.ToList()) Cut(voice, time);
+                foreach (var channel in sounding.Keys.ToList()) Cut(channel, time);
                 continue;
             }
-            int v = int.Parse(f[1], CultureInfo.InvariantCulture);
-            Cut(v, time);
+            int c = int.Parse(f[1], CultureInfo.InvariantCulture);
+            Cut(c, time);
             if (f[2] != "play") continue;
             double pitch = Number(f[4]), length = Number(f[6]);
-            sounding[v] = plays.Count;
+            sounding[c] = plays.Count;
             double volume = f[5] == "muted" ? 0 : Number(f[5]);
-            plays.Add(new Play(time, v, f[3], pitch, volume, length, length / pitch));
+            plays.Add(new Play(time, c, f[3], pitch, volume, length, length / pitch));
         }
         return new SoundLogFile(plays, !lines.Take(1).Any(l => l.Contains("no audio device", StringComparison.Ordinal)), closed);
     }

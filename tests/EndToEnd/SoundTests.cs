@@ -14,20 +14,14 @@ namespace Ringsmash.EndToEnd;
 [Collection(Alone.Name)]
 public sealed class SoundTests(ITestOutputHelper output)
 {
-    private static readonly string[] Heard = [SoundMatch.Pop, SoundMatch.Thump, "hitwall", "wudiing", "guoguan", "gameover"];
-
     /// <summary>
-    /// How long each of the longer clips must sound before anything cuts it (seconds): never cut by
-    /// a shorter one, the level-clear tune sounds under the last smash and the bounces after it, the
-    /// fire burn under the smashes of fire mode.
+    /// The clips that are heard. The level-clear tune and the fire burn are not among them: each
+    /// starts in a smash whose tick then goes on the same channel, and a channel plays one clip at a time.
     /// </summary>
-    private static readonly Dictionary<string, double> HeardFor = new()
-    {
-        ["hitwall"] = 0.09, // until the failure sound, a tenth of a second later
-        ["wudiing"] = 1.5,
-        ["guoguan"] = 1.1,
-        ["gameover"] = 0.85,
-    };
+    private static readonly string[] Heard = [SoundMatch.Pop, SoundMatch.Thump, "hitwall", "gameover"];
+
+    /// <summary>The clips the smash tick cuts as soon as they start (or, the whoosh, the burn after it).</summary>
+    private static readonly string[] CutAtOnce = ["wudi", "wudiing", "guoguan"];
 
     [SkippableFact]
     public void Every_sound_is_heard_as_and_when_the_game_plays_it_and_the_smash_pitch_rises_ring_by_ring()
@@ -78,23 +72,39 @@ public sealed class SoundTests(ITestOutputHelper output)
                 Assert.True(found.Correlation >= 0.3 && gain is > 0.5 and < 1.3,
                     $"{name}: {Names(lead)} at {found.Event.Time:F3} s does not sound like itself (correlation {found.Correlation:F2}, gain {gain:F2} of its volume)");
             }
-            foreach (var play in match.Matched.SelectMany(m => m.Event.Lead))
-                if (HeardFor.TryGetValue(play.Clip, out var shortest))
-                    Assert.True(play.Sounded >= shortest, $"{name}: {play.Clip} at {play.Time:F3} s was cut after {play.Sounded:F3} s");
+            CheckChannels(name, match.Log);
             CheckTones(name, match);
         }
 
         var all = runs.Select(r => r.Match).ToList();
         foreach (var clip in Heard) Assert.True(all.Any(m => HeardClip(m, clip)), $"{clip} was never heard");
-        // Fire mode starts its two clips on one channel in one moment, so the burn replaces the whoosh at once.
-        var fireStarts = all.SelectMany(m => m.Log.Plays).Where(p => p.Clip == "wudi").ToList();
-        Assert.NotEmpty(fireStarts);
-        Assert.All(fireStarts, p => Assert.True(p.Sounded < 0.005, $"the fire whoosh sounded {p.Sounded:F3} s"));
+        // Fire mode starts its two clips on one channel in one moment, so the burn replaces the whoosh
+        // at once, and the tick of the smash that started it replaces the burn; the tick of the last
+        // ring cuts the level-clear tune the same way.
+        foreach (var clip in CutAtOnce)
+        {
+            var plays = all.SelectMany(m => m.Log.Plays).Where(p => p.Clip == clip).ToList();
+            Assert.True(plays.Count > 0, $"{clip} was never played");
+            Assert.All(plays, p => Assert.True(p.Sounded < 0.005, $"{clip} at {p.Time:F3} s sounded {p.Sounded:F3} s"));
+        }
 
         var steps = all.SelectMany(m => m.RingSteps).ToList();
         Assert.True(steps.Count >= 6, $"only {steps.Count} ring-to-ring steps could be measured");
         output.WriteLine($"pitch steps per ring: {steps.Min(s => s.To.Hz - s.From.Hz):F1} to {steps.Max(s => s.To.Hz - s.From.Hz):F1} Hz, "
             + $"{steps.Min(s => s.Cents):F0} to {steps.Max(s => s.Cents):F0} cents, over {steps.Min(s => s.From.Hz):F0}-{steps.Max(s => s.To.Hz):F0} Hz");
+    }
+
+    /// <summary>
+    /// The game plays on two channels, each one clip at a time, so at most two clips sound together:
+    /// the thump of a tick on one, every other clip on the other.
+    /// </summary>
+    private static void CheckChannels(string name, SoundLogFile log)
+    {
+        var channels = log.Plays.GroupBy(p => p.Channel).ToDictionary(g => g.Key, g => g.Select(p => p.Clip).Distinct().Order(StringComparer.Ordinal).ToList());
+        Assert.True(channels.Count <= 2, $"{name}: {channels.Count} channels played ({string.Join("; ", channels.Select(c => $"{c.Key}: {string.Join(" ", c.Value)}"))})");
+        foreach (var (channel, clips) in channels)
+            Assert.True(clips.SequenceEqual([SoundMatch.Thump]) || !clips.Contains(SoundMatch.Thump),
+                $"{name}: channel {channel} played {string.Join(" ", clips)}: the thump has a channel of its own");
     }
 
     /// <summary>

@@ -152,44 +152,62 @@ public sealed class MusicMangerTests
         Assert.True(Second.IsPlaying);
     }
 
-    /// <summary>What sounds once the clips (paths without "music/") were played, in order, on the first channel, and what its own source plays.</summary>
-    [Theory]
-    [InlineData("guoguan balljump1", "balljump1 guoguan", "guoguan")] // the level-clear tune under the last smash
-    [InlineData("wudiing balljump1 balljump1 balljump1", "balljump1 wudiing", "wudiing")] // ticks restart each other beside the burn
-    [InlineData("wudiing guoguan balljump1", "balljump1 guoguan wudiing", "wudiing")]
-    [InlineData("balljump1 hitwall", "hitwall", "hitwall")] // a longer clip replaces a tick
-    [InlineData("hitwall gameover", "gameover", "gameover")]
-    [InlineData("wudi wudiing", "wudiing", "wudiing")] // fire mode: the burn replaces its start at once
-    [InlineData("wudiing guoguan gameover hitwall balljump1", "balljump1 gameover guoguan wudiing", "wudiing")] // four voices: the shortest clip goes
-    public void A_clip_still_sounding_is_not_cut_by_a_shorter_one_which_takes_another_voice_of_the_channel(string played, string sounding, string onFirst)
+    /// <summary>Every source the device was asked to play that still sounds, by clip name, first channel first.</summary>
+    private static string Sounding(Rig rig) => string.Join(' ', rig.History.Select(p => p.Source).Distinct()
+        .Where(s => s.IsPlaying).OrderBy(s => s == First ? 0 : s == Second ? 1 : 2).Select(s => s.Clip!.Name));
+
+    /// <summary>
+    /// The game's clips, in the order of the table of what it plays, one after another: after each
+    /// only the newest clip of each channel sounds, so never more than two, and the channel a clip
+    /// belongs to is the one that sounds it.
+    /// </summary>
+    [Fact]
+    public void Played_in_turn_the_game_sounds_sound_one_per_channel_and_each_new_clip_stops_its_channels_last()
     {
         using var rig = new Rig();
-        foreach (var clip in played.Split(' ')) rig.Get().PlaySound("music/" + clip, 1);
-
-        var heard = rig.Root.Components.OfType<AudioSource>().Where(s => s.IsPlaying).Select(s => s.Clip!.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(sounding, string.Join(' ', heard));
-        Assert.Equal(onFirst, First.Clip?.Name);
+        var steps = new (Action<MusicManger> Play, string Sounding)[]
+        {
+            (m => m.PlaySound("music/balljump1", 1), "balljump1"),                  // a bounce
+            (m => m.PlaySound1("music/balljump", 1), "balljump1 balljump"),
+            (m => m.PlayPitch("music/balljump1", 1.3f, First), "balljump1 balljump"), // a smash
+            (m => m.PlayPitch("music/balljump", 1.3f, Second), "balljump1 balljump"),
+            (m => m.PlaySound("music/hitwall", 1), "hitwall balljump"),              // held on a wall
+            (m => m.PlaySound("music/wudi", 1), "wudi balljump"),                    // fire mode starts
+            (m => m.PlaySound("music/wudiing", 1), "wudiing balljump"),
+            (m => m.StopSound(), "balljump"),                                        // fire mode ends
+            (m => m.PlaySound("music/guoguan", 1), "guoguan balljump"),              // level cleared
+            (m => m.PlaySound("music/gameover", 1), "gameover balljump"),            // run failed
+        };
+        foreach (var (play, sounding) in steps)
+        {
+            play(rig.Get());
+            Assert.Equal(sounding, Sounding(rig));
+        }
+        Assert.Equal(9, rig.History.Count);
     }
 
-    [Fact]
-    public void Once_the_long_clip_has_ended_ticks_play_on_the_channel_again_and_StopSound_silences_every_voice_of_it()
+    /// <summary>
+    /// Moments of a run, each a list of plays (channel 1 or 2, then the clip without "music/"), and
+    /// what sounds after them: the tick of a smash cuts the tune or the burn started in the same
+    /// smash, as a later clip on a channel always cuts the one before.
+    /// </summary>
+    [Theory]
+    [InlineData("1:guoguan 1:balljump1 2:balljump", "balljump1 balljump")]       // the last ring: the tune, then its tick
+    [InlineData("1:wudi 1:wudiing 1:balljump1 2:balljump", "balljump1 balljump")] // the ring that fills the meter
+    [InlineData("1:wudiing 2:balljump 1:balljump1 1:balljump1", "balljump1 balljump")]
+    [InlineData("1:balljump1 2:balljump 1:hitwall 1:gameover", "gameover balljump")] // held on a wall, then failed
+    [InlineData("2:balljump 2:wudiing 1:wudi", "wudi wudiing")]
+    public void A_later_clip_on_a_channel_cuts_the_one_before_whatever_their_lengths(string plays, string sounding)
     {
         using var rig = new Rig();
-        rig.Get().PlaySound("music/guoguan", 1);
-        rig.Get().PlayPitch("music/balljump1", 1.5f, First);
-        rig.Get().PlaySound1("music/balljump", 1);
-        Assert.Equal(("guoguan", 1f), (First.Clip?.Name, First.Pitch));
-
-        rig.Game.Step(80); // 1.33 s: the tune has ended
-        rig.Get().PlayPitch("music/balljump1", 1.5f, First);
-        Assert.Equal(("balljump1", 1.5f), (First.Clip?.Name, First.Pitch));
-
-        rig.Get().PlaySound("music/wudiing", 1);
-        rig.Get().PlaySound("music/balljump1", 1);
-        rig.Get().PlaySound1("music/balljump", 1);
-        rig.Get().StopSound();
-        Assert.Equal(["balljump"], rig.Root.Components.OfType<AudioSource>().Where(s => s.IsPlaying).Select(s => s.Clip!.Name));
-        Assert.True(Second.IsPlaying);
+        foreach (var play in plays.Split(' '))
+        {
+            var (channel, clip) = (play[0], "music/" + play[2..]);
+            if (channel == '1') rig.Get().PlaySound(clip, 1);
+            else rig.Get().PlaySound1(clip, 1);
+        }
+        Assert.Equal(sounding, Sounding(rig));
+        Assert.Equal(2, rig.Root.Components.OfType<AudioSource>().Count());
     }
 
     [Fact]

@@ -12,12 +12,10 @@ namespace Ringsmash.Game.Frontend;
 /// the channel statics point to its sources. Callers call <see cref="Get"/> before every play, which
 /// is how a change of the sound switch reaches the next sound.
 /// <para>
-/// A clip started on a channel replaces what the channel was playing, with one exception: a clip
-/// still sounding is never cut by a shorter one. The level-clear tune, the fire-mode burn and the
-/// wall clank share the first channel with the bounce and smash ticks, which come many times a
-/// second; a clip that arrives while a longer one sounds takes another voice of the channel (one
-/// that is silent or plays a clip no longer than it), so both are heard. Ticks still restart each
-/// other, which is how a smash combo sounds.
+/// Each channel plays one clip at a time: starting a clip on it stops what it was playing, so at
+/// most two effects sound together. That is the design, not an accident: the smash tick of the ring
+/// that clears a level or starts fire mode goes on the first channel right after the tune or the
+/// burn, and cuts it, and the fire-mode start replaces its whoosh with the burn at once.
 /// </para>
 /// </summary>
 public sealed class MusicManger : Component
@@ -42,12 +40,6 @@ public sealed class MusicManger : Component
     /// resource library's one log line is its only report, and it plays silence from then on.
     /// </summary>
     public readonly Dictionary<string, AudioClip?> m_Audios_dic = new(StringComparer.Ordinal);
-
-    /// <summary>A channel's voices besides its own source, made when a shorter clip arrives while longer ones sound.</summary>
-    private readonly Dictionary<AudioSource, List<AudioSource>> _moreVoices = new();
-
-    /// <summary>Most clips one channel sounds at once, its own source included.</summary>
-    public const int VoicesPerChannel = 4;
 
     /// <summary>The manager of <paramref name="go"/>, made with its channels if absent.</summary>
     public static MusicManger Get(SceneObject go, bool bg_flag = false)
@@ -81,14 +73,8 @@ public sealed class MusicManger : Component
     /// <summary>Plays a clip on the given channel at exactly <paramref name="pitch"/> (not relative to the last pitch).</summary>
     public void PlayPitch(string soundPath, float pitch, AudioSource? source) => PlayOn(source, soundPath, pitch);
 
-    /// <summary>Stops the first effect channel, every voice of it (the fire-mode burn ends this way).</summary>
-    public void StopSound()
-    {
-        var source = _SoundSource;
-        if (source == null) return;
-        source.Stop();
-        if (_moreVoices.TryGetValue(source, out var voices)) voices.ForEach(v => v.Stop());
-    }
+    /// <summary>Stops the first effect channel (the fire-mode burn ends this way).</summary>
+    public void StopSound() => _SoundSource?.Stop();
 
     /// <summary>Loops a clip on the background channel, regardless of the sound switch; nothing without that channel.</summary>
     public void PlayMusic(string musicPath)
@@ -102,32 +88,10 @@ public sealed class MusicManger : Component
     {
         if (source == null) return;
         var clip = LoadClip(path);
-        var voice = VoiceFor(source, clip);
-        voice.Pitch = pitch;
-        voice.Mute = m_mute_sound;
-        Start(voice, clip);
+        source.Pitch = pitch;
+        source.Mute = m_mute_sound;
+        Start(source, clip);
     }
-
-    /// <summary>
-    /// The channel's own source, unless it sounds a longer clip; then another voice of the channel
-    /// that is silent or sounds a clip no longer than this one, made while there are fewer than
-    /// <see cref="VoicesPerChannel"/>; with every voice busy, the one with the shortest clip.
-    /// </summary>
-    private AudioSource VoiceFor(AudioSource channel, AudioClip? clip)
-    {
-        if (clip == null || !Outlasts(channel, clip)) return channel;
-        if (!_moreVoices.TryGetValue(channel, out var voices)) _moreVoices[channel] = voices = new();
-        foreach (var v in voices)
-            if (!Outlasts(v, clip)) return v;
-        if (voices.Count + 1 >= VoicesPerChannel) return voices.MinBy(v => v.Clip?.Length ?? 0f)!;
-        var voice = channel.SceneObject.AddComponent<AudioSource>();
-        voice.Volume = channel.Volume;
-        voices.Add(voice);
-        return voice;
-    }
-
-    private static bool Outlasts(AudioSource voice, AudioClip clip) =>
-        voice.Clip != null && voice.Clip.Length > clip.Length && voice.IsPlaying;
 
     /// <summary>Starting a clip replaces what the channel was playing; a missing clip leaves the channel silent.</summary>
     private static void Start(AudioSource source, AudioClip? clip)

@@ -90,13 +90,20 @@ public sealed partial class game_2d
         ShowWarningFire(m_fire && m_fireFill < WarningFill);
 
         float now = W.Clock.Time;
-        if (run != null && run._game_over == RunState.Running && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now))
+        bool idle = run != null && run._game_over == RunState.Running && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now);
+        // The pulse swings with the game's clock; while that stands (a video open, the window
+        // minimised) its quarter second never turns and the pulse would climb every frame.
+        if (idle && W.Clock.DeltaTime > 0)
         {
             m_templev_pro += (int)MathF.Floor(now * 4) % 2 == 0 ? 0.005f : -0.005f;
-            if (run._Max_num > 0) set_lev_pro(m_templev_pro + (float)run._destroy_index / run._Max_num);
+            if (run!._Max_num > 0) set_lev_pro(m_templev_pro + (float)run._destroy_index / run._Max_num);
         }
         else
+        {
+            // Standing still, the bar shows the rings smashed.
+            if (idle && m_templev_pro != 0 && run!._Max_num > 0) set_lev_pro((float)run._destroy_index / run._Max_num);
             m_templev_pro = 0;
+        }
 
         if (m_imgCircleBar != null) m_imgCircleBar.FillAmount = (m_targetCircleAmount + m_imgCircleBar.FillAmount) / 2;
     }
