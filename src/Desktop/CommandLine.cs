@@ -21,7 +21,7 @@ internal static class CommandLine
           --ui-regions FILE  with --frames or --seconds: write where the last frame drew each text
                              and picture of the 2D layer (window pixels, one per line; headless too)
           --sound-log FILE   write a line to FILE for every sound started or cut, as it happens
-                             (seconds, voice, clip, pitch, volume, length); needs a window
+                             (seconds, channel, clip, pitch, volume, length); needs a window
           --autoplay         let the demo player play (it presses and releases like a finger)
           --endless          start in endless mode, as the endless button does
           --entry            start on the entry screen (mode buttons and shop) before the game
