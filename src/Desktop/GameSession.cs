@@ -18,14 +18,16 @@ internal sealed class GameSession : IDisposable
     public World World { get; }
     public GameScene.Built Scene { get; }
 
-    public GameSession(Options options, string dataDir, IKeyValueStore store, int width, int height, IAudioDevice? audio)
+    public GameSession(Options options, string dataDir, StoreOpenResult opened, int width, int height, IAudioDevice? audio)
     {
+        var store = opened.Store!;
         var device = new Device
         {
             ScreenWidth = width,
             ScreenHeight = height,
             Language = SystemLanguageProbe.Detect(options.Lang),
             InstallId = InstallId.Read(dataDir),
+            SavedGameSetAside = opened.MovedAsidePath,
         };
         // The values a frame changes reach the file together at its end, in one transaction, and the
         // game, the file's only user, reads its values from memory after their first read. Frames

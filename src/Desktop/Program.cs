@@ -27,17 +27,14 @@ var dataDir = DataFolder.Resolve(options.DataDir);
 // The store opens on another core while the window is made: its first open loads SQLite.
 var opening = Task.Run(() => StoreOpener.Open(dataDir, DateTime.Now));
 
-// The open store once it is ready, or null (and why, said) where the game cannot start with it.
-IKeyValueStore? OpenedStore()
+// The opened store once it is ready, or null (and why, said) where the game cannot start with it.
+// A saved game set aside as unreadable was said in the log by the opener; the game tells the player.
+StoreOpenResult? OpenedStore()
 {
     var opened = opening.GetAwaiter().GetResult();
-    if (opened.Store == null)
-    {
-        Console.Error.WriteLine($"ringsmash: {opened.Message}");
-        return null;
-    }
-    if (opened.Status == StoreOpenStatus.OpenedAfterRecovery) Console.Error.WriteLine($"ringsmash: {opened.Message}");
-    return opened.Store;
+    if (opened.Store != null) return opened;
+    Console.Error.WriteLine($"ringsmash: {opened.Message}");
+    return null;
 }
 
 int exitCode;
@@ -45,9 +42,9 @@ try
 {
     if (options.Headless)
     {
-        var store = OpenedStore();
-        if (store == null) return 1;
-        using var session = new GameSession(options, dataDir, store, options.Width, options.Height, audio: null);
+        var opened = OpenedStore();
+        if (opened == null) return 1;
+        using var session = new GameSession(options, dataDir, opened, options.Width, options.Height, audio: null);
         exitCode = HeadlessHost.Run(options, session);
     }
     else

@@ -18,7 +18,7 @@ namespace Ringsmash.Desktop;
 internal static class WindowHost
 {
     /// <param name="openedStore">Waits for the store, which opens while the window is made; null where the game cannot start with it (said already).</param>
-    public static int Run(Options options, string dataDir, Func<IKeyValueStore?> openedStore)
+    public static int Run(Options options, string dataDir, Func<StoreOpenResult?> openedStore)
     {
         using var display = DisplayProbe.Connect(out var noDisplay);
         if (display == null)
@@ -29,8 +29,8 @@ internal static class WindowHost
         // The world and its scene are built on another core while the window is made: the scene
         // touches no window, and the window's size reaches it with every frame. Its sound comes
         // once the audio device is open.
-        var building = Task.Run(() => openedStore() is { } store
-            ? new GameSession(options, dataDir, store, options.Width, options.Height, audio: null)
+        var building = Task.Run(() => openedStore() is { } opened
+            ? new GameSession(options, dataDir, opened, options.Width, options.Height, audio: null)
             : null);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync and no frame cap of the library's own: the host paces frames and polls input

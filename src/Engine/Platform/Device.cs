@@ -21,6 +21,12 @@ public sealed class Device
     /// <summary>A random per-install identifier kept in the store (never a hardware id).</summary>
     public string InstallId { get; set; } = "";
 
+    /// <summary>
+    /// Where the host moved a saved game it could not use at start (a fresh one was made in its
+    /// place), or null. The file is kept there; the game tells the player their progress restarted.
+    /// </summary>
+    public string? SavedGameSetAside { get; set; }
+
     private bool _shown = true;
 
     /// <summary>Whether the game's window is on screen (false while it is minimised); the host keeps it current.</summary>

@@ -25,8 +25,8 @@ public sealed class LanguageTableTests
             "paihang",
             // The toast of a main-screen button whose window is not part of the game yet.
             "jijiangtuichu",
-            // The message that progress cannot be saved (a full disk, a save file held by another program).
-            "baocunshibai",
+            // The messages on the saved game: progress cannot be saved (a full disk, a save file held by another program), and an unreadable one was set aside.
+            "baocunshibai", "cundangchongzhi",
             // The prize wheel's result: how to leave it.
             "zhuanpan6",
             // The toasts of a screenshot taken with F12.

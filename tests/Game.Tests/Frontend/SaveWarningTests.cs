@@ -125,3 +125,43 @@ public sealed class SaveWarningTests : IDisposable
         public void Dispose() => inner.Dispose();
     }
 }
+
+public sealed class SavedGameSetAsideTests
+{
+    [Theory]
+    [InlineData(SystemLanguage.English, "Your saved game could not be read")]
+    [InlineData(SystemLanguage.Chinese, "存档无法读取")]
+    public void A_saved_game_set_aside_at_start_is_told_once_on_top_in_the_players_language(SystemLanguage language, string begins)
+    {
+        using var g = TestGame.Scene(setup: w =>
+        {
+            w.Device.Language = language;
+            w.Device.SavedGameSetAside = "/data/prefs.sqlite.broken-20261223-100000";
+        });
+        var watch = new ToastWatch(g.Hud.Transform);
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            g.Step();
+            watch.Look();
+        }
+
+        var told = Assert.Single(watch.Seen);
+        Assert.StartsWith(begins, told.Text);
+        Assert.Equal(0, told.FirstFrame);
+        // Shown from the first frame (one of them before the watch began) for the warning's time.
+        Assert.InRange(told.Frames + 1, SaveWarning.ShowSeconds * 60, SaveWarning.ShowSeconds * 60 + 1);
+    }
+
+    [Fact]
+    public void A_saved_game_opened_as_it_was_is_not_mentioned()
+    {
+        using var g = TestGame.Scene();
+        var watch = new ToastWatch(g.Hud.Transform);
+        for (int frame = 0; frame < 2 * 60; frame++)
+        {
+            g.Step();
+            watch.Look();
+        }
+        Assert.Empty(watch.Seen);
+    }
+}
