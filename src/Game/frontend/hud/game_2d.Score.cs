@@ -49,7 +49,7 @@ public sealed partial class game_2d
     {
         m_score = PlayerInfo.CapScore(score);
         if (score_text != null) score_text.Content = Num(m_score);
-        if (score == 0 && !Endless) Store.SetInt(PlayerInfo.SCORE, 0);
+        if (m_score == 0 && !Endless) Store.SetInt(PlayerInfo.SCORE, 0);
     }
 
     /// <summary>Scores one smashed ring: points (2 in fire mode), a coin in memory (2 on a coin level), the bar.</summary>
