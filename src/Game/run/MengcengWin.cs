@@ -98,7 +98,7 @@ public sealed class MengcengWin : Component
         if (!run.m_wujin && progress != null)
         {
             float share = run._Max_num > 0 ? Math.Clamp((float)run._destroy_index / run._Max_num, 0, 1) : 0;
-            SetNumber(progress.Find("lv/Text"), run._m__cur_lev);
+            if (progress.Find("lv/Text")?.SceneObject.GetComponent<Text>() is { } level) level.Content = NumberText.Fit(run._m__cur_lev, 4);
             if (progress.Find("bar/pro")?.SceneObject.GetComponent<Image>() is { } bar) bar.FillAmount = share;
             if (progress.Find("percent")?.SceneObject.GetComponent<Text>() is { } percent)
                 percent.Content = ((int)MathF.Floor(share * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";

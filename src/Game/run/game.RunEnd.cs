@@ -36,7 +36,7 @@ public sealed partial class game
         }, 1f, null));
         if (m_wujin)
         {
-            Store.SetLow32(PlayerInfo.WJ_NOWSCORE, game2d.m_score);
+            PlayerInfo.SaveScore(PlayerInfo.WJ_NOWSCORE, game2d.m_score);
             tasks.FinishAchieveTask(AchieveTask.AchieveTypes.wujingplay, 1);
         }
         int broken = Store.GetInt(PlayerInfo.BALL_BROKEN_NUM, 0) + 1;
@@ -45,8 +45,8 @@ public sealed partial class game
         skins.Unlock_Skin(LostRunSkins, broken);
         skins.Unlock_Skin(LostScoreSkins, ClampToInt(game2d.m_score));
         if (m_wujin) skins.Unlock_Skin(EndlessLossSkins, ClampToInt(game2d.m_score));
-        // This computer's board takes every lost run with its own score (the platform board only the best).
-        Services.Leaderboard.LocalLeaderboard.GetInstance().RecordLostRun(m_wujin, game2d.m_score, _m_lev);
+        // This computer's board ends the run's entry with the score it counted (the platform board takes only the best).
+        Services.Leaderboard.LocalLeaderboard.GetInstance().RecordLostRun(m_wujin, _m_lev);
         if (!m_wujin) KySDK.GetInStance().Send_Score(game2d.m_Max_score != 0 ? game2d.m_Max_score : game2d.m_score);
         if (game2d.m_vib == 0) KySDK.GetInStance().StartVibrator(50);
     }

@@ -1,3 +1,4 @@
+using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Game.Frontend;
@@ -34,6 +35,9 @@ public sealed class PlayerInfo
     public const string COIN_LEVEL = "iscoinlevel";
     /// <summary>The language the player chose in the settings ("Chinese" or "English"); absent until the first choice.</summary>
     public const string YUYAN = "yuyan";
+
+    /// <summary>The largest score kept anywhere: scores stop here as the level and the coins do (the store holds 32-bit values).</summary>
+    public const long MaxScore = int.MaxValue;
 
     /// <summary>Current balance; may hold ring coins of the run in progress that are not stored yet.</summary>
     public long m_coins;
@@ -72,6 +76,26 @@ public sealed class PlayerInfo
     {
         Store.SetClamped32(COINS, m_coins);
         SavedCoins = m_coins;
+    }
+
+    /// <summary>A score held to what can be kept: never below 0, never past <see cref="MaxScore"/>.</summary>
+    public static long CapScore(long score) => Math.Clamp(score, 0, MaxScore);
+
+    /// <summary>Stores a score (a best, the carried score, an endless result), stopped at <see cref="MaxScore"/>.</summary>
+    public static void SaveScore(string key, long score) => Store.SetInt(key, (int)CapScore(score));
+
+    /// <summary>
+    /// Reads a stored score. Scores are never negative: a negative one was left by an older version
+    /// that let a score run past the largest value and wrap, so the player had reached the top; it
+    /// reads as <see cref="MaxScore"/> and is stored so, once, with a log line.
+    /// </summary>
+    public static long ReadScore(string key)
+    {
+        int stored = Store.GetInt(key, 0);
+        if (stored >= 0) return stored;
+        Log.Warn($"stored score \"{key}\" is {stored}, wrapped past the largest score by an older version; kept as {MaxScore}");
+        Store.SetInt(key, (int)MaxScore);
+        return MaxScore;
     }
 
     /// <summary>A reward or purchase outside the run: the run's starting balance moves with it.</summary>

@@ -110,7 +110,8 @@ public sealed class SkinLogic
 
     private static int SeedProgress(SkinRule rule) =>
         rule == SkinRule.SkinsUsed ? DistinctEntries(Store.GetString(PlayerInfo.CHENGJI_10, "0"))
-        : SkinTable.ProgressKey(rule) is { } key ? Store.GetInt(key, 0)
+        // The endless result is a score: one an older version let wrap reads as the largest.
+        : SkinTable.ProgressKey(rule) is { } key ? key == PlayerInfo.WJ_NOWSCORE ? (int)PlayerInfo.ReadScore(key) : Store.GetInt(key, 0)
         : 0;
 
     /// <summary>How many different skins a "-"-separated history names ("0-5-5-7" names 3).</summary>

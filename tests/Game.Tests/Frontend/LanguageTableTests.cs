@@ -32,7 +32,7 @@ public sealed class LanguageTableTests
             // The toasts of a screenshot taken with F12.
             "jietu", "jietushibai",
             // Platform services: the rating thanks, the local leaderboard, the rewarded video overlay.
-            "pingjia_xiexie", "paihang_biaoti", "paihang_fenshu", "paihang_guanqia", "paihang_riqi", "paihang_kong",
+            "pingjia_xiexie", "paihang_biaoti", "paihang_fenshu", "paihang_guanqia", "paihang_riqi", "paihang_kong", "paihang_jinxing",
             "guanggao", "guanggao_daojishi", "guanggao_jiangli", "guanggao_guanbi", "guanggao_pifu", "guanggao_wujin",
             "guanggao_anniu", "youximing",
             // The lost run's card, the double-score button and its confirmation, the language switch.

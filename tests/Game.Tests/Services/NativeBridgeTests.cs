@@ -54,13 +54,15 @@ public sealed class NativeBridgeTests
         var service = new CountingService();
         Googleplaygames.GetInstance().m_service = service;
         var host = RecordingHost.Install(() => string.Join("|", g.LogLines.Where(l => l.Contains("leaderboard: score")))
-            + (LocalLeaderboard.GetInstance().Runs(endless: false).Count > 0 ? "|board" : ""));
+            + (LocalLeaderboard.GetInstance().Latest(endless: false) != null ? "|board" : ""));
+        // The run carries a score counted at an earlier clear: that is what the board enters at the loss.
+        g.Hud.set_max_score(20);
 
         BounceSmashAndLose(g);
 
         var loss = host.Calls.Last();
         Assert.Equal(50, ((long[])loss.Args[0])[1]);
-        Assert.Equal($"Info: leaderboard: score {g.Hud.m_score} offered to the platform service|board", loss.Note);
+        Assert.Equal($"Info: leaderboard: score {g.Hud.m_Max_score} offered to the platform service|board", loss.Note);
         // The platform service is never initialised, so it is never contacted.
         Assert.Equal(0, service.Reports);
     }

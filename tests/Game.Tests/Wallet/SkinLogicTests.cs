@@ -61,6 +61,14 @@ public sealed class SkinLogicTests
     }
 
     [Fact]
+    public void An_endless_result_an_older_version_let_wrap_seeds_the_largest_progress()
+    {
+        using var g = TestGame.Bare(prepare: s => s.SetInt("wj_nowscore", -2147480922));
+        LoadShippedTexts(g);
+        Assert.All([1, 2, 3, 9, 21, 22, 24], id => Assert.Equal(int.MaxValue, Info(id).m_now_val));
+    }
+
+    [Fact]
     public void The_history_seeds_skin_27_with_its_distinct_entries_and_stored_locks_and_seen_marks_are_read()
     {
         using var g = TestGame.Scene(prepare: s =>

@@ -98,7 +98,10 @@ public static class HudScene
     private static void BuildScore(Transform t)
     {
         var score = Ui(t, "score", UiBuild.Top, ScorePosition, new(700, 150));
-        Label(score, "0", 128, Color.White);
+        // Shown in full: the largest score, ten digits, shrinks to the width instead of running off it.
+        var scoreText = Label(score, "0", 128, Color.White);
+        scoreText.BestFit = true;
+        scoreText.MinSize = 64;
         Halo(score, 20, -4);
         var best = Ui(score.Transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 48));
         Label(best, "", 34, Color.White);
@@ -366,7 +369,9 @@ public static class HudScene
         titleText.MinSize = 24;
         title.AddComponent(new LocalizedText { key = "shibai" });
         var score = Ui(card.Transform, "score", Centre, new(0, 44), new(500, 120));
-        Label(score, "0", 104, HudArt.Hex(0xFF9A1F));
+        var scoreText = Label(score, "0", 104, HudArt.Hex(0xFF9A1F));
+        scoreText.BestFit = true;
+        scoreText.MinSize = 52;
         Shadow(score, new Color(0.85f, 0.45f, 0.05f, 0.22f), -4);
 
         var progress = Ui(card.Transform, "jindu", Centre, new(0, -58), new(480, 70));

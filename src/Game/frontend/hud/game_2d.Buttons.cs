@@ -158,7 +158,7 @@ public sealed partial class game_2d
     /// <summary>Standard mode: the carried score comes back and a new run starts.</summary>
     public void ChangeToBiaozhun()
     {
-        m_score = Store.GetInt(PlayerInfo.SCORE, 0);
+        m_score = PlayerInfo.ReadScore(PlayerInfo.SCORE);
         if (Run == null) return;
         Run.m_wujin = false;
         Run.init_road(Run._m_lev);

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
-using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Tasks;
 using Ringsmash.Game.Wallet;
@@ -16,7 +14,10 @@ public sealed partial class game_2d
 
     private static readonly int[] EndlessScoreSkins = [1, 21, 2];
 
-    private static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Num(long n) => NumberText.Full(n);
+
+    /// <summary>Characters a level badge has room for beside the coin counter, at every window size.</summary>
+    private const int BadgeRoom = 4;
 
     public void init2D()
     {
@@ -46,15 +47,15 @@ public sealed partial class game_2d
 
     public void update_score(long score)
     {
-        m_score = score;
-        if (score_text != null) score_text.Content = Num(score);
-        if (score == 0 && !Endless) Store.SetInt(PlayerInfo.SCORE, 0);
+        m_score = PlayerInfo.CapScore(score);
+        if (score_text != null) score_text.Content = Num(m_score);
+        if (m_score == 0 && !Endless) Store.SetInt(PlayerInfo.SCORE, 0);
     }
 
     /// <summary>Scores one smashed ring: points (2 in fire mode), a coin in memory (2 on a coin level), the bar.</summary>
     public void update_score_num()
     {
-        m_score += m_fire ? 2 : 1;
+        m_score = PlayerInfo.CapScore(m_score + (m_fire ? 2 : 1));
         // Double pay belongs to the coin level only, not to an endless run while one is waiting.
         PlayerInfo.GetInstance().UpdateCoins(CoinLevel && !Endless ? 2 : 1, false);
         update_score(m_score);
@@ -63,21 +64,26 @@ public sealed partial class game_2d
         if (Endless) Wallet.SkinLogic.GetInstance().Unlock_Skin(EndlessScoreSkins, (int)Math.Min(m_score, int.MaxValue));
     }
 
-    /// <summary>Keeps the best score of the mode and feeds the score tasks; always saves the wallet.</summary>
+    /// <summary>
+    /// The moment a score counts (every ring in endless mode; a level clear or a doubling in standard
+    /// mode): the mode's best, the board's run in play and the score tasks all take this one score,
+    /// so the HUD's best and the board's top are the same number. Always saves the wallet.
+    /// </summary>
     public void set_max_score(long score)
     {
+        score = PlayerInfo.CapScore(score);
         var tasks = TaskManager.GetInstance();
+        Services.Leaderboard.LocalLeaderboard.GetInstance().Bank(Endless, score, Run?._m_lev ?? 1);
         if (Endless)
         {
             if (score > m_Max_score_wj)
             {
                 m_Max_score_wj = score;
                 SetBestLine(score);
-                Store.SetLow32(PlayerInfo.MAXSCOREWJ, score);
+                PlayerInfo.SaveScore(PlayerInfo.MAXSCOREWJ, score);
             }
-            int daily = tasks.GetDailyProgress(DailyTaskId.EndlessBest);
-            if (daily < score) tasks.FinishDailyTask(DailyTaskId.EndlessBest, (int)Math.Min(score - daily, int.MaxValue));
-            Credit(tasks, AchieveTask.AchieveTypes.maxscorewj, score);
+            Credit(score - tasks.GetDailyProgress(DailyTaskId.EndlessBest), n => tasks.FinishDailyTask(DailyTaskId.EndlessBest, n));
+            Credit(score - Store.GetInt(AchieveTask.GetPrefPartName(AchieveTask.AchieveTypes.maxscorewj), 0), n => tasks.FinishAchieveTask(AchieveTask.AchieveTypes.maxscorewj, n));
         }
         else
         {
@@ -85,25 +91,27 @@ public sealed partial class game_2d
             {
                 m_Max_score = score;
                 SetBestLine(score);
-                Store.SetLow32(PlayerInfo.MAXSCORE, score);
+                PlayerInfo.SaveScore(PlayerInfo.MAXSCORE, score);
             }
-            Credit(tasks, AchieveTask.AchieveTypes.maxscore, score);
-            Store.SetLow32(PlayerInfo.SCORE, score);
+            Credit(score - Store.GetInt(AchieveTask.GetPrefPartName(AchieveTask.AchieveTypes.maxscore), 0), n => tasks.FinishAchieveTask(AchieveTask.AchieveTypes.maxscore, n));
+            PlayerInfo.SaveScore(PlayerInfo.SCORE, score);
         }
         PlayerInfo.GetInstance().Save();
     }
 
-    /// <summary>Credits an achievement type with the difference between the score and the type's own stored progress.</summary>
-    private void Credit(TaskManager tasks, AchieveTask.AchieveTypes type, long score)
+    /// <summary>
+    /// Credits a score hook with what its stored progress lacks of the score, in steps a 32-bit count
+    /// can take: a progress an older version let wrap below zero climbs all the way back to the score.
+    /// </summary>
+    private static void Credit(long missing, Action<int> credit)
     {
-        int done = Store.GetInt(AchieveTask.GetPrefPartName(type), 0);
-        if (done < score) tasks.FinishAchieveTask(type, (int)Math.Min(score - done, int.MaxValue));
+        for (; missing > 0; missing -= int.MaxValue) credit((int)Math.Min(missing, int.MaxValue));
     }
 
     /// <summary>The reward of the doubling video: twice the score, kept, and on to the next run.</summary>
     public void Double_Score()
     {
-        m_score *= 2;
+        m_score = PlayerInfo.CapScore(m_score * 2);
         set_max_score(m_score);
         // Said once the video has closed: what the score is now.
         KyUtils.GetInstance().Show_Toast(Lang("defenfanbei").Replace("{0}", Num(m_score)), Color.White);
@@ -129,8 +137,9 @@ public sealed partial class game_2d
         Find("lev/bg2")?.SetActive(!CoinLevel);
         Find("lev/coin")?.SetActive(CoinLevel);
         long lev = Run?._m_lev ?? 1;
-        if (m_lev_text != null) m_lev_text.Content = Num(lev);
-        if (m_lev1_text != null) m_lev1_text.Content = Num(lev + 1);
+        if (m_lev_text != null) m_lev_text.Content = NumberText.Fit(lev, BadgeRoom);
+        // The last level the store holds is also the one after it (a clear there stays on it).
+        if (m_lev1_text != null) m_lev1_text.Content = NumberText.Fit(Math.Min(lev + 1, int.MaxValue), BadgeRoom);
         set_lev_pro(0);
         if (lev < 100) return;
         foreach (var label in new[] { m_lev_text, m_lev1_text })

@@ -70,9 +70,11 @@ public sealed partial class game_2d : Component
         // The task files are read now, while the scene is built (at start-up, off the game's thread),
         // rather than at the first smash, which stopped that frame for 70-100 ms.
         Tasks.TaskManager.GetInstance();
-        m_Max_score = Store.GetInt(PlayerInfo.MAXSCORE, 0);
-        m_Max_score_wj = Store.GetInt(PlayerInfo.MAXSCOREWJ, 0);
-        m_score = Store.GetInt(PlayerInfo.SCORE, 0);
+        // The board settles its runs with the stored scores first (it may raise a best an older version kept too low).
+        Services.Leaderboard.LocalLeaderboard.GetInstance();
+        m_Max_score = PlayerInfo.ReadScore(PlayerInfo.MAXSCORE);
+        m_Max_score_wj = PlayerInfo.ReadScore(PlayerInfo.MAXSCOREWJ);
+        m_score = PlayerInfo.ReadScore(PlayerInfo.SCORE);
     }
 
     protected override void Start()

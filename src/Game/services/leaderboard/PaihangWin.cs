@@ -10,14 +10,18 @@ namespace Ringsmash.Game.Services.Leaderboard;
 
 /// <summary>
 /// The window of this computer's board: a tab for each mode (the mode in play first), its ten best
-/// runs with score, level and day, the top three on medals, the run just lost marked. It closes by
+/// runs with score, level and day, the top three on medals, the run just lost marked, and the run in
+/// play marked in progress where its day would be (with its real place when it is below the ten). It closes by
 /// its button, a press outside it, or Esc.
 /// </summary>
 public sealed class PaihangWin : Component
 {
     private static readonly Color[] Medals = [HudArt.Hex(0xFFC93C), HudArt.Hex(0xC3CBD9), HudArt.Hex(0xE0955A)];
     private static readonly Color TabOn = HudArt.Azure, TabOff = HudArt.Hex(0xEEF2F9);
-    private static readonly Color Latest = HudArt.Hex(0xFFF1C2), Stripe = HudArt.Hex(0xF3F5FA);
+    private static readonly Color Latest = HudArt.Hex(0xFFF1C2), Stripe = HudArt.Hex(0xF3F5FA), Playing = HudArt.Hex(0xDDF3E4);
+
+    /// <summary>What a cell shows for a level or day the board does not know.</summary>
+    private const string Unknown = "—";
 
     private Toggle? _levels, _endless;
 
@@ -62,9 +66,10 @@ public sealed class PaihangWin : Component
             row.SetActive(filled);
             if (!filled) continue;
             var run = runs[i];
+            Cell(row, "rank", board.Place(endless, run).ToString(CultureInfo.InvariantCulture));
             Cell(row, "score", run.Score.ToString(CultureInfo.InvariantCulture));
-            Cell(row, "lev", run.Level.ToString(CultureInfo.InvariantCulture));
-            Cell(row, "date", run.Date);
+            Cell(row, "lev", run.Level > 0 ? run.Level.ToString(CultureInfo.InvariantCulture) : Unknown);
+            Cell(row, "date", run.InProgress ? Lang("paihang_jinxing") : run.Date.Length > 0 ? run.Date : Unknown);
             var medal = row.Transform.Find("medal")?.SceneObject;
             if (medal != null)
             {
@@ -73,7 +78,7 @@ public sealed class PaihangWin : Component
             }
             if (row.Transform.Find("rank")?.SceneObject.GetComponent<Text>() is { } rank) rank.Color = i < Medals.Length ? Color.White : HudArt.Ink;
             if (row.GetComponent<Image>() is { } stripe)
-                stripe.Color = latest != null && run == latest ? Latest : i % 2 == 0 ? Stripe : Color.Clear;
+                stripe.Color = run.InProgress ? Playing : latest != null && run == latest ? Latest : i % 2 == 0 ? Stripe : Color.Clear;
         }
         Find("empty")?.SetActive(runs.Count == 0);
     }
