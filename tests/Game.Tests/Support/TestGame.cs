@@ -172,6 +172,14 @@ public sealed class TestGame : IDisposable
         World.Tick(Frame);
     }
 
+    /// <summary>The mouse pressed and released at a pixel, a frame each, whatever has just come up there (a quick player).</summary>
+    public void TapAtOnce(Vector2 pixel)
+    {
+        World.Events.Inject(new PointerState(0, pixel, true));
+        World.Tick(Frame);
+        World.Tick(Frame);
+    }
+
     /// <summary>Whether a button on the object under the pixel, or above it, has just appeared and takes no press yet.</summary>
     public bool SettlingAt(Vector2 pixel)
     {
