@@ -67,6 +67,7 @@ public sealed class TaskListChild : Component
         if (text_award != null) text_award.Content = KyUtils.GetInstance().FamtNum(data.RewardValue);
         ShowState();
         Setlab();
+        KyLanguageManager.getSingle().Follow(this, Setlab);
     }
 
     /// <summary>Shows the record as it stands now: a new look when its state changed, else the latest progress.</summary>
