@@ -141,7 +141,8 @@ public sealed class EventSystem
             ClickTarget = FindHandler<IPointerClickHandler>(hit),
             DragTarget = IsKeyboard(p.Id) ? null : FindDragHandler(hit),
         };
-        if (Refuses(down, press.StartTime) || Refuses(press.ClickTarget, press.StartTime))
+        bool refused = Refuses(down, press.StartTime) || Refuses(press.ClickTarget, press.StartTime);
+        if (refused)
         {
             // A button that has just come up under the pointer: the press was meant for something else.
             down = null;
@@ -152,7 +153,7 @@ public sealed class EventSystem
         var data = Data(p.Id, p.Position, Vector2.Zero, press, hit, canvas);
         if (down != null) Dispatch<IPointerDownHandler>(down, h => h.OnPointerDown(data));
         if (press.DragTarget != null) Dispatch<IInitializePotentialDragHandler>(press.DragTarget, h => h.OnInitializePotentialDrag(data));
-        var selectable = FindHandler<ISelectHandler>(hit);
+        var selectable = refused ? null : FindHandler<ISelectHandler>(hit);
         if (selectable != null && selectable != CurrentSelectedGameObject)
         {
             CurrentSelectedGameObject = selectable;
