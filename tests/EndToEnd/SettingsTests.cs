@@ -15,6 +15,9 @@ public sealed class SettingsTests
 
     private const string Panel = "Canvas/hud/setting/universalBtns";
 
+    /// <summary>A little more than a button takes to settle once it appears (the HUD's at the start, the panel's once open), in milliseconds.</summary>
+    private const int Settle = 1000;
+
     [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
@@ -26,8 +29,9 @@ public sealed class SettingsTests
         var regions = Path.Combine(game.Folder, "regions.txt");
         using var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "4", "--ui-regions", regions);
         var window = x.GameWindow();
+        Thread.Sleep(Settle);
         x.Run("mousemove", "--window", window, Gear.X, Gear.Y, "click", "1");
-        Thread.Sleep(400);
+        Thread.Sleep(Settle);
         if (escape)
         {
             x.Run("windowfocus", "--sync", window);
@@ -51,11 +55,12 @@ public sealed class SettingsTests
         Assert.NotEqual(englishPrompt, chinesePrompt);
 
         using var game = new GameProcess();
-        using (var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "3"))
+        using (var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "5"))
         {
             var window = x.GameWindow();
+            Thread.Sleep(Settle);
             x.Run("mousemove", "--window", window, Gear.X, Gear.Y, "click", "1");
-            Thread.Sleep(400);
+            Thread.Sleep(Settle);
             x.Run("mousemove", "--window", window, Language.X, Language.Y, "click", "1");
             var (code, output) = game.Wait(process, TimeSpan.FromSeconds(60));
             Assert.True(code == 0, $"exit code {code}: {output}");

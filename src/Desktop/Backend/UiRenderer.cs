@@ -46,6 +46,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     private World _world = null!;
     private uint _bound;
 
+    /// <summary>Opacity of the widget being drawn: below 1 inside a button that is settling.</summary>
+    private float _opacity = 1;
+
     /// <summary>Draw calls the last frame's UI took: one per change of texture, clip or 3D view.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -72,6 +75,8 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     {
         if (!go.ActiveInHierarchy) return;
         bool clipped = false;
+        float outer = _opacity;
+        if (go.GetComponent<Button>() is { IsActiveAndEnabled: true } button) _opacity *= button.Opacity;
         if (go.Transform is RectTransform rt)
         {
             if (go.GetComponent<RectClip>() is { IsActiveAndEnabled: true })
@@ -89,7 +94,10 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas);
         if (clipped) PopClip();
+        _opacity = outer;
     }
+
+    private Gfx.Color Faded(Gfx.Color c) => _opacity >= 1 ? c : c.WithAlpha(c.A * _opacity);
 
     private void DrawGraphics(SceneObject go, RectTransform rt, Canvas canvas)
     {
@@ -196,7 +204,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         Rlgl.DisableBackfaceCulling();
         if (_clips.Count > 0) ApplyClip();
 
-        var c = SceneRenderer.ToRl(view.Color);
+        var c = SceneRenderer.ToRl(Faded(view.Color));
         var rect = rt.Rect;
         Bind(target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -250,6 +258,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         var colour = tint ?? img.Color;
         var button = img.GetComponent<Button>();
         if (button != null && tint == null) colour = button.Tint(colour);
+        colour = Faded(colour);
         if (colour.A <= 0.001f) return;
         var rect = rt.Rect;
         var sprite = img.ActiveSprite;
@@ -413,8 +422,8 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         var shadow = Gfx.Color.Clear;
         int copies = outline?.Copies(offsets, out shadow, soft ? BlurredFont.Spread * size : 0) ?? 0;
         offsets = offsets[..copies];
-        var shadowColour = SceneRenderer.ToRl(shadow);
-        var colour = SceneRenderer.ToRl(text.Color);
+        var shadowColour = SceneRenderer.ToRl(Faded(shadow));
+        var colour = SceneRenderer.ToRl(Faded(text.Color));
         _lineLefts.Clear();
         foreach (var line in block.Lines)
         {

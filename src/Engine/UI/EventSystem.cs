@@ -18,6 +18,11 @@ namespace Ringsmash.Engine.UI;
 /// <see cref="KeyboardTarget"/> at its centre, unless something lies over it there; they never drag.
 /// The wheel goes to the nearest scroll handler under the mouse.
 /// </para>
+/// <para>
+/// A press, by a finger, the mouse or a key, is never taken by a button that appeared after it
+/// began or less than <see cref="Button.SettleSeconds"/> before (see <see cref="Button.IsSettling"/>):
+/// neither that button nor anything on its object hears of it, through its release.
+/// </para>
 /// </summary>
 public sealed class EventSystem
 {
@@ -25,6 +30,9 @@ public sealed class EventSystem
     {
         public Vector2 Start;
         public Vector2 Position;
+
+        /// <summary>When the press began, on the unscaled clock.</summary>
+        public double StartTime;
         public SceneObject? Hit;
 
         /// <summary>The object told of the press (down handler, else click handler) until it is released.</summary>
@@ -128,16 +136,24 @@ public sealed class EventSystem
         {
             Start = p.Position,
             Position = p.Position,
+            StartTime = _world.Clock.UnscaledTime,
             Hit = hit,
             ClickTarget = FindHandler<IPointerClickHandler>(hit),
             DragTarget = IsKeyboard(p.Id) ? null : FindDragHandler(hit),
         };
+        bool refused = Refuses(down, press.StartTime) || Refuses(press.ClickTarget, press.StartTime);
+        if (refused)
+        {
+            // A button that has just come up under the pointer: the press was meant for something else.
+            down = null;
+            press.ClickTarget = null;
+        }
         press.Pressed = down ?? press.ClickTarget;
         _presses[p.Id] = press;
         var data = Data(p.Id, p.Position, Vector2.Zero, press, hit, canvas);
         if (down != null) Dispatch<IPointerDownHandler>(down, h => h.OnPointerDown(data));
         if (press.DragTarget != null) Dispatch<IInitializePotentialDragHandler>(press.DragTarget, h => h.OnInitializePotentialDrag(data));
-        var selectable = FindHandler<ISelectHandler>(hit);
+        var selectable = refused ? null : FindHandler<ISelectHandler>(hit);
         if (selectable != null && selectable != CurrentSelectedGameObject)
         {
             CurrentSelectedGameObject = selectable;
@@ -177,7 +193,7 @@ public sealed class EventSystem
         var hit = IsKeyboard(id) ? press.Hit : Raycast(press.Position, canvas);
         var data = Data(id, press.Position, Vector2.Zero, press, hit, canvas);
         if (press.Pressed != null) Dispatch<IPointerUpHandler>(press.Pressed, h => h.OnPointerUp(data));
-        if (press.ClickTarget != null && FindHandler<IPointerClickHandler>(hit) == press.ClickTarget)
+        if (press.ClickTarget != null && FindHandler<IPointerClickHandler>(hit) == press.ClickTarget && !Refuses(press.ClickTarget, press.StartTime))
             Dispatch<IPointerClickHandler>(press.ClickTarget, h => h.OnPointerClick(data));
         if (press.Dragging && press.DragTarget != null)
             Dispatch<IEndDragHandler>(press.DragTarget, h => h.OnEndDrag(data));
@@ -273,6 +289,15 @@ public sealed class EventSystem
     {
         try { handlers?.Invoke(); }
         catch (Exception e) { Platform.Log.Error($"the {key} key's handler failed: {e}"); }
+    }
+
+    /// <summary>Whether a live button on the object appeared too recently to take a press that began at the given time.</summary>
+    private static bool Refuses(SceneObject? target, double pressStart)
+    {
+        if (target == null) return false;
+        foreach (var c in target.ComponentList)
+            if (c is Button button && c.IsActiveAndEnabled && !button.TakesPressFrom(pressStart)) return true;
+        return false;
     }
 
     private static SceneObject? FindDragHandler(SceneObject? from)

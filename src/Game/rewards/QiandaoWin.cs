@@ -67,6 +67,11 @@ public sealed class QiandaoWin : Component
         m_qiandao = Store.GetInt(PlayerInfo.QIANDAOED, 0) == 1 && !otherDay;
         Set_Day_Black();
         Set_Qiandaobtn_status(m_qiandao);
+        KyLanguageManager.getSingle().Follow(this, () =>
+        {
+            setlab();
+            SetSignedLabel();
+        });
     }
 
     protected override void Update()
@@ -121,6 +126,11 @@ public sealed class QiandaoWin : Component
         Transform.Find("qiandaobtn/btn_qiandao")?.SceneObject.SetActive(!flag);
         Transform.Find("qiandaobtn/btn_qdspfanbei")?.SceneObject.SetActive(!flag);
         Transform.Find("qiandaobtn/signed")?.SceneObject.SetActive(flag);
+        SetSignedLabel();
+    }
+
+    private void SetSignedLabel()
+    {
         var sign = Transform.Find("qiandaobtn/signed/sign")?.SceneObject.GetComponent<Text>();
         if (sign != null) sign.Content = KyLanguageManager.getSingle().GetTextByKey("qiandao3") ?? "";
     }

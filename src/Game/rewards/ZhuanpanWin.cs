@@ -84,6 +84,7 @@ public sealed class ZhuanpanWin : Component
             game.game_3d?.game2d?.Set_Tishi_Logic(0);
         }
         Set_bottom_position(Store.GetInt(PlayerInfo.FREE_AWARD, 0));
+        KyLanguageManager.getSingle().Follow(this, Relabel);
     }
 
     protected override void Update()
@@ -94,9 +95,11 @@ public sealed class ZhuanpanWin : Component
     /// <summary>Closing during a spin: the prize is paid already, so the counter may show it.</summary>
     protected override void OnDestroy() => CoinLabel.Main?.ReleaseBalance();
 
+    /// <summary>The labels <see cref="setlab"/> gave a key; the prize copies made after them show numbers instead.</summary>
+    private readonly List<(Text Label, string Key)> _keyed = new();
+
     private void setlab()
     {
-        var lan = KyLanguageManager.getSingle();
         foreach (var text in SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
         {
             string? key = text.SceneObject.Name switch
@@ -108,8 +111,15 @@ public sealed class ZhuanpanWin : Component
                 "free" => "zhuanpan3",
                 _ => null,
             };
-            if (key != null) text.Content = lan.GetTextByKey(key) ?? "";
+            if (key != null) _keyed.Add((text, key));
         }
+        Relabel();
+    }
+
+    private void Relabel()
+    {
+        var lan = KyLanguageManager.getSingle();
+        foreach (var (label, key) in _keyed) label.Content = lan.GetTextByKey(key) ?? "";
     }
 
     /// <summary>Light 0 is the template; eleven copies go round the ring every 30°, blue and yellow in turn.</summary>

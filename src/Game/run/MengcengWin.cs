@@ -34,11 +34,14 @@ public sealed class MengcengWin : Component
         Setlab();
     }
 
+    /// <summary>The overlay's texts: at set-up, and again in a new language over whatever the overlay shows now.</summary>
     public void Setlab()
     {
-        SetText(txt_buttomtip, "jixu");
+        bool cleared = SceneObject.ActiveSelf && game.game_3d is { _game_over: RunState.Cleared };
+        SetText(txt_buttomtip, cleared ? "tongguan" : "jixu");
         SetText(Transform.Find("overbtn/fuhuo/fuhuoText")?.SceneObject.GetComponent<Text>(), "fuhuo");
         SetText(Transform.Find("Mid/Text")?.SceneObject.GetComponent<Text>(), "huodejinbi");
+        if (_failCard is { ActiveSelf: true } && game.game_3d is { } run) SetBestLine(run);
     }
 
     private static void SetText(Text? label, string key)
@@ -103,10 +106,16 @@ public sealed class MengcengWin : Component
             if (progress.Find("percent")?.SceneObject.GetComponent<Text>() is { } percent)
                 percent.Content = ((int)MathF.Floor(share * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         }
-        if (card.Find("best")?.SceneObject.GetComponent<Text>() is { } best)
-            best.Content = (KyLanguageManager.getSingle().GetTextByKey("jilu") ?? "") + "：" +
-                (run.m_wujin ? hud.m_Max_score_wj : hud.m_Max_score).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetBestLine(run);
         _failCard.SetActive(true);
+    }
+
+    private void SetBestLine(game run)
+    {
+        if (_failCard?.Transform.Find("best")?.SceneObject.GetComponent<Text>() is not { } best) return;
+        var hud = run.game2d;
+        best.Content = (KyLanguageManager.getSingle().GetTextByKey("jilu") ?? "") + "：" +
+            (run.m_wujin ? hud.m_Max_score_wj : hud.m_Max_score).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void SetNumber(Transform? label, long value)

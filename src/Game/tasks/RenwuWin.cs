@@ -54,6 +54,7 @@ public sealed class RenwuWin : Component
         SetAchieveHongdian();
         SetQiandaoHongdian();
         if (tog_qiandao != null) tog_qiandao.IsOn = true;
+        KyLanguageManager.getSingle().Follow(this, SetLab);
     }
 
     /// <summary>One tab: its toggle shows its page and its own highlight, in the window's group.</summary>

@@ -67,6 +67,7 @@ public sealed class TaskListChild : Component
         if (text_award != null) text_award.Content = KyUtils.GetInstance().FamtNum(data.RewardValue);
         ShowState();
         Setlab();
+        KyLanguageManager.getSingle().Follow(this, Setlab);
     }
 
     /// <summary>Shows the record as it stands now: a new look when its state changed, else the latest progress.</summary>
@@ -183,8 +184,14 @@ public sealed class TaskListChild : Component
             _buttonImage.Sprite = sprite;
             _buttonImage.Enabled = true;
         }
-        if (_button != null) _button.Enabled = true;
-        if (tran_btn.ChildCount > 0) tran_btn.GetChild(0).SceneObject.Name = label;
+        var labelObject = tran_btn.ChildCount > 0 ? tran_btn.GetChild(0).SceneObject : null;
+        if (_button != null)
+        {
+            _button.Enabled = true;
+            // Another action in the same place (go becomes claim): a second click meant for the first takes nothing.
+            if (labelObject != null && labelObject.Name != label) _button.Appeared();
+        }
+        if (labelObject != null) labelObject.Name = label;
         if (outl_btntext != null) outl_btntext.EffectColor = outline;
     }
 

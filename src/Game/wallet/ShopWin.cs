@@ -77,6 +77,14 @@ public sealed class ShopWin : Component
         foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
             EventClickListener.Get(button.SceneObject).onClick = onClick;
         Set_Obj_logic();
+        KyLanguageManager.getSingle().Follow(this, Relabel);
+    }
+
+    /// <summary>After a language switch: the labels and the selected skin's unlock condition.</summary>
+    private void Relabel()
+    {
+        setlab();
+        if (Skins.Get_Ballinfo_byid(m_sel_ball) is { m_lock: true, m_type: Ballinfo.Challenge } info) ShowProgress(info);
     }
 
     private Transform? Find(string path) => Transform.Find(path);

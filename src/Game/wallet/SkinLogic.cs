@@ -67,6 +67,19 @@ public sealed class SkinLogic
         else KyUtils.GetInstance().KyLog($"stored skin {chosen} is not a skin; skin 0 worn");
         foreach (var id in m_tz_skin_ids) AddRecord(id, Ballinfo.Challenge);
         foreach (var id in m_jb_skin_ids) AddRecord(id, Ballinfo.Coin);
+        KyLanguageManager.getSingle().LanguageChosen += Redescribe;
+    }
+
+    private static string DescriptionKey(int id) => "des_qiu" + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The descriptions in the language just chosen. The thresholds stay those read at start-up:
+    /// both tables write the same number in a skin's description.
+    /// </summary>
+    private void Redescribe()
+    {
+        foreach (var (id, info) in m_ballinfo_dic)
+            if (id != 0) info.m_unlock_des = KyLanguageManager.getSingle().GetTextByKey(DescriptionKey(id)) ?? "";
     }
 
     /// <summary>The catalogue of the running world, built on the first call.</summary>
@@ -82,7 +95,7 @@ public sealed class SkinLogic
         var info = new Ballinfo { m_ballid = id, m_type = kind };
         if (id != 0)
         {
-            string key = "des_qiu" + id.ToString(CultureInfo.InvariantCulture);
+            string key = DescriptionKey(id);
             info.m_unlock_des = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
             (info.m_unlock_val, info.m_val_known) = ReadNumber(key, info.m_unlock_des);
         }

@@ -57,10 +57,31 @@ public sealed class TestCanvas : IDisposable
         }
     }
 
+    /// <summary>The finger goes down once the button under it (if any) has settled, as a person taps a button that is up, not one coming up.</summary>
     public void Press(Vector2 pixel)
+    {
+        WaitForButtonAt(pixel);
+        PressAtOnce(pixel);
+    }
+
+    /// <summary>The finger goes down in the next frame, whatever has just appeared under it.</summary>
+    public void PressAtOnce(Vector2 pixel)
     {
         _finger = pixel;
         Step();
+    }
+
+    /// <summary>Frames pass (the finger where it is) until no button on the object under the pixel, or above it, is settling.</summary>
+    public void WaitForButtonAt(Vector2 pixel)
+    {
+        for (int frame = 0; frame < 600 && SettlingAt(pixel); frame++) Step();
+    }
+
+    private bool SettlingAt(Vector2 pixel)
+    {
+        for (var t = World.Events.Raycast(pixel)?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true, IsSettling: true }) return true;
+        return false;
     }
 
     /// <summary>Moves the held finger in even steps, one frame each.</summary>

@@ -255,6 +255,31 @@ public sealed class RunEndTests : IDisposable
     }
 
     [Fact]
+    public void Taps_at_the_revive_spot_as_the_card_comes_up_neither_revive_nor_retry_until_it_has_settled()
+    {
+        var overlay = Run.game2d.page_mengceng!.SceneObject;
+        var revive = overlay.Transform.Find("overbtn/fuhuo")!.SceneObject;
+        Towers.AllWalls(Run, Run._destroy_index);
+        _g.Press();
+        _g.StepUntil(() => Run._game_over == 1, 2, "the failure");
+        _g.Release();
+        // The player keeps tapping where the revive button comes up, through its first 0.4 s.
+        var spot = _g.Pixel(revive);
+        int card = -1;
+        for (int frame = 0; card < 0 || frame < card + 22; frame += 2)
+        {
+            _g.TapAtOnce(spot);
+            if (card < 0 && revive.ActiveInHierarchy) card = frame;
+            Assert.Equal(1, Run._game_over);
+        }
+        Assert.True(overlay.ActiveSelf, "no tap retried either");
+
+        _g.Step(4);
+        _g.TapAtOnce(spot);
+        Assert.Equal(0, Run._game_over);
+    }
+
+    [Fact]
     public void A_failed_endless_run_stores_its_score_and_counts_one_endless_run_but_sends_no_score()
     {
         _g.Hud.ChangeToWujin();

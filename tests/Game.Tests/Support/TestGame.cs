@@ -154,9 +154,14 @@ public sealed class TestGame : IDisposable
     /// <summary>The mouse pressed and released on the widget, a frame each, through the event system.</summary>
     public void Tap(Ringsmash.Engine.Scene.SceneObject widget) => Drag(Pixel(widget), Pixel(widget), 0);
 
-    /// <summary>The mouse pressed at one pixel, moved to another over the frames, and released there.</summary>
+    /// <summary>
+    /// The mouse pressed at one pixel, moved to another over the frames, and released there. A button
+    /// that has just come up under the pixel is given its settling time first, as a person taps a
+    /// button that is up rather than one coming up.
+    /// </summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 8)
     {
+        for (int frame = 0; frame < 600 && SettlingAt(from); frame++) Step();
         World.Events.Inject(new PointerState(0, from, true));
         World.Tick(Frame);
         for (int i = 1; i <= frames; i++)
@@ -165,6 +170,22 @@ public sealed class TestGame : IDisposable
             World.Tick(Frame);
         }
         World.Tick(Frame);
+    }
+
+    /// <summary>The mouse pressed and released at a pixel, a frame each, whatever has just come up there (a quick player).</summary>
+    public void TapAtOnce(Vector2 pixel)
+    {
+        World.Events.Inject(new PointerState(0, pixel, true));
+        World.Tick(Frame);
+        World.Tick(Frame);
+    }
+
+    /// <summary>Whether a button on the object under the pixel, or above it, has just appeared and takes no press yet.</summary>
+    public bool SettlingAt(Vector2 pixel)
+    {
+        for (var t = World.Events.Raycast(pixel)?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true, IsSettling: true }) return true;
+        return false;
     }
 
     /// <summary>Steps until the condition holds, failing after the given seconds of game time.</summary>

@@ -153,6 +153,22 @@ public sealed class TaskWindowTests
         Assert.False(Badge(window, "tog_renwu"));
     }
 
+    [Fact]
+    public void A_double_click_on_a_video_row_s_go_button_watches_the_video_without_claiming_through_the_claim_button_it_becomes()
+    {
+        using var g = WithFiles(s => s.SetInt("DailyPart_Watch 3 videos", 2));
+        var window = OpenTasks(g);
+        var videos = Row(ShowTab(g, window, "tog_renwu"), 4);
+        g.Step(30);
+        var spot = g.Pixel(videos.tran_btn!.SceneObject);
+        g.TapAtOnce(spot);
+        g.TapAtOnce(spot);
+        Assert.Equal(("3/3", "Claim", Ringsmash.Game.Tasks.Task.FinishStates.finish), (videos.text_slider!.Content, Label(videos), videos.data!.State));
+
+        g.Tap(videos.tran_btn.SceneObject);
+        Assert.Equal(Ringsmash.Game.Tasks.Task.FinishStates.gotReward, videos.data.State);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

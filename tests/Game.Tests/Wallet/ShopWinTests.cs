@@ -124,6 +124,25 @@ public sealed class ShopWinTests
     }
 
     [Fact]
+    public void A_double_click_on_buy_buys_without_pressing_the_use_button_that_takes_its_place()
+    {
+        var (g, shop) = Open(s => s.SetInt("coins", 300));
+        using var _ = g;
+        PressItem(shop, 5);
+        g.Step(40);
+        var spot = g.Pixel(At(shop, "ball/btnmgr/huangbtn_buy"));
+        g.TapAtOnce(spot);
+        g.TapAtOnce(spot);
+        Assert.Equal((0L, 0, 0), (PlayerInfo.GetInstance().m_coins, g.Store.GetInt("ball_locks5", 1), g.Store.GetInt("selball", 0)));
+        Assert.True(Shown(shop, "ball/btnmgr/lvbtn_use"));
+        Assert.False(shop.SceneObject.IsDestroyed, "the shop stays open: the bought skin is put on only when use is pressed");
+
+        g.Tap(At(shop, "ball/btnmgr/lvbtn_use"));
+        Assert.Equal((5, 5), (Skins.m_cur_ball_type, g.Store.GetInt("selball", 0)));
+        Assert.True(shop.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void A_purchase_short_of_coins_and_the_use_of_a_locked_skin_are_refused_with_their_toasts()
     {
         var (g, shop) = Open(s => s.SetInt("coins", 299));

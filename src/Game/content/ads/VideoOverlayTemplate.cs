@@ -46,6 +46,7 @@ public static class VideoOverlayTemplate
         BuildStage(c);
         var headline = UiBuild.Node(c, "headline", UiBuild.Top, new(0, -190), new(660, 150));
         var headlineText = UiBuild.AddText(headline, Lang(creative == AdCreative.Skins ? "guanggao_pifu" : "guanggao_wujin"), 58, Color.White, shadow: true);
+        headline.AddComponent(new LocalizedText { key = creative == AdCreative.Skins ? "guanggao_pifu" : "guanggao_wujin" });
         headlineText.Wrap = true;
         headlineText.BestFit = true;
         headlineText.MinSize = 30;
@@ -115,10 +116,12 @@ public static class VideoOverlayTemplate
         UiBuild.AddImage(iconBall, SkinColours[0], ServiceArt.Ball);
         var name = UiBuild.Node(card.Transform, "name", UiBuild.TopLeft, new(378, -56), new(440, 50));
         var nameText = UiBuild.AddText(name, Lang("youximing"), 42, HudArt.Ink, TextAnchor.MiddleLeft);
+        name.AddComponent(new LocalizedText { key = "youximing" });
         nameText.BestFit = true;
         nameText.MinSize = 24;
         var tagline = UiBuild.Node(card.Transform, "tagline", UiBuild.TopLeft, new(378, -102), new(440, 40));
         var taglineText = UiBuild.AddText(tagline, Lang("zhuangji"), 30, HudArt.Hex(0x8A90A0), TextAnchor.MiddleLeft);
+        tagline.AddComponent(new LocalizedText { key = "zhuangji" });
         taglineText.BestFit = true;
         taglineText.MinSize = 18;
         var bar = UiBuild.Node(card.Transform, "bar", UiBuild.Bottom, new(0, 66), new(600, 96));
@@ -127,6 +130,7 @@ public static class VideoOverlayTemplate
         bar.AddComponent(new Outline { EffectColor = new Color(0.6f, 0.3f, 0, 0.22f), EffectDistance = new Vector2(0, -5), AllSides = false });
         var barLabel = UiBuild.Node(bar.Transform, "Text", UiBuild.Centre, new(0, 3), new(540, 64));
         var barText = UiBuild.AddText(barLabel, Lang("guanggao_anniu"), 42, Color.White);
+        barLabel.AddComponent(new LocalizedText { key = "guanggao_anniu" });
         barText.BestFit = true;
         barText.MinSize = 24;
         barLabel.AddComponent(new Outline { EffectColor = new Color(0.55f, 0.25f, 0, 0.35f), EffectDistance = new Vector2(0, -3), AllSides = false });
@@ -150,10 +154,12 @@ public static class VideoOverlayTemplate
         UiBuild.AddImage(mark, Color.White, ServiceArt.Check);
         var title = UiBuild.Node(panel.Transform, "Text", UiBuild.Top, new(0, -294), new(500, 70));
         var titleText = UiBuild.AddText(title, Lang("guanggao_jiangli"), 52, HudArt.Ink);
+        title.AddComponent(new LocalizedText { key = "guanggao_jiangli" });
         titleText.BestFit = true;
         titleText.MinSize = 28;
         var hint = UiBuild.Node(panel.Transform, "hint", UiBuild.Top, new(0, -380), new(500, 90));
         var hintText = UiBuild.AddText(hint, Lang("guanggao_guanbi"), 32, HudArt.Hex(0x8A90A0));
+        hint.AddComponent(new LocalizedText { key = "guanggao_guanbi" });
         hintText.Wrap = true;
         hintText.BestFit = true;
         hintText.MinSize = 20;
@@ -166,7 +172,9 @@ public static class VideoOverlayTemplate
         var b = bar.Transform;
         var tag = UiBuild.Node(b, "tag", new(0, 0.5f), new(72, 0), new(84, 48));
         UiBuild.AddImage(tag, new Color(0, 0, 0, 0.35f), HudArt.Pill);
-        var tagText = UiBuild.AddText(UiBuild.Full(tag.Transform, "Text"), Lang("guanggao"), 28, Color.White);
+        var tagLabel = UiBuild.Full(tag.Transform, "Text");
+        var tagText = UiBuild.AddText(tagLabel, Lang("guanggao"), 28, Color.White);
+        tagLabel.AddComponent(new LocalizedText { key = "guanggao" });
         tagText.BestFit = true;
         tagText.MinSize = 16;
         var timer = UiBuild.Node(b, "timer", new(0, 0.5f), new(384, 0), new(500, 56));

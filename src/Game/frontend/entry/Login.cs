@@ -23,6 +23,7 @@ public sealed class Login : Component
         foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: false))
             EventTriggerListener.Get(button.SceneObject).onClick = onClick;
         setlab();
+        KyLanguageManager.getSingle().Follow(this, setlab);
     }
 
     private void setlab()

@@ -1,6 +1,7 @@
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
+using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Game.Frontend;
 
@@ -67,8 +68,22 @@ public sealed class KyLanguageManager
 
     public WINLANGUAGE getLanguage() => Language;
 
-    /// <summary>Raised after the player has switched the language, for every screen to relabel itself.</summary>
+    /// <summary>Raised after the player has switched the language, for what lives as long as the world (the HUD, the skin catalogue) to relabel itself.</summary>
     public event Action? LanguageChosen;
+
+    /// <summary>The open screens that remake their texts after a switch, each with how it does so.</summary>
+    private readonly List<(Component Screen, Action Relabel)> _screens = new();
+
+    /// <summary>
+    /// Has an open screen remake its texts after every switch, for as long as it lives; screens are
+    /// told after the <see cref="LanguageChosen"/> handlers, so what they read (the skin descriptions)
+    /// is already in the new language. A screen that follows again replaces how it relabels.
+    /// </summary>
+    public void Follow(Component screen, Action relabel)
+    {
+        _screens.RemoveAll(s => s.Screen.IsDestroyed || ReferenceEquals(s.Screen, screen));
+        _screens.Add((screen, relabel));
+    }
 
     private bool _badChoiceLogged;
 
@@ -79,6 +94,8 @@ public sealed class KyLanguageManager
         World.Current?.Store.SetString(Wallet.PlayerInfo.YUYAN, lan.ToString());
         KyUtils.GetInstance().KyLog($"language chosen: {lan}");
         LanguageChosen?.Invoke();
+        _screens.RemoveAll(s => s.Screen.IsDestroyed);
+        foreach (var (_, relabel) in _screens.ToArray()) relabel();
     }
 
     /// <summary>

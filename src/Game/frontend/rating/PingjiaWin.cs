@@ -23,6 +23,12 @@ public sealed class PingjiaWin : Component
         m_star = World!.Resources.Load<Sprite>(StarPath);
         foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
             EventClickListener.Get(button.SceneObject).onClick = onClick;
+        setlab();
+        KyLanguageManager.getSingle().Follow(this, setlab);
+    }
+
+    private void setlab()
+    {
         foreach (var text in SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
         {
             var key = text.SceneObject.Name switch { "Text" => "pingjia", "Text1" => "pingjia1", "Text2" => "pingjia2", _ => null };

@@ -3,12 +3,16 @@ using Ringsmash.Engine.UI;
 
 namespace Ringsmash.Game.Frontend;
 
-/// <summary>A fixed label of the scene that shows the text of one language key from its first frame on.</summary>
+/// <summary>A fixed label that shows the text of one language key from its first frame on, and the new text after every language switch.</summary>
 public sealed class LocalizedText : Component
 {
     public string key = "";
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        Refresh();
+        KyLanguageManager.getSingle().Follow(this, Refresh);
+    }
 
     public void Refresh()
     {

@@ -30,13 +30,8 @@ public sealed class PaihangWin : Component
 
     protected override void Start()
     {
-        SetText("Text", "paihang_biaoti");
-        SetText("tabs/guanka/Text", "moshi2");
-        SetText("tabs/wujin/Text", "moshi1");
-        SetText("header/score", "paihang_fenshu");
-        SetText("header/lev", "paihang_guanqia");
-        SetText("header/date", "paihang_riqi");
-        SetText("empty", "paihang_kong");
+        SetLabels();
+        KyLanguageManager.getSingle().Follow(this, SetLabels);
         EventClickListener.Get(Find("close")!).onClick = _ => Close();
         if (SceneObject.GetComponent<ModalBlocker>() is { } blocker) blocker.OnClickOutside += Close;
         _levels = Find("tabs/guanka")?.GetComponent<Toggle>();
@@ -47,6 +42,17 @@ public sealed class PaihangWin : Component
         if (_levels != null) _levels.OnValueChanged += on => { if (on) Show(false); };
         if (_endless != null) _endless.OnValueChanged += on => { if (on) Show(true); };
         Show(endless);
+    }
+
+    private void SetLabels()
+    {
+        SetText("Text", "paihang_biaoti");
+        SetText("tabs/guanka/Text", "moshi2");
+        SetText("tabs/wujin/Text", "moshi1");
+        SetText("header/score", "paihang_fenshu");
+        SetText("header/lev", "paihang_guanqia");
+        SetText("header/date", "paihang_riqi");
+        SetText("empty", "paihang_kong");
     }
 
     /// <summary>Fills the rows with a mode's board.</summary>

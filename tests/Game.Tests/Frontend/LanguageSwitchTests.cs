@@ -1,0 +1,144 @@
+using Ringsmash.Engine.Animation;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Run;
+using Ringsmash.Game.Services;
+using Ringsmash.Game.Services.Ads;
+using Ringsmash.Game.Tests.Support;
+
+namespace Ringsmash.Game.Tests.Frontend;
+
+/// <summary>
+/// A language switch leaves nothing behind: every text a screen shows after the switch is the text
+/// a fresh start in that language shows there, whether the screen was up at the switch or opened after.
+/// </summary>
+public sealed class LanguageSwitchTests
+{
+    private const string Tabs = "top/tagbg/PageToggles/";
+
+    /// <summary>What the player does to bring each screen up, by name.</summary>
+    private static readonly Dictionary<string, Action<TestGame>> Screens = new()
+    {
+        ["main screen"] = _ => { },
+        ["settings"] = g => g.Click(Hud(g, "setting")),
+        ["failure card"] = Fail,
+        ["level clear card"] = Clear,
+        ["shop, coin skins"] = g => Open(g, "btns/btn_shop"),
+        ["shop, a locked challenge skin"] = g => { Open(g, "btns/btn_shop"); Relay(g, "shopwin/bg/tiaozhanbtn/btntiaoizhan"); },
+        ["prize wheel"] = g => Open(g, "btns/btn_choujiang"),
+        ["sign-in"] = g => Open(g, "btns/btn_qiandao"),
+        ["daily tasks"] = g => { Open(g, "btns/btn_qiandao"); Tab(g, "tog_renwu"); },
+        ["achievements"] = g => { Open(g, "btns/btn_qiandao"); Tab(g, "tog_chengjiu"); },
+        ["rating prompt"] = g => Open(g, "setting/universalBtns/pingjia"),
+        ["leaderboard"] = g => Open(g, "btns/btn_paihang"),
+        ["rewarded video"] = g => { ShowRewardedVideoScript.ShowVideo(0, null); g.Step(30); },
+    };
+
+    public static TheoryData<string, SystemLanguage, bool> Cases()
+    {
+        var cases = new TheoryData<string, SystemLanguage, bool>();
+        foreach (var screen in Screens.Keys)
+            foreach (var to in new[] { SystemLanguage.Chinese, SystemLanguage.English })
+                foreach (var upAtSwitch in new[] { true, false })
+                    cases.Add(screen, to, upAtSwitch);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_text_after_a_switch_is_the_text_of_a_fresh_start_in_that_language(string screen, SystemLanguage to, bool upAtSwitch)
+    {
+        var from = to == SystemLanguage.Chinese ? SystemLanguage.English : SystemLanguage.Chinese;
+        List<string> fresh;
+        using (var g = Start(to))
+        {
+            Screens[screen](g);
+            g.Step();
+            fresh = Texts(g);
+        }
+
+        using var switched = Start(from);
+        if (upAtSwitch) Screens[screen](switched);
+        KyLanguageManager.getSingle().ChooseLanguage(to == SystemLanguage.Chinese ? WINLANGUAGE.Chinese : WINLANGUAGE.English);
+        if (!upAtSwitch) Screens[screen](switched);
+        switched.Step();
+        var after = Texts(switched);
+        // The settings panel's language button names the other language, so it stands apart.
+        Assert.Equal(fresh.Where(NotLanguageButton), after.Where(NotLanguageButton));
+    }
+
+    private static bool NotLanguageButton(string line) => !line.Contains("/yuyan/", StringComparison.Ordinal);
+
+    private static TestGame Start(SystemLanguage language)
+    {
+        var g = TestGame.Scene(seed: 3, prepare: s => s.SetInt("coins", 1234), adFill: 1,
+            setup: w => { w.Device.Language = language; Tasks.TaskFiles.Use(w); });
+        g.StepUntil(() => g.World.Clock.Time > game.StartGuard + 0.05f && KyTTAd.Instance.rewardAd != null, 5, "a loaded video");
+        return g;
+    }
+
+    /// <summary>
+    /// Every text shown on every canvas and every picture there (the pictures with words among them),
+    /// with its path, in drawing order; banners, which carry words, count while they wait hidden.
+    /// </summary>
+    private static List<string> Texts(TestGame g)
+    {
+        var lines = new List<string>();
+        foreach (var root in g.World.Roots)
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() != null) Walk(root, "", lines);
+        return lines;
+    }
+
+    private static void Walk(SceneObject go, string parent, List<string> into)
+    {
+        string path = parent + "/" + go.Name;
+        if (go.GetComponent<BannerPlayer>() is { BannerData: { } banner }) into.Add(path + ": banner " + banner.Name);
+        if (go.ActiveInHierarchy)
+        {
+            if (go.GetComponent<Text>() is { IsActiveAndEnabled: true } text && text.Content.Length > 0) into.Add(path + ": " + text.Content);
+            if (go.GetComponent<Image>() is { IsActiveAndEnabled: true, ActiveSprite: { } picture }) into.Add(path + ": picture " + picture.Name);
+        }
+        foreach (var child in go.Transform.Children) Walk(child.SceneObject, path, into);
+    }
+
+    private static SceneObject Hud(TestGame g, string path) => g.Hud.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("no " + path);
+
+    private static void Open(TestGame g, string button)
+    {
+        g.Click(Hud(g, button));
+        g.Step(20);
+    }
+
+    private static void Relay(TestGame g, string path)
+    {
+        EventClickListener.Get(Hud(g, path)).OnPointerClick(new PointerEventData());
+        g.Step();
+    }
+
+    private static void Tab(TestGame g, string tab)
+    {
+        g.Tap(Hud(g, "renwu/" + Tabs + tab));
+        g.Step();
+    }
+
+    private static void Fail(TestGame g)
+    {
+        Towers.AllWalls(g.Run, g.Run._destroy_index);
+        g.Press();
+        g.StepUntil(() => g.Run._game_over == RunState.Failed, 2, "the failure");
+        g.Release();
+        g.Step(65);
+    }
+
+    private static void Clear(TestGame g)
+    {
+        Towers.Short(g, 3, 12);
+        g.Press();
+        g.StepUntil(() => g.Run._game_over == RunState.Cleared, 5, "the level clear");
+        g.Release();
+        g.StepUntil(() => CoinTween.Instance is not { playing: true }, 3, "the coin flight");
+        g.Step();
+    }
+}
