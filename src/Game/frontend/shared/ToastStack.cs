@@ -166,7 +166,7 @@ public sealed class ToastStack : Component
     private void Open(Entry e, float? y)
     {
         e.Opened = true;
-        KyUtils.GetInstance().LoadWin(KyUtils.ToastPath, Transform, go =>
+        KyUtils.GetInstance().LoadWin(Content.WindowCatalogue.Toast.Path, Transform, go =>
         {
             if (go == null) return;
             var r = e.Request;
