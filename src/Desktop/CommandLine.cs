@@ -8,34 +8,51 @@ internal static class CommandLine
     public const string Usage = """
         Usage: ringsmash [options]
 
-          --data-dir DIR     keep the saved game in DIR (default: $XDG_DATA_HOME/ringsmash,
-                             else ~/.local/share/ringsmash)
-          --seed N           seed the game's random source (a replayable run)
-          --lang zh|en       run as if the system language were Chinese or English (a language
-                             chosen in the game's settings still wins)
-          --size WxH         window size in pixels (default 450x800)
+          --data-dir DIR     keep the saved game in DIR (default: $XDG_DATA_HOME/ringsmash, else
+                             ~/.local/share/ringsmash)
+          --seed N           seed the game's one random source (a replayable run)
+          --lang zh|en       run as if the system language were Chinese or English; a language chosen
+                             in the game's settings wins over both (it is kept in the saved game)
+          --size WxH         window size in pixels (default: the window's last size, else 450x800;
+                             the window is resizable)
           --frames N         run N frames, then exit
-          --screenshot FILE  with --frames: save the last frame as a PNG file
-          --ready-file FILE  write FILE once the first frame is on screen, or stepped with
-                             --headless (for scripts that send input or signals)
-          --ui-regions FILE  with --frames or --seconds: write where the last frame drew each text
-                             and picture of the 2D layer (window pixels, one per line; headless too)
-          --sound-log FILE   write a line to FILE for every sound started or cut, as it happens
-                             (seconds, channel, clip, pitch, volume, length); needs a window
-          --autoplay         let the demo player play (it presses and releases like a finger)
+          --screenshot FILE  with --frames or --seconds: save the last frame as a PNG file (needs a
+                             window)
+          --ready-file FILE  write FILE once the first frame is on screen, or stepped with --headless
+                             (for scripts that send input or signals)
+          --ui-regions FILE  with --frames or --seconds: write where the last frame drew each text and
+                             picture of the 2D layer, in window pixels (a line per widget: path, kind, x, y,
+                             w, h); with --headless, where a window of --size would draw them
+          --sound-log FILE   write a line to FILE for every sound started or cut, as it happens: seconds
+                             since the window opened, channel (0 or 1: each plays one clip at a time, so
+                             a new clip on a channel cuts the one before), "play" with clip, pitch, volume
+                             ("muted" when the sound switch is off) and length, or "cut"; "end" when the
+                             sound closes. Needs a window (--headless plays no sound)
+          --autoplay         the demo player plays: it presses, holds and releases through the same
+                             pointer path as a finger, and taps on after each run
           --endless          start in endless mode, as the endless button does
-          --entry            start on the entry screen (mode buttons and shop) before the game
-          --seconds S        stop after S seconds of game time (exit 0)
-          --headless         no window and no sound: step the game at 1/60 s per frame
-          --msaa on|off      smooth edges by multisampling, or not (default: on, except on a
-                             renderer that draws on the processor, such as llvmpipe)
-          --stats            print frame timings when the run ends
-          --verbose          write the developer log's information lines too
-          --ad-fill F        share of rewarded video loads that bring a video, 0 to 1 (default 1)
-          --help             show this text
+          --entry            start on the entry screen: its mode buttons switch the game on, its shop
+                             button opens the shop
+          --seconds S        stop after S seconds of game time, then exit; with --headless --autoplay
+                             this plays S seconds as fast as the machine allows and leaves the progress
+                             stored
+          --headless         no window and no sound: the same game stepped at 1/60 s per frame, as fast
+                             as the machine allows
+          --msaa on|off      smooth the edges of the rings and the ball by multisampling, or not. By
+                             default it is on, except on a renderer that draws on the processor (Mesa's
+                             llvmpipe or softpipe: virtual machines, virtual screens), where it makes
+                             each frame take half as long again or more. Needs a window
+          --stats            print frame timings (frame, game update, drawing) when the run ends; in
+                             a window also the time from the start to the first frame shown
+          --verbose          also write the developer log's information lines (to standard error)
+          --ad-fill F        share of rewarded video loads that bring a video, 0 to 1 (default: the
+                             adFill of resources/config/services.json, 1); with 0 every video button
+                             rewards at once
+          --help             print this text
 
         Controls: hold the left mouse button (or a finger, or Space) to smash down, release to
-        bounce. F11 or Alt+Enter toggles full screen. Esc closes the top window.
+        bounce. F11 or Alt+Enter toggles full screen. Esc closes the top window, else the settings
+        panel. F12 saves a screenshot to the pictures folder.
         """;
 
     /// <summary>The options, or an error text when the command line is not understood.</summary>

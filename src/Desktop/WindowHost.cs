@@ -17,6 +17,8 @@ namespace Ringsmash.Desktop;
 /// </summary>
 internal static class WindowHost
 {
+    /// <param name="options">The command line's choices.</param>
+    /// <param name="dataDir">The folder of the saved game.</param>
     /// <param name="openedStore">Waits for the store, which opens while the window is made; null where the game cannot start with it (said already).</param>
     public static int Run(Options options, string dataDir, Func<StoreOpenResult?> openedStore)
     {

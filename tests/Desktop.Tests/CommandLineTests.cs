@@ -25,6 +25,23 @@ public sealed class CommandLineTests
         Assert.Equal($"{option} needs its value", lastError);
     }
 
+    /// <summary>The README shows the usage text itself, so the two never tell different stories.</summary>
+    [Fact]
+    public void The_readme_lists_the_command_line_as_help_prints_it_word_for_word()
+    {
+        var repo = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repo.FullName, "Ringsmash.slnx"))) repo = repo.Parent ?? throw new DirectoryNotFoundException("no Ringsmash.slnx above the tests");
+        var readme = File.ReadAllText(Path.Combine(repo.FullName, "README.md")).ReplaceLineEndings("\n");
+        var section = readme.IndexOf("\n## Command line\n", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the README has no \"## Command line\" section");
+        var open = readme.IndexOf("\n```\n", section, StringComparison.Ordinal);
+        var close = readme.IndexOf("\n```\n", open + 1, StringComparison.Ordinal);
+        Assert.True(open >= 0 && close > open, "the README's \"Command line\" section has no fenced block");
+        var listed = readme[(open + "\n```\n".Length)..close].Split('\n');
+
+        Assert.Equal(CommandLine.Usage.ReplaceLineEndings("\n").Split('\n'), listed);
+    }
+
     [Theory]
     [InlineData("NaN")]
     [InlineData("nan")]

@@ -1,56 +1,40 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
-
 namespace Ringsmash.EndToEnd;
 
 /// <summary>The game as people install it: one published file, and the install and uninstall scripts.</summary>
-public sealed class PackagingTests : IDisposable
+[Collection(PublishedGame.Collection)]
+public sealed class PackagingTests(PublishedGame published) : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("ringsmash-publish-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("ringsmash-install-").FullName;
 
     public void Dispose()
     {
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
-    private static string Repo => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(GameProcess.ProgramPath)!, "..", "..", "..", "..", ".."));
+    private static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home, int seconds = 600) =>
+        PublishedGame.Run(program, args, home, seconds);
 
-    private static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home = null, int seconds = 600)
+    [SkippableFact]
+    public void The_published_program_is_one_file_that_runs()
     {
-        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (home != null) psi.Environment["HOME"] = home;
-        psi.Environment.Remove("XDG_DATA_HOME");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(seconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not finish within {seconds} s");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        Assert.Equal(["ringsmash"], Directory.GetFiles(published.Folder).Select(Path.GetFileName));
+        var home = Path.Combine(_folder, "home");
+        Directory.CreateDirectory(home);
+
+        var (code, output) = Run(published.Program, ["--headless", "--frames", "30", "--data-dir", Path.Combine(_folder, "data")], home, seconds: 120);
+
+        Assert.True(code == 0, $"the published game stopped with {code}: {output}");
     }
 
     [SkippableFact]
-    public void The_published_single_file_runs_and_installs_under_the_home_folder_and_uninstalls_exactly()
+    public void The_published_program_installs_under_the_home_folder_and_uninstalls_exactly()
     {
-        Skip.IfNot(RuntimeInformation.IsOSPlatform(OSPlatform.Linux) && RuntimeInformation.OSArchitecture == Architecture.X64,
-            "the linux-x64 single file is published and run on linux-x64 machines");
-        var published = Path.Combine(_folder, "out");
-        var (code, output) = Run("dotnet", ["publish", Path.Combine(Repo, "src", "Desktop"), "-c", "Release", "-r", "linux-x64", "-o", published]);
-        Assert.True(code == 0, $"publish failed: {output}");
-        Assert.Equal(["ringsmash"], Directory.GetFiles(published).Select(Path.GetFileName));
-
+        var program = published.Program;
         var home = Path.Combine(_folder, "home");
         Directory.CreateDirectory(home);
-        var program = Path.Combine(published, "ringsmash");
-        (code, output) = Run(program, ["--headless", "--frames", "30", "--data-dir", Path.Combine(_folder, "data")], home, seconds: 120);
-        Assert.True(code == 0, $"the published game stopped with {code}: {output}");
 
-        var scripts = Path.Combine(Repo, "packaging", "linux");
-        (code, output) = Run("bash", [Path.Combine(scripts, "install.sh"), program], home);
+        var scripts = Path.Combine(PublishedGame.Repo, "packaging", "linux");
+        var (code, output) = Run("bash", [Path.Combine(scripts, "install.sh"), program], home);
         Assert.True(code == 0, $"install failed: {output}");
         string[] installed =
         [

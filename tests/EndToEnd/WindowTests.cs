@@ -1,3 +1,5 @@
+using Ringsmash.Engine.Storage;
+
 namespace Ringsmash.EndToEnd;
 
 public sealed class WindowTests
@@ -77,47 +79,50 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void A_real_mouse_press_in_the_window_drives_the_ball_down()
-    {
-        using var screen = VirtualScreen.Start();
-        var x = Xdotool.Require(screen);
-        using var game = new GameProcess();
-        using var process = game.StartReady(screen.Display, "--seconds", "7", "--seed", "2");
-        var window = x.GameWindow();
-        Thread.Sleep(500);
-        x.Run("mousemove", "--window", window, "225", "520");
-        x.Run("mousedown", "1");
-        Thread.Sleep(900);
-        x.Run("mouseup", "1");
-
-        var (code, output) = game.Wait(process, TimeSpan.FromSeconds(120));
-        Assert.True(code == 0, $"exit code {code}: {output}");
-        game.Prepare(store =>
+    public void A_real_mouse_press_in_the_window_drives_the_ball_down() => PlayWithTheMouse("7",
+        x =>
+        {
+            x.Run("mousedown", "1");
+            Thread.Sleep(900);
+            x.Run("mouseup", "1");
+        },
+        store =>
         {
             Assert.True(store.GetInt("chengji_game_num", 0) >= 1, "the press reached the game");
             Assert.True(store.GetInt("kill_count", 0) >= 1, "the held press smashed rings");
         });
-    }
 
     [SkippableFact]
-    public void Clicks_too_short_for_a_frame_each_reach_the_game_as_a_press()
+    public void Clicks_too_short_for_a_frame_each_reach_the_game_as_a_press() => PlayWithTheMouse("8",
+        x =>
+        {
+            // xdotool's click sends the press and the release back to back: no frame ever sees the button down.
+            for (int i = 0; i < 6; i++)
+            {
+                x.Run("click", "1");
+                Thread.Sleep(450);
+            }
+        },
+        store => Assert.Equal(6, store.GetInt("chengji_game_num", 0)));
+
+    /// <summary>
+    /// Plays the given seconds in a window with real X input: once the first frame is on screen the
+    /// pointer rests over the play surface and <paramref name="input"/> uses it; then checks what the
+    /// finished game stored.
+    /// </summary>
+    private static void PlayWithTheMouse(string seconds, Action<Xdotool> input, Action<IKeyValueStore> stored)
     {
         using var screen = VirtualScreen.Start();
         var x = Xdotool.Require(screen);
         using var game = new GameProcess();
-        using var process = game.StartReady(screen.Display, "--seconds", "8", "--seed", "2");
+        using var process = game.StartReady(screen.Display, "--seconds", seconds, "--seed", "2");
         var window = x.GameWindow();
         Thread.Sleep(500);
         x.Run("mousemove", "--window", window, "225", "520");
-        // xdotool's click sends the press and the release back to back: no frame ever sees the button down.
-        for (int i = 0; i < 6; i++)
-        {
-            x.Run("click", "1");
-            Thread.Sleep(450);
-        }
+        input(x);
 
         var (code, output) = game.Wait(process, TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}: {output}");
-        game.Prepare(store => Assert.Equal(6, store.GetInt("chengji_game_num", 0)));
+        game.Prepare(stored);
     }
 }

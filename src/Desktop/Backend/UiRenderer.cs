@@ -320,20 +320,20 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                bool fromRight = img.FillOrigin == 1;
-                float x0 = fromRight ? rect.XMax - rect.Width * f : rect.X, x1 = fromRight ? rect.XMax : rect.X + rect.Width * f;
-                float u0 = uv.X + (uv.Z - uv.X) * (x0 - rect.X) / rect.Width, u1 = uv.X + (uv.Z - uv.X) * (x1 - rect.X) / rect.Width;
-                Quad(rt, canvas, offset, new Vector2(x0, rect.Y), new Vector2(x1, rect.YMax), new Vector4(u0, uv.Y, u1, uv.W));
-                break;
-            }
+                {
+                    bool fromRight = img.FillOrigin == 1;
+                    float x0 = fromRight ? rect.XMax - rect.Width * f : rect.X, x1 = fromRight ? rect.XMax : rect.X + rect.Width * f;
+                    float u0 = uv.X + (uv.Z - uv.X) * (x0 - rect.X) / rect.Width, u1 = uv.X + (uv.Z - uv.X) * (x1 - rect.X) / rect.Width;
+                    Quad(rt, canvas, offset, new Vector2(x0, rect.Y), new Vector2(x1, rect.YMax), new Vector4(u0, uv.Y, u1, uv.W));
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                float y1 = rect.Y + rect.Height * f;
-                float v1 = uv.W - (uv.W - uv.Y) * f;
-                Quad(rt, canvas, offset, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, y1), new Vector4(uv.X, v1, uv.Z, uv.W));
-                break;
-            }
+                {
+                    float y1 = rect.Y + rect.Height * f;
+                    float v1 = uv.W - (uv.W - uv.Y) * f;
+                    Quad(rt, canvas, offset, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, y1), new Vector4(uv.X, v1, uv.Z, uv.W));
+                    break;
+                }
             default:
                 Radial(img, rt, canvas, offset, rect, uv, f);
                 break;

@@ -11,8 +11,6 @@ namespace Ringsmash.Game.Tasks;
 /// </summary>
 public abstract class TaskPage : Component
 {
-    public const string RowTemplatePath = "Prefab/taskpre";
-
     /// <summary>The row template.</summary>
     public SceneObject? go_listpre;
 
@@ -26,7 +24,7 @@ public abstract class TaskPage : Component
 
     private void Bind()
     {
-        go_listpre ??= World!.Resources.Load<SceneObject>(RowTemplatePath);
+        go_listpre ??= World!.Resources.Load<SceneObject>(Content.WindowCatalogue.TaskRow.Path);
         tr_parent ??= Transform.Find("Scroll View/Viewport/Content");
     }
 

@@ -10,14 +10,23 @@ namespace Ringsmash.Game.Content;
 /// </summary>
 public static class WindowCatalogue
 {
+    /// <summary>The toast: a message, not a window (it blocks nothing and Esc leaves it).</summary>
+    public static readonly WindowEntry Toast = new(null, "prefab/Toast", ToastTemplate.Build, null);
+
+    /// <summary>The skin shop, opened by the HUD's shop button and the entry screen's.</summary>
+    public static readonly WindowEntry Shop = new("btn_shop", "prefab/shopwin", ShopWinTemplate.Build, go => go.AddComponent(new Wallet.ShopWin()));
+
+    /// <summary>The row of the task window's lists, loaded by its pages.</summary>
+    public static readonly WindowEntry TaskRow = new(null, "Prefab/taskpre", TaskRowTemplate.Build, null);
+
+    // Declared after the rows it holds, which are set first.
     public static readonly IReadOnlyList<WindowEntry> All =
     [
-        new(null, "prefab/Toast", ToastTemplate.Build, null),
+        Toast,
         new("btn_choujiang", "prefab/zhuanpan", ZhuanpanTemplate.Build, go => go.AddComponent(new Rewards.ZhuanpanWin())),
         new("btn_qiandao", "prefab/renwu", RenwuTemplate.Build, go => go.AddComponent(new Tasks.RenwuWin())),
-        // The row of the task window's lists, loaded by its pages.
-        new(null, Tasks.TaskPage.RowTemplatePath, TaskRowTemplate.Build, null),
-        new("btn_shop", "prefab/shopwin", ShopWinTemplate.Build, go => go.AddComponent(new Wallet.ShopWin())),
+        TaskRow,
+        Shop,
         new("pingjia", "prefab/pingjia", PingjiaTemplate.Build, go => go.AddComponent(new PingjiaWin())),
         new(LocalLeaderboard.Button, "prefab/paihang", PaihangTemplate.Build, go => go.AddComponent(new PaihangWin())),
     ];

@@ -1,7 +1,6 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Run;
-using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Frontend;
 
@@ -12,8 +11,6 @@ namespace Ringsmash.Game.Frontend;
 /// </summary>
 public sealed class Login : Component
 {
-    public const string ShopPath = "prefab/shopwin";
-
     /// <summary>The shop's open callback, made once and reused.</summary>
     private KyUtils.VoidDelegate? _openShop;
 
@@ -48,9 +45,9 @@ public sealed class Login : Component
                 LoginGame();
                 break;
             case "btn3":
-                _openShop ??= win => win?.AddComponent(new ShopWin());
+                _openShop ??= win => { if (win != null) Content.WindowCatalogue.Shop.Attach?.Invoke(win); };
                 var parent = Transform.Parent;
-                if (parent != null) KyUtils.GetInstance().LoadWin(ShopPath, parent, _openShop);
+                if (parent != null) KyUtils.GetInstance().LoadWin(Content.WindowCatalogue.Shop.Path, parent, _openShop);
                 break;
         }
     }

@@ -84,10 +84,7 @@ public sealed partial class game_2d
                 KyUtils.GetInstance().KyLog($"\"{button}\" pressed: no window belongs to it");
                 return;
             }
-            _openers[button] = opener = (window, go =>
-            {
-                if (go != null) window.Attach?.Invoke(go);
-            });
+            _openers[button] = opener = (window, go => { if (go != null) window.Attach?.Invoke(go); });
         }
         if (!opener.Window.Available)
         {

@@ -37,9 +37,6 @@ public sealed class KyUtils
 
     private static World W => World.RequireCurrent();
 
-    /// <summary>The toast's template path: a toast is a message, not a window (it blocks nothing and Esc leaves it).</summary>
-    public const string ToastPath = "prefab/Toast";
-
     /// <summary>
     /// Opens a window from its template under the parent, pops it in from 0.7 to the window scale. A
     /// window takes every press inside it while it is open (a modal blocker, unless its template
@@ -58,7 +55,7 @@ public sealed class KyUtils
             return;
         }
         var win = SceneObject.Instantiate(template, parent);
-        if (path != ToastPath)
+        if (path != Content.WindowCatalogue.Toast.Path)
         {
             _openWindows.Add(win);
             if (win.GetComponent<ModalBlocker>() == null) win.AddComponent(new ModalBlocker());

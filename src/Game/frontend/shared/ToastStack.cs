@@ -6,6 +6,9 @@ using Ringsmash.Engine.UI;
 namespace Ringsmash.Game.Frontend;
 
 /// <summary>A toast to show: its text and colour, how long it stays, and whether it goes before the others.</summary>
+/// <param name="Text">What it says.</param>
+/// <param name="Colour">The colour of its text.</param>
+/// <param name="Seconds">How long it stays.</param>
 /// <param name="First">Shown above the ordinary toasts and ahead of those waiting (the save warning).</param>
 /// <param name="Wrap">Breaks a long text into lines instead of shrinking it to the panel's width.</param>
 public readonly record struct ToastRequest(string Text, Color Colour, float Seconds = 1f, bool First = false, bool Wrap = false);
@@ -163,7 +166,7 @@ public sealed class ToastStack : Component
     private void Open(Entry e, float? y)
     {
         e.Opened = true;
-        KyUtils.GetInstance().LoadWin(KyUtils.ToastPath, Transform, go =>
+        KyUtils.GetInstance().LoadWin(Content.WindowCatalogue.Toast.Path, Transform, go =>
         {
             if (go == null) return;
             var r = e.Request;
