@@ -168,10 +168,7 @@ public sealed class ScoreLimitTests
 
     private static void Fail(TestGame g)
     {
-        Towers.AllWalls(g.Run, g.Run._destroy_index);
-        g.Press();
-        g.StepUntil(() => g.Run._game_over == RunState.Failed, 2, "the failure");
-        g.Release();
+        g.FailOnAWall();
         g.Step(65);
     }
 }

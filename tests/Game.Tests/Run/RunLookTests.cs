@@ -9,13 +9,7 @@ namespace Ringsmash.Game.Tests.Run;
 /// <summary>What a run's end and fire mode show: the hit of a loss, the lost run's card, the fire banner's place.</summary>
 public sealed class RunLookTests
 {
-    private static void Lose(TestGame g)
-    {
-        Towers.AllWalls(g.Run, g.Run._destroy_index);
-        g.Press();
-        g.StepUntil(() => g.Run._game_over == RunState.Failed, 2, "the loss");
-        g.Release();
-    }
+    private static void Lose(TestGame g) => g.FailOnAWall();
 
     [Theory]
     [InlineData(false)]

@@ -138,10 +138,7 @@ public sealed class LeaderboardTests
         g.StepUntil(() => g.Run._destroy_index >= 5, 2, "five rings");
         g.Release();
         g.Step(40);
-        Towers.AllWalls(g.Run, g.Run._destroy_index);
-        g.Press();
-        g.StepUntil(() => g.Run._game_over == RunState.Failed, 2, "the failure");
-        g.Release();
+        g.FailOnAWall();
         g.Step(65);
         Assert.True(g.Hud.m_score > counted);
         Agree("after the failure");

@@ -199,6 +199,15 @@ public sealed class TestGame : IDisposable
         Assert.Fail($"not reached within {maxSeconds} s: {what ?? "condition"}");
     }
 
+    /// <summary>Turns every ring from the ball down into walls and drives into them: the run fails, and the finger is lifted.</summary>
+    public void FailOnAWall()
+    {
+        Towers.AllWalls(Run, Run._destroy_index);
+        Press();
+        StepUntil(() => Run._game_over == RunState.Failed, 2, "the failure");
+        Release();
+    }
+
     public void Dispose()
     {
         World.Dispose();
