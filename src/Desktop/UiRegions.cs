@@ -19,15 +19,21 @@ internal static class UiRegions
     {
         var text = new StringBuilder();
         foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } canvas) Walk(root, canvas, "", text);
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } canvas)
+            {
+                var cover = ModalBlocker.TopCover(root);
+                Walk(root, canvas, "", text, ref cover);
+            }
         return text.ToString();
     }
 
-    private static void Walk(SceneObject go, Canvas canvas, string parentPath, StringBuilder into)
+    /// <summary>Widgets met before <paramref name="coverAhead"/> (a window that hides what is under it) are not drawn.</summary>
+    private static void Walk(SceneObject go, Canvas canvas, string parentPath, StringBuilder into, ref SceneObject? coverAhead)
     {
         if (!go.ActiveInHierarchy) return;
+        if (go == coverAhead) coverAhead = null;
         string path = parentPath.Length == 0 ? go.Name : parentPath + "/" + go.Name;
-        if (go.Transform is RectTransform rt)
+        if (go.Transform is RectTransform rt && coverAhead == null)
             foreach (var c in go.Components)
             {
                 if (c is Image { IsActiveAndEnabled: true } image && image.Color.A > 0.001f)
@@ -35,7 +41,7 @@ internal static class UiRegions
                 else if (c is Text { IsActiveAndEnabled: true } label && label.Content.Length > 0 && label.Color.A > 0.001f)
                     Line(into, path, "text", ScreenBox(rt, canvas, GlyphBox(label, rt.Rect)));
             }
-        foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, into);
+        foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, into, ref coverAhead);
     }
 
     /// <summary>The glyphs' box inside the rectangle, laid out as the renderer lays them out (wrap and best fit included).</summary>

@@ -49,6 +49,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// <summary>Opacity of the widget being drawn: below 1 inside a button that is settling.</summary>
     private float _opacity = 1;
 
+    /// <summary>The window that hides the widgets of the canvas drawn before it, until the walk reaches it.</summary>
+    private SceneObject? _coverAhead;
+
     /// <summary>Draw calls the last frame's UI took: one per change of texture, clip or 3D view.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -64,6 +67,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         {
             var canvas = root.GetComponent<Canvas>();
             if (canvas == null || !root.ActiveInHierarchy) continue;
+            _coverAhead = ModalBlocker.TopCover(root);
             Walk(root, canvas);
         }
         Rlgl.DrawRenderBatchActive();
@@ -74,6 +78,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     private void Walk(SceneObject go, Canvas canvas)
     {
         if (!go.ActiveInHierarchy) return;
+        if (go == _coverAhead) _coverAhead = null;
         bool clipped = false;
         float outer = _opacity;
         if (go.GetComponent<Button>() is { IsActiveAndEnabled: true } button) _opacity *= button.Opacity;
@@ -90,7 +95,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
             if (go.GetComponent<ModalBlocker>() is { IsActiveAndEnabled: true, BlocksWholeCanvas: true } blocker && blocker.VeilColor.A > 0.001f)
                 FillWindow(canvas, blocker.VeilColor);
             // A widget scrolled out of its clip is not drawn (nor its text laid out); its children may still show.
-            if (_clips.Count == 0 || !ScreenBox(rt, canvas, rt.Rect).Intersect(_clips[^1]).IsEmpty) DrawGraphics(go, rt, canvas);
+            if (_coverAhead == null && (_clips.Count == 0 || !ScreenBox(rt, canvas, rt.Rect).Intersect(_clips[^1]).IsEmpty)) DrawGraphics(go, rt, canvas);
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas);
         if (clipped) PopClip();

@@ -120,9 +120,15 @@ public sealed class QiandaoWin : Component
         if (day != m_qiandao_day || m_qiandao) tran.Find("hei")?.SceneObject.SetActive(true);
     }
 
-    /// <summary>The two claim buttons while today is open, the "claimed" plate once it is taken.</summary>
+    /// <summary>
+    /// The two claim buttons, the video hint and the mark on today's day while today is open; the
+    /// "claimed" plate once it is taken.
+    /// </summary>
     private void Set_Qiandaobtn_status(bool flag)
     {
+        Transform.Find("lookview")?.SceneObject.SetActive(!flag);
+        for (int i = 0; i < m_days_tran.Length; i++)
+            m_days_tran[i]?.Find("today")?.SceneObject.SetActive(!flag && i == m_qiandao_day);
         Transform.Find("qiandaobtn/btn_qiandao")?.SceneObject.SetActive(!flag);
         Transform.Find("qiandaobtn/btn_qdspfanbei")?.SceneObject.SetActive(!flag);
         Transform.Find("qiandaobtn/signed")?.SceneObject.SetActive(flag);

@@ -33,6 +33,9 @@ public sealed class ZhuanpanWin : Component
         Coin3000 = 5,
     }
 
+    /// <summary>How far a slot's caption comes in towards the centre when the slot lies on its side.</summary>
+    private const float SideCaptionInset = 18;
+
     /// <summary>Seconds the pointer turns.</summary>
     public const float SpinSeconds = 3f;
 
@@ -140,7 +143,7 @@ public sealed class ZhuanpanWin : Component
         }
     }
 
-    /// <summary>Slot 0 is the template (the skin); slots 1 to 5 are copies every 60°, each facing outwards with its coins.</summary>
+    /// <summary>Slot 0 is the template (the skin); slots 1 to 5 are copies every 60°, each facing outwards with its coins upright.</summary>
     private void Load_Award()
     {
         var first = Transform.Find("yuanpan/jiangpin/0");
@@ -160,7 +163,16 @@ public sealed class ZhuanpanWin : Component
                 image.SetNativeSize();
             }
             var text = slot.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
-            if (text != null) text.Content = "x" + m_coins_num[k - 1].ToString(CultureInfo.InvariantCulture);
+            if (text != null)
+            {
+                text.Content = "x" + m_coins_num[k - 1].ToString(CultureInfo.InvariantCulture);
+                // The slot faces outwards, its caption stays upright: "x1000" at the bottom reads the right way up.
+                // Upright on a slot at the side, the caption lies across the radius, so it comes in a little
+                // to keep clear of the rim and its lights.
+                text.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Angles.ToRadians(60 * k));
+                var at = text.Transform.LocalPosition;
+                text.Transform.LocalPosition = at with { Y = at.Y - SideCaptionInset * MathF.Abs(MathF.Sin(theta)) };
+            }
         }
     }
 

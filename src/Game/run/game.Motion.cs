@@ -110,6 +110,7 @@ public sealed partial class game
             mark.Transform.SetParent(ring.Transform);
             var dot = mark.Transform.Find("1");
             if (dot != null) set_material_cor(dot.SceneObject, splat);
+            if (mark.Transform.Find(Ballhengji.RimName) is { } rim) set_material_cor(rim.SceneObject, SplatShade.Of(splat));
             var music = MusicManger.Get(game2d.SceneObject);
             music.PlaySound("music/balljump1", 1);
             music.PlaySound1("music/balljump", 1);

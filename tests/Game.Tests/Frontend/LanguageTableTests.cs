@@ -29,6 +29,8 @@ public sealed class LanguageTableTests
             "baocunshibai", "cundangchongzhi",
             // The prize wheel's result: how to leave it.
             "zhuanpan6",
+            // The sign-in calendar's mark on the day on offer.
+            "jintian",
             // The toasts of a screenshot taken with F12.
             "jietu", "jietushibai",
             // Platform services: the rating thanks, the local leaderboard, the rewarded video overlay.

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Rewards;
 using Ringsmash.Game.Tests.Support;
@@ -20,6 +23,9 @@ public sealed class QiandaoWinTests
         Shown(window, day == 6 ? "body/qiandao/6/hei" : $"body/qiandao/days/{day}/hei");
 
     private static int[] DarkDays(Transform window) => Enumerable.Range(0, 7).Where(d => Dark(window, d)).ToArray();
+
+    private static int[] MarkedDays(Transform window) =>
+        Enumerable.Range(0, 7).Where(d => Shown(window, d == 6 ? "body/qiandao/6/today" : $"body/qiandao/days/{d}/today")).ToArray();
 
     public static TheoryData<string, int?, string?, int, int, bool, int[]> Calendars => new()
     {
@@ -47,6 +53,9 @@ public sealed class QiandaoWinTests
         var page = Page(window);
         Assert.True((offered, taken) == (page.m_qiandao_day, page.m_qiandao), $"{what}: position {page.m_qiandao_day}, taken {page.m_qiandao}");
         Assert.Equal(dark, DarkDays(window));
+        // The day on offer is marked (not darkened) until it is taken; the video hint goes with the buttons.
+        Assert.Equal(taken ? [] : [offered], MarkedDays(window));
+        Assert.Equal(!taken, Shown(window, "body/qiandao/lookview"));
         Assert.Equal(!taken, Shown(window, "body/qiandao/qiandaobtn/btn_qiandao") && Shown(window, "body/qiandao/qiandaobtn/btn_qdspfanbei"));
         Assert.Equal(taken, Shown(window, "body/qiandao/qiandaobtn/signed"));
         Assert.Equal(!taken, Shown(window, "top/tagbg/PageToggles/tog_qiandao/hongdian"));
@@ -92,6 +101,7 @@ public sealed class QiandaoWinTests
         Assert.Equal(before + coins, g.Store.GetInt("coins", 0));
         Assert.Equal((position, 1, Stamp(Today)), (g.Store.GetInt("qiandao_day", -1), g.Store.GetInt("qiandaoed", 0), g.Store.GetString("qiandaotime", "0")));
         Assert.True(Dark(window, position));
+        Assert.Equal((0, false), (MarkedDays(window).Length, Shown(window, "body/qiandao/lookview")));
         Assert.True(CoinTween.Instance!.playing, "the coins fly from the day");
         Assert.False(Shown(window, "top/tagbg/PageToggles/tog_qiandao/hongdian"));
         // Signed in: the main screen's badge now waits only for a task reward (500 coins earned is one).
@@ -141,5 +151,65 @@ public sealed class QiandaoWinTests
         g.Tap(window.Find("top/btn_renwuexit")!.SceneObject);
         g.Step(2);
         Assert.Equal(4, Page(OpenTasks(g)).m_qiandao_day);
+    }
+
+    /// <summary>WCAG relative luminance of an opaque colour.</summary>
+    private static double Luminance(Color c)
+    {
+        static double Lin(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(c.R) + 0.7152 * Lin(c.G) + 0.0722 * Lin(c.B);
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    /// <summary>Where a point at <paramref name="u"/> of a sliced side <paramref name="length"/> long falls in a sprite side of <paramref name="size"/> pixels.</summary>
+    private static int Slice(float u, float length, float low, float high, int size)
+    {
+        float px = u < low ? u : u > length - high ? size - (length - u) : low + (u - low) * (size - low - high) / (length - low - high);
+        return Math.Clamp((int)px, 0, size - 1);
+    }
+
+    /// <summary>The colours the card's picture shows under the text's rectangle: its sprite's opaque pixels there, tinted by the image.</summary>
+    private static List<Color> ColoursUnder(Transform text, Image card)
+    {
+        var cardRt = (RectTransform)card.Transform;
+        var textRt = (RectTransform)text;
+        var sprite = card.Sprite!;
+        var (sx, sy, sw, sh) = sprite.Rect;
+        var r = cardRt.Rect;
+        var colours = new List<Color>();
+        for (float fy = 0; fy <= 1; fy += 0.05f)
+            for (float fx = 0; fx <= 1; fx += 0.05f)
+            {
+                var t = textRt.Rect;
+                var world = textRt.TransformPoint(new Vector3(t.X + fx * t.Width, t.Y + fy * t.Height, 0));
+                var local = cardRt.InverseTransformPoint(world);
+                int px = Slice(local.X - r.X, r.Width, sprite.Border.X, sprite.Border.Z, sw);
+                // Texture rows run from the top.
+                int py = sh - 1 - Slice(local.Y - r.Y, r.Height, sprite.Border.Y, sprite.Border.W, sh);
+                var p = sprite.Texture.GetPixel(sx + px, sy + py);
+                if (p.A < 0.99f) continue;
+                colours.Add(new Color(p.R * card.Color.R, p.G * card.Color.G, p.B * card.Color.B, 1));
+            }
+        return colours;
+    }
+
+    [Theory]
+    [InlineData("6/num", "6")]
+    [InlineData("6/Text", "6")]
+    [InlineData("days/0/today/tag/label", "days/0/today/tag")]
+    public void The_texts_on_the_gold_day_and_on_the_today_tag_stand_out_from_what_is_under_them(string text, string card)
+    {
+        using var g = TestGame.Scene(today: Today);
+        var page = OpenTasks(g).Find("body/qiandao")!;
+        var label = page.Find(text)!.SceneObject.GetComponent<Text>()!;
+        var under = ColoursUnder(label.Transform, page.Find(card)!.SceneObject.GetComponent<Image>()!);
+        Assert.NotEmpty(under);
+        double worst = under.Min(c => Contrast(label.Color, c));
+        Assert.True(worst >= 4.5, $"{text}: contrast {worst:0.00} against its card");
     }
 }

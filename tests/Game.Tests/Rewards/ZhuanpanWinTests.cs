@@ -177,4 +177,42 @@ public sealed class ZhuanpanWinTests
         Assert.Null(g.Hud.Transform.Find("zhuanpan"));
         Assert.Equal(KyUtils.GetInstance().FamtNum(before + Coins(k)), g.Hud.Transform.Find("coins/Text")!.SceneObject.GetComponent<Text>()!.Content);
     }
+
+    /// <summary>Degrees between a widget's own up and the screen's up.</summary>
+    private static float Tilt(Transform t)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, t.Rotation);
+        return Angles.ToDegrees(MathF.Acos(Math.Clamp(up.Y / up.Length(), -1f, 1f)));
+    }
+
+    [Fact]
+    public void Every_slot_faces_outwards_while_its_caption_reads_upright_at_rest_and_while_the_pointer_turns()
+    {
+        using var g = TestGame.Scene(today: Today);
+        var window = OpenWheel(g);
+        var slots = Enumerable.Range(0, 6).Select(k => window.Find("yuanpan/jiangpin/" + k.ToString(CultureInfo.InvariantCulture))!).ToArray();
+        var pointer = window.Find("yuanpan/jiantou")!;
+
+        void AllUpright(string when)
+        {
+            for (int k = 0; k < 6; k++)
+            {
+                Assert.True(Gap(Clockwise(slots[k]), 60 * k) < 0.5f, $"{when}: slot {k} does not face outwards");
+                Assert.True(Tilt(slots[k].Find("Text")!) < 0.5f, $"{when}: the caption of slot {k} leans {Tilt(slots[k].Find("Text")!)}°");
+            }
+        }
+
+        AllUpright("at rest");
+        g.Tap(window.Find("btn_free")!.SceneObject);
+        var angles = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            g.Step(20);
+            angles.Add(Clockwise(pointer));
+            AllUpright($"at pointer angle {angles[^1]:0}");
+        }
+        Assert.True(angles.Distinct().Count() > 1, "the pointer did not turn");
+        g.StepUntil(() => !Wheel(window).m_choujiang_click, ZhuanpanWin.SpinSeconds + 1, "the end of the spin");
+        AllUpright("after the spin");
+    }
 }

@@ -1,5 +1,6 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
+using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
 using Ringsmash.Game.Services.Ads;
@@ -159,6 +160,29 @@ public sealed class RewardedVideoTests
         g.StepUntil(() => KyTTAd.Instance.rewardAd != null, 3, "the video after the close");
         Assert.NotSame(fresh, KyTTAd.Instance.rewardAd);
         Assert.Equal(1, VideosCounted(g));
+    }
+
+    [Fact]
+    public void Videos_watched_one_after_another_show_the_two_adverts_in_turn()
+    {
+        using var g = WithVideos();
+        var headlines = new List<string?>();
+        for (int i = 0; i < 3; i++)
+        {
+            g.StepUntil(() => KyTTAd.Instance.rewardAd != null, 3, "a loaded video");
+            ShowRewardedVideoScript.ShowVideo(1, null);
+            var player = RewardVideoPlayer.Current!;
+            headlines.Add(player.Transform.Find("column/headline")!.SceneObject.GetComponent<Text>()!.Content);
+
+            // Watched to the end, then closed: two loads, of which the first is dropped unseen.
+            g.StepUntil(() => player.Completed, RewardVideoPlayer.VideoSeconds + 0.2f, "the end of the video");
+            g.StepUntil(() => KyTTAd.Instance.rewardAd != null, 3, "the video loaded at the end");
+            player.Close();
+            g.Step();
+        }
+        var skins = KyLanguageManager.getSingle().GetTextByKey("guanggao_pifu");
+        var endless = KyLanguageManager.getSingle().GetTextByKey("guanggao_wujin");
+        Assert.Equal([skins, endless, skins], headlines);
     }
 
     [Fact]

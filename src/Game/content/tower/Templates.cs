@@ -42,19 +42,29 @@ public static class Templates
         return root;
     }
 
-    /// <summary>The splat mark: a root whose child "1" carries the coloured, fading disc.</summary>
+    /// <summary>
+    /// The splat mark: a root whose child "1" carries the coloured, fading disc, over a slightly wider
+    /// disc "rim" in a shade of that colour, so the mark shows on a ring of its own colour.
+    /// </summary>
     public static SceneObject Splat()
     {
         var root = SceneObject.CreateDetached(SceneNames.Splat);
         root.AddComponent(new Ringsmash.Game.Run.Ballhengji());
+        // Marks are placed 0.25 above a ring's centre; the discs themselves lie on the ring's top face,
+        // the rim a hair under the mark so the mark is drawn over it.
+        var rim = SceneObject.CreateDetached(Ringsmash.Game.Run.Ballhengji.RimName, root.Transform);
+        rim.Transform.LocalPosition = new Vector3(0, -0.121f, 0);
+        rim.AddComponent(new MeshRenderer { Mesh = SplatRimMesh, SharedMaterial = new Material("splat-rim", Color.White, Shading.Transparent) });
         var mark = SceneObject.CreateDetached("1", root.Transform);
-        // Marks are placed 0.25 above a ring's centre; the disc itself lies on the ring's top face.
         mark.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
         mark.AddComponent(new MeshRenderer { Mesh = SplatMesh, SharedMaterial = new Material("splat", Color.White, Shading.Transparent) });
         return root;
     }
 
     private static readonly Mesh SplatMesh = Blob("splat", 0.27f, 0.3f, 0x51A7);
+
+    /// <summary>The same blob a little wider: a rim of about 0.04 all round.</summary>
+    private static readonly Mesh SplatRimMesh = Blob("splat-rim", 0.31f, 0.3f, 0x51A7);
 
     /// <summary>The shard burst: seven small chunks, all hidden until a smash shows some of them.</summary>
     public static SceneObject Shards(Transform parent)

@@ -22,6 +22,9 @@ public static class RenwuTemplate
     private static readonly Color LabelInk = WindowArt.Ink;
     private static readonly Color Coins = HudArt.Hex(0xF08A00);
 
+    /// <summary>The coins of day 7, dark brown on its gold card.</summary>
+    public static readonly Color BigDayCoins = HudArt.Hex(0x7A3E00);
+
     public static SceneObject Build()
     {
         var root = Root("renwu");
@@ -129,6 +132,7 @@ public static class RenwuTemplate
         var num = Ui(cell.Transform, "num", UiBuild.Bottom, new(0, 30), new(176, 46));
         Label(num, "", 36, Coins);
         Shadow(num, new Color(0.6f, 0.3f, 0, 0.18f), -2);
+        Today(cell.Transform);
         Passed(cell.Transform, new(0, 4));
     }
 
@@ -144,9 +148,25 @@ public static class RenwuTemplate
         Img(icon, WindowArt.CoinIcon(3), Color.White);
         Label(Ui(cell.Transform, "Text", Centre, new(90, 40), new(300, 52)), "", 36, HudArt.Hex(0x8A4B00));
         var num = Ui(cell.Transform, "num", Centre, new(90, -30), new(300, 70));
-        Label(num, "", 56, Color.White);
-        Shadow(num, new Color(0.65f, 0.32f, 0, 0.55f), -4);
+        // Dark on the gold card: white there was too faint to read.
+        Label(num, "", 56, BigDayCoins);
+        Shadow(num, new Color(1, 1, 1, 0.55f), -3);
+        Today(cell.Transform);
         Passed(cell.Transform, new(-170, 4));
+    }
+
+    /// <summary>The mark of the day on offer: the card lit in the window's violet and a "today" tag on its top edge.</summary>
+    private static void Today(Transform cell)
+    {
+        var today = Full(cell, "today");
+        // Under the card's texts and coins, over its face.
+        today.Transform.SetAsFirstSibling();
+        Img(today, WindowArt.DayShade, new Color(WindowArt.Violet.R, WindowArt.Violet.G, WindowArt.Violet.B, 0.13f));
+        var tag = Ui(today.Transform, "tag", UiBuild.Top, new(0, 6), new(124, 40));
+        Img(tag, HudArt.Pill, WindowArt.Violet);
+        Label(Full(tag.Transform, "label"), "", 26, Color.White, min: 16);
+        Localized(tag.Transform.Find("label")!.SceneObject, "jintian");
+        today.SetActive(false);
     }
 
     private static void Passed(Transform cell, Vector2 tick)

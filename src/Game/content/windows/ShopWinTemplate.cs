@@ -30,7 +30,7 @@ public static class ShopWinTemplate
         var root = SceneObject.CreateDetached("shopwin", rectTransform: true);
         ((RectTransform)root.Transform).Stretch();
         // Modal over the whole window, so a wide window's sides never reach the play surface either.
-        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true });
+        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, HidesCanvasBelow = true });
         var backdrop = Detached(root.Transform, "mask");
         backdrop.AddComponent(new CanvasRegion { Kind = CanvasRegionKind.Cover });
         Img(backdrop, ShopArt.Backdrop, Color.White);

@@ -13,12 +13,12 @@ internal static class WindowBuild
     public static readonly Vector2 Left = new(0, 0.5f);
     public static readonly Vector2 Right = new(1, 0.5f);
 
-    /// <summary>A window's root: it covers the HUD's column and veils everything under it, taking every press.</summary>
+    /// <summary>A window's root: it covers the HUD's column and veils everything under it, hiding the HUD and taking every press.</summary>
     public static SceneObject Root(string name)
     {
         var root = SceneObject.CreateDetached(name, rectTransform: true);
         ((RectTransform)root.Transform).Stretch();
-        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, VeilColor = WindowArt.Veil });
+        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, VeilColor = WindowArt.Veil, HidesCanvasBelow = true });
         return root;
     }
 

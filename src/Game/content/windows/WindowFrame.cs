@@ -15,7 +15,7 @@ internal static class WindowFrame
     {
         var root = SceneObject.CreateDetached(name, rectTransform: true);
         ((RectTransform)root.Transform).Set(UiBuild.Centre, UiBuild.Centre, UiBuild.Centre, position, size);
-        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, VeilColor = Veil });
+        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, VeilColor = Veil, HidesCanvasBelow = true });
         var bg = SceneObject.CreateDetached("bg", root.Transform, rectTransform: true);
         ((RectTransform)bg.Transform).Stretch();
         UiBuild.AddImage(bg, Color.White, HudArt.Panel, catchesPointer: true);

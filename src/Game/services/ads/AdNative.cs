@@ -36,7 +36,7 @@ public sealed class AdNative
                 listener.OnError(NoFill, "no video to show for this slot now");
                 return;
             }
-            listener.OnRewardVideoAdLoad(new RewardVideoAd(slot, _network.NextCreative()));
+            listener.OnRewardVideoAdLoad(new RewardVideoAd(slot, _network));
             _network.After(CacheSeconds, listener.OnRewardVideoCached);
         });
     }

@@ -45,7 +45,15 @@ public sealed class AdNetwork
         return true;
     }
 
-    internal AdCreative NextCreative() => (_served++ % 2) == 0 ? AdCreative.Skins : AdCreative.Endless;
+    /// <summary>
+    /// The advert the next video on screen shows. The two take turns per video shown, not per load: a
+    /// watched video asks for two loads (at its end and at its close), and the first of them is dropped
+    /// unseen, so turns taken per load would show the player one advert only.
+    /// </summary>
+    internal AdCreative UpcomingCreative => (_served % 2) == 0 ? AdCreative.Skins : AdCreative.Endless;
+
+    /// <summary>Counts a video put on screen, so the next one shows the other advert.</summary>
+    internal void Served() => _served++;
 
     /// <summary>Delivers the reports that are due, oldest first; one that fails is logged and the rest still arrive.</summary>
     internal void Pump()

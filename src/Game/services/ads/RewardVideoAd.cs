@@ -11,13 +11,14 @@ public sealed class RewardVideoAd
 {
     private IRewardAdInteractionListener? _interaction;
     private IAppDownloadListener? _download;
+    private readonly AdNetwork _network;
 
-    internal RewardVideoAd(AdSlot slot, AdCreative creative) => (Slot, Creative) = (slot, creative);
+    internal RewardVideoAd(AdSlot slot, AdNetwork network) => (Slot, _network, Creative) = (slot, network, network.UpcomingCreative);
 
     public AdSlot Slot { get; }
 
-    /// <summary>What the video advertises.</summary>
-    public AdCreative Creative { get; }
+    /// <summary>What the video advertises; settled when it goes on screen.</summary>
+    public AdCreative Creative { get; private set; }
 
     /// <summary>Whether the video has been put on screen (a video plays only once).</summary>
     public bool Shown { get; private set; }
@@ -39,11 +40,13 @@ public sealed class RewardVideoAd
             Log.Warn("ad network: a video is on screen already; this one is not shown over it");
             return;
         }
+        Creative = _network.UpcomingCreative;
         if (!RewardVideoPlayer.Open(this))
         {
             _interaction?.OnVideoError();
             return;
         }
+        _network.Served();
         Shown = true;
         _interaction?.OnAdShow();
         // The advertised app is this game: there is nothing to download.
