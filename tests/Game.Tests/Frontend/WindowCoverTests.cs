@@ -51,4 +51,19 @@ public sealed class WindowCoverTests
         g.Step(2);
         Assert.Equal(before, HudDrawn(g, null));
     }
+
+    [Fact]
+    public void A_toast_shown_before_a_window_opens_stays_above_it_for_its_time()
+    {
+        using var g = TestGame.Scene();
+        g.Step(2);
+        Ringsmash.Game.Frontend.KyUtils.GetInstance().Show_Toast("still readable", Ringsmash.Engine.Rendering.Color.White);
+        g.Step(2);
+        g.Click(g.Hud.Transform.Find("btns/btn_choujiang")!.SceneObject);
+        g.Step(20);
+
+        var toast = g.Hud.Transform.Children.Single(c => c.Name == "Toast" && !c.SceneObject.IsDestroyed);
+        var label = Assert.Single(toast.SceneObject.GetComponentsInChildren<Text>(), t => t.Content == "still readable");
+        Assert.False(ModalBlocker.IsCovered(label.SceneObject), "the wheel hides the toast shown before it");
+    }
 }

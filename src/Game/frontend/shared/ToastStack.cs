@@ -77,6 +77,21 @@ public sealed class ToastStack : Component
         if (_entries.Count == 0) return;
         Arrange(World!.Clock.DeltaTime);
         foreach (var e in _entries) e.Seen = e.Toast != null;
+        KeepAboveWindows();
+    }
+
+    /// <summary>
+    /// A window opened after a toast comes after it among the parent's children, so it would be
+    /// drawn over the toast and hide it with the screen beneath (the save warning among them): the
+    /// toasts stay the parent's last children.
+    /// </summary>
+    private void KeepAboveWindows()
+    {
+        int shown = 0;
+        foreach (var e in _entries) if (e.Toast != null) shown++;
+        int firstOfTop = Transform.ChildCount - shown;
+        foreach (var e in _entries)
+            if (e.Toast is { } toast && toast.Transform.GetSiblingIndex() < firstOfTop) toast.Transform.SetAsLastSibling();
     }
 
     private void Arrange(float dt)
