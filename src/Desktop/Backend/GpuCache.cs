@@ -22,6 +22,9 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly List<Texture2D> _textures = new();
     private Texture2D _white;
 
+    /// <summary>Meshes and textures uploaded and alive, for benchmarks that watch a long run.</summary>
+    public (int Meshes, int Textures) Alive => (_meshes.Count, _textures.Count);
+
     /// <summary>A 1x1 white texture, for drawing plain colour through a textured path.</summary>
     public Texture2D White
     {

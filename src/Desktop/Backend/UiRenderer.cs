@@ -46,6 +46,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     private World _world = null!;
     private uint _bound;
 
+    /// <summary>Pictures placed in the UI atlas and 3D views' textures alive, for benchmarks that watch a long run.</summary>
+    public (int AtlasPictures, int ViewTextures) Alive => (_atlas.Placed, _viewTargets.Count);
+
     /// <summary>Draw calls the last frame's UI took: one per change of texture, clip or 3D view.</summary>
     public int LastDrawCalls { get; private set; }
 
