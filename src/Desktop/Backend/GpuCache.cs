@@ -7,20 +7,34 @@ namespace Ringsmash.Desktop.Backend;
 
 /// <summary>
 /// GPU copies of the engine's meshes and textures, made on first draw and kept in the asset's own
-/// handle slot. A texture whose pixels changed is uploaded again. Also the one white pixel that
-/// untextured drawing samples.
+/// handle slot. A texture whose pixels changed is uploaded again. A copy not drawn for
+/// <see cref="IdleFrames"/> frames is let go (see <see cref="IdleCopies{T}"/>) and made again if the
+/// asset is drawn later. Also the one white pixel that untextured drawing samples.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
-    private sealed class TextureEntry(Texture2D texture, int version)
+    /// <summary>Half a minute of a 60 Hz window: longer than any pause between two showings of a run's art.</summary>
+    public const int IdleFrames = 1800;
+
+    private sealed class MeshCopy(EngineMesh asset, Mesh mesh) : GpuCopy
     {
-        public Texture2D Texture = texture;
-        public int Version = version;
+        public readonly WeakReference<EngineMesh> Asset = new(asset);
+        public readonly Mesh Mesh = mesh;
     }
 
-    private readonly List<Mesh> _meshes = new();
-    private readonly List<Texture2D> _textures = new();
+    private sealed class TextureCopy(EngineTexture asset, Texture2D texture) : GpuCopy
+    {
+        public readonly WeakReference<EngineTexture> Asset = new(asset);
+        public readonly Texture2D Texture = texture;
+        public int Version = asset.Version;
+    }
+
+    private readonly IdleCopies<MeshCopy> _meshes = new(IdleFrames);
+    private readonly IdleCopies<TextureCopy> _textures = new(IdleFrames);
     private Texture2D _white;
+
+    /// <summary>Meshes and textures uploaded and alive, for benchmarks that watch a long run.</summary>
+    public (int Meshes, int Textures) Alive => (_meshes.Count, _textures.Count);
 
     /// <summary>A 1x1 white texture, for drawing plain colour through a textured path.</summary>
     public Texture2D White
@@ -37,7 +51,11 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public Mesh Get(EngineMesh mesh)
     {
-        if (mesh.GpuHandle is Mesh uploaded) return uploaded;
+        if (mesh.GpuHandle is MeshCopy uploaded)
+        {
+            _meshes.Drawn(uploaded);
+            return uploaded.Mesh;
+        }
         int vertexCount = mesh.Vertices.Length;
         if (vertexCount > ushort.MaxValue) throw new InvalidOperationException($"mesh {mesh.Name} has too many vertices for 16-bit indices");
         var gpu = new Mesh(vertexCount, mesh.Triangles.Length / 3);
@@ -51,21 +69,23 @@ internal sealed unsafe class GpuCache : IDisposable
         var indices = gpu.IndicesAs<ushort>();
         for (int i = 0; i < mesh.Triangles.Length; i++) indices[i] = (ushort)mesh.Triangles[i];
         Raylib.UploadMesh(ref gpu, false);
-        mesh.GpuHandle = gpu;
-        _meshes.Add(gpu);
+        var copy = new MeshCopy(mesh, gpu);
+        mesh.GpuHandle = copy;
+        _meshes.Add(copy);
         return gpu;
     }
 
     public Texture2D Get(EngineTexture texture)
     {
-        if (texture.GpuHandle is TextureEntry entry)
+        if (texture.GpuHandle is TextureCopy copy)
         {
-            if (entry.Version != texture.Version)
+            _textures.Drawn(copy);
+            if (copy.Version != texture.Version)
             {
-                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Texture, p);
-                entry.Version = texture.Version;
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(copy.Texture, p);
+                copy.Version = texture.Version;
             }
-            return entry.Texture;
+            return copy.Texture;
         }
         Texture2D gpu;
         fixed (byte* p = texture.Pixels)
@@ -82,18 +102,38 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         Raylib.SetTextureFilter(gpu, texture.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        texture.GpuHandle = new TextureEntry(gpu, texture.Version);
-        _textures.Add(gpu);
+        copy = new TextureCopy(texture, gpu);
+        texture.GpuHandle = copy;
+        _textures.Add(copy);
         return gpu;
+    }
+
+    /// <summary>Ends a frame of drawing: copies long undrawn are let go (none of them is in use until the next frame); whether any was.</summary>
+    public bool EndFrame()
+    {
+        int before = _meshes.Count + _textures.Count;
+        _meshes.EndFrame(Release);
+        _textures.EndFrame(Release);
+        return _meshes.Count + _textures.Count < before;
+    }
+
+    private static void Release(MeshCopy copy)
+    {
+        Raylib.UnloadMesh(copy.Mesh);
+        if (copy.Asset.TryGetTarget(out var mesh) && mesh.GpuHandle == copy) mesh.GpuHandle = null;
+    }
+
+    private static void Release(TextureCopy copy)
+    {
+        Raylib.UnloadTexture(copy.Texture);
+        if (copy.Asset.TryGetTarget(out var texture) && texture.GpuHandle == copy) texture.GpuHandle = null;
     }
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
-        foreach (var t in _textures) Raylib.UnloadTexture(t);
+        _meshes.Clear(Release);
+        _textures.Clear(Release);
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
         _white = default;
-        _meshes.Clear();
-        _textures.Clear();
     }
 }

@@ -11,6 +11,7 @@ namespace Ringsmash.Desktop.Backend;
 /// </summary>
 internal sealed class Renderers : IDisposable
 {
+    private readonly TrimSchedule _trims = new();
     private readonly FontCache _fonts = new(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
 
     public GpuCache Gpu { get; } = new();
@@ -24,11 +25,16 @@ internal sealed class Renderers : IDisposable
         TextMeasure.Measurer = (text, size) => _fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
     }
 
-    /// <summary>The 3D scene, then the 2D layer over it.</summary>
+    /// <summary>
+    /// The 3D scene, then the 2D layer over it. Then GPU copies long undrawn are let go, and the
+    /// memory the driver freed for them or for a past window size goes back to the system.
+    /// </summary>
     public void Draw(World world, int width, int height)
     {
         Scene.Draw(world, width, height);
         Ui.Draw(world);
+        bool released = Gpu.EndFrame() | Ui.ReleasedViews;
+        if (_trims.EndFrame(width, height, released)) CHeap.Trim();
     }
 
     public void Dispose()

@@ -52,6 +52,9 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     private Rectangle* _textRecs, _shadowRecs;
     private bool _built, _fullLogged;
 
+    /// <summary>Pictures given a place in the atlas so far (places are never given back).</summary>
+    public int Placed { get; private set; }
+
     /// <summary>The font's letters as drawn (from the atlas when there is one).</summary>
     public GlyphSet Text { get; private set; } = null!;
 
@@ -176,7 +179,11 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     private Slot Place(EngineTexture texture)
     {
         if (_packer == null || !texture.Bilinear || texture.Width > LargestPicture || texture.Height > LargestPicture) return OwnTexture;
-        if (_packer.TryPlace(texture.Width + 2 * Frame, texture.Height + 2 * Frame, out int x, out int y)) return new Slot(x + Frame, y + Frame);
+        if (_packer.TryPlace(texture.Width + 2 * Frame, texture.Height + 2 * Frame, out int x, out int y))
+        {
+            Placed++;
+            return new Slot(x + Frame, y + Frame);
+        }
         if (!_fullLogged) Log.Info($"the UI atlas is full; \"{texture.Name}\" and later pictures are drawn from their own textures");
         _fullLogged = true;
         return OwnTexture;

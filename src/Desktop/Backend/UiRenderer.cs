@@ -52,6 +52,12 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// <summary>The window that hides the widgets of the canvas drawn before it, until the walk reaches it.</summary>
     private SceneObject? _coverAhead;
 
+    /// <summary>Pictures placed in the UI atlas and 3D views' textures alive, for benchmarks that watch a long run.</summary>
+    public (int AtlasPictures, int ViewTextures) Alive => (_atlas.Placed, _viewTargets.Count);
+
+    /// <summary>Whether the last frame gave back the texture of a 3D view no longer shown.</summary>
+    public bool ReleasedViews { get; private set; }
+
     /// <summary>Draw calls the last frame's UI took: one per change of texture, clip or 3D view.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -235,7 +241,8 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// <summary>Textures of views that were not drawn this frame (hidden, scrolled away, destroyed) are given back.</summary>
     private void ReleaseUnusedViews()
     {
-        if (_viewTargets.Count == _viewsDrawn.Count) return;
+        ReleasedViews = _viewTargets.Count != _viewsDrawn.Count;
+        if (!ReleasedViews) return;
         foreach (var view in _viewTargets.Keys.ToArray())
         {
             if (_viewsDrawn.Contains(view)) continue;
