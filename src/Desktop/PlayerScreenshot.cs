@@ -12,7 +12,7 @@ internal static class PlayerScreenshot
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var folder = PicturesFolder.Resolve(Environment.GetEnvironmentVariable, home);
-        var path = Path.Combine(folder, $"ringsmash-{now:yyyyMMdd-HHmmss}.png");
+        var path = FreeName(folder, $"ringsmash-{now:yyyyMMdd-HHmmss}");
         bool saved;
         try
         {
@@ -31,5 +31,18 @@ internal static class PlayerScreenshot
         var message = saved ? texts.GetTextByKey("jietu") + shown : texts.GetTextByKey("jietushibai");
         if (!saved) Ringsmash.Engine.Platform.Log.Warn($"the screenshot could not be written to {path}");
         KyUtils.GetInstance().Show_Toast(message ?? shown, Ringsmash.Engine.Rendering.Color.White);
+    }
+
+    /// <summary>
+    /// The stem's name in the folder, numbered from 2 where it is taken: two screenshots in one second
+    /// are two files, and nothing already there (a picture, or anything else by that name) is written over.
+    /// </summary>
+    internal static string FreeName(string folder, string stem)
+    {
+        for (int n = 1; ; n++)
+        {
+            var path = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem}-{n}.png");
+            if (!Path.Exists(path)) return path;
+        }
     }
 }

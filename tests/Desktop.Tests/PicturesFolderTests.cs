@@ -24,4 +24,13 @@ public sealed class PicturesFolderTests : IDisposable
         File.WriteAllText(Path.Combine(_home, ".config", "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/\"\n");
         Assert.Equal(Path.Combine(_home, "Pictures", "Ringsmash"), Resolve());
     }
+
+    [Fact]
+    public void Screenshots_taken_in_one_second_get_names_of_their_own_and_overwrite_nothing()
+    {
+        Assert.Equal(Path.Combine(_home, "ringsmash-20270102-020144.png"), PlayerScreenshot.FreeName(_home, "ringsmash-20270102-020144"));
+        File.WriteAllText(Path.Combine(_home, "ringsmash-20270102-020144.png"), "first");
+        Directory.CreateDirectory(Path.Combine(_home, "ringsmash-20270102-020144-2.png"));
+        Assert.Equal(Path.Combine(_home, "ringsmash-20270102-020144-3.png"), PlayerScreenshot.FreeName(_home, "ringsmash-20270102-020144"));
+    }
 }
