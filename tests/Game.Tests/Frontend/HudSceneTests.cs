@@ -59,6 +59,7 @@ public sealed class HudSceneTests
         { "mengceng/Mid/Text", typeof(Text) },
         { "mengceng/Mid/GameObject/GetThisLevel", typeof(Text) },
         { "mengceng/Mid/fanbei", typeof(Button) },
+        { "mengceng/Mid/defen", typeof(Text) },
         { "mengceng/RightTop", null },
         { "mengceng/Text1", typeof(Text) },
         { "mengceng/overbtn", null },

@@ -289,16 +289,16 @@ public static class HudScene
         var veil = UiBuild.Cover(overlay.Transform, "veil");
         Img(veil, null, new Color(0.06f, 0.04f, 0.14f, 0.5f), catches: true);
 
-        var mid = Ui(overlay.Transform, "Mid", Centre, new(0, 110), new(540, 410));
+        var mid = Ui(overlay.Transform, "Mid", Centre, new(0, 140), new(540, 470));
         Img(mid, HudArt.Panel, Color.White, catches: true);
         Shadow(mid, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
         var caption = Ui(mid.Transform, "Text", UiBuild.Top, new(0, -64), new(480, 60));
         var captionText = Label(caption, "", 40, HudArt.Ink);
         captionText.BestFit = true;
         captionText.MinSize = 24;
-        var glow = Ui(mid.Transform, "glow", Centre, new(0, 28), new(420, 170));
+        var glow = Ui(mid.Transform, "glow", Centre, new(0, 58), new(420, 170));
         Img(glow, HudArt.Glow, HudArt.Hex(0xFFD45A, 0.45f));
-        var gained = Ui(mid.Transform, "GameObject", Centre, new(0, 28), new(300, 110));
+        var gained = Ui(mid.Transform, "GameObject", Centre, new(0, 58), new(300, 110));
         gained.AddComponent(new HorizontalLayoutGroup { Spacing = 14 });
         gained.AddComponent(new ContentSizeFitter());
         var coin = Ui(gained.Transform, "icon", Centre, Vector2.Zero, new(86, 86));
@@ -306,6 +306,12 @@ public static class HudScene
         var number = Ui(gained.Transform, "GetThisLevel", Centre, Vector2.Zero, new(200, 110));
         Label(number, "0", 90, HudArt.Hex(0xFF9A1F));
         Shadow(number, new Color(0.85f, 0.45f, 0.05f, 0.25f), -4);
+
+        // The run's score just above the button that doubles it, so the button says what it does.
+        var score = Ui(mid.Transform, "defen", Centre, new(0, -53), new(480, 50));
+        var scoreText = Label(score, "", 36, HudArt.Ink);
+        scoreText.BestFit = true;
+        scoreText.MinSize = 22;
 
         var twice = Ui(mid.Transform, "fanbei", UiBuild.Bottom, new(0, 78), new(340, 96));
         Img(twice, HudArt.GoldButton, Color.White, catches: true, type: ImageType.Sliced);
