@@ -237,15 +237,20 @@ public static class HudScene
         var gear = Ui(setting.Transform, "icon", Centre, Vector2.Zero, new(56, 56));
         Img(gear, HudArt.IconGear, Color.White);
 
-        var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -263), new(100, 422));
+        // A column hanging 10 units under the gear: sound and vibration speak through their pictures;
+        // the star and the language switch have their word under them.
+        const float height = 462;
+        var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -52 - height / 2), new(108, height));
         Img(group, HudArt.Panel, new Color(1, 1, 1, 0.97f), catches: true);
         Shadow(group, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
-        SettingButton(group.Transform, "shengyin", 153, HudArt.IconSpeaker, offMark: true);
-        SettingButton(group.Transform, "zhengdong", 51, HudArt.IconVibrate, offMark: true);
-        SettingButton(group.Transform, "pingjia", -51, HudArt.IconStar, offMark: false);
+        float top = height / 2;
+        SettingButton(group.Transform, "shengyin", top - 50, HudArt.IconSpeaker, offMark: true);
+        SettingButton(group.Transform, "zhengdong", top - 150, HudArt.IconVibrate, offMark: true);
+        SettingButton(group.Transform, "pingjia", top - 250, HudArt.IconStar, offMark: false);
+        SettingLabel(group.Transform, "pingjiaText", top - 306, "shezhi_pingfen");
         // The language switch names the other language in its own script, so a player who cannot
-        // read the one on screen still finds the way out.
-        var language = Ui(group.Transform, "yuyan", Centre, new(0, -153), new(80, 80));
+        // read the one on screen still finds the way out; its label says what it does.
+        var language = Ui(group.Transform, "yuyan", Centre, new(0, top - 374), new(80, 80));
         Img(language, HudArt.Disc, HudArt.Hex(0xEEF2F9), catches: true);
         language.AddComponent(new Button());
         var name = Ui(language.Transform, "Text", Centre, Vector2.Zero, new(72, 44));
@@ -253,7 +258,18 @@ public static class HudScene
         nameText.BestFit = true;
         nameText.MinSize = 14;
         name.AddComponent(new LocalizedText { key = "qiehuanyuyan" });
+        SettingLabel(group.Transform, "yuyanText", top - 430, "shezhi_yuyan");
         group.SetActive(false);
+    }
+
+    /// <summary>The word under a settings button, just below its disc, as wide as the panel allows.</summary>
+    private static void SettingLabel(Transform group, string name, float y, string key)
+    {
+        var go = Ui(group, name, Centre, new(0, y), new(100, 30));
+        var text = Label(go, "", 24, HudArt.Ink);
+        text.BestFit = true;
+        text.MinSize = 16;
+        go.AddComponent(new LocalizedText { key = key });
     }
 
     private static void SettingButton(Transform group, string name, float y, Sprite icon, bool offMark)
