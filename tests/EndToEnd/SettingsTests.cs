@@ -9,9 +9,9 @@ public sealed class SettingsTests
 
     private static (string X, string Y) Pixel(float x, float y) => DesignPoint.InWindow(Width, Height, x, y);
 
-    /// <summary>The gear at the top left; the language switch is the panel's fourth button, 416 units under it.</summary>
+    /// <summary>The gear at the top left; the language switch is the panel's fourth button, 426 units under it.</summary>
     private static readonly (string X, string Y) Gear = Pixel(-375 + 62, 1334 / 2f - 58);
-    private static readonly (string X, string Y) Language = Pixel(-375 + 62, 1334 / 2f - 58 - 416);
+    private static readonly (string X, string Y) Language = Pixel(-375 + 62, 1334 / 2f - 58 - 426);
 
     private const string Panel = "Canvas/hud/setting/universalBtns";
 

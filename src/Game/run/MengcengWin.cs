@@ -17,9 +17,10 @@ public sealed class MengcengWin : Component
     public Text? txt_buttomtip;
     public Button? btn;
 
-    // The failure card and the level clear's closing line.
+    // The failure card, the level clear's closing line and its score above the doubling button.
     private SceneObject? _failCard;
     private SceneObject? _tapLine;
+    private Text? _scoreLine;
 
     /// <summary>Looks its parts up and sets its texts; called once by the HUD before its first frame.</summary>
     public void Init()
@@ -31,6 +32,7 @@ public sealed class MengcengWin : Component
         btn = SceneObject.GetComponent<Button>();
         _failCard = Transform.Find("Fail")?.SceneObject;
         _tapLine = Transform.Find("Text2")?.SceneObject;
+        _scoreLine = Transform.Find("Mid/defen")?.SceneObject.GetComponent<Text>();
         Setlab();
     }
 
@@ -42,6 +44,15 @@ public sealed class MengcengWin : Component
         SetText(Transform.Find("overbtn/fuhuo/fuhuoText")?.SceneObject.GetComponent<Text>(), "fuhuo");
         SetText(Transform.Find("Mid/Text")?.SceneObject.GetComponent<Text>(), "huodejinbi");
         if (_failCard is { ActiveSelf: true } && game.game_3d is { } run) SetBestLine(run);
+        if (tr_mid is { SceneObject.ActiveSelf: true }) ShowScore();
+    }
+
+    /// <summary>The run's score on the level clear's card, above the button that doubles it; again after the doubling.</summary>
+    public void ShowScore()
+    {
+        if (_scoreLine == null || game.game_3d is not { } run) return;
+        _scoreLine.Content = (KyLanguageManager.getSingle().GetTextByKey("benjudefen") ?? "{0}")
+            .Replace("{0}", NumberText.Full(run.game2d.m_score), StringComparison.Ordinal);
     }
 
     private static void SetText(Text? label, string key)
@@ -84,6 +95,7 @@ public sealed class MengcengWin : Component
             PlayCoinTween();
             if (txt_getcointhislevel != null)
                 txt_getcointhislevel.Content = KyUtils.GetInstance().FamtNum(PlayerInfo.GetInstance().m_coins - run.m_start_coins);
+            ShowScore();
             SetText(txt_buttomtip, "tongguan");
             run.ShowWinObj();
         }

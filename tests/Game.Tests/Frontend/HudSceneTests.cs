@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringsmash.Engine.Animation;
 using Ringsmash.Engine.Assets;
+using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
@@ -59,6 +60,7 @@ public sealed class HudSceneTests
         { "mengceng/Mid/Text", typeof(Text) },
         { "mengceng/Mid/GameObject/GetThisLevel", typeof(Text) },
         { "mengceng/Mid/fanbei", typeof(Button) },
+        { "mengceng/Mid/defen", typeof(Text) },
         { "mengceng/RightTop", null },
         { "mengceng/Text1", typeof(Text) },
         { "mengceng/overbtn", null },
@@ -149,6 +151,40 @@ public sealed class HudSceneTests
             label.GetComponent<LocalizedText>()!.Refresh();
             Assert.False(string.IsNullOrWhiteSpace(label.GetComponent<Text>()!.Content), $"{path} ({language})");
         }
+    }
+
+    /// <summary>The settings panel's buttons that have no picture a player reads at once: each has its word under it.</summary>
+    [Theory]
+    [InlineData("pingjia", SystemLanguage.English, "Rate us")]
+    [InlineData("pingjia", SystemLanguage.Chinese, "评分")]
+    [InlineData("yuyan", SystemLanguage.English, "Language")]
+    [InlineData("yuyan", SystemLanguage.Chinese, "语言")]
+    public void The_rating_star_and_the_language_button_are_labelled_under_them_inside_the_panel(string button, SystemLanguage language, string word)
+    {
+        using var g = TestGame.Scene(setup: w => w.Device.Language = language);
+        g.Click(g.Hud.Transform.Find("setting")!.SceneObject);
+        g.Step();
+        var panel = g.Hud.Transform.Find("setting/universalBtns")!;
+        var label = panel.Find(button + "Text")!;
+        var text = label.SceneObject.GetComponent<Text>()!;
+        Assert.True(label.SceneObject.ActiveInHierarchy);
+        Assert.Equal(word, text.Content);
+
+        var box = ToastWatch.Box(label);
+        var own = ToastWatch.Box(panel.Find(button)!);
+        var inside = ToastWatch.Box(panel);
+        Assert.True(box.X >= inside.X && box.XMax <= inside.XMax && box.Y >= inside.Y && box.YMax <= inside.YMax, $"{box} reaches out of the panel {inside}");
+        Assert.True(box.YMax <= own.Y && own.Y - box.YMax < 12, $"the label {box} is not just under its button {own}");
+        Assert.InRange(box.Center.X, own.Center.X - 1, own.Center.X + 1);
+        foreach (var other in panel.Children.Where(c => c != label && c.SceneObject.ActiveSelf))
+        {
+            var them = ToastWatch.Box(other);
+            Assert.False(box.X < them.XMax && them.X < box.XMax && box.Y < them.YMax && them.Y < box.YMax, $"the label covers {other.SceneObject.Name}");
+        }
+        // The word fits its box without shrinking below the panel's smallest text.
+        var drawn = text.LayOut(box.Width, box.Height);
+        Assert.True(TextMeasure.WidestLine(word, drawn.FontSize) <= box.Width + 0.5f, $"\"{word}\" is wider than its box");
+        Assert.True(drawn.FontSize >= text.MinSize && drawn.Height <= box.Height + 0.5f, $"\"{word}\" drawn at {drawn.FontSize}");
     }
 
     [Theory]

@@ -39,6 +39,8 @@ public sealed class LanguageTableTests
             "guanggao_anniu", "youximing",
             // The lost run's card, the double-score button and its confirmation, the language switch.
             "shibai", "shuangbeidefen", "defenfanbei", "qiehuanyuyan",
+            // The level clear's score beside the button that doubles it; the words under the settings' star and language switch.
+            "benjudefen", "shezhi_pingfen", "shezhi_yuyan",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -138,6 +138,31 @@ public sealed class RunEndTests : IDisposable
         Assert.Equal(start + 12, _g.Store.GetInt("coins", 0));
     }
 
+    [Theory]
+    [InlineData(Ringsmash.Game.Frontend.WINLANGUAGE.English, "Score ")]
+    [InlineData(Ringsmash.Game.Frontend.WINLANGUAGE.Chinese, "得分 ")]
+    public void The_level_clear_card_shows_beside_its_button_the_score_it_doubles_and_then_the_doubled_score(Ringsmash.Game.Frontend.WINLANGUAGE language, string caption)
+    {
+        Ringsmash.Game.Frontend.KyLanguageManager.getSingle().ChooseLanguage(language);
+        ClearLevel(8);
+        var mid = Run.game2d.Transform.Find("mengceng/Mid")!;
+        var line = mid.Find("defen")!;
+        string Shown() => line.SceneObject.GetComponent<Ringsmash.Engine.UI.Text>()!.Content;
+        Assert.True(line.SceneObject.ActiveInHierarchy);
+        Assert.True(_g.Hud.m_score > 0);
+        Assert.Equal(caption + _g.Hud.m_score.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown());
+        // Between the coins of the run and the button, on the card.
+        var card = ToastWatch.Box(mid);
+        var box = ToastWatch.Box(line);
+        Assert.True(box.X >= card.X && box.XMax <= card.XMax, $"the score line {box} reaches out of the card {card}");
+        Assert.True(box.Y > ToastWatch.Box(mid.Find("fanbei")!).YMax, "the score line runs into the button");
+        Assert.True(box.YMax < ToastWatch.Box(mid.Find("GameObject")!).Y, "the score line runs into the coins");
+
+        long doubled = 2 * _g.Hud.m_score;
+        _g.Click(mid.Find("fanbei")!.SceneObject);
+        Assert.Equal(caption + doubled.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown());
+    }
+
     [Fact]
     public void After_doubling_the_score_the_next_run_shows_the_main_counter_and_it_keeps_counting()
     {

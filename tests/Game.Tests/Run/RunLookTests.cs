@@ -79,6 +79,48 @@ public sealed class RunLookTests
         Assert.False(card.SceneObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// The lost run's card in each mode, top to bottom: the space above its first part, between its
+    /// parts and below its last. Every part lies inside the card, clear of the next, and the card
+    /// clear of the revive button.
+    /// </summary>
+    private static List<float> LostCardSpacing(bool endless)
+    {
+        using var g = TestGame.Playing(seed: 4);
+        if (endless) g.Hud.ChangeToWujin();
+        g.Step(30);
+        Lose(g);
+        g.Step(70);
+        var card = g.Hud.Transform.Find("mengceng/Fail")!;
+        Assert.True(card.SceneObject.ActiveInHierarchy);
+        var box = ToastWatch.Box(card);
+        var parts = card.Children.Where(c => c.SceneObject.ActiveSelf)
+            .Select(c => (c.SceneObject.Name, Box: ToastWatch.Box(c)))
+            .OrderByDescending(p => p.Box.YMax)
+            .ToList();
+        var spacing = new List<float> { box.YMax - parts[0].Box.YMax };
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (name, part) = parts[i];
+            Assert.True(part.X >= box.X && part.XMax <= box.XMax && part.Y >= box.Y && part.YMax <= box.YMax, $"{name} {part} reaches out of the card {box}");
+            spacing.Add(i + 1 < parts.Count ? part.Y - parts[i + 1].Box.YMax : part.Y - box.Y);
+            Assert.True(spacing[^1] >= 0, $"{name} runs into what lies below it");
+        }
+        var revive = ToastWatch.Box(g.Hud.Transform.Find("mengceng/overbtn/fuhuo")!);
+        Assert.True(box.Y > revive.YMax, $"the card {box} reaches down over the revive button {revive}");
+        return spacing;
+    }
+
+    [Fact]
+    public void The_endless_lost_runs_card_closes_up_where_the_standard_card_shows_the_level_bar()
+    {
+        var standard = LostCardSpacing(endless: false);
+        var endless = LostCardSpacing(endless: true);
+        Assert.Equal(standard.Count - 1, endless.Count);
+        Assert.True(endless.Max() <= standard.Max() + 0.5f,
+            $"an empty band on the endless card: spaces {string.Join(", ", endless.Select(s => s.ToString("0")))} against {string.Join(", ", standard.Select(s => s.ToString("0")))}");
+    }
+
     [Fact]
     public void The_fire_banner_never_covers_the_ball_and_goes_when_the_run_is_lost()
     {

@@ -237,15 +237,20 @@ public static class HudScene
         var gear = Ui(setting.Transform, "icon", Centre, Vector2.Zero, new(56, 56));
         Img(gear, HudArt.IconGear, Color.White);
 
-        var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -263), new(100, 422));
+        // A column hanging 10 units under the gear: sound and vibration speak through their pictures;
+        // the star and the language switch have their word under them.
+        const float height = 462;
+        var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -52 - height / 2), new(108, height));
         Img(group, HudArt.Panel, new Color(1, 1, 1, 0.97f), catches: true);
         Shadow(group, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
-        SettingButton(group.Transform, "shengyin", 153, HudArt.IconSpeaker, offMark: true);
-        SettingButton(group.Transform, "zhengdong", 51, HudArt.IconVibrate, offMark: true);
-        SettingButton(group.Transform, "pingjia", -51, HudArt.IconStar, offMark: false);
+        float top = height / 2;
+        SettingButton(group.Transform, "shengyin", top - 50, HudArt.IconSpeaker, offMark: true);
+        SettingButton(group.Transform, "zhengdong", top - 150, HudArt.IconVibrate, offMark: true);
+        SettingButton(group.Transform, "pingjia", top - 250, HudArt.IconStar, offMark: false);
+        SettingLabel(group.Transform, "pingjiaText", top - 306, "shezhi_pingfen");
         // The language switch names the other language in its own script, so a player who cannot
-        // read the one on screen still finds the way out.
-        var language = Ui(group.Transform, "yuyan", Centre, new(0, -153), new(80, 80));
+        // read the one on screen still finds the way out; its label says what it does.
+        var language = Ui(group.Transform, "yuyan", Centre, new(0, top - 374), new(80, 80));
         Img(language, HudArt.Disc, HudArt.Hex(0xEEF2F9), catches: true);
         language.AddComponent(new Button());
         var name = Ui(language.Transform, "Text", Centre, Vector2.Zero, new(72, 44));
@@ -253,7 +258,18 @@ public static class HudScene
         nameText.BestFit = true;
         nameText.MinSize = 14;
         name.AddComponent(new LocalizedText { key = "qiehuanyuyan" });
+        SettingLabel(group.Transform, "yuyanText", top - 430, "shezhi_yuyan");
         group.SetActive(false);
+    }
+
+    /// <summary>The word under a settings button, just below its disc, as wide as the panel allows.</summary>
+    private static void SettingLabel(Transform group, string name, float y, string key)
+    {
+        var go = Ui(group, name, Centre, new(0, y), new(100, 30));
+        var text = Label(go, "", 24, HudArt.Ink);
+        text.BestFit = true;
+        text.MinSize = 16;
+        go.AddComponent(new LocalizedText { key = key });
     }
 
     private static void SettingButton(Transform group, string name, float y, Sprite icon, bool offMark)
@@ -289,16 +305,16 @@ public static class HudScene
         var veil = UiBuild.Cover(overlay.Transform, "veil");
         Img(veil, null, new Color(0.06f, 0.04f, 0.14f, 0.5f), catches: true);
 
-        var mid = Ui(overlay.Transform, "Mid", Centre, new(0, 110), new(540, 410));
+        var mid = Ui(overlay.Transform, "Mid", Centre, new(0, 140), new(540, 470));
         Img(mid, HudArt.Panel, Color.White, catches: true);
         Shadow(mid, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
         var caption = Ui(mid.Transform, "Text", UiBuild.Top, new(0, -64), new(480, 60));
         var captionText = Label(caption, "", 40, HudArt.Ink);
         captionText.BestFit = true;
         captionText.MinSize = 24;
-        var glow = Ui(mid.Transform, "glow", Centre, new(0, 28), new(420, 170));
+        var glow = Ui(mid.Transform, "glow", Centre, new(0, 58), new(420, 170));
         Img(glow, HudArt.Glow, HudArt.Hex(0xFFD45A, 0.45f));
-        var gained = Ui(mid.Transform, "GameObject", Centre, new(0, 28), new(300, 110));
+        var gained = Ui(mid.Transform, "GameObject", Centre, new(0, 58), new(300, 110));
         gained.AddComponent(new HorizontalLayoutGroup { Spacing = 14 });
         gained.AddComponent(new ContentSizeFitter());
         var coin = Ui(gained.Transform, "icon", Centre, Vector2.Zero, new(86, 86));
@@ -306,6 +322,12 @@ public static class HudScene
         var number = Ui(gained.Transform, "GetThisLevel", Centre, Vector2.Zero, new(200, 110));
         Label(number, "0", 90, HudArt.Hex(0xFF9A1F));
         Shadow(number, new Color(0.85f, 0.45f, 0.05f, 0.25f), -4);
+
+        // The run's score just above the button that doubles it, so the button says what it does.
+        var score = Ui(mid.Transform, "defen", Centre, new(0, -53), new(480, 50));
+        var scoreText = Label(score, "", 36, HudArt.Ink);
+        scoreText.BestFit = true;
+        scoreText.MinSize = 22;
 
         var twice = Ui(mid.Transform, "fanbei", UiBuild.Bottom, new(0, 78), new(340, 96));
         Img(twice, HudArt.GoldButton, Color.White, catches: true, type: ImageType.Sliced);
@@ -356,25 +378,30 @@ public static class HudScene
 
     /// <summary>
     /// The card of a lost run: that it failed, its score, how far the level got (badge, bar and
-    /// share) and the best score. Taps go through it to the overlay.
+    /// share) and the best score. Its parts stack from the top and the card fits them, standing on
+    /// its bottom edge: without the level bar (endless mode) it closes up. Taps go through it to
+    /// the overlay.
     /// </summary>
     private static void BuildFailCard(Transform overlay)
     {
-        var card = Ui(overlay, "Fail", Centre, new(0, 200), new(560, 400));
+        var card = Ui(overlay, "Fail", Centre, Vector2.Zero, new(560, 400));
+        ((RectTransform)card.Transform).Pivot = UiBuild.Bottom;
         Img(card, HudArt.Panel, Color.White);
         Shadow(card, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
-        var title = Ui(card.Transform, "title", UiBuild.Top, new(0, -58), new(500, 60));
+        card.AddComponent(new VerticalLayoutGroup { PaddingTop = 30, PaddingBottom = 30, Spacing = 14, ChildAlignment = TextAnchor.UpperCenter });
+        card.AddComponent(new ContentSizeFitter { FitWidth = false, FitHeight = true });
+        var title = Ui(card.Transform, "title", Centre, Vector2.Zero, new(500, 60));
         var titleText = Label(title, "", 44, HudArt.Ink);
         titleText.BestFit = true;
         titleText.MinSize = 24;
         title.AddComponent(new LocalizedText { key = "shibai" });
-        var score = Ui(card.Transform, "score", Centre, new(0, 44), new(500, 120));
+        var score = Ui(card.Transform, "score", Centre, Vector2.Zero, new(500, 120));
         var scoreText = Label(score, "0", 104, HudArt.Hex(0xFF9A1F));
         scoreText.BestFit = true;
         scoreText.MinSize = 52;
         Shadow(score, new Color(0.85f, 0.45f, 0.05f, 0.22f), -4);
 
-        var progress = Ui(card.Transform, "jindu", Centre, new(0, -58), new(480, 70));
+        var progress = Ui(card.Transform, "jindu", Centre, Vector2.Zero, new(480, 70));
         var badge = Ui(progress.Transform, "lv", LeftMiddle, new(36, 0), new(68, 68));
         Img(badge, HudArt.LevelNow, Color.White);
         var level = UiBuild.Full(badge.Transform, "Text");
@@ -391,7 +418,7 @@ public static class HudScene
         var share = Ui(progress.Transform, "percent", RightMiddle, new(-50, 0), new(100, 60));
         Label(share, "0%", 36, HudArt.Ink);
 
-        var best = Ui(card.Transform, "best", UiBuild.Bottom, new(0, 50), new(500, 50));
+        var best = Ui(card.Transform, "best", Centre, Vector2.Zero, new(500, 50));
         var bestText = Label(best, "", 32, HudArt.Hex(0x8A90A2));
         bestText.BestFit = true;
         bestText.MinSize = 20;

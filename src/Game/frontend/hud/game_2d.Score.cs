@@ -113,6 +113,7 @@ public sealed partial class game_2d
     {
         m_score = PlayerInfo.CapScore(m_score * 2);
         set_max_score(m_score);
+        page_mengceng?.ShowScore();
         // Said once the video has closed: what the score is now.
         KyUtils.GetInstance().Show_Toast(Lang("defenfanbei").Replace("{0}", Num(m_score)), Color.White);
         Run?.onClick(null);
