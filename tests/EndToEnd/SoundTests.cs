@@ -85,7 +85,9 @@ public sealed class SoundTests(ITestOutputHelper output)
         {
             var plays = all.SelectMany(m => m.Log.Plays).Where(p => p.Clip == clip).ToList();
             Assert.True(plays.Count > 0, $"{clip} was never played");
-            Assert.All(plays, p => Assert.True(p.Sounded < 0.005, $"{clip} at {p.Time:F3} s sounded {p.Sounded:F3} s"));
+            // Cut in the update that started it: within a frame (a busy machine stretches one update
+            // to a few milliseconds), where a clip left to play sounds for a good part of a second.
+            Assert.All(plays, p => Assert.True(p.Sounded < 1.0 / 60, $"{clip} at {p.Time:F3} s sounded {p.Sounded:F3} s"));
         }
 
         var steps = all.SelectMany(m => m.RingSteps).ToList();
