@@ -97,7 +97,9 @@ internal sealed class RandomPlayer(int seed)
     private void Collect(SceneObject go, Canvas canvas)
     {
         if (!go.ActiveInHierarchy) return;
-        if (go.Transform is RectTransform rt && go.Components.Any(c => c is IPointerClickHandler && c.IsActiveAndEnabled))
+        // A faded button that has just appeared takes no press yet: a player waits for it.
+        bool settling = go.GetComponent<Button>() is { IsSettling: true };
+        if (!settling && go.Transform is RectTransform rt && go.Components.Any(c => c is IPointerClickHandler && c.IsActiveAndEnabled))
         {
             var centre = rt.TransformPoint(new Vector3(rt.Rect.Center, 0));
             _targets.Add(canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));

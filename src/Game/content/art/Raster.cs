@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 
@@ -5,11 +6,24 @@ namespace Ringsmash.Game.Content;
 
 /// <summary>
 /// A picture being painted: shapes are laid over each other with smooth edges (coverage from the
-/// distance to the edge), in premultiplied colour, then turned into a sprite.
+/// distance to the edge), in premultiplied colour, then turned into a sprite, once.
+/// <para>
+/// Its working pixels (16 bytes each, and as much again to make the sprite) are borrowed from the
+/// shared pools and given back by <see cref="ToSprite"/>: most pictures are large enough that fresh
+/// arrays would go to the large object heap, where the holes they leave after each window's first
+/// opening stayed resident for the rest of the session.
+/// </para>
 /// </summary>
 internal sealed class Raster(int width, int height)
 {
-    private readonly float[] _px = new float[width * height * 4];
+    private float[] _px = Cleared(width * height * 4);
+
+    private static float[] Cleared(int length)
+    {
+        var px = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(px, 0, length);
+        return px;
+    }
 
     public static Func<Vector2, Color> Vertical(Color top, Color bottom, float y0, float y1) =>
         p => Color.Lerp(top, bottom, (p.Y - y0) / MathF.Max(1e-3f, y1 - y0));
@@ -80,21 +94,40 @@ internal sealed class Raster(int width, int height)
 
     public Sprite ToSprite(string name, Vector4 border = default)
     {
+        int count = width * height;
+        var rgb = ArrayPool<Vector3>.Shared.Rent(count);
+        var known = ArrayPool<bool>.Shared.Rent(count);
+        var grown = ArrayPool<bool>.Shared.Rent(count);
+        try
+        {
+            return MakeSprite(name, border, rgb, known, grown);
+        }
+        finally
+        {
+            ArrayPool<Vector3>.Shared.Return(rgb);
+            ArrayPool<bool>.Shared.Return(known);
+            ArrayPool<bool>.Shared.Return(grown);
+            ArrayPool<float>.Shared.Return(_px);
+            _px = [];
+        }
+    }
+
+    /// <summary>The sprite, made with working arrays of at least a pixel each (borrowed: whatever they held is written over).</summary>
+    private Sprite MakeSprite(string name, Vector4 border, Vector3[] rgb, bool[] known, bool[] grown)
+    {
+        int count = width * height;
         // Straight (not premultiplied) colour for the texture.
-        var rgb = new Vector3[width * height];
-        var known = new bool[width * height];
-        for (int i = 0; i < rgb.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             float a = _px[i * 4 + 3];
-            if (a <= 1e-4f) continue;
-            rgb[i] = new Vector3(_px[i * 4], _px[i * 4 + 1], _px[i * 4 + 2]) / a;
-            known[i] = true;
+            known[i] = a > 1e-4f;
+            if (known[i]) rgb[i] = new Vector3(_px[i * 4], _px[i * 4 + 1], _px[i * 4 + 2]) / a;
         }
         // Clear pixels next to painted ones take their colour, so smooth scaling blends edges
         // toward the shape's own colour instead of a halo.
         for (int pass = 0; pass < 2; pass++)
         {
-            var grown = (bool[])known.Clone();
+            Array.Copy(known, grown, count);
             for (int y = 0; y < height; y++)
                 for (int x = 0; x < width; x++)
                 {
@@ -114,10 +147,10 @@ internal sealed class Raster(int width, int height)
                     rgb[i] = sum / n;
                     grown[i] = true;
                 }
-            known = grown;
+            (known, grown) = (grown, known);
         }
         var tex = new Texture2D(name, width, height);
-        for (int i = 0; i < rgb.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var c = known[i] ? rgb[i] : Vector3.One;
             tex.SetPixel(i % width, i / width, new Color(c.X, c.Y, c.Z, _px[i * 4 + 3]));
