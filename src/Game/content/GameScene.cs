@@ -110,7 +110,7 @@ public static class GameScene
         // The coin flight draws over the HUD and every window opened under it.
         CoinFlightScene.Build(canvas.Transform).AddComponent(new CoinTween());
 
-        if (entry) LoginScreen.Build(root.Transform).AddComponent(new Login());
+        if (entry) LoginTemplate.Build(root.Transform).AddComponent(new Login());
         hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets(), mFireSets = [Banners.FireBanner(chinese: false), Banners.FireBanner(chinese: true)], Windows = WindowCatalogue.All });
         return canvas;
     }

@@ -28,6 +28,16 @@ public static class VideoOverlayTemplate
     public static readonly Color[] SkinColours =
         [HudArt.Hex(0xFFD21A), HudArt.Hex(0xFF4D8D), HudArt.Hex(0x4DA3FF), HudArt.Hex(0x36D399), HudArt.Hex(0xB36BFF)];
 
+    /// <summary>A skin slot's disc, and its size, while its ball is the one shown and while it is not.</summary>
+    public static readonly Color SkinSlotOn = new(1, 1, 1, 0.6f), SkinSlotOff = new(1, 1, 1, 0.22f);
+    public const float SkinSlotOnScale = 1.22f;
+
+    /// <summary>Height of the advert's ball resting on the top ring, in the stage.</summary>
+    public static readonly float BallRestY = RingY(0) + 60;
+
+    /// <summary>Half-widths of the top ring's rim, across and in depth, where its shards burst from.</summary>
+    public static readonly Vector2 RimRadii = new(150, 36);
+
     /// <summary>Top and bottom colours of the backdrop of each advert.</summary>
     public static (Color Top, Color Bottom) Backdrop(AdCreative creative) => creative == AdCreative.Skins
         ? (HudArt.Hex(0xFF9A8B), HudArt.Hex(0xB7457A))
@@ -80,7 +90,7 @@ public static class VideoOverlayTemplate
             UiBuild.AddImage(shard, Color.White, HudArt.Shard(i));
             shard.SetActive(false);
         }
-        var ball = UiBuild.Node(s, "ball", UiBuild.Centre, new(0, RingY(0) + 60), new(88, 88));
+        var ball = UiBuild.Node(s, "ball", UiBuild.Centre, new(0, BallRestY), new(88, 88));
         UiBuild.AddImage(ball, SkinColours[0], ServiceArt.Ball);
     }
 
@@ -93,7 +103,7 @@ public static class VideoOverlayTemplate
         for (int i = 0; i < SkinColours.Length; i++)
         {
             var slot = UiBuild.Node(row.Transform, "skin" + i, UiBuild.Centre, new(-184 + i * 92, 0), new(80, 80));
-            UiBuild.AddImage(slot, new Color(1, 1, 1, 0.22f), HudArt.Disc);
+            UiBuild.AddImage(slot, SkinSlotOff, HudArt.Disc);
             var ball = UiBuild.Node(slot.Transform, "ball", UiBuild.Centre, Vector2.Zero, new(58, 58));
             UiBuild.AddImage(ball, SkinColours[i], ServiceArt.Ball);
         }

@@ -19,6 +19,18 @@ public static class PaihangTemplate
     /// <summary>Centres of the four columns across the panel.</summary>
     public static readonly float[] Columns = [-236, -70, 96, 222];
 
+    /// <summary>Discs of the first three places: gold, silver, bronze; their numbers are white.</summary>
+    public static readonly Color[] Medals = [HudArt.Hex(0xFFC93C), HudArt.Hex(0xC3CBD9), HudArt.Hex(0xE0955A)];
+
+    /// <summary>The tab of the board shown and the other one; the shown tab's label is white, the other's ink.</summary>
+    public static readonly Color TabOn = HudArt.Azure, TabOff = HudArt.Hex(0xEEF2F9);
+
+    /// <summary>Row backgrounds: the run lost last, the run in play, and every other row striped (the rest clear).</summary>
+    public static readonly Color LatestRow = HudArt.Hex(0xFFF1C2), PlayingRow = HudArt.Hex(0xDDF3E4), StripedRow = HudArt.Hex(0xF3F5FA);
+
+    /// <summary>Colour of the numbers of places below the medals, and of a tab's label when it is not shown.</summary>
+    public static readonly Color Ink = HudArt.Ink;
+
     public static SceneObject Build()
     {
         var root = WindowFrame.Panel("paihang", new(0, 10), new(660, 1060));
@@ -70,7 +82,7 @@ public static class PaihangTemplate
     private static void Tab(Transform tabs, string name, float x, ToggleGroup group)
     {
         var tab = WindowFrame.Place(name, tabs, UiBuild.Centre, new(x, 0), new(272, 76));
-        UiBuild.AddImage(tab, HudArt.Hex(0xEEF2F9), HudArt.Pill, catchesPointer: true);
+        UiBuild.AddImage(tab, TabOff, HudArt.Pill, catchesPointer: true);
         var toggle = tab.AddComponent(new Toggle { PressedTint = 0.92f });
         toggle.Group = group;
         var label = WindowFrame.Place("Text", tab.Transform, UiBuild.Centre, new(0, 1), new(240, 56));
@@ -82,7 +94,7 @@ public static class PaihangTemplate
     private static void Row(Transform rows, int i)
     {
         var row = WindowFrame.Place("row" + i, rows, UiBuild.Top, new(0, -RowHeight / 2 - i * RowHeight), new(600, RowHeight - 6));
-        UiBuild.AddImage(row, i % 2 == 0 ? HudArt.Hex(0xF3F5FA) : new Color(1, 1, 1, 0), HudArt.Pill);
+        UiBuild.AddImage(row, i % 2 == 0 ? StripedRow : new Color(1, 1, 1, 0), HudArt.Pill);
         var medal = WindowFrame.Place("medal", row.Transform, UiBuild.Centre, new(Columns[0], 0), new(50, 50));
         UiBuild.AddImage(medal, Color.White, HudArt.Disc);
         var rank = WindowFrame.Place("rank", row.Transform, UiBuild.Centre, new(Columns[0], 0), new(60, 50));

@@ -192,7 +192,7 @@ public sealed class RewardVideoPlayer : Component
             else
             {
                 float s = MathF.Abs(MathF.Sin(MathF.PI * phase));
-                _ball.AnchoredPosition = new Vector2(0, VideoOverlayTemplate.RingY(0) + 60 + BounceHeight * s);
+                _ball.AnchoredPosition = new Vector2(0, VideoOverlayTemplate.BallRestY + BounceHeight * s);
                 // A little squash where it meets the ring.
                 float squash = s < 0.12f ? 1 - (0.12f - s) * 1.6f : 1;
                 _ball.LocalScale = new Vector3(2 - squash, squash, 1);
@@ -215,7 +215,8 @@ public sealed class RewardVideoPlayer : Component
             var (shard, image, _, _) = _shards[i];
             float a = (i + 0.5f) / _shards.Count * MathF.PI * 2;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a) * 0.45f + 0.35f);
-            shard.AnchoredPosition = new Vector2(MathF.Cos(a) * 150, VideoOverlayTemplate.RingY(0) + MathF.Sin(a) * 36);
+            var rim = VideoOverlayTemplate.RimRadii;
+            shard.AnchoredPosition = new Vector2(MathF.Cos(a) * rim.X, VideoOverlayTemplate.RingY(0) + MathF.Sin(a) * rim.Y);
             image.Color = topImage.Color;
             shard.SceneObject.SetActive(true);
             _shards[i] = (shard, image, dir * (520 + 90 * (i % 3)), (i % 2 == 0 ? 1 : -1) * (260 + 40 * i));
@@ -237,7 +238,7 @@ public sealed class RewardVideoPlayer : Component
         // The tower rises by one ring while the ball sinks into where the top ring was.
         for (int i = 0; i < _rings.Count; i++)
             _rings[i].Ring.AnchoredPosition = new Vector2(0, VideoOverlayTemplate.RingY(i - ease));
-        _ball!.AnchoredPosition = new Vector2(0, VideoOverlayTemplate.RingY(0) + 60 - 40 * MathF.Sin(MathF.PI * k));
+        _ball!.AnchoredPosition = new Vector2(0, VideoOverlayTemplate.BallRestY - 40 * MathF.Sin(MathF.PI * k));
         _ball.LocalScale = Vector3.One;
         if (k < 1) return;
         // The burst ring goes to the bottom with the next colour.
@@ -275,8 +276,8 @@ public sealed class RewardVideoPlayer : Component
         for (int i = 0; i < _skinRow.ChildCount; i++)
         {
             var slot = _skinRow.GetChild(i);
-            slot.LocalScale = new Vector3(i == on ? 1.22f : 1f);
-            if (slot.SceneObject.GetComponent<Image>() is { } disc) disc.Color = new Color(1, 1, 1, i == on ? 0.6f : 0.22f);
+            slot.LocalScale = new Vector3(i == on ? VideoOverlayTemplate.SkinSlotOnScale : 1f);
+            if (slot.SceneObject.GetComponent<Image>() is { } disc) disc.Color = i == on ? VideoOverlayTemplate.SkinSlotOn : VideoOverlayTemplate.SkinSlotOff;
         }
     }
 

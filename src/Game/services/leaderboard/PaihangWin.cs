@@ -16,10 +16,6 @@ namespace Ringsmash.Game.Services.Leaderboard;
 /// </summary>
 public sealed class PaihangWin : Component
 {
-    private static readonly Color[] Medals = [HudArt.Hex(0xFFC93C), HudArt.Hex(0xC3CBD9), HudArt.Hex(0xE0955A)];
-    private static readonly Color TabOn = HudArt.Azure, TabOff = HudArt.Hex(0xEEF2F9);
-    private static readonly Color Latest = HudArt.Hex(0xFFF1C2), Stripe = HudArt.Hex(0xF3F5FA), Playing = HudArt.Hex(0xDDF3E4);
-
     /// <summary>What a cell shows for a level or day the board does not know.</summary>
     private const string Unknown = "—";
 
@@ -77,14 +73,15 @@ public sealed class PaihangWin : Component
             Cell(row, "lev", run.Level > 0 ? run.Level.ToString(CultureInfo.InvariantCulture) : Unknown);
             Cell(row, "date", run.InProgress ? Lang("paihang_jinxing") : run.Date.Length > 0 ? run.Date : Unknown);
             var medal = row.Transform.Find("medal")?.SceneObject;
+            bool medalled = i < PaihangTemplate.Medals.Length;
             if (medal != null)
             {
-                medal.SetActive(i < Medals.Length);
-                if (i < Medals.Length && medal.GetComponent<Image>() is { } disc) disc.Color = Medals[i];
+                medal.SetActive(medalled);
+                if (medalled && medal.GetComponent<Image>() is { } disc) disc.Color = PaihangTemplate.Medals[i];
             }
-            if (row.Transform.Find("rank")?.SceneObject.GetComponent<Text>() is { } rank) rank.Color = i < Medals.Length ? Color.White : HudArt.Ink;
+            if (row.Transform.Find("rank")?.SceneObject.GetComponent<Text>() is { } rank) rank.Color = medalled ? Color.White : PaihangTemplate.Ink;
             if (row.GetComponent<Image>() is { } stripe)
-                stripe.Color = run.InProgress ? Playing : latest != null && run == latest ? Latest : i % 2 == 0 ? Stripe : Color.Clear;
+                stripe.Color = run.InProgress ? PaihangTemplate.PlayingRow : latest != null && run == latest ? PaihangTemplate.LatestRow : i % 2 == 0 ? PaihangTemplate.StripedRow : Color.Clear;
         }
         Find("empty")?.SetActive(runs.Count == 0);
     }
@@ -94,8 +91,8 @@ public sealed class PaihangWin : Component
     private static void PaintTab(Toggle? tab, bool on)
     {
         if (tab == null) return;
-        if (tab.SceneObject.GetComponent<Image>() is { } image) image.Color = on ? TabOn : TabOff;
-        if (tab.Transform.Find("Text")?.SceneObject.GetComponent<Text>() is { } label) label.Color = on ? Color.White : HudArt.Ink;
+        if (tab.SceneObject.GetComponent<Image>() is { } image) image.Color = on ? PaihangTemplate.TabOn : PaihangTemplate.TabOff;
+        if (tab.Transform.Find("Text")?.SceneObject.GetComponent<Text>() is { } label) label.Color = on ? Color.White : PaihangTemplate.Ink;
     }
 
     private static void Cell(SceneObject row, string name, string value)
