@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Raylib_cs;
 using Ringsmash.Benchmarks;
 using Ringsmash.Desktop.Backend;
@@ -18,7 +19,7 @@ namespace Ringsmash.Frame;
 /// </summary>
 internal static class SoakRun
 {
-    private readonly record struct Figures(long Resident, long Heap, long Committed, (long InUse, long Free)? Native, (int Meshes, int Textures) Gpu, (int AtlasPictures, int ViewTextures) Ui, int Objects);
+    private readonly record struct Figures(long Resident, long Settled, long Heap, long Committed, (long InUse, long Free)? Native, (int Meshes, int Textures) Gpu, (int AtlasPictures, int ViewTextures) Ui, int Objects);
 
     public static void Play(World world, Renderers renderers, int minutes, int seed)
     {
@@ -59,17 +60,27 @@ internal static class SoakRun
         // A window closed early leaves nothing to compare.
         if (first is not { } a || final is not { } b || measured < 2) return;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak, random play: resident {Mib(a.Resident):F1} -> {Mib(b.Resident):F1} MiB ({Change(a.Resident, b.Resident)}), managed heap {Mib(a.Heap):F1} -> {Mib(b.Heap):F1} MiB ({Change(a.Heap, b.Heap)}) from minute 1 to {measured}"));
+            $"soak, random play: settled {Mib(a.Settled):F1} -> {Mib(b.Settled):F1} MiB ({Change(a.Settled, b.Settled)}), resident as it ran {Mib(a.Resident):F1} -> {Mib(b.Resident):F1} MiB ({Change(a.Resident, b.Resident)}), managed heap {Mib(a.Heap):F1} -> {Mib(b.Heap):F1} MiB ({Change(a.Heap, b.Heap)}) from minute 1 to {measured}"));
     }
 
     private static string Language(World world) => world.Store.GetString(PlayerInfo.YUYAN, "");
 
+    /// <summary>
+    /// The figures now, and resident memory once more after what the game no longer holds is given
+    /// back: a full compacting collection (the large object heap too) and a trim of the C heap. The
+    /// first depends on when the collector last ran and how much it keeps in hand (runs of the same
+    /// seed differed by 30 MiB at the first minute); the settled one is what the game keeps.
+    /// </summary>
     private static Figures Measure(World world, Renderers renderers)
     {
         long resident = ResidentMemory.Measure();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        CHeap.Trim();
+        long settled = ResidentMemory.Measure();
         int objects = 0;
         foreach (var root in world.Roots) objects += Count(root);
-        return new Figures(resident, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, NativeHeap.Measure(), renderers.Gpu.Alive, renderers.Ui.Alive, objects);
+        return new Figures(resident, settled, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, NativeHeap.Measure(), renderers.Gpu.Alive, renderers.Ui.Alive, objects);
     }
 
     private static int Count(SceneObject go)
@@ -80,7 +91,7 @@ internal static class SoakRun
     }
 
     private static void Print(string when, Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"soak {when}: resident {Mib(f.Resident):F1} MiB, managed heap {Mib(f.Heap):F1} MiB ({Mib(f.Committed):F1} committed){Native(f.Native)}; uploaded {f.Gpu.Textures} textures, {f.Gpu.Meshes} meshes; {f.Ui.AtlasPictures} pictures in the UI atlas, {f.Ui.ViewTextures} 3D view textures; {f.Objects} scene objects"));
+        $"soak {when}: resident {Mib(f.Resident):F1} MiB (settled {Mib(f.Settled):F1}), managed heap {Mib(f.Heap):F1} MiB ({Mib(f.Committed):F1} committed){Native(f.Native)}; uploaded {f.Gpu.Textures} textures, {f.Gpu.Meshes} meshes; {f.Ui.AtlasPictures} pictures in the UI atlas, {f.Ui.ViewTextures} 3D view textures; {f.Objects} scene objects"));
 
     private static string Native((long InUse, long Free)? heap) => heap is var (used, free)
         ? string.Create(CultureInfo.InvariantCulture, $", C heap {Mib(used):F1} MiB in use and {Mib(free):F1} MiB free")
