@@ -3,6 +3,7 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Frontend;
 
