@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Storage;
-using Ringsmash.Game.Content;
 using Ringsmash.Game.Demo;
+using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 
 namespace Ringsmash.Bench;

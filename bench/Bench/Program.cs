@@ -5,6 +5,7 @@ using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Game.Content;
+using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 
 // Figures for the tower build, the idle frame, the store and the reward windows. Run in Release:

@@ -38,7 +38,7 @@ Log.Verbose = false;
 // Started as the game starts: its code warmed up and its art painted on other cores, so a level's
 // first background is not painted in the middle of a measured turn.
 CodeWarmup.Start();
-_ = Ringsmash.Game.Content.GameContent.MakeArtInBackground();
+_ = Ringsmash.Game.Frontend.GameContent.MakeArtInBackground();
 var folder = Directory.CreateTempSubdirectory("ringsmash-frame-").FullName;
 var opened = StoreOpener.Open(folder, DateTime.Now);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

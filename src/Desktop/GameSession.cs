@@ -3,8 +3,8 @@ using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.Scene;
-using Ringsmash.Game.Content;
 using Ringsmash.Game.Demo;
+using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Services;
 
 namespace Ringsmash.Desktop;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Ringsmash.Desktop.Backend;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Desktop;
 

@@ -21,7 +21,7 @@ Log.Verbose = options.Verbose;
 using var closeSignals = CloseSignals.Listen();
 CodeWarmup.Start();
 // The art is painted on other cores while the store and the window open.
-_ = Ringsmash.Game.Content.GameContent.MakeArtInBackground();
+_ = Ringsmash.Game.Frontend.GameContent.MakeArtInBackground();
 
 var dataDir = DataFolder.Resolve(options.DataDir);
 // The store opens on another core while the window is made: its first open loads SQLite.

@@ -6,7 +6,7 @@ using Ringsmash.Engine.Files;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Content;
+using Ringsmash.Game.Frontend;
 
 namespace Ringsmash.Desktop;
 

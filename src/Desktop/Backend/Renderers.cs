@@ -1,6 +1,6 @@
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Content;
+using Ringsmash.Game.Frontend;
 
 namespace Ringsmash.Desktop.Backend;
 

@@ -109,14 +109,14 @@ public sealed class LevConf
     {
         if (lev < 1)
         {
-            Ringsmash.Game.Frontend.KyUtils.GetInstance().KyLog($"level {lev} asked for; level 1 used");
+            Ringsmash.Game.Shared.KyUtils.GetInstance().KyLog($"level {lev} asked for; level 1 used");
             lev = 1;
         }
         if (lev - m_Levinfos.Count > FarGap)
         {
             if (!_farLevels.TryGetValue(lev, out var far))
             {
-                Ringsmash.Game.Frontend.KyUtils.GetInstance().KyLog($"level {lev} is far past the table; made on its own");
+                Ringsmash.Game.Shared.KyUtils.GetInstance().KyLog($"level {lev} is far past the table; made on its own");
                 _farLevels[lev] = far = RandLevInfo(lev);
             }
             return Adjust(lev, far);

@@ -3,6 +3,7 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Services;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Run;

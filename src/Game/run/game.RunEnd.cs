@@ -3,6 +3,7 @@ using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Services;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tasks;
 using Ringsmash.Game.Wallet;
 
@@ -60,7 +61,7 @@ public sealed partial class game
     {
         var shatter = BallShatter.Spawn(Transform, _ballnode);
         if (game2d.m_vib == 0)
-            shatter.Burst += () => Cam_3d.GetOrAddComponent<Services.Host.CameraShake>().Knock(FailureShakeSeconds, FailureShake);
+            shatter.Burst += () => Cam_3d.GetOrAddComponent<CameraShake>().Knock(FailureShakeSeconds, FailureShake);
         if (m_hitWall != null && m_hitWall.ActiveInHierarchy) m_hitWall.AddComponent(new WallFlash());
         m_hitWall = null;
     }

@@ -85,7 +85,7 @@ public sealed partial class game
         var template = levconf.perfab_index >= 0 && levconf.perfab_index < yuan_arr.Count ? yuan_arr[levconf.perfab_index] : null;
         if (template == null)
         {
-            Frontend.KyUtils.GetInstance().KyLog($"ring template {levconf.perfab_index} is missing; no rings built");
+            Shared.KyUtils.GetInstance().KyLog($"ring template {levconf.perfab_index} is missing; no rings built");
             return;
         }
         for (int j = 0; j < len; j++)

@@ -1,5 +1,5 @@
 using Ringsmash.Engine.Scene;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services;
 

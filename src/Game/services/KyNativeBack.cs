@@ -1,6 +1,6 @@
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services;
 

@@ -1,8 +1,8 @@
 using Ringsmash.Engine.Runtime;
-using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services.Host;
 using Ringsmash.Game.Services.Leaderboard;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services;
 

@@ -1,6 +1,6 @@
 using Ringsmash.Engine.Scene;
-using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Services.Analytics;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services;
 

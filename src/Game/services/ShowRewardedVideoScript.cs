@@ -1,7 +1,7 @@
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
-using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Services.Ads;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tasks;
 
 namespace Ringsmash.Game.Services;

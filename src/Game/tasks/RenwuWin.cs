@@ -2,6 +2,7 @@ using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Rewards;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Tasks;

@@ -11,6 +11,9 @@ namespace Ringsmash.Game.Tasks;
 /// </summary>
 public abstract class TaskPage : Component
 {
+    /// <summary>The row template's path.</summary>
+    public const string RowPath = "Prefab/taskpre";
+
     /// <summary>The row template.</summary>
     public SceneObject? go_listpre;
 
@@ -24,7 +27,7 @@ public abstract class TaskPage : Component
 
     private void Bind()
     {
-        go_listpre ??= World!.Resources.Load<SceneObject>(Content.WindowCatalogue.TaskRow.Path);
+        go_listpre ??= World!.Resources.Load<SceneObject>(RowPath);
         tr_parent ??= Transform.Find("Scroll View/Viewport/Content");
     }
 

@@ -5,8 +5,8 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Storage;
-using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Wallet;
 

@@ -6,7 +6,7 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 
 namespace Ringsmash.Game.Tests.Frontend;

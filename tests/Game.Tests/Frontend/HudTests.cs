@@ -1,8 +1,8 @@
-using Ringsmash.Game.Content;
 using Ringsmash.Engine.UI;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tasks;
 using Ringsmash.Game.Tests.Support;
 using Ringsmash.Game.Wallet;

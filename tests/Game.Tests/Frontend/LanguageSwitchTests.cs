@@ -6,6 +6,7 @@ using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
 using Ringsmash.Game.Services.Ads;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 
 namespace Ringsmash.Game.Tests.Frontend;

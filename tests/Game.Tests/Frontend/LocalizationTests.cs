@@ -1,6 +1,6 @@
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Platform;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 
 namespace Ringsmash.Game.Tests.Frontend;

@@ -1,8 +1,8 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Content;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 using Ringsmash.Game.Wallet;
 

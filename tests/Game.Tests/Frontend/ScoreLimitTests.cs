@@ -5,6 +5,7 @@ using Ringsmash.Engine.UI;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services.Leaderboard;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 
 namespace Ringsmash.Game.Tests.Frontend;

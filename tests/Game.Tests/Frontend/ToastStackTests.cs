@@ -1,5 +1,5 @@
 using Ringsmash.Engine.Rendering;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 using static Ringsmash.Game.Tests.Rewards.RewardWindows;
 

@@ -57,7 +57,7 @@ public sealed class WindowCoverTests
     {
         using var g = TestGame.Scene();
         g.Step(2);
-        Ringsmash.Game.Frontend.KyUtils.GetInstance().Show_Toast("still readable", Ringsmash.Engine.Rendering.Color.White);
+        Ringsmash.Game.Shared.KyUtils.GetInstance().Show_Toast("still readable", Ringsmash.Engine.Rendering.Color.White);
         g.Step(2);
         g.Click(g.Hud.Transform.Find("btns/btn_choujiang")!.SceneObject);
         g.Step(20);

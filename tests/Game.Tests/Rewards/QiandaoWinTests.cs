@@ -5,6 +5,7 @@ using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Rewards;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 using Ringsmash.Game.Wallet;
 using static Ringsmash.Game.Tests.Rewards.RewardWindows;

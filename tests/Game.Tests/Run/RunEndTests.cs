@@ -139,11 +139,11 @@ public sealed class RunEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Ringsmash.Game.Frontend.WINLANGUAGE.English, "Score ")]
-    [InlineData(Ringsmash.Game.Frontend.WINLANGUAGE.Chinese, "得分 ")]
-    public void The_level_clear_card_shows_beside_its_button_the_score_it_doubles_and_then_the_doubled_score(Ringsmash.Game.Frontend.WINLANGUAGE language, string caption)
+    [InlineData(Ringsmash.Game.Shared.WINLANGUAGE.English, "Score ")]
+    [InlineData(Ringsmash.Game.Shared.WINLANGUAGE.Chinese, "得分 ")]
+    public void The_level_clear_card_shows_beside_its_button_the_score_it_doubles_and_then_the_doubled_score(Ringsmash.Game.Shared.WINLANGUAGE language, string caption)
     {
-        Ringsmash.Game.Frontend.KyLanguageManager.getSingle().ChooseLanguage(language);
+        Ringsmash.Game.Shared.KyLanguageManager.getSingle().ChooseLanguage(language);
         ClearLevel(8);
         var mid = Run.game2d.Transform.Find("mengceng/Mid")!;
         var line = mid.Find("defen")!;

@@ -1,8 +1,8 @@
 using Ringsmash.Engine.Assets;
-using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Services;
 using Ringsmash.Game.Services.Ads;
 using Ringsmash.Game.Services.Analytics;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 using Ringsmash.Game.Wallet;
 
@@ -39,7 +39,7 @@ public sealed class AnalyticsTests
     {
         using var g = TestGame.Bare();
         g.World.Device.InstallId = "install-7";
-        Ringsmash.Game.Content.GameScene.Build(g.World);
+        Ringsmash.Game.Frontend.GameScene.Build(g.World);
         g.Step();
 
         var session = AnalyticsSession.GetInstance();

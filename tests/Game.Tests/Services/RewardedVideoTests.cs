@@ -1,9 +1,9 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
 using Ringsmash.Game.Services.Ads;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tasks;
 using Ringsmash.Game.Tests.Support;
 

@@ -3,7 +3,6 @@ using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Content;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
@@ -141,7 +140,7 @@ public sealed class TestGame : IDisposable
 
     /// <summary>Clicks a scene object through the pointer relay, as a tap on it would.</summary>
     public void Click(Ringsmash.Engine.Scene.SceneObject target) =>
-        Ringsmash.Game.Frontend.EventTriggerListener.Get(target).OnPointerClick(new PointerEventData());
+        Ringsmash.Game.Shared.EventTriggerListener.Get(target).OnPointerClick(new PointerEventData());
 
     /// <summary>Window pixels of a widget's centre (offset in its own units), wherever it has been moved.</summary>
     public Vector2 Pixel(Ringsmash.Engine.Scene.SceneObject widget, Vector2 offset = default)

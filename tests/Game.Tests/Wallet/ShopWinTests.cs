@@ -2,7 +2,7 @@ using System.Numerics;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 using Ringsmash.Game.Wallet;
 

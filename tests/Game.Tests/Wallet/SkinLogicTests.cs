@@ -2,6 +2,7 @@ using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tests.Support;
 using Ringsmash.Game.Wallet;
 

@@ -2,8 +2,7 @@ using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Frontend;
-using Ringsmash.Game.Services.Ads;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Content;
 

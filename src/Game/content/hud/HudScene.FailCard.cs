@@ -3,7 +3,7 @@ using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Content;
 

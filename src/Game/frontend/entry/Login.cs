@@ -1,6 +1,7 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Frontend;
 
@@ -45,9 +46,9 @@ public sealed class Login : Component
                 LoginGame();
                 break;
             case "btn3":
-                _openShop ??= win => { if (win != null) Content.WindowCatalogue.Shop.Attach?.Invoke(win); };
+                _openShop ??= win => { if (win != null) WindowCatalogue.Shop.Attach?.Invoke(win); };
                 var parent = Transform.Parent;
-                if (parent != null) KyUtils.GetInstance().LoadWin(Content.WindowCatalogue.Shop.Path, parent, _openShop);
+                if (parent != null) KyUtils.GetInstance().LoadWin(WindowCatalogue.Shop.Path, parent, _openShop);
                 break;
         }
     }

@@ -5,6 +5,7 @@ using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Tween;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Frontend;

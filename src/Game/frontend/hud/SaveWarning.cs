@@ -1,6 +1,7 @@
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.Storage;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Frontend;
 

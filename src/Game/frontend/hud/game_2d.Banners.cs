@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringsmash.Engine.Animation;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Frontend;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.UI;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Tasks;
 using Ringsmash.Game.Wallet;
 

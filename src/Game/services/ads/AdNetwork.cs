@@ -1,5 +1,6 @@
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Content;
 
 namespace Ringsmash.Game.Services.Ads;
 

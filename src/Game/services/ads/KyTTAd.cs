@@ -1,7 +1,7 @@
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services.Ads;
 

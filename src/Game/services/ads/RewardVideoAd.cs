@@ -1,4 +1,5 @@
 using Ringsmash.Engine.Platform;
+using Ringsmash.Game.Content;
 
 namespace Ringsmash.Game.Services.Ads;
 

@@ -5,7 +5,7 @@ using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services.Ads;
 

@@ -1,8 +1,8 @@
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
-using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services.Host;
 

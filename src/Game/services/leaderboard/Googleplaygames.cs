@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Net.NetworkInformation;
 using Ringsmash.Engine.Runtime;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Services.Leaderboard;
 

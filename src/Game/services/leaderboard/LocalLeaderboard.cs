@@ -3,6 +3,7 @@ using System.Text;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Services.Leaderboard;

@@ -1,6 +1,6 @@
 using Ringsmash.Engine.Scene;
 
-namespace Ringsmash.Game.Tasks;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>Finding the window a part belongs to.</summary>
 internal static class WindowParts

@@ -3,7 +3,7 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>A toast to show: its text and colour, how long it stays, and whether it goes before the others.</summary>
 /// <param name="Text">What it says.</param>
@@ -23,6 +23,9 @@ public readonly record struct ToastRequest(string Text, Color Colour, float Seco
 /// </summary>
 public sealed class ToastStack : Component
 {
+    /// <summary>The toast's template path; a toast is loaded like a window but is not one.</summary>
+    public const string TemplatePath = "prefab/Toast";
+
     /// <summary>
     /// The highest a toast may reach, in the parent's units from its centre: just under the result's
     /// double-score button, the lowest of the HUD's parts above the toast's spot (the fire meter, the
@@ -181,7 +184,7 @@ public sealed class ToastStack : Component
     private void Open(Entry e, float? y)
     {
         e.Opened = true;
-        KyUtils.GetInstance().LoadWin(Content.WindowCatalogue.Toast.Path, Transform, go =>
+        KyUtils.GetInstance().LoadWin(TemplatePath, Transform, go =>
         {
             if (go == null) return;
             var r = e.Request;

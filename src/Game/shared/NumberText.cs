@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>
 /// Numbers where room is short (the level badges): in full while they fit, otherwise in thousands,

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>
 /// The day test of a stored day stamp: any stamp but today's is another day. A stamp that is not a

@@ -1,7 +1,9 @@
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Content;
 using Ringsmash.Game.Services.Leaderboard;
+using Ringsmash.Game.Shared;
+using Ringsmash.Game.Tasks;
 
-namespace Ringsmash.Game.Content;
+namespace Ringsmash.Game.Frontend;
 
 /// <summary>
 /// Every window of the game, one row each. Adding a window means a row here, its template builder
@@ -11,13 +13,13 @@ namespace Ringsmash.Game.Content;
 public static class WindowCatalogue
 {
     /// <summary>The toast: a message, not a window (it blocks nothing and Esc leaves it).</summary>
-    public static readonly WindowEntry Toast = new(null, "prefab/Toast", ToastTemplate.Build, null);
+    public static readonly WindowEntry Toast = new(null, ToastStack.TemplatePath, ToastTemplate.Build, null);
 
     /// <summary>The skin shop, opened by the HUD's shop button and the entry screen's.</summary>
     public static readonly WindowEntry Shop = new("btn_shop", "prefab/shopwin", ShopWinTemplate.Build, go => go.AddComponent(new Wallet.ShopWin()));
 
     /// <summary>The row of the task window's lists, loaded by its pages.</summary>
-    public static readonly WindowEntry TaskRow = new(null, "Prefab/taskpre", TaskRowTemplate.Build, null);
+    public static readonly WindowEntry TaskRow = new(null, TaskPage.RowPath, TaskRowTemplate.Build, null);
 
     // Declared after the rows it holds, which are set first.
     public static readonly IReadOnlyList<WindowEntry> All =

@@ -4,11 +4,11 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
-using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
 
-namespace Ringsmash.Game.Content;
+namespace Ringsmash.Game.Frontend;
 
 /// <summary>
 /// Builds the game scene: the 3D part (run controller, ball, tower parent, effects, camera, light,

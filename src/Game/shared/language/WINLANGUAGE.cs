@@ -1,4 +1,4 @@
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>
 /// Interface languages. Only <see cref="Chinese"/> and <see cref="English"/> have tables and are

@@ -1,6 +1,6 @@
 using Ringsmash.Engine.Scene;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>
 /// One window of the game: the main-screen button that opens it (none for windows opened by code,

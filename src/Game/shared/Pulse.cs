@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ringsmash.Engine.Scene;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>
 /// Makes a widget beat: it swells by <see cref="Amplitude"/> and back once every

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 
-namespace Ringsmash.Game.Services.Host;
+namespace Ringsmash.Game.Run;
 
 /// <summary>
 /// The desktop's vibration: the 3D camera's view jolts for the vibration's time (at least one drawn

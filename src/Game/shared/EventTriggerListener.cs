@@ -1,7 +1,7 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>Relays every pointer event on its object to one handler each.</summary>
 public sealed class EventTriggerListener : Component,

@@ -5,7 +5,7 @@ using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>Screen fit, colour parsing and coordinate helpers.</summary>
 public static class CommonUtil

@@ -1,6 +1,6 @@
 using Ringsmash.Engine.Platform;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>A lazily made single instance of T, created with T's default constructor on first access.</summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()

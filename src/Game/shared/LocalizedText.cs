@@ -1,7 +1,7 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>A fixed label that shows the text of one language key from its first frame on, and the new text after every language switch.</summary>
 public sealed class LocalizedText : Component

@@ -9,7 +9,7 @@ using Ringsmash.Engine.Tween;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Run;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>
 /// Shared helpers of the screens: the window loader with its pop-in, toasts, delayed calls, number
@@ -55,7 +55,7 @@ public sealed class KyUtils
             return;
         }
         var win = SceneObject.Instantiate(template, parent);
-        if (path != Content.WindowCatalogue.Toast.Path)
+        if (path != ToastStack.TemplatePath)
         {
             _openWindows.Add(win);
             if (win.GetComponent<ModalBlocker>() == null) win.AddComponent(new ModalBlocker());

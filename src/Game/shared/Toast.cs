@@ -2,7 +2,7 @@ using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>A short message that shows its text and removes itself one second later (or <see cref="seconds"/>).</summary>
 public sealed class Toast : Component

@@ -1,8 +1,9 @@
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
 
-namespace Ringsmash.Game.Content;
+namespace Ringsmash.Game.Frontend;
 
 /// <summary>Registers every asset the game loads by path with the world's resource library.</summary>
 public static class GameContent

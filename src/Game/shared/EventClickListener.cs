@@ -1,7 +1,7 @@
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 
-namespace Ringsmash.Game.Frontend;
+namespace Ringsmash.Game.Shared;
 
 /// <summary>Relays clicks on its object to one handler.</summary>
 public sealed class EventClickListener : Component, IPointerClickHandler
