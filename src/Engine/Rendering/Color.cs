@@ -23,5 +23,22 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color Scaled(float f) => new(R * f, G * f, B * f, A);
 
+    /// <summary>Relative luminance of the red, green and blue, as the eye weighs them (0 black, 1 white; WCAG's formula, alpha ignored).</summary>
+    public double Luminance
+    {
+        get
+        {
+            static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Linear(R) + 0.7152 * Linear(G) + 0.0722 * Linear(B);
+        }
+    }
+
+    /// <summary>How far apart two colours stand in luminance, from 1 (alike) to 21 (black on white): WCAG's contrast ratio.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double la = a.Luminance, lb = b.Luminance;
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 }

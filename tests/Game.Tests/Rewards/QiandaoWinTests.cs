@@ -154,19 +154,6 @@ public sealed class QiandaoWinTests
         Assert.Equal(4, Page(OpenTasks(g)).m_qiandao_day);
     }
 
-    /// <summary>WCAG relative luminance of an opaque colour.</summary>
-    private static double Luminance(Color c)
-    {
-        static double Lin(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Lin(c.R) + 0.7152 * Lin(c.G) + 0.0722 * Lin(c.B);
-    }
-
-    private static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
     /// <summary>Where a point at <paramref name="u"/> of a sliced side <paramref name="length"/> long falls in a sprite side of <paramref name="size"/> pixels.</summary>
     private static int Slice(float u, float length, float low, float high, int size)
     {
@@ -210,7 +197,7 @@ public sealed class QiandaoWinTests
         var label = page.Find(text)!.SceneObject.GetComponent<Text>()!;
         var under = ColoursUnder(label.Transform, page.Find(card)!.SceneObject.GetComponent<Image>()!);
         Assert.NotEmpty(under);
-        double worst = under.Min(c => Contrast(label.Color, c));
+        double worst = under.Min(c => Color.Contrast(label.Color, c));
         Assert.True(worst >= 4.5, $"{text}: contrast {worst:0.00} against its card");
     }
 }

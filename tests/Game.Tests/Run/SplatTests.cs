@@ -28,7 +28,7 @@ public sealed class SplatTests
                 for (int skin = 0; skin < skins.m_henji.Length; skin++)
                 {
                     var splat = skins.m_henji[skin];
-                    double shows = Math.Max(SplatShade.Contrast(splat, ring), SplatShade.Contrast(SplatShade.Of(splat), ring));
+                    double shows = Math.Max(Color.Contrast(splat, ring), Color.Contrast(SplatShade.Of(splat), ring));
                     if (shows < ShowsAgainst) unseen.Add($"skin {skin} on scheme {scheme} at {step}/10: {shows:0.00}");
                 }
             }
@@ -36,8 +36,8 @@ public sealed class SplatTests
 
         // The case that was lost: the first ball's yellow on the yellow tower, where the colour alone does not show.
         var yellow = skins.m_henji[0];
-        Assert.True(SplatShade.Contrast(yellow, levels.col1[2]) < 1.2);
-        Assert.True(SplatShade.Contrast(SplatShade.Of(yellow), levels.col1[2]) >= ShowsAgainst);
+        Assert.True(Color.Contrast(yellow, levels.col1[2]) < 1.2);
+        Assert.True(Color.Contrast(SplatShade.Of(yellow), levels.col1[2]) >= ShowsAgainst);
     }
 
     [Fact]
