@@ -41,7 +41,8 @@ internal static class WindowHost
         string? renderer = options.Msaa == null ? display.RendererName() : null;
         bool msaa = Multisampling.Choose(options.Msaa, renderer);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.Width, options.Height, "Ringsmash");
+        // Closed (its folder removed) when this method returns, after the window has closed.
+        using var libraryFolder = LibraryFolder.OpenWindow(options.Width, options.Height, "Ringsmash");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("ringsmash: no window could be opened (is a display available? try --headless)");

@@ -50,6 +50,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>Variables added to the program's environment (for example where its sound goes).</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
+    /// <summary>The folder the program is started in; null: the tests' own.</summary>
+    public string? WorkingDirectory { get; init; }
+
     /// <summary>A command the program is started through (it runs the program from its arguments); empty: started directly.</summary>
     public string[] Launcher { get; init; } = [];
 
@@ -82,6 +85,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (WorkingDirectory != null) psi.WorkingDirectory = WorkingDirectory;
         if (Launcher.Length > 0) foreach (var word in Launcher[1..].Append("dotnet")) psi.ArgumentList.Add(word);
         psi.ArgumentList.Add(Program);
         psi.ArgumentList.Add("--data-dir");
