@@ -6,6 +6,7 @@ using Ringsmash.Benchmarks;
 using Ringsmash.Desktop.Backend;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
 using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Frame;
@@ -33,22 +34,31 @@ internal static class SoakRun
         // however fast the machine draws, so runs before and after a change can be compared.
         const float Step = 1f / 60;
         Raylib.SetTargetFPS(60);
+        int startWidth = Raylib.GetScreenWidth(), startHeight = Raylib.GetScreenHeight();
+        void Frame(PointerInput input)
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            world.Device.ScreenWidth = width;
+            world.Device.ScreenHeight = height;
+            world.Clock.LocalNow = DateTime.Now;
+            world.Tick(Step, input);
+            Raylib.BeginDrawing();
+            renderers.Draw(world, width, height);
+            Raylib.EndDrawing();
+        }
         for (int minute = 1; minute <= minutes && !Raylib.WindowShouldClose(); minute++)
         {
             for (; frame < minute * 3600L && !Raylib.WindowShouldClose(); frame++)
             {
-                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-                var act = player.Next(world, frame * (double)Step, width, height);
-                world.Device.ScreenWidth = width;
-                world.Device.ScreenHeight = height;
-                world.Clock.LocalNow = DateTime.Now;
-                world.Tick(Step, act.Input);
-                Raylib.BeginDrawing();
-                renderers.Draw(world, width, height);
-                Raylib.EndDrawing();
+                var act = player.Next(world, frame * (double)Step, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Frame(act.Input);
                 if (act.Resize is var (w, h)) Raylib.SetWindowSize(w, h);
                 if (Language(world) is var chosen && chosen != language) (language, switches) = (chosen, switches + 1);
             }
+            // Measured at the size the soak began with, a second after it is back: the window's own
+            // buffers follow its size (a large window's are several MiB), which is not what is kept.
+            Raylib.SetWindowSize(startWidth, startHeight);
+            for (int still = 0; still < 60 && !Raylib.WindowShouldClose(); still++) Frame(new PointerInput());
             var figures = Measure(world, renderers);
             first ??= figures;
             final = figures;
