@@ -67,6 +67,9 @@ public sealed class SkinLogic
         else KyUtils.GetInstance().KyLog($"stored skin {chosen} is not a skin; skin 0 worn");
         foreach (var id in m_tz_skin_ids) AddRecord(id, Ballinfo.Challenge);
         foreach (var id in m_jb_skin_ids) AddRecord(id, Ballinfo.Coin);
+        // One line for them all: without its language table every description lacks its number.
+        var unread = m_ballinfo_dic.Where(e => e.Key != 0 && !e.Value.m_val_known).Select(e => $"\"{DescriptionKey(e.Key)}\" (\"{e.Value.m_unlock_des}\")").ToList();
+        if (unread.Count > 0) Log.Warn($"{unread.Count} skin descriptions hold no number, so those skins stay locked: {string.Join(", ", unread)}");
         KyLanguageManager.getSingle().LanguageChosen += Redescribe;
     }
 
@@ -97,7 +100,7 @@ public sealed class SkinLogic
         {
             string key = DescriptionKey(id);
             info.m_unlock_des = KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
-            (info.m_unlock_val, info.m_val_known) = ReadNumber(key, info.m_unlock_des);
+            (info.m_unlock_val, info.m_val_known) = ReadNumber(info.m_unlock_des);
         }
         info.m_lock = id != 0 && Store.GetInt(PlayerInfo.BALL_LOCKS + id, 1) == 1;
         if (kind == Ballinfo.Coin) info.m_unlock_click = true;
@@ -113,12 +116,10 @@ public sealed class SkinLogic
     /// The number a description holds: its digits, everything else dropped. A description without
     /// digits, or with more than a number can hold, gives a threshold that is never met.
     /// </summary>
-    private static (int Value, bool Known) ReadNumber(string key, string description)
+    private static (int Value, bool Known) ReadNumber(string description)
     {
         var digits = string.Concat(description.Where(char.IsAsciiDigit));
-        if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int value)) return (value, true);
-        Log.Warn($"skin description \"{key}\" holds no number (\"{description}\"); the skin stays locked");
-        return (int.MaxValue, false);
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int value) ? (value, true) : (int.MaxValue, false);
     }
 
     private static int SeedProgress(SkinRule rule) =>

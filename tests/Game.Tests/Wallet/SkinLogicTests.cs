@@ -253,8 +253,18 @@ public sealed class SkinLogicTests
         Skins.Unlock_Skin([35], int.MaxValue);
         Assert.True(Info(35).m_lock);
         Assert.False(Info(5).m_val_known);
-        Assert.Single(g.LogLines, l => l.Contains("\"des_qiu35\" holds no number", StringComparison.Ordinal));
-        Assert.Single(g.LogLines, l => l.Contains("\"des_qiu5\" holds no number", StringComparison.Ordinal));
+        var line = Assert.Single(g.LogLines, l => l.Contains("hold no number", StringComparison.Ordinal));
+        Assert.Contains("\"des_qiu35\"", line);
+        Assert.Contains("\"des_qiu5\"", line);
+    }
+
+    [Fact]
+    public void Without_a_language_table_every_description_lacks_its_number_and_one_line_says_so()
+    {
+        using var g = TestGame.Bare();
+        Assert.True(Info(35).m_lock);
+        var line = Assert.Single(g.LogLines, l => l.Contains("hold no number", StringComparison.Ordinal));
+        Assert.StartsWith("Warning: 38 skin descriptions", line);
     }
 
     /// <summary>The shipped language tables, with some texts replaced, loaded as the HUD loads them.</summary>
