@@ -36,7 +36,7 @@ public class FolderDirectionTests
     };
 
     private static readonly IReadOnlySet<TypeReference> References =
-        TypeReferenceReader.Read(typeof(game).Assembly.Location);
+        TypeReferenceReader.Read(typeof(game).Assembly);
 
     [Fact]
     public void No_folder_names_a_folder_above_it()

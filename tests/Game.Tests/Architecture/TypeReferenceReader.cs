@@ -1,9 +1,5 @@
-using System.Collections.Immutable;
 using System.Reflection;
 using System.Reflection.Emit;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 
 namespace Ringsmash.Game.Tests.Architecture;
 
@@ -11,159 +7,134 @@ namespace Ringsmash.Game.Tests.Architecture;
 public readonly record struct TypeReference(string From, string To);
 
 /// <summary>
-/// Reads from a compiled assembly which of its own types name which: base types and interfaces,
-/// generic constraints, custom attributes, the signatures of fields, methods, properties and events,
-/// and inside every method body its locals, catch clauses and each token the IL carries (a call,
-/// a field, a type, a typeof). Lambdas, iterators and async methods compile to nested types, so
-/// what they name counts for the type that wrote them. References the compiler folds away (a
-/// constant, an enum value as a number) leave nothing in the assembly and are not seen.
+/// Reads from a loaded assembly which of its own types name which: base types and interfaces,
+/// generic constraints, custom attributes, the types of fields, properties, events, parameters and
+/// results, and inside every method body its locals, catch clauses and each token the IL carries
+/// (a call, a field, a type, a typeof), resolved by the runtime in the method's generic context.
+/// Lambdas, iterators and async methods compile to nested types, so what they name counts for the
+/// type that wrote them. References the compiler folds away (a constant, an enum value as a number)
+/// leave nothing in the assembly and are not seen.
 /// </summary>
 public static class TypeReferenceReader
 {
-    public static IReadOnlySet<TypeReference> Read(string assemblyPath)
+    private const BindingFlags Declared =
+        BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    public static IReadOnlySet<TypeReference> Read(Assembly assembly)
     {
-        using var pe = new PEReader(File.OpenRead(assemblyPath));
-        var md = pe.GetMetadataReader();
         var found = new HashSet<TypeReference>();
-        foreach (var handle in md.TypeDefinitions)
+        foreach (var type in assembly.GetTypes())
         {
-            var from = OuterName(md, handle);
-            foreach (var target in Named(md, pe, handle))
+            var from = OuterName(type);
+            foreach (var named in Named(type).SelectMany(Parts))
             {
-                var to = OuterName(md, target);
-                if (to != from)
-                    found.Add(new TypeReference(from, to));
+                if (named.Assembly != assembly) continue;
+                var to = OuterName(named);
+                if (to != from) found.Add(new TypeReference(from, to));
             }
         }
         return found;
     }
 
-    private static IEnumerable<TypeDefinitionHandle> Named(MetadataReader md, PEReader pe, TypeDefinitionHandle handle)
+    private static IEnumerable<Type?> Named(Type type)
     {
-        var signatures = new DefinitionsInSignature(md);
-        var type = md.GetTypeDefinition(handle);
-        IEnumerable<TypeDefinitionHandle> Of(EntityHandle e) => Resolve(md, signatures, e);
-
-        var named = new List<TypeDefinitionHandle>();
-        if (!type.BaseType.IsNil)
-            named.AddRange(Of(type.BaseType));
-        foreach (var i in type.GetInterfaceImplementations())
-            named.AddRange(Of(md.GetInterfaceImplementation(i).Interface));
-        named.AddRange(Constraints(md, signatures, type.GetGenericParameters()));
-        named.AddRange(Attributes(md, signatures, type.GetCustomAttributes()));
-
-        foreach (var f in type.GetFields())
+        yield return type.BaseType;
+        foreach (var i in type.GetInterfaces().Except(type.BaseType?.GetInterfaces() ?? [])) yield return i;
+        foreach (var t in Constraints(type.IsGenericTypeDefinition ? type.GetGenericArguments() : [])) yield return t;
+        foreach (var t in Attributes(type.GetCustomAttributesData())) yield return t;
+        foreach (var field in type.GetFields(Declared))
         {
-            var field = md.GetFieldDefinition(f);
-            named.AddRange(field.DecodeSignature(signatures, null));
-            named.AddRange(Attributes(md, signatures, field.GetCustomAttributes()));
+            yield return field.FieldType;
+            foreach (var t in Attributes(field.GetCustomAttributesData())) yield return t;
         }
-        foreach (var p in type.GetProperties())
+        foreach (var property in type.GetProperties(Declared))
         {
-            var property = md.GetPropertyDefinition(p);
-            named.AddRange(Flatten(property.DecodeSignature(signatures, null)));
-            named.AddRange(Attributes(md, signatures, property.GetCustomAttributes()));
+            yield return property.PropertyType;
+            foreach (var p in property.GetIndexParameters()) yield return p.ParameterType;
+            foreach (var t in Attributes(property.GetCustomAttributesData())) yield return t;
         }
-        foreach (var e in type.GetEvents())
-            named.AddRange(Of(md.GetEventDefinition(e).Type));
-        foreach (var m in type.GetMethods())
+        foreach (var e in type.GetEvents(Declared)) yield return e.EventHandlerType;
+        var methods = type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared));
+        foreach (var method in methods)
         {
-            var method = md.GetMethodDefinition(m);
-            named.AddRange(Flatten(method.DecodeSignature(signatures, null)));
-            named.AddRange(Constraints(md, signatures, method.GetGenericParameters()));
-            named.AddRange(Attributes(md, signatures, method.GetCustomAttributes()));
+            foreach (var t in Signature(method)) yield return t;
+            foreach (var t in Constraints(method.IsGenericMethodDefinition ? method.GetGenericArguments() : [])) yield return t;
+            foreach (var t in Attributes(method.GetCustomAttributesData())) yield return t;
             foreach (var p in method.GetParameters())
-                named.AddRange(Attributes(md, signatures, md.GetParameter(p).GetCustomAttributes()));
-            if (method.RelativeVirtualAddress != 0)
-                named.AddRange(InBody(md, signatures, pe.GetMethodBody(method.RelativeVirtualAddress)));
+                foreach (var t in Attributes(p.GetCustomAttributesData())) yield return t;
+            foreach (var t in InBody(method)) yield return t;
         }
-        return named;
     }
 
-    private static IEnumerable<TypeDefinitionHandle> InBody(MetadataReader md, DefinitionsInSignature signatures, MethodBodyBlock body)
+    private static IEnumerable<Type?> InBody(MethodBase method)
     {
-        if (!body.LocalSignature.IsNil)
-            foreach (var local in md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(signatures, null))
-                foreach (var t in local)
-                    yield return t;
-        foreach (var region in body.ExceptionRegions)
-            if (!region.CatchType.IsNil)
-                foreach (var t in Resolve(md, signatures, region.CatchType))
-                    yield return t;
+        var body = method.GetMethodBody();
+        if (body == null) yield break;
+        foreach (var local in body.LocalVariables) yield return local.LocalType;
+        foreach (var clause in body.ExceptionHandlingClauses)
+            if (clause.Flags == ExceptionHandlingClauseOptions.Clause) yield return clause.CatchType!;
 
-        var il = body.GetILReader();
-        while (il.RemainingBytes > 0)
+        var il = body.GetILAsByteArray() ?? [];
+        var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null;
+        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        for (int at = 0; at < il.Length;)
         {
-            var code = il.ReadByte();
-            var operand = code == 0xFE ? TwoByte[il.ReadByte()] : OneByte[code];
+            int code = il[at++];
+            var operand = code == 0xFE ? TwoByte[il[at++]] : OneByte[code];
             switch (operand)
             {
-                case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok
-                    or OperandType.InlineType or OperandType.InlineSig:
-                    foreach (var t in Resolve(md, signatures, MetadataTokens.EntityHandle(il.ReadInt32())))
-                        yield return t;
+                case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok or OperandType.InlineType:
+                    var member = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments);
+                    foreach (var t in OfMember(member)) yield return t;
+                    at += 4;
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    at += 4 + 4 * BitConverter.ToInt32(il, at);
                     break;
                 default:
-                    il.Offset += OperandSize(operand);
+                    // A calli's stand-alone signature is not read: the game makes no indirect calls.
+                    at += OperandSize(operand);
                     break;
             }
         }
     }
 
-    private static IEnumerable<TypeDefinitionHandle> Resolve(MetadataReader md, DefinitionsInSignature signatures, EntityHandle entity)
+    /// <summary>A member the IL names: its type, and what its signature names (an enum argument is only a number in the IL).</summary>
+    private static IEnumerable<Type?> OfMember(MemberInfo? member) => member switch
     {
-        switch (entity.Kind)
-        {
-            case HandleKind.TypeDefinition:
-                return [(TypeDefinitionHandle)entity];
-            case HandleKind.TypeSpecification:
-                return md.GetTypeSpecification((TypeSpecificationHandle)entity).DecodeSignature(signatures, null);
-            case HandleKind.MethodDefinition:
-                // The method's type, and what its signature names: an enum argument is only a number in the IL.
-                var method = md.GetMethodDefinition((MethodDefinitionHandle)entity);
-                return Flatten(method.DecodeSignature(signatures, null)).Prepend(method.GetDeclaringType());
-            case HandleKind.FieldDefinition:
-                var field = md.GetFieldDefinition((FieldDefinitionHandle)entity);
-                return field.DecodeSignature(signatures, null).Prepend(field.GetDeclaringType());
-            case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)entity);
-                return Resolve(md, signatures, spec.Method).Concat(spec.DecodeSignature(signatures, null).SelectMany(t => t));
-            case HandleKind.MemberReference:
-                // A member of a type from elsewhere, or of a generic type of ours closed over some type.
-                var member = md.GetMemberReference((MemberReferenceHandle)entity);
-                var inSignature = member.GetKind() == MemberReferenceKind.Method
-                    ? Flatten(member.DecodeMethodSignature(signatures, null))
-                    : member.DecodeFieldSignature(signatures, null);
-                return Resolve(md, signatures, member.Parent).Concat(inSignature);
-            case HandleKind.StandaloneSignature:
-                return Flatten(md.GetStandaloneSignature((StandaloneSignatureHandle)entity).DecodeMethodSignature(signatures, null));
-            default:
-                // A type reference: the assembly's own types are always definitions, so it names another assembly.
-                return [];
-        }
+        Type type => [type],
+        FieldInfo field => [field.DeclaringType, field.FieldType],
+        MethodBase method => Signature(method).Prepend(method.DeclaringType)
+            .Concat(method.IsGenericMethod ? method.GetGenericArguments() : []),
+        _ => [],
+    };
+
+    private static IEnumerable<Type> Signature(MethodBase method) =>
+        method.GetParameters().Select(p => p.ParameterType)
+            .Concat(method is MethodInfo m ? [m.ReturnType] : []);
+
+    private static IEnumerable<Type> Constraints(Type[] parameters) =>
+        parameters.SelectMany(p => p.GetGenericParameterConstraints());
+
+    private static IEnumerable<Type> Attributes(IList<CustomAttributeData> attributes) =>
+        attributes.Select(a => a.AttributeType);
+
+    /// <summary>The types a type is made of: itself, or its element type, or its generic type and arguments.</summary>
+    private static IEnumerable<Type> Parts(Type? type)
+    {
+        if (type == null || type.IsGenericParameter) return [];
+        if (type.HasElementType) return Parts(type.GetElementType());
+        if (type.IsFunctionPointer)
+            return type.GetFunctionPointerParameterTypes().Append(type.GetFunctionPointerReturnType()).SelectMany(Parts);
+        if (type.IsConstructedGenericType)
+            return type.GetGenericArguments().SelectMany(Parts).Prepend(type.GetGenericTypeDefinition());
+        return [type];
     }
 
-    private static IEnumerable<TypeDefinitionHandle> Constraints(MetadataReader md, DefinitionsInSignature signatures, GenericParameterHandleCollection parameters) =>
-        parameters.SelectMany(p => md.GetGenericParameter(p).GetConstraints())
-            .SelectMany(c => Resolve(md, signatures, md.GetGenericParameterConstraint(c).Type));
-
-    private static IEnumerable<TypeDefinitionHandle> Attributes(MetadataReader md, DefinitionsInSignature signatures, CustomAttributeHandleCollection attributes) =>
-        attributes.SelectMany(a => Resolve(md, signatures, md.GetCustomAttribute(a).Constructor));
-
-    private static IEnumerable<TypeDefinitionHandle> Flatten(MethodSignature<ImmutableArray<TypeDefinitionHandle>> signature) =>
-        signature.ReturnType.Concat(signature.ParameterTypes.SelectMany(p => p));
-
-    private static string OuterName(MetadataReader md, TypeDefinitionHandle handle)
+    private static string OuterName(Type type)
     {
-        var type = md.GetTypeDefinition(handle);
-        while (type.IsNested)
-            type = md.GetTypeDefinition(type.GetDeclaringType());
-        var ns = md.GetString(type.Namespace);
-        var name = md.GetString(type.Name);
-        return ns.Length == 0 ? name : ns + "." + name;
+        while (type.DeclaringType != null) type = type.DeclaringType;
+        return type.FullName!;
     }
 
     private static int OperandSize(OperandType operand) => operand switch
@@ -187,28 +158,5 @@ public static class TypeReferenceReader
             var value = (ushort)op.Value;
             (value >> 8 == 0xFE ? TwoByte : OneByte)[value & 0xFF] = op.OperandType;
         }
-    }
-
-    /// <summary>The assembly's own types a signature names, generic arguments included.</summary>
-    private sealed class DefinitionsInSignature(MetadataReader md) : ISignatureTypeProvider<ImmutableArray<TypeDefinitionHandle>, object?>
-    {
-        private static readonly ImmutableArray<TypeDefinitionHandle> None = [];
-
-        public ImmutableArray<TypeDefinitionHandle> GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => [handle];
-        public ImmutableArray<TypeDefinitionHandle> GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => None;
-        public ImmutableArray<TypeDefinitionHandle> GetTypeFromSpecification(MetadataReader reader, object? context, TypeSpecificationHandle handle, byte rawTypeKind) =>
-            md.GetTypeSpecification(handle).DecodeSignature(this, context);
-        public ImmutableArray<TypeDefinitionHandle> GetGenericInstantiation(ImmutableArray<TypeDefinitionHandle> genericType, ImmutableArray<ImmutableArray<TypeDefinitionHandle>> typeArguments) =>
-            genericType.AddRange(typeArguments.SelectMany(a => a));
-        public ImmutableArray<TypeDefinitionHandle> GetFunctionPointerType(MethodSignature<ImmutableArray<TypeDefinitionHandle>> signature) => [.. Flatten(signature)];
-        public ImmutableArray<TypeDefinitionHandle> GetModifiedType(ImmutableArray<TypeDefinitionHandle> modifier, ImmutableArray<TypeDefinitionHandle> unmodifiedType, bool isRequired) => unmodifiedType;
-        public ImmutableArray<TypeDefinitionHandle> GetArrayType(ImmutableArray<TypeDefinitionHandle> elementType, ArrayShape shape) => elementType;
-        public ImmutableArray<TypeDefinitionHandle> GetSZArrayType(ImmutableArray<TypeDefinitionHandle> elementType) => elementType;
-        public ImmutableArray<TypeDefinitionHandle> GetByReferenceType(ImmutableArray<TypeDefinitionHandle> elementType) => elementType;
-        public ImmutableArray<TypeDefinitionHandle> GetPointerType(ImmutableArray<TypeDefinitionHandle> elementType) => elementType;
-        public ImmutableArray<TypeDefinitionHandle> GetPinnedType(ImmutableArray<TypeDefinitionHandle> elementType) => elementType;
-        public ImmutableArray<TypeDefinitionHandle> GetPrimitiveType(PrimitiveTypeCode typeCode) => None;
-        public ImmutableArray<TypeDefinitionHandle> GetGenericMethodParameter(object? genericContext, int index) => None;
-        public ImmutableArray<TypeDefinitionHandle> GetGenericTypeParameter(object? genericContext, int index) => None;
     }
 }

@@ -7,7 +7,7 @@ namespace Ringsmash.Game.Tests.Architecture;
 public class TypeReferenceReaderTests
 {
     private static readonly IReadOnlySet<TypeReference> References =
-        TypeReferenceReader.Read(typeof(TypeReferenceReaderTests).Assembly.Location);
+        TypeReferenceReader.Read(typeof(TypeReferenceReaderTests).Assembly);
 
     private static string Name(Type t) => t.FullName!;
 
