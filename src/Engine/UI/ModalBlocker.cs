@@ -36,40 +36,59 @@ public sealed class ModalBlocker : Component, IPointerCatcher, IPointerClickHand
         OnClickOutside?.Invoke();
     }
 
+    /// <summary>The world's blockers that are live (enabled and shown): a window or two, so the top one is found without walking a canvas.</summary>
+    private sealed class Shown
+    {
+        public readonly List<ModalBlocker> Blockers = new();
+    }
+
+    protected internal override void OnEnable() => World!.Single(() => new Shown()).Blockers.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        if (World is { } world && world.HasSingle<Shown>()) world.Single(() => new Shown()).Blockers.Remove(this);
+    }
+
     /// <summary>
     /// The topmost shown window of the canvas under <paramref name="canvasRoot"/> that hides what is
-    /// drawn before it, or null. The canvas draws depth first, later siblings on top, so the last such
-    /// window met in that walk is the one on top; every widget met before it is hidden.
+    /// drawn before it, or null. The canvas draws depth first, later siblings on top, so of such
+    /// windows the one drawn last is on top; every widget drawn before it is hidden.
     /// </summary>
     public static SceneObject? TopCover(SceneObject canvasRoot)
     {
+        if (canvasRoot.World is not { } world || !world.HasSingle<Shown>()) return null;
         SceneObject? top = null;
-        void Walk(SceneObject go)
+        foreach (var blocker in world.Single(() => new Shown()).Blockers)
         {
-            if (!go.ActiveInHierarchy) return;
-            if (go.GetComponent<ModalBlocker>() is { IsActiveAndEnabled: true, HidesCanvasBelow: true }) top = go;
-            foreach (var child in go.Transform.Children) Walk(child.SceneObject);
+            var window = blocker.SceneObject;
+            if (blocker.HidesCanvasBelow && window.Transform.Root == canvasRoot.Transform && (top == null || DrawnAfter(window, top)))
+                top = window;
         }
-        Walk(canvasRoot);
         return top;
     }
 
     /// <summary>Whether a shown window above it hides this widget (see <see cref="HidesCanvasBelow"/>).</summary>
-    public static bool IsCovered(SceneObject widget)
+    public static bool IsCovered(SceneObject widget) =>
+        TopCover(widget.Transform.Root.SceneObject) is { } cover
+        && !widget.Transform.IsChildOf(cover.Transform) && DrawnAfter(cover, widget);
+
+    /// <summary>Whether a canvas's depth-first walk meets <paramref name="a"/> after <paramref name="b"/> (an ancestor comes first).</summary>
+    private static bool DrawnAfter(SceneObject a, SceneObject b)
     {
-        var root = widget.Transform.Root.SceneObject;
-        var cover = TopCover(root);
-        if (cover == null) return false;
-        // Depth first from the root: whichever of the two comes first.
-        bool? covered = null;
-        void Walk(SceneObject go)
-        {
-            if (covered != null) return;
-            if (go == cover) { covered = false; return; }
-            if (go == widget) { covered = true; return; }
-            foreach (var child in go.Transform.Children) Walk(child.SceneObject);
-        }
-        Walk(root);
-        return covered == true;
+        var pathA = PathFromRoot(a.Transform);
+        var pathB = PathFromRoot(b.Transform);
+        int i = 0;
+        while (i < pathA.Count && i < pathB.Count && pathA[i] == pathB[i]) i++;
+        if (i == pathB.Count) return i < pathA.Count;
+        if (i == pathA.Count) return false;
+        return pathA[i].GetSiblingIndex() > pathB[i].GetSiblingIndex();
+    }
+
+    private static List<Transform> PathFromRoot(Transform t)
+    {
+        var path = new List<Transform>();
+        for (var at = t; at != null; at = at.Parent) path.Add(at);
+        path.Reverse();
+        return path;
     }
 }
