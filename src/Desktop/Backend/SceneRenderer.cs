@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
     private readonly List<(Gfx.MeshOutline Outline, Gfx.MeshRenderer Body)> _outlines = new();
     private Gfx.Light? _light;
+    private readonly List<(Vector3 Position, float Time)> _trail = new();
 
     public int LastDrawCalls { get; private set; }
 
@@ -81,13 +82,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCollected(Gfx.Camera camera, Lighting lighting, int width, int height)
     {
-        var view = camera.ViewMatrix;
+        var view = camera.DrawnViewMatrix;
         var proj = camera.ProjectionMatrix(width / (float)Math.Max(1, height));
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        var camPos = camera.Transform.Position;
+        var camPos = camera.Transform.DrawnPosition;
         SetLighting(lighting, camPos);
 
         Rlgl.DisableDepthTest();
@@ -101,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instanced.Clear();
         foreach (var (_, r) in _opaque)
         {
-            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, r.Transform.LocalToWorldMatrix, r.SharedMaterial!.Color);
+            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, r.Transform.DrawnMatrix, r.SharedMaterial!.Color);
             else DrawMesh(r, lit: true);
         }
         LastDrawCalls += _instanced.Draw(_gpu, view * proj);
@@ -158,9 +159,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _backgrounds.Clear();
         _outlines.Clear();
         _light = null;
-        _frustum.Set(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        _frustum.Set(camera.DrawnViewMatrix * camera.ProjectionMatrix(aspect));
         Culled = 0;
-        var camPos = camera.Transform.Position;
+        var camPos = camera.Transform.DrawnPosition;
         if (only != null)
         {
             if (only.ActiveInHierarchy) Walk(only, camPos, camera.CullingMask);
@@ -179,12 +180,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var c in go.Components)
             {
                 if (c is not Gfx.Renderer r || !r.Enabled) continue;
-                float d = Vector3.Distance(go.Transform.Position, camPos);
+                float d = Vector3.Distance(go.Transform.DrawnPosition, camPos);
                 switch (r)
                 {
                     case Gfx.MeshRenderer m when m.Mesh != null && m.SharedMaterial != null:
                         // Nothing wholly outside the view is sent to be drawn.
-                        if (!_frustum.MayShow(m.Mesh, m.Transform.LocalToWorldMatrix)) { Culled++; break; }
+                        if (!_frustum.MayShow(m.Mesh, m.Transform.DrawnMatrix)) { Culled++; break; }
                         if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
                         else _opaque.Add((d, m));
                         break;
@@ -199,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         _blended.Add((d, p));
                         break;
                     case Gfx.MeshOutline o when o.SharedMaterial != null && go.GetComponent<Gfx.MeshRenderer>() is { Enabled: true, Mesh: not null } body:
-                        if (_frustum.MayShow(body.Mesh, body.Transform.LocalToWorldMatrix)) _outlines.Add((o, body));
+                        if (_frustum.MayShow(body.Mesh, body.Transform.DrawnMatrix)) _outlines.Add((o, body));
                         break;
                 }
             }
@@ -247,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _gpu.White;
         program?.SetGloss(mat.Shading == Gfx.Shading.Glossy ? 1f : 0f);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.DrawnMatrix));
         LastDrawCalls++;
     }
 
@@ -264,7 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(outline.SharedMaterial!.Color);
             _unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.White;
-            var m = Matrix4x4.CreateScale(1 + outline.Thickness) * body.Transform.LocalToWorldMatrix;
+            var m = Matrix4x4.CreateScale(1 + outline.Thickness) * body.Transform.DrawnMatrix;
             Raylib.DrawMesh(_gpu.Get(body.Mesh!), _unlitMaterial, Matrix4x4.Transpose(m));
             LastDrawCalls++;
         }
@@ -280,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var size = sprite.UnitSize;
         float x0 = -sprite.Pivot.X * size.X, x1 = x0 + size.X;
         float y0 = -sprite.Pivot.Y * size.Y, y1 = y0 + size.Y;
-        var m = s.Transform.LocalToWorldMatrix;
+        var m = s.Transform.DrawnMatrix;
         var (rx, ry, rw, rh) = sprite.Rect;
         float u0 = rx / (float)sprite.Texture.Width, u1 = (rx + rw) / (float)sprite.Texture.Width;
         float v0 = ry / (float)sprite.Texture.Height, v1 = (ry + rh) / (float)sprite.Texture.Height;
@@ -306,9 +307,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void DrawTrail(Gfx.TrailRenderer t, Vector3 camPos)
     {
-        var pts = t.Points;
+        // The ribbon ends where the ball is drawn, which may lie a little before the step's end.
+        _trail.Clear();
+        _trail.AddRange(t.Points);
+        var pts = _trail;
+        if (t.Emitting) pts[^1] = (t.Transform.DrawnPosition, pts[^1].Time);
         var col = t.SharedMaterial?.Color ?? Gfx.Color.White;
-        float now = t.World?.Clock.Time ?? pts[^1].Time;
+        float now = t.World is { } world ? world.Clock.Time - world.Interpolation.Behind : pts[^1].Time;
         float life = Math.Max(t.Time, 1e-4f);
         int n = pts.Count;
         float length = 0;
@@ -380,7 +385,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var c = p.ColorOf(particle);
             var rx = right * half;
             var uy = up * half;
-            var o = p.WorldPositionOf(particle);
+            var o = p.DrawnPositionOf(particle);
             Rlgl.Color4f(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
             Vertex(o - rx + uy, 0, 0);
             Vertex(o - rx - uy, 0, 1);

@@ -254,7 +254,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// <summary>Canvas point of a local point of the widget, in window pixels.</summary>
     private static Vector2 ToScreen(RectTransform rt, Canvas canvas, Vector2 local, Vector2 offset)
     {
-        var world = rt.TransformPoint(new Vector3(local, 0));
+        var world = Vector3.Transform(new Vector3(local, 0), rt.DrawnMatrix);
         return canvas.CanvasToScreen(new Vector2(world.X, world.Y) + offset);
     }
 
@@ -418,7 +418,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// </summary>
     private void DrawText(Text text, RectTransform rt, Canvas canvas, Outline? outline)
     {
-        var m = rt.LocalToWorldMatrix;
+        var m = rt.DrawnMatrix;
         float scale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
         float rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var rect = rt.Rect;

@@ -34,15 +34,25 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 ViewOffset { get; set; }
 
-    public Matrix4x4 ViewMatrix
+    public Matrix4x4 ViewMatrix => ViewFrom(Transform.Position, Transform.Rotation);
+
+    /// <summary>The view of the picture being drawn, from where the camera is drawn (see <see cref="Transform.DrawnMatrix"/>).</summary>
+    public Matrix4x4 DrawnViewMatrix
     {
         get
         {
-            var eye = Transform.Position + Vector3.Transform(ViewOffset, Transform.Rotation);
-            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
-            Matrix4x4.Invert(world, out var view);
-            return view;
+            var drawn = Transform.DrawnMatrix;
+            if (drawn == Transform.LocalToWorldMatrix || !Matrix4x4.Decompose(drawn, out _, out var rotation, out var position)) return ViewMatrix;
+            return ViewFrom(position, rotation);
         }
+    }
+
+    private Matrix4x4 ViewFrom(Vector3 position, Quaternion rotation)
+    {
+        var eye = position + Vector3.Transform(ViewOffset, rotation);
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(world, out var view);
+        return view;
     }
 
     /// <summary>Projection into clip space with depth −1 at the near plane and +1 at the far plane.</summary>

@@ -60,6 +60,17 @@ public sealed class ParticleRenderer : Renderer
     public Vector3 WorldPositionOf(in Particle p) => WorldSpace ? p.Position : Transform.Position + p.Position;
 
     /// <summary>Size of a particle at its age.</summary>
+    /// <summary>
+    /// Where the particle is drawn in the picture being drawn: back along its flight by the time the
+    /// picture lies before the step's end (never before it was emitted).
+    /// </summary>
+    public Vector3 DrawnPositionOf(in Particle p)
+    {
+        float back = MathF.Min(World?.Interpolation.Behind ?? 0, p.Age);
+        var at = p.Position - p.Velocity * back;
+        return WorldSpace ? at : Transform.DrawnPosition + at;
+    }
+
     public float SizeOf(in Particle p) => (StartSize + (EndSize - StartSize) * Progress(p)) * p.Scale;
 
     /// <summary>Colour of a particle at its age.</summary>

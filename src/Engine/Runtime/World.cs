@@ -62,6 +62,9 @@ public sealed partial class World : IDisposable
     public IAudioDevice Audio { get; set; }
     public Device Device { get; }
 
+    /// <summary>How a picture between two steps is drawn (off unless a window turns it on).</summary>
+    public Interpolation Interpolation { get; }
+
     /// <summary>The echo facility; the machine's network stack unless replaced (tests swap it).</summary>
     public IPinger Pinger { get; set; } = new SystemPinger();
 
@@ -81,6 +84,7 @@ public sealed partial class World : IDisposable
         Routines = new Routines(this);
         Tweens = new TweenRunner(this);
         Events = new EventSystem(this);
+        Interpolation = new Interpolation(this);
         CurrentInFlow.Value = this;
     }
 
@@ -105,6 +109,7 @@ public sealed partial class World : IDisposable
     {
         CurrentInFlow.Value = this;
         Clock.BeginFrame(deltaSeconds);
+        Interpolation.NoteStepStart();
         RunPendingStarts();
         FitCanvases();
         Events.Process(pointer ?? PointerInput.None);

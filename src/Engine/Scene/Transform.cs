@@ -18,6 +18,9 @@ public class Transform : Component
     private bool _dirty = true;
     private bool _inverseValid;
     internal Transform? ParentField;
+    /// <summary>The world matrix when step <see cref="_stepStartNumber"/> began (see <see cref="Runtime.Interpolation"/>); -1: none to draw from.</summary>
+    private Matrix4x4 _stepStartWorld;
+    private long _stepStartNumber = -1;
     internal readonly List<Transform> ChildList = new(0);
 
     public Transform? Parent => ParentField;
@@ -202,6 +205,27 @@ public class Transform : Component
         for (var t = this; t != null; t = t.ParentField)
             if (ReferenceEquals(t, other)) return true;
         return false;
+    }
+
+    /// <summary>Where the object is drawn: between the last two steps' poses where the world draws between steps, else its world matrix.</summary>
+    public Matrix4x4 DrawnMatrix => Owner?.World is { } world ? world.Interpolation.MatrixOf(this) : LocalToWorldMatrix;
+
+    /// <summary>The world position the object is drawn at (see <see cref="DrawnMatrix"/>).</summary>
+    public Vector3 DrawnPosition => DrawnMatrix.Translation;
+
+    /// <summary>Drawn where it is now, not on the way from where the step found it: for an object put somewhere new (a reset, a jump), not moved there.</summary>
+    public void SkipInterpolation() => _stepStartNumber = -1;
+
+    internal void NoteStepStart(long step)
+    {
+        _stepStartWorld = LocalToWorldMatrix;
+        _stepStartNumber = step;
+    }
+
+    internal bool StepStart(long step, out Matrix4x4 world)
+    {
+        world = _stepStartWorld;
+        return _stepStartNumber == step;
     }
 
     internal void MarkDirty()
