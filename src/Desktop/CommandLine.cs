@@ -37,13 +37,19 @@ internal static class CommandLine
                              this plays S seconds as fast as the machine allows and leaves the progress
                              stored
           --headless         no window and no sound: the same game stepped at 1/60 s per frame, as fast
-                             as the machine allows
+                             as the machine allows (the same steps a window runs)
           --msaa on|off      smooth the edges of the rings and the ball by multisampling, or not. By
                              default it is on, except on a renderer that draws on the processor (Mesa's
                              llvmpipe or softpipe: virtual machines, virtual screens), where it makes
                              each frame take half as long again or more. Needs a window
-          --stats            print frame timings (frame, game update, drawing) when the run ends; in
-                             a window also the time from the start to the first frame shown
+          --fps vsync|off|N  how often the window shows a picture: with the display's refresh (vsync,
+                             the default), at most N a second (30 to 1000), or as fast as it can draw
+                             (off). The game itself always steps 60 times a second, and each picture
+                             shows it between two steps, so the run is the same at any rate
+          --stats            print timings when the run ends: the time from one picture's start to
+                             the next, the game's steps, drawing with the buffer swap, pictures and
+                             steps a second, how soon presses were shown; in a window also the time
+                             from the start to the first frame shown
           --verbose          also write the developer log's information lines (to standard error)
           --ad-fill F        share of rewarded video loads that bring a video, 0 to 1 (default: the
                              adFill of resources/config/services.json, 1); with 0 every video button
@@ -108,6 +114,11 @@ internal static class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number");
                     o = o with { Seed = seed };
                     break;
+                case "--fps":
+                    var fps = Next();
+                    if (FrameCap.Parse(fps) is not { } cap) return (null, $"--fps takes vsync, off or a number of pictures a second from {FrameCap.Lowest} to {FrameCap.Highest} (got \"{fps}\")");
+                    o = o with { FrameCap = cap };
+                    break;
                 case "--msaa":
                     var msaa = Next();
                     if (msaa is not ("on" or "off")) return (null, "--msaa takes on or off");
@@ -161,6 +172,7 @@ internal static class CommandLine
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return (null, "--screenshot goes with --frames or --seconds");
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs a window; it cannot go with --headless");
         if (o.Msaa != null && o.Headless) return (null, "--msaa needs a window; it cannot go with --headless");
+        if (given.Contains("--fps") && o.Headless) return (null, "--fps needs a window; it cannot go with --headless");
         if (o.UiRegions != null && o.Frames == null && o.Seconds == null) return (null, "--ui-regions goes with --frames or --seconds");
         if (o.Screenshot != null && OutputFile.Problem(o.Screenshot, ".png") is { } shot) return (null, $"--screenshot {shot}");
         if (o.UiRegions != null && OutputFile.Problem(o.UiRegions, null) is { } listing) return (null, $"--ui-regions {listing}");
@@ -174,7 +186,7 @@ internal static class CommandLine
     private static readonly HashSet<string> TakesValue = new(StringComparer.Ordinal)
     {
         "--data-dir", "--seed", "--lang", "--size", "--frames", "--screenshot", "--ready-file",
-        "--ui-regions", "--sound-log", "--seconds", "--msaa", "--ad-fill",
+        "--ui-regions", "--sound-log", "--seconds", "--msaa", "--ad-fill", "--fps",
     };
 
     private static bool TryParseSize(string? text, out int w, out int h)

@@ -3,24 +3,39 @@ using System.Globalization;
 
 namespace Ringsmash.Desktop;
 
-/// <summary>Frame timings of a run, printed when it ends (--stats): whole frames, the game's update, drawing.</summary>
+/// <summary>
+/// Timings of a run, printed when it ends (--stats): the time from one picture's start to the next,
+/// the game's steps in it, its drawing up to and with the buffer swap (where a software renderer
+/// does most of its work), how many pictures and steps a second, and how soon a press was shown.
+/// </summary>
 internal sealed class FrameStats
 {
-    private readonly List<double> _frame = new(), _update = new(), _draw = new();
-    private long _last = Stopwatch.GetTimestamp();
+    private readonly List<double> _interval = new(), _update = new(), _draw = new(), _pressShown = new();
+    private long _lastStart;
+    private long _pictures, _steps;
 
     public static long Now => Stopwatch.GetTimestamp();
 
-    public void Frame(double updateMs, double drawMs)
+    public static double Ms(long since) => Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+
+    /// <summary>A picture begins now.</summary>
+    public void Started(long now)
     {
-        long now = Stopwatch.GetTimestamp();
-        _frame.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
-        _last = now;
+        if (_lastStart != 0) _interval.Add(Stopwatch.GetElapsedTime(_lastStart, now).TotalMilliseconds);
+        _lastStart = now;
+    }
+
+    /// <summary>What the picture that just ended spent: its steps (how many and how long), its drawing with the swap.</summary>
+    public void Picture(int steps, double updateMs, double drawMs)
+    {
+        _pictures++;
+        _steps += steps;
         _update.Add(updateMs);
         _draw.Add(drawMs);
     }
 
-    public static double Ms(long since) => Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+    /// <summary>A press made at <paramref name="madeAt"/> (as near as the looks tell) is on the picture just swapped.</summary>
+    public void PressShown(long madeAt, long swapped) => _pressShown.Add(Stopwatch.GetElapsedTime(madeAt, swapped).TotalMilliseconds);
 
     /// <summary>Seconds from the process's start to the first frame shown, once it has been shown.</summary>
     public double? FirstFrameSeconds { get; private set; }
@@ -36,21 +51,26 @@ internal sealed class FrameStats
     {
         if (FirstFrameSeconds is double first)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown {first:F2} s after the process started"));
+        double wall = Math.Max(wallSeconds, 1e-9);
+        bool drawn = _draw.Any(d => d > 0);
+        string counts = drawn
+            ? FormattableString.Invariant($"{_pictures} pictures and {_steps} steps, {gameSeconds:F1} s of game in {wallSeconds:F1} s ({gameSeconds / wall:F1}x); {_pictures / wall:F1} pictures and {_steps / wall:F1} steps a second")
+            : FormattableString.Invariant($"{_steps} steps, {gameSeconds:F1} s of game in {wallSeconds:F1} s ({gameSeconds / wall:F1}x); {_steps / wall:F1} steps a second");
+        Console.WriteLine($"{what}: {counts}");
         // The first frames load and warm up; they are not what a player sees for long.
-        int skip = Math.Min(30, _frame.Count / 10);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: {_frame.Count} frames, {gameSeconds:F1} s of game in {wallSeconds:F1} s ({gameSeconds / Math.Max(wallSeconds, 1e-9):F1}x)"));
-        Line("frame time", _frame, skip);
-        Line("game update", _update, skip);
-        if (_draw.Any(d => d > 0)) Line("drawing", _draw, skip);
+        Line("frame time", _interval);
+        Line("game update", _update);
+        if (drawn) Line("drawing", _draw);
+        if (_pressShown.Count > 0) Line("press shown", _pressShown, skipStart: false, $" ({_pressShown.Count} presses: from the press, to the swap of the first picture after the step that took it)");
     }
 
-    private static void Line(string name, List<double> values, int skip)
+    private static void Line(string name, List<double> values, bool skipStart = true, string after = "")
     {
+        int skip = skipStart ? Math.Min(30, values.Count / 10) : 0;
         var v = values.Skip(skip).Order().ToArray();
         if (v.Length == 0) return;
         double P(double q) => v[Math.Min(v.Length - 1, (int)(q * v.Length))];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {name,-12} median {P(0.5),7:F3} ms   p99 {P(0.99),7:F3} ms   max {v[^1],7:F3} ms"));
+            $"  {name,-12} median {P(0.5),7:F3} ms   p99 {P(0.99),7:F3} ms   max {v[^1],7:F3} ms{after}"));
     }
 }

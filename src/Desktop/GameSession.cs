@@ -45,8 +45,13 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Whether the run should stop now: after the asked frames, or the asked seconds of game time.</summary>
-    public bool Finished(Options options, long frame) =>
-        (options.Frames is long n && frame >= n) || (options.Seconds is double s && World.Clock.TimeAsDouble >= s);
+    public bool Finished(Options options, long frame) => FinishedPictures(options, frame) || FinishedPlaying(options);
+
+    /// <summary>The asked seconds of game time have been played (checked after each step, so every host ends on the same one).</summary>
+    public bool FinishedPlaying(Options options) => options.Seconds is double s && World.Clock.TimeAsDouble >= s;
+
+    /// <summary>The asked number of frames (pictures in a window) have been made.</summary>
+    public bool FinishedPictures(Options options, long frame) => options.Frames is long n && frame >= n;
 
     public void Dispose()
     {

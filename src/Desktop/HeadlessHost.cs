@@ -1,9 +1,9 @@
 namespace Ringsmash.Desktop;
 
-/// <summary>Steps the game without a window or sound, 1/60 s of game time per frame, as fast as the machine allows.</summary>
+/// <summary>Steps the game without a window or sound, one fixed step (1/60 s of game time) per frame, as fast as the machine allows.</summary>
 internal static class HeadlessHost
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = StepSchedule.StepSeconds;
 
     public static int Run(Options options, GameSession session)
     {
@@ -19,8 +19,9 @@ internal static class HeadlessHost
             frame++;
             session.World.Clock.LocalNow = DateTime.Now;
             long t0 = FrameStats.Now;
+            stats?.Started(t0);
             session.World.Tick(FrameSeconds);
-            stats?.Frame(FrameStats.Ms(t0), 0);
+            stats?.Picture(1, FrameStats.Ms(t0), 0);
             if (frame == 1 && options.ReadyFile != null && !OutputFile.Write(options.ReadyFile, "ready\n")) exitCode = 1;
             finished = session.Finished(options, frame);
         }

@@ -4,42 +4,39 @@ using Raylib_cs;
 namespace Ringsmash.Desktop;
 
 /// <summary>
-/// Reads the window's buttons and keys several times a frame and keeps every press it sees until
-/// the frame takes them. The window library only looks at a button when it polls, and a press and
-/// a release between two polls cancel out; so while a frame waits for its time, this polls about
-/// every millisecond, and a click, a tap of Space or a key press shorter than a frame is not lost.
+/// Reads the window's buttons and keys about every millisecond while a picture waits for its time,
+/// and keeps each look, stamped, until the step it falls in takes it (<see cref="Steps"/>). The
+/// window library only looks at a button when it polls, and a press and a release between two polls
+/// cancel out; so a click, a tap of Space or a key press shorter than a step is not lost. The keys
+/// that act on the window itself (full screen, screenshot) are kept apart, for the next picture.
 /// </summary>
 internal sealed class InputSampler : IDisposable
 {
-    /// <summary>The presses (and the wheel's turn) seen since the last frame took them.</summary>
-    public readonly record struct Presses(bool Mouse, bool Space, bool FullScreen, bool Escape, bool Screenshot, float Wheel, GamepadReading Gamepad);
+    /// <summary>The window's own keys pressed since the last picture took them.</summary>
+    public readonly record struct WindowKeys(bool FullScreen, bool Screenshot);
 
-    private static readonly double TicksPerSecond = Stopwatch.Frequency;
-    private readonly double _frameTicks;
-    private long _frameStart = Stopwatch.GetTimestamp();
-    private bool _mouse, _space, _fullScreen, _escape, _screenshot;
-    private float _wheel;
-    private GamepadReading _gamepad;
+    private bool _fullScreen, _screenshot;
 
     // Presses the server delivered that the polled states may have missed (see X11RawButtons).
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
     private readonly ClickCounter _clicks = new();
 
-    public InputSampler(int framesPerSecond) => _frameTicks = TicksPerSecond / framesPerSecond;
+    /// <summary>The looks taken, for the steps to take.</summary>
+    public InputTimeline Steps { get; } = new();
 
     public void Dispose() => _raw?.Dispose();
 
     /// <summary>Looks at the buttons now: once after each time the window library has polled.</summary>
     public void Sample()
     {
-        _wheel += Raylib.GetMouseWheelMove();
-        _gamepad = GamepadInput.Merge(_gamepad, GamepadInput.Poll());
+        float wheel = Raylib.GetMouseWheelMove();
+        var pad = GamepadInput.Poll();
         // The raw presses count only while the pointer is over the window (they are the whole screen's).
         int raw = _raw?.TakeLeftPresses() ?? 0;
         if (raw > 0 && !Raylib.IsCursorOnScreen()) raw = 0;
-        _mouse |= _clicks.Look(Raylib.IsMouseButtonPressed(MouseButton.Left), raw);
-        _space |= Raylib.IsKeyPressed(KeyboardKey.Space);
-        _escape |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        bool mouse = _clicks.Look(Raylib.IsMouseButtonPressed(MouseButton.Left), raw);
+        bool space = Raylib.IsKeyPressed(KeyboardKey.Space);
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
         _screenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
         _fullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11)
             || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
@@ -49,40 +46,47 @@ internal sealed class InputSampler : IDisposable
         {
             switch (key)
             {
-                case KeyboardKey.Space: _space = true; break;
-                case KeyboardKey.Escape: _escape = true; break;
+                case KeyboardKey.Space: space = true; break;
+                case KeyboardKey.Escape: escape = true; break;
                 case KeyboardKey.F12: _screenshot = true; break;
                 case KeyboardKey.F11: _fullScreen = true; break;
             }
         }
+        long now = Stopwatch.GetTimestamp();
+        Steps.Add(new InputLook(now, _lastLook == 0 ? now : _lastLook, Raylib.GetMousePosition(), mouse, Raylib.IsMouseButtonDown(MouseButton.Left),
+            space, Raylib.IsKeyDown(KeyboardKey.Space), escape, wheel, pad));
+        _lastLook = now;
     }
 
-    /// <summary>The presses since the last call, which starts a new frame.</summary>
-    public Presses TakeFrame()
+    private long _lastLook;
+
+    /// <summary>The window's keys since the last call.</summary>
+    public WindowKeys TakeWindowKeys()
     {
-        var presses = new Presses(_mouse, _space, _fullScreen, _escape, _screenshot, _wheel, _gamepad);
-        _mouse = _space = _fullScreen = _escape = _screenshot = false;
-        _wheel = 0;
-        _gamepad = _gamepad with { SouthPressed = false, TriggerPressed = false, StartPressed = false };
-        return presses;
+        var keys = new WindowKeys(_fullScreen, _screenshot);
+        _fullScreen = _screenshot = false;
+        return keys;
     }
 
     /// <summary>
-    /// Samples what the end of the frame polled, then waits until this frame's time is up, polling
-    /// and sampling input about every millisecond.
+    /// Waits until <paramref name="due"/> (stopwatch ticks), polling and sampling about every
+    /// millisecond; the last millisecond is waited out without sleeping, which may overshoot.
     /// </summary>
-    public void WaitForNextFrame()
+    public void WaitUntil(long due)
     {
-        Sample();
-        long due = _frameStart + (long)_frameTicks;
-        while (Stopwatch.GetTimestamp() < due)
+        long spin = Stopwatch.Frequency / 667, pollEvery = Stopwatch.Frequency / 2000;
+        long polled = Stopwatch.GetTimestamp();
+        while (true)
         {
-            Thread.Sleep(1);
+            long now = Stopwatch.GetTimestamp();
+            long left = due - now;
+            if (left <= 0) return;
+            if (left > spin) Thread.Sleep(1);
+            else Thread.Yield();
+            if (Stopwatch.GetTimestamp() - polled < pollEvery) continue;
+            polled = Stopwatch.GetTimestamp();
             Raylib.PollInputEvents();
             Sample();
         }
-        long now = Stopwatch.GetTimestamp();
-        // After a slow frame, start counting again from now instead of rushing to catch up.
-        _frameStart = now - due > _frameTicks ? now : due;
     }
 }

@@ -27,6 +27,9 @@ internal sealed record Options
 
     /// <summary>Share of rewarded video loads that bring a video (the services settings' fill when not given).</summary>
     public double? AdFill { get; init; }
+    /// <summary>How often the window shows a picture (--fps); the game steps at its fixed rate whatever this is.</summary>
+    public FrameCap FrameCap { get; init; } = FrameCap.Vsync;
+
     /// <summary>Multisampling forced on or off; null chooses by the graphics renderer.</summary>
     public bool? Msaa { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Ringsmash.Desktop.Backend;
@@ -11,9 +12,11 @@ using Ringsmash.Game.Frontend;
 namespace Ringsmash.Desktop;
 
 /// <summary>
-/// The game in a native window: input is read once per frame and handed to the world as pointers
-/// (the left button or a touch is a finger, Space a second finger on the play surface), the world is
-/// stepped by the real frame time, then drawn. The clock stands still while the window is minimised.
+/// The game in a native window. The world steps at a fixed 60 a second (<see cref="StepSchedule"/>)
+/// and is drawn as often as the chosen cap allows (<see cref="FrameCap"/>), each picture between the
+/// last two steps. Input is looked at about every millisecond and each look handed to the step it
+/// falls in, as pointers (the left button or a touch is a finger, Space a second finger on the play
+/// surface). While the window is minimised or hidden the clock stands still and nothing is drawn.
 /// </summary>
 internal static class WindowHost
 {
@@ -35,12 +38,13 @@ internal static class WindowHost
             ? new GameSession(options, dataDir, opened, options.Width, options.Height, audio: null)
             : null);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No vsync and no frame cap of the library's own: the host paces frames and polls input
-        // while it waits (InputSampler), so a click shorter than a frame is still seen.
-        // Multisampling is a property of the window, so the renderer is asked before it exists.
+        // No frame cap of the library's own: the host paces pictures and polls input while it waits
+        // (InputSampler), so a click shorter than a frame is still seen; vsync, when chosen, is the
+        // driver's. Both are properties of the window, so they are asked for before it exists.
         string? renderer = options.Msaa == null ? display.RendererName() : null;
         bool msaa = Multisampling.Choose(options.Msaa, renderer);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0)
+            | (options.FrameCap.Kind == FrameCap.Mode.Vsync ? ConfigFlags.VSyncHint : 0));
         // Closed (its folder removed) when this method returns, after the window has closed.
         using var libraryFolder = LibraryFolder.OpenWindow(options.Width, options.Height, "Ringsmash");
         if (!Raylib.IsWindowReady())
@@ -106,60 +110,96 @@ internal static class WindowHost
     private static int Loop(Options options, GameSession session, Renderers renderers, WindowPlacement placement)
     {
         var world = session.World;
+        world.Interpolation.Enabled = true;
         long frame = 0;
         int exitCode = 0;
         var stats = options.Stats ? new FrameStats() : null;
-        // A click or a tap of Space shorter than a frame still reaches the game as a frame held.
+        // A click or a tap of Space shorter than a step still reaches the game as a step held.
         var latch = new PointerLatch();
-        using var input = new InputSampler(framesPerSecond: 60);
+        using var input = new InputSampler();
         input.Sample();
         long started = FrameStats.Now;
+        var pacer = new FramePacer(options.FrameCap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), started);
+        var steps = new StepSchedule(started, Stopwatch.Frequency);
+        long lastPicture = 0;
+        bool away = false;
         // A signal (logging out, a closed terminal, Ctrl+C) leaves as the close button does.
         while (!Raylib.WindowShouldClose() && !CloseSignals.Asked)
         {
-            frame++;
-            var presses = input.TakeFrame();
-            if (presses.FullScreen) Raylib.ToggleBorderlessWindowed();
+            var keys = input.TakeWindowKeys();
+            if (keys.FullScreen) Raylib.ToggleBorderlessWindowed();
             placement.Follow();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;
             world.Clock.LocalNow = DateTime.Now;
-            bool minimised = Raylib.IsWindowMinimized();
-            world.Device.Shown = !minimised;
-            long t0 = FrameStats.Now;
-            if (!minimised) world.Tick(Raylib.GetFrameTime(), ReadPointers(latch, presses));
-            double updateMs = FrameStats.Ms(t0);
+            // Minimised or hidden, the game's clock stands still and nothing is drawn: the window
+            // only listens (for its return, or to be closed) a few times a second.
+            bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+            world.Device.Shown = shown;
+            if (!shown)
+            {
+                away = true;
+                input.Steps.Clear();
+                input.WaitUntil(FrameStats.Now + Stopwatch.Frequency / 20);
+                continue;
+            }
+            long now = FrameStats.Now;
+            if (away) steps.Restart(now);
+            away = false;
+            frame++;
+            stats?.Started(now);
 
-            Raylib.BeginDrawing();
+            // The steps this picture owes, each with the input that fell in it.
+            int due = steps.Due(now, lastPicture == 0 ? 0 : now - lastPicture);
+            lastPicture = now;
+            long? pressSeen = null;
+            bool last = false;
+            int ran = 0;
+            for (; ran < due && !last; ran++)
+            {
+                var taken = input.Steps.TakeUntil(steps.Advance());
+                pressSeen ??= taken.FirstPressAt;
+                world.Tick(StepSchedule.StepSeconds, ReadPointers(latch, taken));
+                // A run of so many seconds ends on the step that reaches them, as headless play does.
+                last = session.FinishedPlaying(options);
+            }
+            double updateMs = FrameStats.Ms(now);
+            world.Interpolation.SetAlpha(last ? 1 : steps.Alpha(now));
+            last |= session.FinishedPictures(options, frame);
+
             long t1 = FrameStats.Now;
+            Raylib.BeginDrawing();
             renderers.Draw(world, w, h);
-            stats?.Frame(updateMs, FrameStats.Ms(t1));
-            bool last = session.Finished(options, frame);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
             if (last && options.UiRegions != null && !OutputFile.Write(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
-            if (presses.Screenshot) PlayerScreenshot.Take(DateTime.Now);
+            if (keys.Screenshot) PlayerScreenshot.Take(DateTime.Now);
             Raylib.EndDrawing();
+            long swapped = FrameStats.Now;
+            stats?.Picture(ran, updateMs, FrameStats.Ms(t1));
+            if (pressSeen is long seen) stats?.PressShown(seen, swapped);
             if (frame == 1 && options.ReadyFile != null && !OutputFile.Write(options.ReadyFile, "ready\n")) exitCode = 1;
             stats?.Shown();
             if (last) break;
-            input.WaitForNextFrame();
+            // The swap polled the window's events; what they brought is stamped now.
+            input.Sample();
+            if (pacer.Paces) input.WaitUntil(pacer.NextDue());
         }
         placement.Keep();
-        stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
+        stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, --fps {options.FrameCap}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
     }
 
-    private static PointerInput ReadPointers(PointerLatch latch, InputSampler.Presses presses)
+    private static PointerInput ReadPointers(PointerLatch latch, StepInput taken)
     {
-        var input = new PointerInput { Hover = Raylib.GetMousePosition(), WheelDelta = presses.Wheel, Back = presses.Escape };
+        var input = new PointerInput { Hover = taken.Pointer, WheelDelta = taken.Wheel, Back = taken.Escape };
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
-        bool mouse = latch.Read(0, Raylib.IsMouseButtonDown(MouseButton.Left), presses.Mouse);
-        if (touches == 0 && mouse) input.With(0, Raylib.GetMousePosition());
-        if (latch.Read(PointerInput.FirstKeyboardPointer, Raylib.IsKeyDown(KeyboardKey.Space), presses.Space))
+        bool mouse = latch.Read(0, taken.MouseDown, taken.MousePressed);
+        if (touches == 0 && mouse) input.With(0, taken.Pointer);
+        if (latch.Read(PointerInput.FirstKeyboardPointer, taken.SpaceDown, taken.SpacePressed))
             input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
-        GamepadInput.Apply(presses.Gamepad, latch, input);
+        GamepadInput.Apply(taken.Gamepad, latch, input);
         return input;
     }
 

@@ -213,8 +213,15 @@ public class Transform : Component
     /// <summary>The world position the object is drawn at (see <see cref="DrawnMatrix"/>).</summary>
     public Vector3 DrawnPosition => DrawnMatrix.Translation;
 
-    /// <summary>Drawn where it is now, not on the way from where the step found it: for an object put somewhere new (a reset, a jump), not moved there.</summary>
-    public void SkipInterpolation() => _stepStartNumber = -1;
+    /// <summary>
+    /// Drawn where it is now, with everything under it, not on the way from where the step found it:
+    /// for an object put somewhere new (a reset, a jump), not moved there.
+    /// </summary>
+    public void SkipInterpolation()
+    {
+        _stepStartNumber = -1;
+        foreach (var child in ChildList) child.SkipInterpolation();
+    }
 
     internal void NoteStepStart(long step)
     {

@@ -182,6 +182,10 @@ public sealed partial class game : Component
         start.Z += RingTemplates.At(levinfo.perfab_index)?.BallShift ?? 0;
         _ballnode.Transform.Position = start;
         Cam_3d.Transform.Position = Cam_start_pos;
+        // A new run starts there; a picture between two steps must not show the ball and the
+        // camera on their way up from where the last run ended.
+        _ballnode.Transform.SkipInterpolation();
+        Cam_3d.Transform.SkipInterpolation();
 
         _Max_num = 0;
         _touchstatus = TouchState.End;
