@@ -25,6 +25,9 @@ internal sealed class FrameStats
         _lastStart = now;
     }
 
+    /// <summary>No pictures for a while (the window is minimised): the time away is not one picture's.</summary>
+    public void Away() => _lastStart = 0;
+
     /// <summary>What the picture that just ended spent: its steps (how many and how long), its drawing with the swap.</summary>
     public void Picture(int steps, double updateMs, double drawMs)
     {

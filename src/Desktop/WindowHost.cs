@@ -140,6 +140,7 @@ internal static class WindowHost
             if (!shown)
             {
                 away = true;
+                stats?.Away();
                 input.Steps.Clear();
                 input.WaitUntil(FrameStats.Now + Stopwatch.Frequency / 20);
                 continue;

@@ -46,6 +46,9 @@ public sealed class Canvas : Component
         var rt = SceneObject.Transform as RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
         rt.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, screen / ScaleFactor);
         rt.LocalPosition = Vector3.Zero;
+        // A new window size lays everything out anew; a picture between two steps must not show
+        // the widgets on their way from the old layout.
+        rt.SkipInterpolation();
     }
 
     /// <summary>Window pixels (x from the left, y from the top) to canvas space.</summary>
