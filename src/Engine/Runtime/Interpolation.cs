@@ -24,13 +24,21 @@ public sealed class Interpolation
     /// <summary>The seconds the picture lies before the last step's end (0 when drawn at the step's end).</summary>
     public float Behind => Enabled ? (1 - Alpha) * _world.Clock.DeltaTime : 0;
 
+    /// <summary>Counts the pictures (and steps), so a pose worked out for one is not worked out again while it is drawn.</summary>
+    internal long Picture { get; private set; }
+
     /// <summary>Set by the host before each picture; clamped to [0, 1].</summary>
-    public void SetAlpha(float alpha) => Alpha = float.IsFinite(alpha) ? Math.Clamp(alpha, 0f, 1f) : 1f;
+    public void SetAlpha(float alpha)
+    {
+        Alpha = float.IsFinite(alpha) ? Math.Clamp(alpha, 0f, 1f) : 1f;
+        Picture++;
+    }
 
     /// <summary>Notes every shown object's pose as this step begins (the step's number is the clock's frame count).</summary>
     internal void NoteStepStart()
     {
         if (!Enabled) return;
+        Picture++;
         long step = _world.Clock.FrameCount;
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -54,7 +62,11 @@ public sealed class Interpolation
     {
         var now = t.LocalToWorldMatrix;
         if (!Enabled || Alpha >= 1 || !t.StepStart(_world.Clock.FrameCount, out var before) || before == now) return now;
-        return Between(before, now, Alpha);
+        // Drawing asks for a pose more than once (to cull, then to draw); the blend is worked out once a picture.
+        if (t.DrawnFor(Picture, out var drawn)) return drawn;
+        drawn = Between(before, now, Alpha);
+        t.KeepDrawn(Picture, drawn);
+        return drawn;
     }
 
     /// <summary>

@@ -229,6 +229,17 @@ public class Transform : Component
         _stepStartNumber = step;
     }
 
+    private Matrix4x4 _drawn;
+    private long _drawnPicture = -1;
+
+    internal bool DrawnFor(long picture, out Matrix4x4 drawn)
+    {
+        drawn = _drawn;
+        return _drawnPicture == picture;
+    }
+
+    internal void KeepDrawn(long picture, in Matrix4x4 drawn) => (_drawn, _drawnPicture) = (drawn, picture);
+
     internal bool StepStart(long step, out Matrix4x4 world)
     {
         world = _stepStartWorld;
