@@ -68,6 +68,7 @@ internal static class PanelRun
         var hud = RunScene.game_3d?.game2d ?? throw new InvalidOperationException("the main screen is not up");
         var before = new Samples();
         Run(seconds / 4, before);
+        string drawsBefore = Draws(renderers);
         if (linger)
             foreach (var other in Names)
             {
@@ -91,16 +92,61 @@ internal static class PanelRun
         KyUtils.GetInstance().CloseTopWindow();
         var after = new Samples();
         Run(seconds / 4, after);
+        string drawsAfter = Draws(renderers);
 
         Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer}; the game drew {renderers.Scene.LastDrawCalls} 3D draws and {renderers.Ui.LastDrawCalls} UI draws in its last frame");
         before.Print("plain screen before  ");
         shown.Print($"{name,-6} shown         ");
         plain.Print($"{name,-6} hidden        ");
         after.Print(linger ? "plain after them all " : $"plain after {name,-6}   ");
+        Console.WriteLine($"the plain screen's last frame before: {drawsBefore}; after: {drawsAfter}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"plain after/before{(linger ? " every window" : " " + name)} median {after.Median / before.Median:F2} p99 {after.P99 / before.P99:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"panel ratio {name} median {shown.Median / plain.Median:F2} p99 {shown.P99 / plain.P99:F2}"));
+    }
+
+    private static string Draws(Renderers renderers) =>
+        $"{renderers.Scene.LastDrawCalls} 3D draws, {renderers.Ui.LastDrawCalls} UI draws, {renderers.Ui.Alive.AtlasPictures} pictures in the UI atlas, {renderers.Gpu.Alive.Textures} textures and {renderers.Gpu.Alive.Meshes} meshes uploaded";
+
+    /// <summary>
+    /// Pictures to compare before and after a change: steps of a 60th of a second from a still
+    /// start (the same seed then draws the same frames), the plain screen after 90 steps, the window
+    /// 45 steps after it opened (the wheel spinning), the plain screen 30 steps after it closed:
+    /// FILE-plain.png, FILE.png and FILE-closed.png.
+    /// </summary>
+    public static void Pictures(World world, Renderers renderers, string name, string file, int width, int height)
+    {
+        void Steps(int count, string picture, Action? everyStep = null)
+        {
+            for (int i = 0; i < count && !Raylib.WindowShouldClose(); i++)
+            {
+                everyStep?.Invoke();
+                world.Device.ScreenWidth = width;
+                world.Device.ScreenHeight = height;
+                world.Clock.LocalNow = DateTime.Now;
+                world.Tick(1f / 60);
+                Raylib.BeginDrawing();
+                renderers.Draw(world, width, height);
+                if (picture.Length > 0 && i == count - 1)
+                {
+                    var image = ScreenCapture.Frame();
+                    Raylib.ExportImage(image, picture);
+                    Raylib.UnloadImage(image);
+                }
+                Raylib.EndDrawing();
+            }
+        }
+        string stem = file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? file[..^4] : file;
+        Steps(1, "");
+        // The level's art is painted on other cores meanwhile.
+        Thread.Sleep(3000);
+        Steps(90, stem + "-plain.png");
+        var hud = RunScene.game_3d?.game2d ?? throw new InvalidOperationException("the main screen is not up");
+        var window = Open(hud, name);
+        Steps(45, stem + ".png", () => KeepSpinning(window));
+        KyUtils.GetInstance().CloseTopWindow();
+        Steps(30, stem + "-closed.png");
     }
 
     /// <summary>Opens the window as its main-screen button does (the tasks on their own tab) and returns it.</summary>

@@ -19,7 +19,7 @@ double seconds = 20;
 int width = 450, height = 800;
 bool allocations = false, memory = false, soak = false, msaa = false;
 int minutes = 10;
-string? panel = null;
+string? panel = null, screenshot = null;
 bool linger = false;
 for (int i = 0; i < args.Length; i++)
 {
@@ -28,13 +28,14 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--soak") soak = true;
     else if (args[i] == "--panel" && i + 1 < args.Length && PanelRun.Names.Contains(args[i + 1])) panel = args[++i];
     else if (args[i] == "--linger") linger = true;
+    else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
     else if (args[i] == "--minutes" && i + 1 < args.Length && int.TryParse(args[++i], out minutes) && minutes > 0) { }
     else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
     else if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "on" or "off") msaa = args[++i] == "on";
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) { }
     else
     {
-        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--memory] [--soak [--minutes M]] [--panel shop|wheel|signin|tasks [--linger]]");
+        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--memory] [--soak [--minutes M]] [--panel shop|wheel|signin|tasks [--linger] [--screenshot FILE]]");
         return 2;
     }
 }
@@ -68,7 +69,8 @@ if (soak)
 }
 if (panel != null)
 {
-    PanelRun.Play(session.World, renderers, panel, seconds, linger, width, height);
+    if (screenshot != null) PanelRun.Pictures(session.World, renderers, panel, screenshot, width, height);
+    else PanelRun.Play(session.World, renderers, panel, seconds, linger, width, height);
     return 0;
 }
 if (memory)

@@ -12,6 +12,7 @@ namespace Ringsmash.Desktop.Backend;
 internal sealed class Renderers : IDisposable
 {
     private readonly TrimSchedule _trims = new();
+    private readonly KeptScene _kept = new();
     private readonly FontCache _fonts = new(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
 
     public GpuCache Gpu { get; } = new();
@@ -26,12 +27,18 @@ internal sealed class Renderers : IDisposable
     }
 
     /// <summary>
-    /// The 3D scene, then the 2D layer over it. Then GPU copies long undrawn are let go, and the
-    /// memory the driver freed for them or for a past window size goes back to the system.
+    /// The 3D scene, then the 2D layer over it. The scene is not drawn under a window that covers
+    /// it, and drawn once and kept under a veiled window (see <see cref="KeptScene"/>). Then GPU
+    /// copies long undrawn are let go, and the memory the driver freed for them or for a past window
+    /// size goes back to the system.
     /// </summary>
     public void Draw(World world, int width, int height)
     {
-        Scene.Draw(world, width, height);
+        var cover = ModalBlocker.SceneCover(world);
+        if (cover == null || cover.HidesSceneBelow) _kept.Release();
+        if (cover == null) Scene.Draw(world, width, height);
+        else if (cover.HidesSceneBelow) Scene.DrawNothing(width, height);
+        else _kept.Draw(Scene, world, width, height);
         Ui.Draw(world);
         bool released = Gpu.EndFrame() | Ui.ReleasedViews;
         if (_trims.EndFrame(width, height, released)) CHeap.Trim();
@@ -43,6 +50,7 @@ internal sealed class Renderers : IDisposable
         // The UI first: its atlas may still be reading the fonts' pixels.
         Ui.Dispose();
         _fonts.Dispose();
+        _kept.Dispose();
         Scene.Dispose();
         Gpu.Dispose();
     }

@@ -85,6 +85,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     {
         if (!go.ActiveInHierarchy) return;
         if (go == _coverAhead) _coverAhead = null;
+        // Nothing of a hidden subtree is drawn, so it is not walked either, unless the window on top
+        // lies in it, or a window's veil, which is drawn under the window on top.
+        if (_coverAhead != null && !_coverAhead.Transform.IsChildOf(go.Transform) && !ModalBlocker.VeilShownWithin(go)) return;
         bool clipped = false;
         float outer = _opacity;
         if (go.GetComponent<Button>() is { IsActiveAndEnabled: true } button) _opacity *= button.Opacity;
