@@ -27,13 +27,14 @@ internal sealed class Renderers : IDisposable
     }
 
     /// <summary>
-    /// The 3D scene, then the 2D layer over it. The scene is not drawn under a window that covers
+    /// The 3D scene, then the 2D layer over it (its 3D views' models rendered first). The scene is not drawn under a window that covers
     /// it, and drawn once and kept under a veiled window (see <see cref="KeptScene"/>). Then GPU
     /// copies long undrawn are let go, and the memory the driver freed for them or for a past window
     /// size goes back to the system.
     /// </summary>
     public void Draw(World world, int width, int height)
     {
+        Ui.RenderViews(world);
         var cover = ModalBlocker.SceneCover(world);
         if (cover == null || cover.HidesSceneBelow) _kept.Release();
         if (cover == null) Scene.Draw(world, width, height);
