@@ -112,8 +112,8 @@ internal static class PanelRun
     /// <summary>
     /// Pictures to compare before and after a change: steps of a 60th of a second from a still
     /// start (the same seed then draws the same frames), the plain screen after 90 steps, the window
-    /// 45 steps after it opened (the wheel spinning), the plain screen 30 steps after it closed:
-    /// FILE-plain.png, FILE.png and FILE-closed.png.
+    /// 3 steps after it opened (popping in) and 45 (the wheel spinning), the plain screen 30 steps
+    /// after it closed: FILE-plain.png, FILE-opening.png, FILE.png and FILE-closed.png.
     /// </summary>
     public static void Pictures(World world, Renderers renderers, string name, string file, int width, int height)
     {
@@ -144,7 +144,8 @@ internal static class PanelRun
         Steps(90, stem + "-plain.png");
         var hud = RunScene.game_3d?.game2d ?? throw new InvalidOperationException("the main screen is not up");
         var window = Open(hud, name);
-        Steps(45, stem + ".png", () => KeepSpinning(window));
+        Steps(3, stem + "-opening.png", () => KeepSpinning(window));
+        Steps(42, stem + ".png", () => KeepSpinning(window));
         KyUtils.GetInstance().CloseTopWindow();
         Steps(30, stem + "-closed.png");
     }

@@ -5,10 +5,11 @@ namespace Ringsmash.Desktop.Backend;
 
 /// <summary>
 /// The 3D view as it was when a veiled window opened over it, drawn again from a copy while the
-/// window stays. Under the veil the scene's motion barely shows, and redrawing the whole tower every
-/// frame for it made a window cost far more than the main screen it hides; the copy is one
-/// textured quad. It is the window's own pixels (multisampled ones resolved), so the first frame and the
-/// kept ones look the same. A new window size draws the scene once more and keeps that.
+/// window stays: the tower under the veil stands still (the world goes on, and is drawn as it is
+/// once the window closes). Under the veil its motion barely shows, and redrawing the whole tower
+/// every frame for it made a window cost far more than the main screen it hides; the copy is one
+/// textured quad. It is the window's own pixels (multisampled ones resolved), so the first frame
+/// and the kept ones look the same. A new window size draws the scene once more and keeps that.
 /// </summary>
 internal sealed class KeptScene : IDisposable
 {
@@ -51,12 +52,13 @@ internal sealed class KeptScene : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Lets the copy go (the window closed): the next veiled window keeps the scene of its own opening.</summary>
-    public void Release()
+    /// <summary>Lets the copy go (the window closed): the next veiled window keeps the scene of its own opening. True when there was one.</summary>
+    public bool Release()
     {
-        if (!_held) return;
+        if (!_held) return false;
         Raylib.UnloadRenderTexture(_copy);
         _held = false;
+        return true;
     }
 
     public void Dispose() => Release();

@@ -36,12 +36,12 @@ internal sealed class Renderers : IDisposable
     {
         Ui.RenderViews(world);
         var cover = ModalBlocker.SceneCover(world);
-        if (cover == null || cover.HidesSceneBelow) _kept.Release();
+        bool keptReleased = (cover == null || cover.HidesSceneBelow) && _kept.Release();
         if (cover == null) Scene.Draw(world, width, height);
         else if (cover.HidesSceneBelow) Scene.DrawNothing(width, height);
         else _kept.Draw(Scene, world, width, height);
         Ui.Draw(world);
-        bool released = Gpu.EndFrame() | Ui.ReleasedViews;
+        bool released = Gpu.EndFrame() | Ui.ReleasedViews | keptReleased;
         if (_trims.EndFrame(width, height, released)) CHeap.Trim();
     }
 
