@@ -67,8 +67,9 @@ internal static class PanelRun
         Run(WarmUp, null);
         var hud = RunScene.game_3d?.game2d ?? throw new InvalidOperationException("the main screen is not up");
         var before = new Samples();
+        var collections = Collections();
         Run(seconds / 4, before);
-        string drawsBefore = Draws(renderers);
+        string drawsBefore = Draws(renderers) + Since(collections);
         if (linger)
             foreach (var other in Names)
             {
@@ -91,8 +92,9 @@ internal static class PanelRun
         panel.SetActive(true);
         KyUtils.GetInstance().CloseTopWindow();
         var after = new Samples();
+        collections = Collections();
         Run(seconds / 4, after);
-        string drawsAfter = Draws(renderers);
+        string drawsAfter = Draws(renderers) + Since(collections);
 
         Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer}; the game drew {renderers.Scene.LastDrawCalls} 3D draws and {renderers.Ui.LastDrawCalls} UI draws in its last frame");
         before.Print("plain screen before  ");
@@ -105,6 +107,12 @@ internal static class PanelRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"panel ratio {name} median {shown.Median / plain.Median:F2} p99 {shown.P99 / plain.P99:F2}"));
     }
+
+    private static (int, int, int) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    /// <summary>Collections run while the plain screen was measured: a window's garbage is collected on other cores then.</summary>
+    private static string Since((int Gen0, int Gen1, int Gen2) start) =>
+        $", {GC.CollectionCount(0) - start.Gen0}/{GC.CollectionCount(1) - start.Gen1}/{GC.CollectionCount(2) - start.Gen2} collections of generation 0/1/2 meanwhile";
 
     private static string Draws(Renderers renderers) =>
         $"{renderers.Scene.LastDrawCalls} 3D draws, {renderers.Ui.LastDrawCalls} UI draws, {renderers.Ui.Alive.AtlasPictures} pictures in the UI atlas, {renderers.Gpu.Alive.Textures} textures and {renderers.Gpu.Alive.Meshes} meshes uploaded";
