@@ -11,25 +11,31 @@ using Ringsmash.Frame;
 // quarter of a second (A B A B ...), both without vsync or a frame cap:
 //   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH] [--msaa on|off]
 // With --memory, ten minutes of endless demo play instead (see MemoryRun); with --soak [--minutes M],
-// M minutes (10) of seeded random play over every window (see SoakRun).
+// M minutes (10) of seeded random play over every window (see SoakRun); with --panel NAME [--linger],
+// a full window (shop, wheel, signin or tasks) shown and hidden in turns over the main screen (see PanelRun).
 // A is the game during demo play (its renderer, HUD included); B draws the same meshes, pole, ball
 // and background with Raylib calls only and one diffuse light. The last line is the ratio A / B.
 double seconds = 20;
 int width = 450, height = 800;
 bool allocations = false, memory = false, soak = false, msaa = false;
 int minutes = 10;
+string? panel = null, screenshot = null;
+bool linger = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--allocations") allocations = true;
     else if (args[i] == "--memory") memory = true;
     else if (args[i] == "--soak") soak = true;
+    else if (args[i] == "--panel" && i + 1 < args.Length && PanelRun.Names.Contains(args[i + 1])) panel = args[++i];
+    else if (args[i] == "--linger") linger = true;
+    else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
     else if (args[i] == "--minutes" && i + 1 < args.Length && int.TryParse(args[++i], out minutes) && minutes > 0) { }
     else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
     else if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "on" or "off") msaa = args[++i] == "on";
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) { }
     else
     {
-        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--memory] [--soak [--minutes M]]");
+        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--memory] [--soak [--minutes M]] [--panel shop|wheel|signin|tasks [--linger] [--screenshot FILE]]");
         return 2;
     }
 }
@@ -45,9 +51,11 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(width, height, "Ringsmash frame benchmark");
 Raylib.SetTargetFPS(0);
-// The soak's player plays by hand, and every video button brings a video.
+// The soak's player plays by hand, and every video button brings a video; the windows open over
+// the main screen as a player who has not started a run sees it.
 var options = soak
     ? new Options { Seed = 7, Lang = "en", AdFill = 1 }
+    : panel != null ? new Options { Seed = 7, Lang = "en" }
     : new Options { Autoplay = true, Endless = memory, Seed = 7, Lang = "en" };
 var session = new GameSession(options, folder, opened, width, height, audio: null);
 var renderers = new Renderers();
@@ -57,6 +65,12 @@ using var sampler = allocations ? new AllocationSampler() : null;
 if (soak)
 {
     SoakRun.Play(session.World, renderers, minutes, seed: 7);
+    return 0;
+}
+if (panel != null)
+{
+    if (screenshot != null) PanelRun.Pictures(session.World, renderers, panel, screenshot, width, height);
+    else PanelRun.Play(session.World, renderers, panel, seconds, linger, width, height);
     return 0;
 }
 if (memory)

@@ -12,6 +12,7 @@ namespace Ringsmash.Desktop.Backend;
 internal sealed class Renderers : IDisposable
 {
     private readonly TrimSchedule _trims = new();
+    private readonly KeptScene _kept = new();
     private readonly FontCache _fonts = new(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
 
     public GpuCache Gpu { get; } = new();
@@ -26,14 +27,21 @@ internal sealed class Renderers : IDisposable
     }
 
     /// <summary>
-    /// The 3D scene, then the 2D layer over it. Then GPU copies long undrawn are let go, and the
-    /// memory the driver freed for them or for a past window size goes back to the system.
+    /// The 3D scene, then the 2D layer over it (its 3D views' models rendered first). The scene is not drawn under a window that covers
+    /// it, and drawn once and kept under a veiled window (see <see cref="KeptScene"/>). Then GPU
+    /// copies long undrawn are let go, and the memory the driver freed for them or for a past window
+    /// size goes back to the system.
     /// </summary>
     public void Draw(World world, int width, int height)
     {
-        Scene.Draw(world, width, height);
+        Ui.RenderViews(world);
+        var cover = ModalBlocker.SceneCover(world);
+        bool keptReleased = (cover == null || cover.HidesSceneBelow) && _kept.Release();
+        if (cover == null) Scene.Draw(world, width, height);
+        else if (cover.HidesSceneBelow) Scene.DrawNothing(width, height);
+        else _kept.Draw(Scene, world, width, height);
         Ui.Draw(world);
-        bool released = Gpu.EndFrame() | Ui.ReleasedViews;
+        bool released = Gpu.EndFrame() | Ui.ReleasedViews | keptReleased;
         if (_trims.EndFrame(width, height, released)) CHeap.Trim();
     }
 
@@ -43,6 +51,7 @@ internal sealed class Renderers : IDisposable
         // The UI first: its atlas may still be reading the fonts' pixels.
         Ui.Dispose();
         _fonts.Dispose();
+        _kept.Dispose();
         Scene.Dispose();
         Gpu.Dispose();
     }

@@ -60,8 +60,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         Collect(world, null, camera, width / (float)Math.Max(1, height));
         DrawCollected(camera, SceneLighting(), width, height);
+        ScreenProjection(width, height);
+    }
 
-        // Back to the screen-space projection the 2D layer draws with.
+    /// <summary>Nothing of the 3D view shows (a window covers all of it): the window is cleared for the 2D layer.</summary>
+    public void DrawNothing(int width, int height)
+    {
+        LastDrawCalls = 0;
+        Culled = 0;
+        Raylib.ClearBackground(Color.Black);
+        ScreenProjection(width, height);
+    }
+
+    /// <summary>Back to the screen-space projection the 2D layer draws with.</summary>
+    public static void ScreenProjection(int width, int height)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, height, 0, 0, 1);

@@ -15,13 +15,8 @@ internal static partial class ScreenCapture
     /// <summary>The pixels of the frame being drawn (unload the image after use).</summary>
     public static Image Frame()
     {
-        Rlgl.DrawRenderBatchActive();
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        var copy = Raylib.LoadRenderTexture(w, h);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, copy.Id);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColourBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        var copy = Raylib.LoadRenderTexture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        CopyInto(copy);
         var image = Raylib.LoadImageFromTexture(copy.Texture);
         Raylib.UnloadRenderTexture(copy);
         // A texture's rows run bottom up.
@@ -29,6 +24,17 @@ internal static partial class ScreenCapture
         // What the blending left in the buffer's alpha is no transparency of the picture.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         return image;
+    }
+
+    /// <summary>Copies the frame drawn so far into a texture of the window's render size (its rows bottom up, as a render texture's).</summary>
+    public static void CopyInto(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w = target.Texture.Width, h = target.Texture.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColourBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     // The library's own binding of this call takes no arguments; the native call takes these.

@@ -43,6 +43,8 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     private readonly List<Box> _clips = new();
     private readonly Dictionary<ModelView, RenderTexture2D> _viewTargets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<ModelView> _viewsDrawn = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ModelView> _viewsRendered = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelView> _viewsShown = new();
     private World _world = null!;
     private uint _bound;
 
@@ -79,12 +81,17 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         ReleaseUnusedViews();
+        // Rendered for this frame only.
+        _viewsRendered.Clear();
     }
 
     private void Walk(SceneObject go, Canvas canvas)
     {
         if (!go.ActiveInHierarchy) return;
         if (go == _coverAhead) _coverAhead = null;
+        // Nothing of a hidden subtree is drawn, so it is not walked either, unless the window on top
+        // lies in it, or a window's veil, which is drawn under the window on top.
+        if (_coverAhead != null && !_coverAhead.Transform.IsChildOf(go.Transform) && !ModalBlocker.VeilShownWithin(go)) return;
         bool clipped = false;
         float outer = _opacity;
         if (go.GetComponent<Button>() is { IsActiveAndEnabled: true } button) _opacity *= button.Opacity;
@@ -191,20 +198,38 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     }
 
     /// <summary>
-    /// Renders the view's model into its texture now (the walk has seen that some of it shows), then
-    /// draws the texture over the widget's rectangle in the canvas's order.
+    /// Renders, before anything else of the frame is drawn, the model of each 3D view shown last
+    /// frame and still live. A software renderer finishes a texture before it is drawn from; done in
+    /// the middle of the canvas, that waited for all the window drawn under the view as well. The
+    /// walk then only draws the texture; a view it meets that was not rendered here is rendered then.
     /// </summary>
-    private void DrawModelView(ModelView view, RectTransform rt, Canvas canvas)
+    public void RenderViews(World world)
     {
-        var pixels = rt.Size * canvas.ScaleFactor;
-        int w = Math.Clamp((int)MathF.Ceiling(pixels.X), 1, MaxViewSize), h = Math.Clamp((int)MathF.Ceiling(pixels.Y), 1, MaxViewSize);
-        var target = TargetFor(view, w, h);
-        _viewsDrawn.Add(view);
+        _world = world;
+        // A view's texture may be made anew at a new size: the views are listed first.
+        _viewsShown.Clear();
+        _viewsShown.AddRange(_viewTargets.Keys);
+        foreach (var view in _viewsShown)
+        {
+            if (!view.IsActiveAndEnabled || view.Camera == null || view.Transform is not RectTransform rt) continue;
+            if (view.Transform.Root.SceneObject.GetComponent<Canvas>() is not { } canvas) continue;
+            var (w, h) = ViewPixels(rt, canvas);
+            RenderView(view, TargetFor(view, w, h), w, h);
+        }
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        _bound = 0;
-        // The texture pass has its own viewport: no window scissor there, and meshes are culled as in the main view.
-        if (_clips.Count > 0) Raylib.EndScissorMode();
+    /// <summary>The size of a view's texture: the pixels its rectangle covers on screen, however its window is scaled.</summary>
+    private static (int Width, int Height) ViewPixels(RectTransform rt, Canvas canvas)
+    {
+        var m = rt.DrawnMatrix;
+        var scale = new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        var pixels = rt.Size * scale * canvas.ScaleFactor;
+        return (Math.Clamp((int)MathF.Ceiling(pixels.X), 1, MaxViewSize), Math.Clamp((int)MathF.Ceiling(pixels.Y), 1, MaxViewSize));
+    }
+
+    private void RenderView(ModelView view, RenderTexture2D target, int w, int h)
+    {
+        // The texture pass has its own viewport, and meshes are culled as in the main view.
         Rlgl.EnableBackfaceCulling();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(SceneRenderer.ToRl(view.ClearColor));
@@ -213,7 +238,27 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         scene.DrawView(_world, view.Root, view.Camera!, light, w, h);
         Raylib.EndTextureMode();
         Rlgl.DisableBackfaceCulling();
-        if (_clips.Count > 0) ApplyClip();
+        _viewsRendered.Add(view);
+    }
+
+    /// <summary>
+    /// Draws the view's texture over the widget's rectangle in the canvas's order, its model
+    /// rendered first unless <see cref="RenderViews"/> has rendered it this frame.
+    /// </summary>
+    private void DrawModelView(ModelView view, RectTransform rt, Canvas canvas)
+    {
+        var (w, h) = ViewPixels(rt, canvas);
+        var target = TargetFor(view, w, h);
+        _viewsDrawn.Add(view);
+        if (!_viewsRendered.Contains(view))
+        {
+            Rlgl.DrawRenderBatchActive();
+            _bound = 0;
+            // No window scissor in the texture pass.
+            if (_clips.Count > 0) Raylib.EndScissorMode();
+            RenderView(view, target, w, h);
+            if (_clips.Count > 0) ApplyClip();
+        }
 
         var c = SceneRenderer.ToRl(Faded(view.Color));
         var rect = rt.Rect;
@@ -231,6 +276,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         {
             if (target.Texture.Width == width && target.Texture.Height == height) return target;
             Raylib.UnloadRenderTexture(target);
+            _viewsRendered.Remove(view);
         }
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Engine.UI;
@@ -22,6 +23,13 @@ public sealed class ModalBlocker : Component, IPointerCatcher, IPointerClickHand
     /// window does not read through its veil); what lies behind the canvas, the 3D view, still shows.
     /// </summary>
     public bool HidesCanvasBelow { get; set; }
+
+    /// <summary>
+    /// While the window is shown its own pictures cover every pixel of the screen, so nothing behind
+    /// the canvas (the 3D view) shows and it need not be drawn. Set it only on a window with an
+    /// opaque backdrop over the whole canvas; it implies <see cref="HidesCanvasBelow"/>.
+    /// </summary>
+    public bool HidesSceneBelow { get; set; }
 
     /// <summary>A click (press and release) on the veil outside the window's rectangle.</summary>
     public event Action? OnClickOutside;
@@ -61,10 +69,41 @@ public sealed class ModalBlocker : Component, IPointerCatcher, IPointerClickHand
         foreach (var blocker in world.Single(() => new Shown()).Blockers)
         {
             var window = blocker.SceneObject;
-            if (blocker.HidesCanvasBelow && window.Transform.Root == canvasRoot.Transform && (top == null || DrawnAfter(window, top)))
+            if (blocker.Hides && window.Transform.Root == canvasRoot.Transform && (top == null || DrawnAfter(window, top)))
                 top = window;
         }
         return top;
+    }
+
+    private bool Hides => HidesCanvasBelow || HidesSceneBelow;
+
+    /// <summary>
+    /// The shown window that decides what of the 3D view behind the canvases shows, or null when
+    /// none hides what lies under it: one that hides the scene, else one that hides its canvas
+    /// below it (the scene then shows only through its veil, with nothing of the canvas over it).
+    /// </summary>
+    public static ModalBlocker? SceneCover(World world)
+    {
+        if (!world.HasSingle<Shown>()) return null;
+        ModalBlocker? veiled = null;
+        foreach (var blocker in world.Single(() => new Shown()).Blockers)
+        {
+            if (blocker.HidesSceneBelow) return blocker;
+            if (blocker.HidesCanvasBelow) veiled ??= blocker;
+        }
+        return veiled;
+    }
+
+    /// <summary>
+    /// Whether a shown window with a veil lies in the subtree of <paramref name="go"/>: its veil is
+    /// drawn even where a window above it hides the rest of that subtree.
+    /// </summary>
+    public static bool VeilShownWithin(SceneObject go)
+    {
+        if (go.World is not { } world || !world.HasSingle<Shown>()) return false;
+        foreach (var blocker in world.Single(() => new Shown()).Blockers)
+            if (blocker.BlocksWholeCanvas && blocker.VeilColor.A > 0.001f && blocker.Transform.IsChildOf(go.Transform)) return true;
+        return false;
     }
 
     /// <summary>Whether a shown window above it hides this widget (see <see cref="HidesCanvasBelow"/>).</summary>

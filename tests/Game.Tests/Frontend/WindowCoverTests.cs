@@ -66,4 +66,39 @@ public sealed class WindowCoverTests
         var label = Assert.Single(toast.SceneObject.GetComponentsInChildren<Text>(), t => t.Content == "still readable");
         Assert.False(ModalBlocker.IsCovered(label.SceneObject), "the wheel hides the toast shown before it");
     }
+
+    /// <summary>
+    /// The shop's backdrop covers the whole window, so the 3D view is not drawn under it; the other
+    /// windows let it show through their veil. Closed, no window decides the scene any more.
+    /// </summary>
+    [Theory]
+    [InlineData("btns/btn_shop", "shopwin", true)]
+    [InlineData("btns/btn_choujiang", "zhuanpan", false)]
+    [InlineData("btns/btn_qiandao", "renwu", false)]
+    [InlineData("btns/btn_paihang", "paihang", false)]
+    public void A_window_over_the_main_screen_hides_the_scene_or_veils_it_until_it_closes(string opener, string name, bool hidesScene)
+    {
+        using var g = TestGame.Scene();
+        g.Step(2);
+        Assert.Null(ModalBlocker.SceneCover(g.World));
+
+        g.Click(g.Hud.Transform.Find(opener)!.SceneObject);
+        g.Step(20);
+        var window = g.Hud.Transform.Children.Single(c => c.Name == name && !c.SceneObject.IsDestroyed);
+        var cover = ModalBlocker.SceneCover(g.World);
+        Assert.Same(window.SceneObject, cover?.SceneObject);
+        Assert.Equal(hidesScene, cover!.HidesSceneBelow);
+        // Opaque where it says it hides the scene: its backdrop is the first thing it draws, over the whole canvas.
+        if (hidesScene)
+        {
+            var backdrop = window.GetChild(0).SceneObject;
+            Assert.Equal(CanvasRegionKind.Cover, backdrop.GetComponent<CanvasRegion>()?.Kind);
+            var picture = backdrop.GetComponent<Image>()!.Sprite!;
+            Assert.True(picture.Texture.Pixels.Where((_, i) => i % 4 == 3).All(a => a == 255), "the backdrop lets the scene through");
+        }
+
+        SceneObject.Destroy(window.SceneObject);
+        g.Step(2);
+        Assert.Null(ModalBlocker.SceneCover(g.World));
+    }
 }

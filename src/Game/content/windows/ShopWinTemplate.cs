@@ -29,8 +29,9 @@ public static class ShopWinTemplate
     {
         var root = SceneObject.CreateDetached("shopwin", rectTransform: true);
         ((RectTransform)root.Transform).Stretch();
-        // Modal over the whole window, so a wide window's sides never reach the play surface either.
-        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, HidesCanvasBelow = true });
+        // Modal over the whole window, so a wide window's sides never reach the play surface either;
+        // its backdrop covers every pixel, so the 3D view behind it is not drawn while it is open.
+        root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, HidesCanvasBelow = true, HidesSceneBelow = true });
         var backdrop = Detached(root.Transform, "mask");
         backdrop.AddComponent(new CanvasRegion { Kind = CanvasRegionKind.Cover });
         Img(backdrop, ShopArt.Backdrop, Color.White);
