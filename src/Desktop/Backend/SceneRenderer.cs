@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Raylib = Ringsmash.Desktop.Backend.RecordedRaylib;
+using Rlgl = Ringsmash.Desktop.Backend.RecordedRlgl;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
