@@ -6,6 +6,7 @@ using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Gfx = Ringsmash.Engine.Rendering;
+using Transform = Ringsmash.Engine.Scene.Transform;
 
 namespace Ringsmash.Desktop.Backend;
 
@@ -30,7 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstancedMatte _instanced = new();
     private readonly Shader _unlit;
     private Material _unlitMaterial;
-    private readonly List<(float Distance, Gfx.MeshRenderer Renderer)> _opaque = new();
+    /// <summary>Opaque meshes with where they are drawn, which the walk has worked out already.</summary>
+    private readonly List<(float Distance, Gfx.MeshRenderer Renderer, Matrix4x4 Drawn)> _opaque = new();
     private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
     private readonly List<(Gfx.MeshOutline Outline, Gfx.MeshRenderer Body)> _outlines = new();
@@ -102,10 +104,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _instanced.Clear();
-        foreach (var (_, r) in _opaque)
+        foreach (var (_, r, drawn) in _opaque)
         {
-            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, r.Transform.DrawnMatrix, r.SharedMaterial!.Color);
-            else DrawMesh(r, lit: true);
+            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, drawn, r.SharedMaterial!.Color);
+            else DrawMesh(r, drawn, lit: true);
         }
         LastDrawCalls += _instanced.Draw(_gpu, view * proj);
 
@@ -125,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case Gfx.MeshRenderer m:
                     // A mesh is drawn at once: the quads before it first.
                     Rlgl.DrawRenderBatchActive();
-                    DrawMesh(m, lit: false);
+                    DrawMesh(m, m.Transform.DrawnMatrix, lit: false);
                     break;
                 case Gfx.SpriteRenderer s: DrawSprite(s); break;
                 case Gfx.TrailRenderer t: DrawTrail(t, camPos); break;
@@ -138,20 +140,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The shown camera of highest depth outside the canvases; of equal depths, the one the scene's order meets first.</summary>
     private static Gfx.Camera? FindCamera(World world)
     {
         Gfx.Camera? best = null;
-        foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() == null) FindCamera(root, ref best);
+        foreach (var cam in Gfx.Camera.Shown(world))
+        {
+            if (!cam.IsActiveAndEnabled || cam.Transform.Root.SceneObject.GetComponent<Canvas>() != null) continue;
+            if (best == null || cam.Depth > best.Depth || (cam.Depth == best.Depth && ComesFirst(cam.Transform, best.Transform))) best = cam;
+        }
         return best;
     }
 
-    private static void FindCamera(SceneObject go, ref Gfx.Camera? best)
+    /// <summary>Whether a depth-first walk of the world's roots meets <paramref name="a"/> before <paramref name="b"/>.</summary>
+    private static bool ComesFirst(Transform a, Transform b)
     {
-        foreach (var c in go.Components)
-            if (c is Gfx.Camera { IsActiveAndEnabled: true } cam && (best == null || cam.Depth > best.Depth)) best = cam;
-        foreach (var child in go.Transform.Children)
-            if (child.SceneObject.ActiveSelf) FindCamera(child.SceneObject, ref best);
+        var pathA = PathFromRoot(a);
+        var pathB = PathFromRoot(b);
+        int at = 0;
+        while (at < pathA.Count && at < pathB.Count && pathA[at] == pathB[at]) at++;
+        if (at == pathA.Count) return at < pathB.Count;
+        if (at == pathB.Count) return false;
+        // A root's sibling index is its place among the world's roots.
+        return pathA[at].GetSiblingIndex() < pathB[at].GetSiblingIndex();
+    }
+
+    private static List<Transform> PathFromRoot(Transform t)
+    {
+        var path = new List<Transform>();
+        for (var at = t; at != null; at = at.Parent) path.Add(at);
+        path.Reverse();
+        return path;
     }
 
     private void Collect(World world, SceneObject? only, Gfx.Camera camera, float aspect)
@@ -169,8 +188,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (only.ActiveInHierarchy) Walk(only, camPos, camera.CullingMask);
             return;
         }
-        foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.CullingMask);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy && roots[i].GetComponent<Canvas>() == null) Walk(roots[i], camPos, camera.CullingMask);
     }
 
     /// <summary>One pass over the shown objects: what to draw, sorted into its pass, and the scene's light.</summary>
@@ -179,17 +199,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_light == null && go.GetComponent<Gfx.Light>() is { Enabled: true } light) _light = light;
         if ((mask & (1 << go.Layer)) != 0)
         {
+            // Where the object is drawn, worked out once for all its renderers.
+            Matrix4x4 drawn = default;
+            bool placed = false;
             foreach (var c in go.Components)
             {
                 if (c is not Gfx.Renderer r || !r.Enabled) continue;
-                float d = Vector3.Distance(go.Transform.DrawnPosition, camPos);
+                if (!placed) drawn = go.Transform.DrawnMatrix;
+                placed = true;
+                float d = Vector3.Distance(drawn.Translation, camPos);
                 switch (r)
                 {
                     case Gfx.MeshRenderer m when m.Mesh != null && m.SharedMaterial != null:
                         // Nothing wholly outside the view is sent to be drawn.
-                        if (!_frustum.MayShow(m.Mesh, m.Transform.DrawnMatrix)) { Culled++; break; }
+                        if (!_frustum.MayShow(m.Mesh, drawn)) { Culled++; break; }
                         if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
-                        else _opaque.Add((d, m));
+                        else _opaque.Add((d, m, drawn));
                         break;
                     case Gfx.SpriteRenderer s when s.Sprite != null:
                         if (s.SortingOrder < 0) _backgrounds.Add(s);
@@ -202,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         _blended.Add((d, p));
                         break;
                     case Gfx.MeshOutline o when o.SharedMaterial != null && go.GetComponent<Gfx.MeshRenderer>() is { Enabled: true, Mesh: not null } body:
-                        if (_frustum.MayShow(body.Mesh, body.Transform.DrawnMatrix)) _outlines.Add((o, body));
+                        if (_frustum.MayShow(body.Mesh, drawn)) _outlines.Add((o, body));
                         break;
                 }
             }
@@ -241,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Plain untextured surfaces take the light at their vertices (and are drawn a mesh at a time); glossy or textured ones per pixel.</summary>
     private static bool IsMatte(Gfx.Material mat) => mat.Shading == Gfx.Shading.Lit && mat.MainTexture == null;
 
-    private void DrawMesh(Gfx.MeshRenderer r, bool lit)
+    private void DrawMesh(Gfx.MeshRenderer r, Matrix4x4 drawn, bool lit)
     {
         var mat = r.SharedMaterial!;
         var mesh = _gpu.Get(r.Mesh!);
@@ -250,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _gpu.White;
         program?.SetGloss(mat.Shading == Gfx.Shading.Glossy ? 1f : 0f);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.DrawnMatrix));
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(drawn));
         LastDrawCalls++;
     }
 
