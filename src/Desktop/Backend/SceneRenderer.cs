@@ -31,8 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstancedMatte _instanced = new();
     private readonly Shader _unlit;
     private Material _unlitMaterial;
-    /// <summary>Opaque meshes with where they are drawn, which the walk has worked out already.</summary>
-    private readonly List<(float Distance, Gfx.MeshRenderer Renderer, Matrix4x4 Drawn)> _opaque = new();
+    /// <summary>Opaque meshes by their distance, and each with where it is drawn (worked out by the walk); only the short pairs are sorted.</summary>
+    private readonly List<(float Distance, int Index)> _opaque = new();
+    private readonly List<(Gfx.MeshRenderer Renderer, Matrix4x4 Drawn)> _opaqueItems = new();
     private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
     private readonly List<(Gfx.MeshOutline Outline, Gfx.MeshRenderer Body)> _outlines = new();
@@ -62,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null) { Raylib.ClearBackground(Color.Black); return; }
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
         LastDrawCalls = 0;
+        _light = FindLight(world);
         Collect(world, null, camera, width / (float)Math.Max(1, height));
         DrawCollected(camera, SceneLighting(), width, height);
 
@@ -104,8 +106,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _instanced.Clear();
-        foreach (var (_, r, drawn) in _opaque)
+        foreach (var (_, index) in _opaque)
         {
+            var (r, drawn) = _opaqueItems[index];
             if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, drawn, r.SharedMaterial!.Color);
             else DrawMesh(r, drawn, lit: true);
         }
@@ -146,10 +149,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gfx.Camera? best = null;
         foreach (var cam in Gfx.Camera.Shown(world))
         {
-            if (!cam.IsActiveAndEnabled || cam.Transform.Root.SceneObject.GetComponent<Canvas>() != null) continue;
+            if (!cam.IsActiveAndEnabled || world.CanvasOf(cam.Transform.Root.SceneObject) != null) continue;
             if (best == null || cam.Depth > best.Depth || (cam.Depth == best.Depth && ComesFirst(cam.Transform, best.Transform))) best = cam;
         }
         return best;
+    }
+
+    /// <summary>The scene's light: the first of its objects' first lights, in the scene's order, that is enabled and shown outside the canvases.</summary>
+    private static Gfx.Light? FindLight(World world)
+    {
+        Gfx.Light? first = null;
+        foreach (var light in Gfx.Light.Shown(world))
+        {
+            var go = light.SceneObject;
+            if (!go.ActiveInHierarchy || !ReferenceEquals(go.GetComponent<Gfx.Light>(), light) || world.CanvasOf(go.Transform.Root.SceneObject) != null) continue;
+            if (first == null || ComesFirst(light.Transform, first.Transform)) first = light;
+        }
+        return first;
     }
 
     /// <summary>Whether a depth-first walk of the world's roots meets <paramref name="a"/> before <paramref name="b"/>.</summary>
@@ -176,10 +192,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Collect(World world, SceneObject? only, Gfx.Camera camera, float aspect)
     {
         _opaque.Clear();
+        _opaqueItems.Clear();
         _blended.Clear();
         _backgrounds.Clear();
         _outlines.Clear();
-        _light = null;
         _frustum.Set(camera.DrawnViewMatrix * camera.ProjectionMatrix(aspect));
         Culled = 0;
         var camPos = camera.Transform.DrawnPosition;
@@ -190,13 +206,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            if (roots[i].ActiveInHierarchy && roots[i].GetComponent<Canvas>() == null) Walk(roots[i], camPos, camera.CullingMask);
+            if (roots[i].ActiveInHierarchy && world.CanvasOf(roots[i]) == null) Walk(roots[i], camPos, camera.CullingMask);
     }
 
-    /// <summary>One pass over the shown objects: what to draw, sorted into its pass, and the scene's light.</summary>
+    /// <summary>One pass over the shown objects: what to draw, sorted into its pass.</summary>
     private void Walk(SceneObject go, Vector3 camPos, int mask)
     {
-        if (_light == null && go.GetComponent<Gfx.Light>() is { Enabled: true } light) _light = light;
         if ((mask & (1 << go.Layer)) != 0)
         {
             // Where the object is drawn, worked out once for all its renderers.
@@ -214,7 +229,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         // Nothing wholly outside the view is sent to be drawn.
                         if (!_frustum.MayShow(m.Mesh, drawn)) { Culled++; break; }
                         if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
-                        else _opaque.Add((d, m, drawn));
+                        else
+                        {
+                            _opaque.Add((d, _opaqueItems.Count));
+                            _opaqueItems.Add((m, drawn));
+                        }
                         break;
                     case Gfx.SpriteRenderer s when s.Sprite != null:
                         if (s.SortingOrder < 0) _backgrounds.Add(s);

@@ -73,8 +73,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         Rlgl.DisableBackfaceCulling();
         foreach (var root in world.Roots)
         {
-            var canvas = root.GetComponent<Canvas>();
-            if (canvas == null || !root.ActiveInHierarchy) continue;
+            if (!root.ActiveInHierarchy || world.CanvasOf(root) is not { } canvas) continue;
             _coverAhead = ModalBlocker.TopCover(root);
             Walk(root, canvas);
         }
