@@ -205,6 +205,6 @@ internal sealed class Samples
             .Select(i => string.Create(CultureInfo.InvariantCulture, $"{_frame[i]:F1} ({_update[i]:F1} + {_draw[i]:F1} + {_wait[i]:F1})"));
         Console.WriteLine($"{name} slowest frames, ms (update + drawing + swap): {string.Join(", ", worst)}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: {_frame.Count} frames, frame median {Median:F2} ms p99 {P99:F2} ms; of the frame: update {Share(_update)}, drawing {Share(_draw)}, waiting for the swap {Share(_wait)}; {_allocated / 1024.0 / Math.Max(1, _frame.Count):F1} KB allocated a frame"));
+            $"{name}: {_frame.Count} frames, frame median {Median:F2} ms p99 {P99:F2} ms; of the frame: update {Share(_update)}, drawing {Share(_draw)}, waiting for the swap {Share(_wait)} (medians {Quantile(_update, 0.5):F3}, {Quantile(_draw, 0.5):F3} and {Quantile(_wait, 0.5):F3} ms); {_allocated / 1024.0 / Math.Max(1, _frame.Count):F1} KB allocated a frame"));
     }
 }
