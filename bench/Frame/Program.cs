@@ -122,9 +122,11 @@ while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClos
         if (measured && !first) (isGame ? game : loop).Add(frame, update, draw, wait, GC.GetAllocatedBytesForCurrentThread() - bytes0);
         first = false;
     }
-    // The game's frame the next B turn replays: drawn as the A turn's were, and written down.
+    // The game's frame the next B turn replays: drawn as the A turn's were, and written down (not
+    // sampled for allocations: the writing is the benchmark's, not the game's).
     if (isGame)
     {
+        sampler?.Stop();
         world.Device.ScreenWidth = width;
         world.Device.ScreenHeight = height;
         world.Clock.LocalNow = DateTime.Now;
