@@ -1,115 +1,44 @@
-using System.Numerics;
 using Raylib_cs;
 using Ringsmash.Desktop.Backend;
-using Ringsmash.Engine.Runtime;
-using Ringsmash.Engine.Scene;
-using Ringsmash.Engine.UI;
-using Gfx = Ringsmash.Engine.Rendering;
 
 namespace Ringsmash.Frame;
 
 /// <summary>
-/// The least a window can do to show the game's picture: the same meshes at the same places, the
-/// same background, drawn with Raylib calls only and one plain diffuse light, in no order, without
-/// the HUD. Made from a snapshot of the game's scene, so it draws exactly what the game shows then.
+/// The least a window can do to show the game's picture: the window library calls of one of the
+/// game's own frames, written down as the game drew it (<see cref="DrawList"/>), made again. Every
+/// mesh and instanced batch as the game batched it (with the same copies uploaded), every blended
+/// mesh, sprite, trail and particle quad, every UI picture and glyph quad, the same scissors, blend
+/// modes and 3D views rendered into their textures; and nothing of the game: no update, no walk over
+/// the scene or the canvas, no sorting, no text layout, no culling test.
 /// </summary>
-internal sealed unsafe class BareLoop : IDisposable
+internal sealed unsafe class BareLoop
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private readonly DrawList _list = new();
 
-    private const string Fragment = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        out vec4 finalColor;
-        void main()
-        {
-            float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (0.55 + 0.6 * d), 1.0);
-        }
-        """;
+    /// <summary>Calls, draws and batched vertices of the frame replayed.</summary>
+    public (int Calls, int Draws, int Vertices) Size => (_list.Count, _list.Draws, _list.Vertices);
 
-    private readonly Shader _shader;
-    private Material _material;
-    private readonly int _lightDir;
-    private readonly List<(Mesh Mesh, Matrix4x4 World, Color Colour)> _meshes = new();
-    private Texture2D _background;
-    private bool _hasBackground;
-    private Matrix4x4 _view, _projection;
-
-    public BareLoop()
+    /// <summary>Writes down the calls that <paramref name="draw"/> makes (it draws as well, as always).</summary>
+    public void Record(Action draw)
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _list.Clear();
+        DrawList.Recording = _list;
+        try { draw(); }
+        finally { DrawList.Recording = null; }
     }
 
-    public int MeshCount => _meshes.Count;
+    /// <summary>One frame's drawing (between BeginDrawing and EndDrawing): the recorded frame again.</summary>
+    public void Draw() => _list.Replay();
 
-    /// <summary>Takes what the game would draw now: every shown opaque mesh, the background, the camera and the light.</summary>
-    public void Snapshot(World world, GpuCache gpu, int width, int height)
+    /// <summary>Pixels that differ between two captures of the window.</summary>
+    public static long Differing(Image a, Image b)
     {
-        _meshes.Clear();
-        _hasBackground = false;
-        Gfx.Camera? camera = null;
-        Gfx.Light? light = null;
-        foreach (var root in world.Roots)
-        {
-            if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() != null) continue;
-            foreach (var c in root.GetComponentsInChildren<Gfx.Camera>()) camera ??= c.IsActiveAndEnabled ? c : null;
-            foreach (var l in root.GetComponentsInChildren<Gfx.Light>()) light ??= l;
-            foreach (var r in root.GetComponentsInChildren<Gfx.MeshRenderer>())
-                if (r.Enabled && r.Mesh != null && r.SharedMaterial is { IsTransparent: false } m)
-                    _meshes.Add((gpu.Get(r.Mesh), Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), SceneRenderer.ToRl(m.Color)));
-            foreach (var s in root.GetComponentsInChildren<Gfx.SpriteRenderer>())
-                if (s.Enabled && s.Sprite != null && s.SortingOrder < 0)
-                {
-                    _background = gpu.Get(s.Sprite.Texture);
-                    _hasBackground = true;
-                }
-        }
-        if (camera == null) return;
-        _view = camera.ViewMatrix;
-        _projection = camera.ProjectionMatrix(width / (float)Math.Max(1, height));
-        var dir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
-        Raylib.SetShaderValue(_shader, _lightDir, dir, ShaderUniformDataType.Vec3);
+        if (a.Width != b.Width || a.Height != b.Height) return (long)Math.Max(a.Width * a.Height, b.Width * b.Height);
+        var pa = new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 3);
+        var pb = new ReadOnlySpan<byte>(b.Data, b.Width * b.Height * 3);
+        long n = 0;
+        for (int i = 0; i < pa.Length; i += 3)
+            if (pa[i] != pb[i] || pa[i + 1] != pb[i + 1] || pa[i + 2] != pb[i + 2]) n++;
+        return n;
     }
-
-    /// <summary>One frame's drawing (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(int width, int height)
-    {
-        Raylib.ClearBackground(Color.Black);
-        if (_hasBackground) Raylib.DrawTexturePro(_background, new Rectangle(0, 0, _background.Width, _background.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
-        Rlgl.EnableDepthTest();
-        foreach (var (mesh, world, colour) in _meshes)
-        {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-            Raylib.DrawMesh(mesh, _material, world);
-        }
-        Rlgl.DisableDepthTest();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-    }
-
-    public void Dispose() => Raylib.UnloadShader(_shader);
 }

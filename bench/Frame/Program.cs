@@ -7,14 +7,23 @@ using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Frame;
 
-// The game's frame beside a bare loop that draws the same picture, in one window, in turns of a
-// quarter of a second (A B A B ...), both without vsync or a frame cap:
+// The game's frame beside a replay of its own drawing, in one window, in turns of a quarter of a
+// second (A B A B ...), both without vsync or a frame cap:
 //   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH] [--msaa on|off]
 // With --memory, ten minutes of endless demo play instead (see MemoryRun); with --soak [--minutes M],
 // M minutes (10) of seeded random play over every window (see SoakRun); with --panel NAME [--linger],
 // a full window (shop, wheel, signin or tasks) shown and hidden in turns over the main screen (see PanelRun).
-// A is the game during demo play (its renderer, HUD included); B draws the same meshes, pole, ball
-// and background with Raylib calls only and one diffuse light. The last line is the ratio A / B.
+// A is the game during seeded demo play: the world's tick, then its renderers (the scene walked,
+// culled and sorted, the canvas walked and its text laid out) making their window library calls.
+// B is the least a window can do to show the same picture: the calls of one of A's frames, written
+// down as the game made them, made again with nothing of the game in between (see BareLoop). The
+// frame B replays is A's last: after each A turn one more frame of the game is drawn and written
+// down (neither loop's frame: writing costs a little), and the B turn that follows replays it again
+// and again. One frame repeated rather than a stream of them, so that B holds nothing in memory a
+// window would not; and the picture B draws is the game's of a quarter second before, so over the
+// run both loops draw the demo's phases alike. The GPU work is the same, frame for frame: A / B, the
+// last line, is then what the game's own work (its update, its scene walk, its layout) adds to it.
+// While warming up, the picture of B's first frame of a turn is checked against the frame it replays.
 double seconds = 20;
 int width = 450, height = 800;
 bool allocations = false, memory = false, soak = false, msaa = false;
@@ -83,10 +92,12 @@ var loop = new Samples();
 var world = session.World;
 var clock = Stopwatch.StartNew();
 long last = Stopwatch.GetTimestamp();
-int turn = 0, meshes = 0;
-// Four seconds of turns to warm up (shaders, uploads, code), then measured turns. The bare loop
-// draws the scene as the game last showed it while the game plays on, so the turns are short: the
-// demo's phases (a full tower, a cleared one, the next level's) then fall alike on both loops.
+int turn = 0;
+long checkedPictures = 0, differingPixels = 0;
+Image recordedPicture = default;
+// Four seconds of turns to warm up (shaders, uploads, code), then measured turns. The replay draws
+// the game's last frame while the game plays on, so the turns are short: the demo's phases (a full
+// tower, a cleared one, the next level's) then fall alike on both loops.
 const double Turn = 0.25, WarmUp = 4;
 const int WarmUpTurns = (int)(WarmUp / Turn);
 while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClose())
@@ -95,11 +106,6 @@ while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClos
     bool isGame = turn % 2 == 0;
     if (measured && isGame) sampler?.Start(); else sampler?.Stop();
     var turnStart = clock.Elapsed.TotalSeconds;
-    if (!isGame)
-    {
-        bare.Snapshot(world, renderers.Gpu, width, height);
-        meshes = bare.MeshCount;
-    }
     bool first = true;
     while (clock.Elapsed.TotalSeconds - turnStart < Turn)
     {
@@ -118,8 +124,9 @@ while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClos
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         if (isGame) renderers.Draw(world, width, height);
-        else bare.Draw(width, height);
+        else bare.Draw();
         Rlgl.DrawRenderBatchActive();
+        if (!isGame && first && !measured) Check();
         double draw = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -129,25 +136,57 @@ while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClos
         if (measured && !first) (isGame ? game : loop).Add(frame, update, draw, wait, GC.GetAllocatedBytesForCurrentThread() - bytes0);
         first = false;
     }
+    // The game's frame the next B turn replays: drawn as the A turn's were, and written down (not
+    // sampled for allocations: the writing is the benchmark's, not the game's).
+    if (isGame)
+    {
+        sampler?.Stop();
+        world.Device.ScreenWidth = width;
+        world.Device.ScreenHeight = height;
+        world.Clock.LocalNow = DateTime.Now;
+        long t0 = Stopwatch.GetTimestamp();
+        world.Tick((float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds);
+        last = t0;
+        Raylib.BeginDrawing();
+        bare.Record(() => renderers.Draw(world, width, height));
+        Rlgl.DrawRenderBatchActive();
+        if (!measured) recordedPicture = ScreenCapture.Frame();
+        Raylib.EndDrawing();
+    }
     turn++;
 }
 
-Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; bare loop drew {meshes} meshes, the game {renderers.Scene.LastDrawCalls} draws in its last frame ({renderers.Scene.Culled} meshes outside the view left out) and {renderers.Ui.LastDrawCalls} for its HUD");
+var replayed = bare.Size;
+Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer} (OpenGL {Rlgl.GetVersion()}), {GlInfo.Samples} samples a pixel; the game's last frame: {renderers.Scene.LastDrawCalls} scene draws ({renderers.Scene.Culled} meshes outside the view left out), {renderers.Ui.LastDrawCalls} for its HUD; the replay of the last recorded frame: {replayed.Calls} calls, {replayed.Draws} draws, {replayed.Vertices} batched vertices");
+Console.WriteLine(checkedPictures == 0
+    ? "replayed pictures: none checked"
+    : $"replayed pictures: {checkedPictures} checked against the game's frames they replay, {differingPixels} pixels differ in all");
 var lastGc = GC.GetGCMemoryInfo(GCKind.Any);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"collections during the run: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}; paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms in all; the last was gen{lastGc.Generation}{(lastGc.Concurrent ? " in the background" : "")}, {lastGc.PauseDurations[0].TotalMilliseconds:F1} ms, heap {lastGc.HeapSizeBytes / 1048576.0:F0} MiB"));
 game.Print("A game     ");
-loop.Print("B bare loop");
+loop.Print("B replay   ");
 sampler?.Print();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"frame ratio median {game.Median / loop.Median:F2} p99 {game.P99 / loop.P99:F2}"));
 
-bare.Dispose();
 session.Dispose();
 renderers.Dispose();
 Raylib.CloseWindow();
 try { Directory.Delete(folder, true); } catch (IOException) { }
-return 0;
+return differingPixels == 0 ? 0 : 1;
+
+// The replay's picture against the game's frame it replays (read before the swap, from the same buffer).
+void Check()
+{
+    if (recordedPicture.Width == 0) return;
+    var replayedPicture = ScreenCapture.Frame();
+    differingPixels += BareLoop.Differing(recordedPicture, replayedPicture);
+    checkedPictures++;
+    Raylib.UnloadImage(replayedPicture);
+    Raylib.UnloadImage(recordedPicture);
+    recordedPicture = default;
+}
 
 /// <summary>Frame times of one loop and what they were spent on.</summary>
 internal sealed class Samples
@@ -182,6 +221,6 @@ internal sealed class Samples
             .Select(i => string.Create(CultureInfo.InvariantCulture, $"{_frame[i]:F1} ({_update[i]:F1} + {_draw[i]:F1} + {_wait[i]:F1})"));
         Console.WriteLine($"{name} slowest frames, ms (update + drawing + swap): {string.Join(", ", worst)}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: {_frame.Count} frames, frame median {Median:F2} ms p99 {P99:F2} ms; of the frame: update {Share(_update)}, drawing {Share(_draw)}, waiting for the swap {Share(_wait)}; {_allocated / 1024.0 / Math.Max(1, _frame.Count):F1} KB allocated a frame"));
+            $"{name}: {_frame.Count} frames, frame median {Median:F2} ms p99 {P99:F2} ms; of the frame: update {Share(_update)}, drawing {Share(_draw)}, waiting for the swap {Share(_wait)} (medians {Quantile(_update, 0.5):F3}, {Quantile(_draw, 0.5):F3} and {Quantile(_wait, 0.5):F3} ms); {_allocated / 1024.0 / Math.Max(1, _frame.Count):F1} KB allocated a frame"));
     }
 }

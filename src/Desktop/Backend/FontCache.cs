@@ -83,7 +83,25 @@ internal sealed unsafe class FontCache : IDisposable
         _blurred?.ReleasePixels();
     }
 
-    public Vector2 Measure(string text, float size, float spacing) => Raylib.MeasureTextEx(Font, text, size, spacing);
+    /// <summary>Lines measured lately: the HUD and the layouts measure the same few every frame (a best fit several times), each a call into the window library that copies the text.</summary>
+    private readonly Dictionary<(string Text, float Size, float Spacing), Vector2> _measured = new();
+
+    /// <summary>Enough for every line of a few windows at a few sizes; past it the remembered sizes are forgotten at once.</summary>
+    private const int MaxMeasured = 4096;
+
+    /// <summary>The size of one line as the font draws it. A layout may measure on another thread while a frame is drawn.</summary>
+    public Vector2 Measure(string text, float size, float spacing)
+    {
+        var key = (text, size, spacing);
+        lock (_measured)
+        {
+            if (_measured.TryGetValue(key, out var known)) return known;
+            if (_measured.Count >= MaxMeasured) _measured.Clear();
+            var measured = Raylib.MeasureTextEx(Font, text, size, spacing);
+            _measured.Add(key, measured);
+            return measured;
+        }
+    }
 
     public void Dispose()
     {

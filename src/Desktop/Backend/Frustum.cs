@@ -35,8 +35,9 @@ internal sealed class Frustum
     public bool MayShow(Gfx.Mesh mesh, Matrix4x4 world)
     {
         var centre = Vector3.Transform(mesh.BoundsCentre, world);
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        // The longest axis, with one root: the root of the largest square is the largest root.
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
         float radius = mesh.BoundsRadius * scale;
         foreach (var p in _planes)
             if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Raylib = Ringsmash.Desktop.Backend.RecordedRaylib;
+using Rlgl = Ringsmash.Desktop.Backend.RecordedRlgl;
 using Ringsmash.Engine.Platform;
 using Gfx = Ringsmash.Engine.Rendering;
 

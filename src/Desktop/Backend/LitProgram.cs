@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Raylib = Ringsmash.Desktop.Backend.RecordedRaylib;
+using Rlgl = Ringsmash.Desktop.Backend.RecordedRlgl;
 
 namespace Ringsmash.Desktop.Backend;
 

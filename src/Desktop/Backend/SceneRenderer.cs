@@ -1,9 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Raylib = Ringsmash.Desktop.Backend.RecordedRaylib;
+using Rlgl = Ringsmash.Desktop.Backend.RecordedRlgl;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
 using Gfx = Ringsmash.Engine.Rendering;
+using Transform = Ringsmash.Engine.Scene.Transform;
 
 namespace Ringsmash.Desktop.Backend;
 
@@ -28,7 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstancedMatte _instanced = new();
     private readonly Shader _unlit;
     private Material _unlitMaterial;
-    private readonly List<(float Distance, Gfx.MeshRenderer Renderer)> _opaque = new();
+    /// <summary>Opaque meshes by their distance, and each with where it is drawn (worked out by the walk); only the short pairs are sorted.</summary>
+    private readonly List<(float Distance, int Index)> _opaque = new();
+    private readonly List<(Gfx.MeshRenderer Renderer, Matrix4x4 Drawn)> _opaqueItems = new();
     private readonly List<(float Distance, Gfx.Renderer Renderer)> _blended = new();
     private readonly List<Gfx.SpriteRenderer> _backgrounds = new();
     private readonly List<(Gfx.MeshOutline Outline, Gfx.MeshRenderer Body)> _outlines = new();
@@ -58,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null) { Raylib.ClearBackground(Color.Black); return; }
         Raylib.ClearBackground(ToRl(camera.BackgroundColor));
         LastDrawCalls = 0;
+        _light = FindLight(world);
         Collect(world, null, camera, width / (float)Math.Max(1, height));
         DrawCollected(camera, SceneLighting(), width, height);
         ScreenProjection(width, height);
@@ -113,10 +119,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _instanced.Clear();
-        foreach (var (_, r) in _opaque)
+        foreach (var (_, index) in _opaque)
         {
-            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, r.Transform.DrawnMatrix, r.SharedMaterial!.Color);
-            else DrawMesh(r, lit: true);
+            var (r, drawn) = _opaqueItems[index];
+            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, drawn, r.SharedMaterial!.Color);
+            else DrawMesh(r, drawn, lit: true);
         }
         LastDrawCalls += _instanced.Draw(_gpu, view * proj);
 
@@ -136,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case Gfx.MeshRenderer m:
                     // A mesh is drawn at once: the quads before it first.
                     Rlgl.DrawRenderBatchActive();
-                    DrawMesh(m, lit: false);
+                    DrawMesh(m, m.Transform.DrawnMatrix, lit: false);
                     break;
                 case Gfx.SpriteRenderer s: DrawSprite(s); break;
                 case Gfx.TrailRenderer t: DrawTrail(t, camPos); break;
@@ -149,29 +156,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The shown camera of highest depth outside the canvases; of equal depths, the one the scene's order meets first.</summary>
     private static Gfx.Camera? FindCamera(World world)
     {
         Gfx.Camera? best = null;
-        foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() == null) FindCamera(root, ref best);
+        foreach (var cam in Gfx.Camera.Shown(world))
+        {
+            if (!cam.IsActiveAndEnabled || world.CanvasOf(cam.Transform.Root.SceneObject) != null) continue;
+            if (best == null || cam.Depth > best.Depth || (cam.Depth == best.Depth && ComesFirst(cam.Transform, best.Transform))) best = cam;
+        }
         return best;
     }
 
-    private static void FindCamera(SceneObject go, ref Gfx.Camera? best)
+    /// <summary>The scene's light: the first of its objects' first lights, in the scene's order, that is enabled and shown outside the canvases.</summary>
+    private static Gfx.Light? FindLight(World world)
     {
-        foreach (var c in go.Components)
-            if (c is Gfx.Camera { IsActiveAndEnabled: true } cam && (best == null || cam.Depth > best.Depth)) best = cam;
-        foreach (var child in go.Transform.Children)
-            if (child.SceneObject.ActiveSelf) FindCamera(child.SceneObject, ref best);
+        Gfx.Light? first = null;
+        foreach (var light in Gfx.Light.Shown(world))
+        {
+            var go = light.SceneObject;
+            if (!go.ActiveInHierarchy || !ReferenceEquals(go.GetComponent<Gfx.Light>(), light) || world.CanvasOf(go.Transform.Root.SceneObject) != null) continue;
+            if (first == null || ComesFirst(light.Transform, first.Transform)) first = light;
+        }
+        return first;
+    }
+
+    /// <summary>Whether a depth-first walk of the world's roots meets <paramref name="a"/> before <paramref name="b"/>.</summary>
+    private static bool ComesFirst(Transform a, Transform b)
+    {
+        var pathA = PathFromRoot(a);
+        var pathB = PathFromRoot(b);
+        int at = 0;
+        while (at < pathA.Count && at < pathB.Count && pathA[at] == pathB[at]) at++;
+        if (at == pathA.Count) return at < pathB.Count;
+        if (at == pathB.Count) return false;
+        // A root's sibling index is its place among the world's roots.
+        return pathA[at].GetSiblingIndex() < pathB[at].GetSiblingIndex();
+    }
+
+    private static List<Transform> PathFromRoot(Transform t)
+    {
+        var path = new List<Transform>();
+        for (var at = t; at != null; at = at.Parent) path.Add(at);
+        path.Reverse();
+        return path;
     }
 
     private void Collect(World world, SceneObject? only, Gfx.Camera camera, float aspect)
     {
         _opaque.Clear();
+        _opaqueItems.Clear();
         _blended.Clear();
         _backgrounds.Clear();
         _outlines.Clear();
-        _light = null;
         _frustum.Set(camera.DrawnViewMatrix * camera.ProjectionMatrix(aspect));
         Culled = 0;
         var camPos = camera.Transform.DrawnPosition;
@@ -180,27 +217,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (only.ActiveInHierarchy) Walk(only, camPos, camera.CullingMask);
             return;
         }
-        foreach (var root in world.Roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() == null) Walk(root, camPos, camera.CullingMask);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy && world.CanvasOf(roots[i]) == null) Walk(roots[i], camPos, camera.CullingMask);
     }
 
-    /// <summary>One pass over the shown objects: what to draw, sorted into its pass, and the scene's light.</summary>
+    /// <summary>One pass over the shown objects: what to draw, sorted into its pass.</summary>
     private void Walk(SceneObject go, Vector3 camPos, int mask)
     {
-        if (_light == null && go.GetComponent<Gfx.Light>() is { Enabled: true } light) _light = light;
         if ((mask & (1 << go.Layer)) != 0)
         {
+            // Where the object is drawn, worked out once for all its renderers.
+            Matrix4x4 drawn = default;
+            bool placed = false;
             foreach (var c in go.Components)
             {
                 if (c is not Gfx.Renderer r || !r.Enabled) continue;
-                float d = Vector3.Distance(go.Transform.DrawnPosition, camPos);
+                if (!placed) drawn = go.Transform.DrawnMatrix;
+                placed = true;
+                float d = Vector3.Distance(drawn.Translation, camPos);
                 switch (r)
                 {
                     case Gfx.MeshRenderer m when m.Mesh != null && m.SharedMaterial != null:
                         // Nothing wholly outside the view is sent to be drawn.
-                        if (!_frustum.MayShow(m.Mesh, m.Transform.DrawnMatrix)) { Culled++; break; }
+                        if (!_frustum.MayShow(m.Mesh, drawn)) { Culled++; break; }
                         if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
-                        else _opaque.Add((d, m));
+                        else
+                        {
+                            _opaque.Add((d, _opaqueItems.Count));
+                            _opaqueItems.Add((m, drawn));
+                        }
                         break;
                     case Gfx.SpriteRenderer s when s.Sprite != null:
                         if (s.SortingOrder < 0) _backgrounds.Add(s);
@@ -213,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         _blended.Add((d, p));
                         break;
                     case Gfx.MeshOutline o when o.SharedMaterial != null && go.GetComponent<Gfx.MeshRenderer>() is { Enabled: true, Mesh: not null } body:
-                        if (_frustum.MayShow(body.Mesh, body.Transform.DrawnMatrix)) _outlines.Add((o, body));
+                        if (_frustum.MayShow(body.Mesh, drawn)) _outlines.Add((o, body));
                         break;
                 }
             }
@@ -252,7 +298,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Plain untextured surfaces take the light at their vertices (and are drawn a mesh at a time); glossy or textured ones per pixel.</summary>
     private static bool IsMatte(Gfx.Material mat) => mat.Shading == Gfx.Shading.Lit && mat.MainTexture == null;
 
-    private void DrawMesh(Gfx.MeshRenderer r, bool lit)
+    private void DrawMesh(Gfx.MeshRenderer r, Matrix4x4 drawn, bool lit)
     {
         var mat = r.SharedMaterial!;
         var mesh = _gpu.Get(r.Mesh!);
@@ -261,7 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? _gpu.Get(mat.MainTexture) : _gpu.White;
         program?.SetGloss(mat.Shading == Gfx.Shading.Glossy ? 1f : 0f);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.DrawnMatrix));
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(drawn));
         LastDrawCalls++;
     }
 

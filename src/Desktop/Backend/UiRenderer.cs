@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Raylib = Ringsmash.Desktop.Backend.RecordedRaylib;
+using Rlgl = Ringsmash.Desktop.Backend.RecordedRlgl;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
@@ -73,8 +75,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         Rlgl.DisableBackfaceCulling();
         foreach (var root in world.Roots)
         {
-            var canvas = root.GetComponent<Canvas>();
-            if (canvas == null || !root.ActiveInHierarchy) continue;
+            if (!root.ActiveInHierarchy || world.CanvasOf(root) is not { } canvas) continue;
             _coverAhead = ModalBlocker.TopCover(root);
             Walk(root, canvas);
         }

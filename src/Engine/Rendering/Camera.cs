@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Engine.Rendering;
@@ -33,6 +34,22 @@ public sealed class Camera : Component
     /// units, that leaves its transform alone: a shake laid over whatever moves the camera.
     /// </summary>
     public Vector3 ViewOffset { get; set; }
+
+    /// <summary>The world's cameras that are enabled and shown: one or two, so a renderer finds the one to draw through without walking the scene.</summary>
+    private sealed class ShownCameras
+    {
+        public readonly List<Camera> Cameras = new();
+    }
+
+    protected internal override void OnEnable() => World!.Single(() => new ShownCameras()).Cameras.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        if (World is { } world && world.HasSingle<ShownCameras>()) world.Single(() => new ShownCameras()).Cameras.Remove(this);
+    }
+
+    /// <summary>The cameras of <paramref name="world"/> that are enabled and shown, in no particular order.</summary>
+    public static ReadOnlyView<Camera> Shown(World world) => new(world.Single(() => new ShownCameras()).Cameras);
 
     public Matrix4x4 ViewMatrix => ViewFrom(Transform.Position, Transform.Rotation);
 

@@ -143,6 +143,18 @@ public sealed partial class World : IDisposable
 
     internal void RemoveCanvas(Canvas canvas) => RemoveSame(_canvases, canvas);
 
+    /// <summary>
+    /// The canvas a root that is active in this world draws (its first canvas), or null for a root
+    /// of the 3D scene: looked up among the world's canvases, so the renderers' walks over the roots
+    /// do not look through the components of every flying piece.
+    /// </summary>
+    public Canvas? CanvasOf(SceneObject root)
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+            if (ReferenceEquals(_canvases[i].Owner, root)) return root.GetComponent<Canvas>();
+        return null;
+    }
+
     /// <summary>The canvas of each active root: the first canvas on a root object.</summary>
     private void FitCanvases()
     {

@@ -55,6 +55,9 @@ public sealed class ToastStack : Component
     /// <summary>Every toast shown or waiting, top to bottom: the first ones in the order asked, then the others newest first.</summary>
     private readonly List<Entry> _entries = new();
 
+    /// <summary>The placed toasts when none waits: all of them (kept from frame to frame).</summary>
+    private readonly List<Entry> _allPlaced = new();
+
     /// <summary>The single toast's spot and height, read from the first one opened (the template's own).</summary>
     private Vector2? _spot;
     private float _height;
@@ -115,6 +118,13 @@ public sealed class ToastStack : Component
     /// </summary>
     private List<Entry> Placed()
     {
+        // Most of the time none waits: every toast has its slot, and the frame's arranging makes no garbage.
+        if (_entries.TrueForAll(e => e.Opened))
+        {
+            _allPlaced.Clear();
+            _allPlaced.AddRange(_entries);
+            return _allPlaced;
+        }
         int room = Capacity() - _entries.Count(e => e.Opened);
         var waiting = _entries.Where(e => !e.Opened);
         var next = waiting.Where(e => e.Request.First).Concat(waiting.Where(e => !e.Request.First).Reverse()).Take(Math.Max(0, room)).ToHashSet();
