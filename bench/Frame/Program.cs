@@ -13,7 +13,8 @@ using Ringsmash.Frame;
 // With --memory, ten minutes of endless demo play instead (see MemoryRun); with --soak [--minutes M],
 // M minutes (10) of seeded random play over every window (see SoakRun); with --panel NAME [--linger],
 // a full window (shop, wheel, signin or tasks) shown and hidden in turns over the main screen (see PanelRun).
-// A is the game during seeded demo play: the world's tick, then its renderers (the scene walked,
+// A is the game during seeded demo play, stepping as its window does (fixed steps as they fall due,
+// each picture between the last two): the world's steps, then its renderers (the scene walked,
 // culled and sorted, the canvas walked and its text laid out) making their window library calls.
 // B is the least a window can do to show the same picture: the calls of one of A's frames, written
 // down as the game made them, made again with nothing of the game in between (see BareLoop). The
@@ -92,6 +93,22 @@ var loop = new Samples();
 var world = session.World;
 var clock = Stopwatch.StartNew();
 long last = Stopwatch.GetTimestamp();
+// The game steps as its window does: fixed steps of 1/60 s as they fall due, each picture drawn
+// between the last two.
+world.Interpolation.Enabled = true;
+var steps = new StepSchedule(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
+void StepGame(long now)
+{
+    world.Device.ScreenWidth = width;
+    world.Device.ScreenHeight = height;
+    world.Clock.LocalNow = DateTime.Now;
+    for (int due = steps.Due(now, now - last); due > 0; due--)
+    {
+        steps.Advance();
+        world.Tick(StepSchedule.StepSeconds);
+    }
+    world.Interpolation.SetAlpha(steps.Alpha(now));
+}
 int turn = 0;
 long checkedPictures = 0, differingPixels = 0;
 Image recordedPicture = default;
@@ -114,10 +131,8 @@ while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClos
         double update = 0;
         if (isGame)
         {
-            world.Device.ScreenWidth = width;
-            world.Device.ScreenHeight = height;
-            world.Clock.LocalNow = DateTime.Now;
-            world.Tick((float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds);
+            if (first) steps.Restart(t0);
+            StepGame(t0);
             update = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         last = t0;
@@ -141,11 +156,8 @@ while (clock.Elapsed.TotalSeconds < seconds + WarmUp && !Raylib.WindowShouldClos
     if (isGame)
     {
         sampler?.Stop();
-        world.Device.ScreenWidth = width;
-        world.Device.ScreenHeight = height;
-        world.Clock.LocalNow = DateTime.Now;
         long t0 = Stopwatch.GetTimestamp();
-        world.Tick((float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds);
+        StepGame(t0);
         last = t0;
         Raylib.BeginDrawing();
         bare.Record(() => renderers.Draw(world, width, height));

@@ -67,6 +67,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
 
     public void Draw(World world)
     {
+        _drawnWidget = null;
         _world = world;
         _viewsDrawn.Clear();
         _atlas.Build();
@@ -206,6 +207,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// </summary>
     public void RenderViews(World world)
     {
+        _drawnWidget = null;
         _world = world;
         // A view's texture may be made anew at a new size: the views are listed first.
         _viewsShown.Clear();
@@ -222,7 +224,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// <summary>The size of a view's texture: the pixels its rectangle covers on screen, however its window is scaled.</summary>
     private static (int Width, int Height) ViewPixels(RectTransform rt, Canvas canvas)
     {
-        var m = rt.DrawnMatrix;
+        var m = DrawnMatrixOf(rt);
         var scale = new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
         var pixels = rt.Size * scale * canvas.ScaleFactor;
         return (Math.Clamp((int)MathF.Ceiling(pixels.X), 1, MaxViewSize), Math.Clamp((int)MathF.Ceiling(pixels.Y), 1, MaxViewSize));
@@ -301,8 +303,19 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// <summary>Canvas point of a local point of the widget, in window pixels.</summary>
     private static Vector2 ToScreen(RectTransform rt, Canvas canvas, Vector2 local, Vector2 offset)
     {
-        var world = Vector3.Transform(new Vector3(local, 0), rt.DrawnMatrix);
+        var world = Vector3.Transform(new Vector3(local, 0), DrawnMatrixOf(rt));
         return canvas.CanvasToScreen(new Vector2(world.X, world.Y) + offset);
+    }
+
+    // The widget being drawn and where it is drawn: every corner, glyph and clip of a widget asks
+    // for it, and the scene does not change while a picture is drawn. Forgotten as each picture begins.
+    private static RectTransform? _drawnWidget;
+    private static Matrix4x4 _drawnWidgetMatrix;
+
+    private static Matrix4x4 DrawnMatrixOf(RectTransform rt)
+    {
+        if (!ReferenceEquals(rt, _drawnWidget)) (_drawnWidget, _drawnWidgetMatrix) = (rt, rt.DrawnMatrix);
+        return _drawnWidgetMatrix;
     }
 
     private void DrawImageCopies(Image img, RectTransform rt, Canvas canvas, Outline outline)
@@ -465,7 +478,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     /// </summary>
     private void DrawText(Text text, RectTransform rt, Canvas canvas, Outline? outline)
     {
-        var m = rt.DrawnMatrix;
+        var m = DrawnMatrixOf(rt);
         float scale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
         float rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         var rect = rt.Rect;

@@ -54,17 +54,21 @@ public sealed class Interpolation
     }
 
     /// <summary>
-    /// Where the transform is drawn: its world matrix, or between the one it had when the last step
-    /// began and this one. Objects that appeared, were shown or were put somewhere new during the
-    /// step are drawn where they are.
+    /// Where the transform is drawn: its world matrix, or its pose relative to its parent between
+    /// the one it had when the last step began and this one, placed where its parent is drawn (so a
+    /// segment of a turning tower follows the turn's arc, and an object that did not move itself
+    /// costs one product). Objects that appeared, were shown or were put somewhere new during the
+    /// step are drawn where they are relative to their parent.
     /// </summary>
     public Matrix4x4 MatrixOf(Transform t)
     {
-        var now = t.LocalToWorldMatrix;
-        if (!Enabled || Alpha >= 1 || !t.StepStart(_world.Clock.FrameCount, out var before) || before == now) return now;
-        // Drawing asks for a pose more than once (to cull, then to draw); the blend is worked out once a picture.
+        if (!Enabled || Alpha >= 1) return t.LocalToWorldMatrix;
+        // Drawing asks for a pose more than once (to cull, then to draw, and for each child): the
+        // blend is worked out once a picture.
         if (t.DrawnFor(Picture, out var drawn)) return drawn;
-        drawn = Between(before, now, Alpha);
+        var local = t.LocalMatrix;
+        if (t.StepStart(_world.Clock.FrameCount, out var before) && before != local) local = Between(before, local, Alpha);
+        drawn = t.Parent is { } parent ? local * MatrixOf(parent) : local;
         t.KeepDrawn(Picture, drawn);
         return drawn;
     }

@@ -18,8 +18,10 @@ public class Transform : Component
     private bool _dirty = true;
     private bool _inverseValid;
     internal Transform? ParentField;
-    /// <summary>The world matrix when step <see cref="_stepStartNumber"/> began (see <see cref="Runtime.Interpolation"/>); -1: none to draw from.</summary>
-    private Matrix4x4 _stepStartWorld;
+    /// <summary>The local matrix when step <see cref="_stepStartNumber"/> began (see <see cref="Runtime.Interpolation"/>); -1: none to draw from.</summary>
+    private Matrix4x4 _stepStartLocal;
+    /// <summary>The pose relative to the parent as a matrix, worked out with the world matrix.</summary>
+    private Matrix4x4 _local = Matrix4x4.Identity;
     private long _stepStartNumber = -1;
     internal readonly List<Transform> ChildList = new(0);
 
@@ -161,6 +163,8 @@ public class Transform : Component
             _localScale = new Vector3(SafeDivide(scaleBefore.X, parentScale.X), SafeDivide(scaleBefore.Y, parentScale.Y), SafeDivide(scaleBefore.Z, parentScale.Z));
         }
         MarkDirty();
+        // Its pose when the step began was relative to the old parent: drawn where it is now.
+        _stepStartNumber = -1;
         SceneObject.OnParentChanged();
     }
 
@@ -225,7 +229,7 @@ public class Transform : Component
 
     internal void NoteStepStart(long step)
     {
-        _stepStartWorld = LocalToWorldMatrix;
+        _stepStartLocal = LocalMatrix;
         _stepStartNumber = step;
     }
 
@@ -240,9 +244,19 @@ public class Transform : Component
 
     internal void KeepDrawn(long picture, in Matrix4x4 drawn) => (_drawn, _drawnPicture) = (drawn, picture);
 
-    internal bool StepStart(long step, out Matrix4x4 world)
+    /// <summary>The pose relative to the parent (scale, then rotation, then position) as a matrix.</summary>
+    internal Matrix4x4 LocalMatrix
     {
-        world = _stepStartWorld;
+        get
+        {
+            if (_dirty) Recompute();
+            return _local;
+        }
+    }
+
+    internal bool StepStart(long step, out Matrix4x4 local)
+    {
+        local = _stepStartLocal;
         return _stepStartNumber == step;
     }
 
@@ -265,6 +279,7 @@ public class Transform : Component
     private void Recompute()
     {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        _local = local;
         _localToWorld = ParentField == null ? local : local * ParentField.LocalToWorldMatrix;
         _dirty = false;
     }
