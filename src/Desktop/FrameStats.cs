@@ -12,7 +12,7 @@ internal sealed class FrameStats
 {
     private readonly List<double> _interval = new(), _update = new(), _draw = new(), _pressShown = new();
     private long _lastStart;
-    private long _pictures, _steps;
+    private long _pictures, _steps, _catchUps;
 
     public static long Now => Stopwatch.GetTimestamp();
 
@@ -33,6 +33,7 @@ internal sealed class FrameStats
     {
         _pictures++;
         _steps += steps;
+        if (steps > 1) _catchUps++;
         _update.Add(updateMs);
         _draw.Add(drawMs);
     }
@@ -57,7 +58,7 @@ internal sealed class FrameStats
         double wall = Math.Max(wallSeconds, 1e-9);
         bool drawn = _draw.Any(d => d > 0);
         string counts = drawn
-            ? FormattableString.Invariant($"{_pictures} pictures and {_steps} steps, {gameSeconds:F1} s of game in {wallSeconds:F1} s ({gameSeconds / wall:F1}x); {_pictures / wall:F1} pictures and {_steps / wall:F1} steps a second")
+            ? FormattableString.Invariant($"{_pictures} pictures and {_steps} steps, {gameSeconds:F1} s of game in {wallSeconds:F1} s ({gameSeconds / wall:F1}x); {_pictures / wall:F1} pictures and {_steps / wall:F1} steps a second; {_catchUps} pictures caught up more than one step")
             : FormattableString.Invariant($"{_steps} steps, {gameSeconds:F1} s of game in {wallSeconds:F1} s ({gameSeconds / wall:F1}x); {_steps / wall:F1} steps a second");
         Console.WriteLine($"{what}: {counts}");
         // The first frames load and warm up; they are not what a player sees for long.
