@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Ringsmash.EndToEnd;
 
 /// <summary>
-/// The game as people install it: one self-contained linux-x64 file, published on first use into a
-/// temporary folder and shared by every test of the collection (a publish takes most of a minute).
+/// The game as people install it: the linux-x64 program compiled ahead of time, published on first
+/// use into a temporary folder and shared by every test of the collection (a publish takes minutes).
 /// </summary>
 public sealed class PublishedGame : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class PublishedGame : IDisposable
         get
         {
             Skip.IfNot(RuntimeInformation.IsOSPlatform(OSPlatform.Linux) && RuntimeInformation.OSArchitecture == Architecture.X64,
-                "the linux-x64 single file is published and run on linux-x64 machines");
+                "the linux-x64 program is compiled and run on linux-x64 machines");
             return _published.Value;
         }
     }
