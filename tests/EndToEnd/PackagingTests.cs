@@ -11,8 +11,8 @@ public sealed class PackagingTests(PublishedGame published) : IDisposable
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
-    private static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home, int seconds = 600) =>
-        PublishedGame.Run(program, args, home, seconds);
+    private static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home, int seconds = 600, string? display = null) =>
+        PublishedGame.Run(program, args, home, seconds, display);
 
     [SkippableFact]
     public void The_published_program_is_native_with_its_libraries_and_resources_beside_it()
@@ -29,6 +29,39 @@ public sealed class PackagingTests(PublishedGame published) : IDisposable
         var (code, output) = Run(published.Program, ["--headless", "--frames", "30", "--data-dir", Path.Combine(_folder, "data")], home, seconds: 120);
 
         Assert.True(code == 0, $"the published game stopped with {code}: {output}");
+    }
+
+    /// <summary>
+    /// In a window the published program draws the game, in either language and size, and plays its
+    /// sounds: the window library and the audio device are reached through the native calls that the
+    /// compiler ahead of time generated for them.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("en", "450x800")]
+    [InlineData("zh", "1280x720")]
+    public void The_published_program_draws_and_sounds_in_a_window(string language, string size)
+    {
+        using var screen = VirtualScreen.Start();
+        var home = Path.Combine(_folder, "home");
+        Directory.CreateDirectory(home);
+        // A null ALSA device: the real audio path opens on a machine without a sound card.
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        string shot = Path.Combine(_folder, "shot.png"), sounds = Path.Combine(_folder, "sounds.txt");
+
+        var (code, output) = Run(published.Program,
+            ["--lang", language, "--size", size, "--autoplay", "--seconds", "3", "--screenshot", shot, "--sound-log", sounds, "--data-dir", Path.Combine(_folder, "data")],
+            home, seconds: 120, display: screen.Display);
+
+        Assert.True(code == 0, $"the published game stopped with {code}: {output}");
+        var picture = PngImage.Read(shot);
+        Assert.Equal(size, $"{picture.Width}x{picture.Height}");
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < picture.Height; y += 4)
+            for (int x = 0; x < picture.Width; x += 4) colours.Add(picture[x, y]);
+        Assert.True(colours.Count > 200, $"the picture has {colours.Count} colours: the scene was not drawn");
+        var played = SoundLogFile.Read(sounds);
+        Assert.True(played.DeviceOpened, "the published game opened no audio device");
+        Assert.NotEmpty(played.Plays);
     }
 
     /// <summary>

@@ -41,12 +41,13 @@ public sealed class PublishedGame : IDisposable
         return published;
     }
 
-    /// <summary>Runs a program to its end, with HOME set when given, and returns its exit code and output.</summary>
-    public static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home = null, int seconds = 600)
+    /// <summary>Runs a program to its end, with HOME set when given (and DISPLAY, when given), and returns its exit code and output.</summary>
+    public static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home = null, int seconds = 600, string? display = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (home != null) psi.Environment["HOME"] = home;
+        if (display != null) psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("XDG_DATA_HOME");
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
