@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Ringsmash.EndToEnd;
 
 /// <summary>
-/// The game as people install it: one self-contained linux-x64 file, published on first use into a
-/// temporary folder and shared by every test of the collection (a publish takes most of a minute).
+/// The game as people install it: the linux-x64 program compiled ahead of time, published on first
+/// use into a temporary folder and shared by every test of the collection (a publish takes minutes).
 /// </summary>
 public sealed class PublishedGame : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class PublishedGame : IDisposable
         get
         {
             Skip.IfNot(RuntimeInformation.IsOSPlatform(OSPlatform.Linux) && RuntimeInformation.OSArchitecture == Architecture.X64,
-                "the linux-x64 single file is published and run on linux-x64 machines");
+                "the linux-x64 program is compiled and run on linux-x64 machines");
             return _published.Value;
         }
     }
@@ -41,12 +41,13 @@ public sealed class PublishedGame : IDisposable
         return published;
     }
 
-    /// <summary>Runs a program to its end, with HOME set when given, and returns its exit code and output.</summary>
-    public static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home = null, int seconds = 600)
+    /// <summary>Runs a program to its end, with HOME set when given (and DISPLAY, when given), and returns its exit code and output.</summary>
+    public static (int Code, string Output) Run(string program, IEnumerable<string> args, string? home = null, int seconds = 600, string? display = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (home != null) psi.Environment["HOME"] = home;
+        if (display != null) psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("XDG_DATA_HOME");
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

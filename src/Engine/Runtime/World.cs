@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Audio;
@@ -253,7 +254,7 @@ public sealed partial class World : IDisposable
         bool shouldLive = c.Awoken && c.Enabled && !c.IsDestroyed && c.Owner is { ActiveInHierarchy: true } && ReferenceEquals(c.Owner.World, this);
         if (shouldLive == c.Live) return;
         c.Live = shouldLive;
-        var kinds = CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks);
+        var kinds = CallbacksOf(c);
         if (shouldLive)
         {
             if (kinds.HasFlag(Callbacks.Fixed)) InsertInOrder(_fixedList, c);
@@ -298,7 +299,16 @@ public sealed partial class World : IDisposable
         list.Insert(i, c);
     }
 
-    private static Callbacks DetectCallbacks(Type type)
+    /// <summary>The callbacks the component's kind overrides, looked up once a kind.</summary>
+    private static Callbacks CallbacksOf(Component c)
+    {
+        // GetType() of a component carries Component's member annotation, so the trimmer keeps what DetectCallbacks reads.
+        var type = c.GetType();
+        if (!CallbackCache.TryGetValue(type, out var kinds)) CallbackCache[type] = kinds = DetectCallbacks(type);
+        return kinds;
+    }
+
+    private static Callbacks DetectCallbacks([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         Callbacks result = Callbacks.None;
@@ -322,7 +332,7 @@ public sealed partial class World : IDisposable
         if (c.Live)
         {
             c.Live = false;
-            LeaveLists(c, CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks));
+            LeaveLists(c, CallbacksOf(c));
             Guard(c, x => x.OnDisable());
         }
         if (c.Awoken && !c.IsDestroyed) Guard(c, x => x.OnDestroy());

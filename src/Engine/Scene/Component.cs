@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Ringsmash.Engine.Physics;
 using Ringsmash.Engine.Runtime;
 
@@ -12,6 +13,11 @@ namespace Ringsmash.Engine.Scene;
 /// right after the step), <see cref="Update"/>, routines and tweens, <see cref="AfterUpdate"/>;
 /// <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end. Inactive objects get no callbacks.
 /// </summary>
+/// <remarks>
+/// The world reads which callbacks a kind of component overrides from its methods (World), so every
+/// component's methods are kept by the trimmer of a program compiled ahead of time.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;

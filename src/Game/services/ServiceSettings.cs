@@ -12,35 +12,32 @@ namespace Ringsmash.Game.Services;
 /// loader or this reader reports once, and each service that needs a value refuses its work and
 /// says so in the log.
 /// </summary>
-public sealed record ServiceSettings
+/// <remarks>
+/// The values are the constructor's, with their defaults there: the generated reader (ServiceSettingsJson)
+/// fills a value the file leaves out with its parameter's default, where it would leave an init-only
+/// property's initializer aside and set null or 0.
+/// </remarks>
+/// <param name="RewardSlotId">Code id of the rewarded video slot: nine decimal digits issued by the ad network.</param>
+/// <param name="AdFill">Share of rewarded loads that bring a video, 0 to 1 (the command line's --ad-fill).</param>
+/// <param name="AdLoadSeconds">Seconds of real time a rewarded load takes before it reports.</param>
+/// <param name="AnalyticsAppKey">Identifies the game to the analytics layer: 32 characters, digits and A–F.</param>
+/// <param name="AnalyticsChannel">The distribution channel reported when analytics starts.</param>
+/// <param name="LeaderboardId">The leaderboard that receives the best standard score.</param>
+/// <param name="ProbeHost">One of two well-known public hosts in different regions for the connectivity check (nothing probes them unasked).</param>
+/// <param name="ProbeHostOther">The other.</param>
+public sealed record ServiceSettings(
+    string RewardSlotId = "",
+    double AdFill = 1,
+    double AdLoadSeconds = 1,
+    string AnalyticsAppKey = "",
+    string AnalyticsChannel = "",
+    string LeaderboardId = "",
+    string ProbeHost = "",
+    string ProbeHostOther = "")
 {
     public const string ResourcePath = "config/services";
 
-    /// <summary>Code id of the rewarded video slot: nine decimal digits issued by the ad network.</summary>
-    public string RewardSlotId { get; init; } = "";
-
-    /// <summary>Share of rewarded loads that bring a video, 0 to 1 (the command line's --ad-fill).</summary>
-    public double AdFill { get; init; } = 1;
-
-    /// <summary>Seconds of real time a rewarded load takes before it reports.</summary>
-    public double AdLoadSeconds { get; init; } = 1;
-
-    /// <summary>Identifies the game to the analytics layer: 32 characters, digits and A–F.</summary>
-    public string AnalyticsAppKey { get; init; } = "";
-
-    /// <summary>The distribution channel reported when analytics starts.</summary>
-    public string AnalyticsChannel { get; init; } = "";
-
-    /// <summary>The leaderboard that receives the best standard score.</summary>
-    public string LeaderboardId { get; init; } = "";
-
-    /// <summary>Two well-known public hosts in different regions for the connectivity check (nothing probes them unasked).</summary>
-    public string ProbeHost { get; init; } = "";
-    public string ProbeHostOther { get; init; } = "";
-
     private static readonly WorldStatic<ServiceSettings> Loaded = new();
-
-    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The settings of the running world: the file's, read on first use, unless the host replaced them.</summary>
     public static ServiceSettings Current
@@ -55,7 +52,7 @@ public sealed record ServiceSettings
         var text = resources.Load<TextAsset>(ResourcePath)?.Text;
         if (text == null) return new ServiceSettings();
         ServiceSettings? read;
-        try { read = JsonSerializer.Deserialize<ServiceSettings>(text, Json); }
+        try { read = JsonSerializer.Deserialize(text, ServiceSettingsJson.Default.ServiceSettings); }
         catch (JsonException e)
         {
             Log.Warn($"services settings \"{ResourcePath}\" do not read ({e.Message}); the services run without their account values");

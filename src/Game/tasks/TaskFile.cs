@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Ringsmash.Engine.Assets;
 
 namespace Ringsmash.Game.Tasks;
@@ -12,10 +13,8 @@ internal static class TaskFile
 {
     private const string ListMember = "\"list\":";
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     /// <summary>The records of the file in file order, or null with the reason it could not be read.</summary>
-    public static List<T>? Read<TFile, T>(ResourceLibrary resources, string path, Func<TFile, List<T>?> list, out string reason)
+    public static List<T>? Read<TFile, T>(ResourceLibrary resources, string path, JsonTypeInfo<TFile> shapeInfo, Func<TFile, List<T>?> list, out string reason)
         where T : Task
     {
         var text = resources.Load<TextAsset>(path)?.Text;
@@ -24,7 +23,7 @@ internal static class TaskFile
         List<T>? records;
         try
         {
-            var shape = JsonSerializer.Deserialize<TFile>(text.Insert(1, ListMember), Options);
+            var shape = JsonSerializer.Deserialize(text.Insert(1, ListMember), shapeInfo);
             records = shape == null ? null : list(shape);
         }
         catch (JsonException e)

@@ -94,8 +94,8 @@ public sealed class TaskManager
     {
         var manager = new TaskManager(built: true);
         var resources = W.Resources;
-        var daily = TaskFile.Read<DailyTasks, DailyTask>(resources, manager.dailyrespath, f => f.list, out var dailyWhy);
-        var achieve = TaskFile.Read<AchieveTasks, AchieveTask>(resources, manager.achieverespath, f => f.list, out var achieveWhy);
+        var daily = TaskFile.Read<DailyTasks, DailyTask>(resources, manager.dailyrespath, TaskFileJson.Default.DailyTasks, f => f.list, out var dailyWhy);
+        var achieve = TaskFile.Read<AchieveTasks, AchieveTask>(resources, manager.achieverespath, TaskFileJson.Default.AchieveTasks, f => f.list, out var achieveWhy);
         if (daily == null || achieve == null)
         {
             failure = daily == null

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 
@@ -12,7 +13,7 @@ public static class ShopArt
 {
     private static Color Hex(int rgb, float a = 1) => HudArt.Hex(rgb, a);
 
-    private static Lazy<T> Make<T>(Func<T> f) => new(f, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<T> Make<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Func<T> f) => new(f, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static readonly Lazy<Sprite> _backdrop = Make(BackdropArt);
     private static readonly Lazy<Sprite> _tabHighlight = Make(TabHighlightArt);

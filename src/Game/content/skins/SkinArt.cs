@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Rendering;
@@ -23,7 +24,7 @@ public static class SkinArt
     private static readonly Lazy<Texture2D?>[] Pictures = Make(SharedSkins.Texture);
     private static readonly Lazy<Sprite>[] Icons = Make(MakeIcon);
 
-    private static Lazy<T>[] Make<T>(Func<int, T> make) =>
+    private static Lazy<T>[] Make<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Func<int, T> make) =>
         Enumerable.Range(0, Count).Select(id => new Lazy<T>(() => make(id), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
 
     private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
