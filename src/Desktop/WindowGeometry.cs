@@ -39,28 +39,9 @@ public readonly record struct WindowGeometry(int X, int Y, int Width, int Height
         return new WindowGeometry(n[0], n[1], n[2], n[3], n[4] == 1);
     }
 
-    /// <summary>
-    /// Keeps the geometry; a folder that cannot be written is said in one log line. The line goes to
-    /// a new file that then takes the name, so that whatever had the name (a half-written file, or a
-    /// FIFO that would wait for ever for a reader) is replaced rather than written into.
-    /// </summary>
-    public void Write(string dataDir)
-    {
-        var path = Path.Combine(dataDir, FileName);
-        var fresh = $"{path}.{Environment.ProcessId}.new";
-        try
-        {
-            using (var file = new FileStream(fresh, FileMode.CreateNew, FileAccess.Write))
-                file.Write(System.Text.Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{X} {Y} {Width} {Height} {(FullScreen ? 1 : 0)}\n")));
-            File.Move(fresh, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"the window's place could not be kept ({e.Message})");
-            try { File.Delete(fresh); }
-            catch (Exception left) when (left is IOException or UnauthorizedAccessException) { Log.Info($"{fresh} is left behind ({left.Message})"); }
-        }
-    }
+    /// <summary>Keeps the geometry (see <see cref="ReplacingWrite"/>); a folder that cannot be written is said in one log line.</summary>
+    public void Write(string dataDir) =>
+        ReplacingWrite.Text(Path.Combine(dataDir, FileName), string.Create(CultureInfo.InvariantCulture, $"{X} {Y} {Width} {Height} {(FullScreen ? 1 : 0)}\n"), "the window's place");
 
     /// <summary>
     /// What of this geometry to give back on these screens: all of it when the window lies wholly on

@@ -41,7 +41,9 @@ internal static class WindowHost
         // No frame cap of the library's own: the host paces pictures and polls input while it waits
         // (InputSampler), so a click shorter than a frame is still seen; vsync, when chosen, is the
         // driver's. Both are properties of the window, so they are asked for before it exists.
-        string? renderer = options.Msaa == null ? display.RendererName() : null;
+        string? displayName = Environment.GetEnvironmentVariable("DISPLAY");
+        string? keptRenderer = options.Msaa == null ? RendererMemory.Read(dataDir, displayName) : null;
+        string? renderer = options.Msaa == null ? keptRenderer ?? display.RendererName() : null;
         bool msaa = Multisampling.Choose(options.Msaa, renderer);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0)
             | (options.FrameCap.Kind == FrameCap.Mode.Vsync ? ConfigFlags.VSyncHint : 0));
@@ -55,7 +57,9 @@ internal static class WindowHost
         }
         int samples = GlInfo.Samples;
         Log.Info($"graphics: {GlInfo.Renderer ?? "renderer unknown"}; multisampling {(msaa ? "asked for" : "off")} ({Multisampling.Why(options.Msaa, renderer)})"
-            + (samples >= 0 ? $", {samples} samples a pixel" : ""));
+            + (samples >= 0 ? $", {samples} samples a pixel" : "") + (keptRenderer != null ? "; the renderer as the last start's window drew" : ""));
+        if (keptRenderer != null && GlInfo.Renderer != null && GlInfo.Renderer != keptRenderer)
+            Log.Info($"the renderer changed since the last start (was {keptRenderer}); multisampling follows it from the next start");
         Raylib.SetWindowMinSize(200, 320);
         SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,6 +83,8 @@ internal static class WindowHost
         }
         var renderers = new Renderers();
         var session = building.GetAwaiter().GetResult();
+        // The store has made the data folder by now.
+        if (session != null && options.Msaa == null) RendererMemory.Keep(dataDir, displayName, GlInfo.Renderer, keptRenderer);
         if (session == null)
         {
             audio?.Dispose();
