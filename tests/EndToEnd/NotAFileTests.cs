@@ -20,11 +20,12 @@ public sealed class NotAFileTests
         "resources/font/ringsmash-ui.otf",
         "resources/icon/ringsmash.png",
         "data/window.txt",
+        "data/renderer.txt",
         "data/install-id",
     ];
 
     /// <summary>Only a window reads these.</summary>
-    private static readonly string[] WindowOnly = ["resources/font/ringsmash-ui.otf", "resources/icon/ringsmash.png", "data/window.txt"];
+    private static readonly string[] WindowOnly = ["resources/font/ringsmash-ui.otf", "resources/icon/ringsmash.png", "data/window.txt", "data/renderer.txt"];
 
     public static TheoryData<string> Each => new(ReadFiles);
 
@@ -55,8 +56,9 @@ public sealed class NotAFileTests
 
         Assert.True(code == 0, $"exit {code}: {output}");
         AssertRefusedOnce(output, fifo);
-        // The window's place is kept in a new file that took the FIFO's name.
+        // The window's place, and the renderer it drew with, are kept in a new file that took the FIFO's name.
         if (file == "data/window.txt") Assert.Matches(@"^-?\d+ -?\d+ \d+ \d+ [01]\n$", File.ReadAllText(fifo));
+        if (file == "data/renderer.txt") Assert.Matches(@"^:\d+\n.+\n$", File.ReadAllText(fifo));
     }
 
     [SkippableFact]
