@@ -129,8 +129,11 @@ public sealed class PauseTests : IDisposable
         _g.Step(60);
         Assert.Equal(smashed, Run._destroy_index);
         Assert.Equal(-1, Run.MoveTime);
+        // Its release does nothing either: the bounce goes on in its rhythm.
+        float bounceFrom = Run.m_jumpTime;
         _g.Release();
         _g.Step(30);
+        Assert.Equal(bounceFrom, Run.m_jumpTime);
         Assert.Equal(smashed, Run._destroy_index);
 
         // The next press plays.
@@ -198,6 +201,19 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(0, _g.World.Clock.TimeScale);
     }
 
+    [Fact]
+    public void A_toast_over_the_paused_run_goes_in_its_second_while_the_clock_stands()
+    {
+        StartPlaying();
+        Back();
+        Shared.KyUtils.GetInstance().Show_Toast("shot", Engine.Rendering.Color.White);
+        _g.Step(2);
+        Assert.Single(_g.Hud.SceneObject.GetComponentsInChildren<Shared.Toast>());
+        _g.Step(70);
+        Assert.Empty(_g.Hud.SceneObject.GetComponentsInChildren<Shared.Toast>());
+        Assert.True(Run.Paused);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -225,5 +241,18 @@ public sealed class PauseTests : IDisposable
         // A standard run's ring coins go as a lost run's do; an endless run saved each as it came.
         Assert.Equal(endless ? savedCoins : _g.Store.GetInt("coins", 1), PlayerInfo.GetInstance().m_coins);
         if (endless) Assert.Null(LocalLeaderboard.GetInstance().InProgress(endless: true));
+    }
+
+    [Fact]
+    public void The_demo_player_lets_go_and_resumes_a_pause_as_a_person_would()
+    {
+        var demo = new Ringsmash.Engine.Scene.SceneObject("autoplay").AddComponent(new Demo.AutoPlayer());
+        _g.StepUntil(() => Run.InPlay && Run.MoveTime >= 0, 5, "the demo's first press");
+        _g.World.Device.Focused = false;
+        _g.Step();
+        Assert.True(Run.Paused);
+        _g.StepUntil(() => !Run.Paused, 3, "the demo's resume");
+        int presses = demo.Presses;
+        _g.StepUntil(() => demo.Presses > presses, 5, "the demo pressing again");
     }
 }

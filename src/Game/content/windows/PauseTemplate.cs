@@ -9,7 +9,8 @@ namespace Ringsmash.Game.Content;
 /// <summary>
 /// The pause card ("prefab/pause"): a panel over a dim veil with the title "title" and three
 /// buttons, "resume" (green), "settings" and "home", each with its word in "Text". The count-in
-/// "countin" (a disc with a draining ring "ring" and the digit "Text") sits on the veil, hidden;
+/// "countin" (a disc with a draining ring "ring" and the digit "Text") sits on the veil below the
+/// panel, hidden;
 /// the card's controller shows it in place of the panel when the player resumes.
 /// </summary>
 public static class PauseTemplate
@@ -30,7 +31,8 @@ public static class PauseTemplate
         PlainButton(t, "settings", new(0, -96), "zanting_shezhi");
         PlainButton(t, "home", new(0, -216), "zanting_zhujiemian");
 
-        var countin = UiBuild.Node(t, "countin", UiBuild.Centre, Vector2.Zero, new(240, 240));
+        // Low over the tower, clear of the ball, which the camera keeps near the middle of the window.
+        var countin = UiBuild.Node(t, "countin", UiBuild.Centre, new(0, -340), new(240, 240));
         UiBuild.AddImage(countin, new Color(0, 0, 0, 0.4f), HudArt.Disc);
         var ring = UiBuild.Node(countin.Transform, "ring", UiBuild.Centre, Vector2.Zero, new(240, 240));
         var fill = UiBuild.AddImage(ring, Color.White, HudArt.Ring, type: ImageType.Filled);
