@@ -109,6 +109,32 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void A_run_going_on_under_the_settings_panel_pauses_when_the_window_loses_the_keyboard()
+    {
+        StartPlaying();
+        _g.Click(_g.Hud.Transform.Find("setting")!.SceneObject);
+        Assert.True(_g.Hud.m_setting_click);
+        _g.World.Device.Focused = false;
+        _g.Step();
+        Assert.True(Run.Paused);
+        Assert.NotNull(PauseWin.Current);
+    }
+
+    [Fact]
+    public void Losing_the_keyboard_during_the_count_in_brings_the_card_back()
+    {
+        StartPlaying();
+        Back();
+        Back();
+        _g.Step(CountInFrames / 2);
+        _g.World.Device.Focused = false;
+        _g.Step(CountInFrames * 2);
+        Assert.True(Run.Paused);
+        Assert.False(PauseWin.Current!.CountingIn);
+        Assert.True(PauseWin.Current.Transform.Find("resume")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_press_held_across_a_pause_ends_at_the_pause_and_smashes_nothing_after_it()
     {
         StartPlaying();

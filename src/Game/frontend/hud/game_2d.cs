@@ -164,9 +164,12 @@ public sealed partial class game_2d : Component
         else PauseIfInPlay();
     }
 
-    /// <summary>Pauses the run if the ball is in play with nothing over it (no window, no result card, no video, no settings panel).</summary>
+    /// <summary>
+    /// Pauses the run if the ball is in play with nothing over it (no window, no result card, no
+    /// video). The settings panel does not stop a run, so a run under it pauses too.
+    /// </summary>
     private bool PauseIfInPlay() =>
-        Run is { InPlay: true } run && !SomethingOpen() && !m_setting_click && !Services.Ads.RewardVideoPlayer.IsOpen && run.Pause();
+        Run is { InPlay: true } run && !SomethingOpen() && !Services.Ads.RewardVideoPlayer.IsOpen && run.Pause();
 
     /// <summary>A window is open (shown or put away for a moment) or the result card is up.</summary>
     private bool SomethingOpen() => KyUtils.GetInstance().AnyWindowOpen() || page_mengceng is { SceneObject.ActiveSelf: true };
