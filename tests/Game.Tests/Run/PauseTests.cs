@@ -69,7 +69,8 @@ public sealed class PauseTests : IDisposable
         var clock = _g.World.Clock;
         float time = clock.Time, fill = hud.m_fireFill, tower = Run.torus.Transform.LocalEulerAngles.Y;
         var ball = Run._ballnode.Transform.Position;
-        int smashed = Run._destroy_index;
+        int smashed = Run._destroy_index, flying = Run.getbrokennum();
+        Assert.True(flying > 0, "shards of the last smash are in the air");
         _g.Step(120);
         if (how == "focus lost")
         {
@@ -84,6 +85,8 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(tower, Run.torus.Transform.LocalEulerAngles.Y);
         Assert.Equal(ball, Run._ballnode.Transform.Position);
         Assert.Equal(smashed, Run._destroy_index);
+        // Their timed removal waits too.
+        Assert.Equal(flying, Run.getbrokennum());
         Assert.True(hud.m_fire);
         // The card pops in while the clock stands.
         Assert.Equal(Shared.CommonUtil.GetTransformScale(), PauseWin.Current!.Transform.LocalScale);
