@@ -57,8 +57,10 @@ internal static class CommandLine
           --help             print this text
 
         Controls: hold the left mouse button (or a finger, or Space) to smash down, release to
-        bounce. F11 or Alt+Enter toggles full screen. Esc closes the top window, else the settings
-        panel. F12 saves a screenshot to the pictures folder.
+        bounce. F11 or Alt+Enter toggles full screen. Esc closes the top window or the open
+        settings panel; with nothing open it pauses a run (Esc again resumes it after a count-in),
+        and between runs it opens the settings panel. A run also pauses when the window loses the
+        keyboard. F12 saves a screenshot to the pictures folder.
         """;
 
     /// <summary>The options, or an error text when the command line is not understood.</summary>

@@ -143,6 +143,7 @@ internal static class WindowHost
             // only listens (for its return, or to be closed) a few times a second.
             bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
             world.Device.Shown = shown;
+            world.Device.Focused = shown && Raylib.IsWindowFocused();
             if (!shown)
             {
                 away = true;

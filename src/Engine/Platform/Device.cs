@@ -44,6 +44,23 @@ public sealed class Device
     /// <summary>Raised with the new value when the window is hidden or shown again.</summary>
     public event Action<bool>? ShownChanged;
 
+    private bool _focused = true;
+
+    /// <summary>Whether the game's window has the keyboard (false while another window has it, or it is minimised); the host keeps it current.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set
+        {
+            if (_focused == value) return;
+            _focused = value;
+            FocusChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value when the window loses or regains the keyboard.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>The language of a culture name or LANG value ("zh_CN.UTF-8", "zh-Hant", "en-US").</summary>
     public static SystemLanguage LanguageFromName(string? name)
     {

@@ -131,7 +131,7 @@ public sealed partial class World : IDisposable
         }
         Call(_updateList, c => c.Update());
         Routines.Tick();
-        Tweens.Tick(Clock.DeltaTime);
+        Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Call(_lateList, c => c.AfterUpdate());
         RunDestroys();
         Store.Flush();

@@ -45,12 +45,21 @@ public sealed class Tweener
         return this;
     }
 
+    /// <summary>Runs in real time, whatever the clock's time scale: for what must move while the game stands (a window popping in over a paused run).</summary>
+    public Tweener IgnoreTimeScale()
+    {
+        Unscaled = true;
+        return this;
+    }
+
+    internal bool Unscaled;
+
     public void Kill() => IsActive = false;
 }
 
 /// <summary>
 /// Moves, scales and turns transforms over time on the frame loop, after routines and before late
-/// updates, in scaled time. A tween ends with its target: destroying the object drops its tweens.
+/// updates, in scaled time unless it ignores the time scale. A tween ends with its target: destroying the object drops its tweens.
 /// The start value is taken on the tween's first frame, so a tween made right after a pose change
 /// starts from the new pose.
 /// </summary>
@@ -122,12 +131,12 @@ public sealed class TweenRunner
             if (ReferenceEquals(tween.Target, t)) tween.IsActive = false;
     }
 
-    internal void Tick(float dt)
+    internal void Tick(float dt, float unscaledDt)
     {
         if (_tweens.Count == 0) return;
         foreach (var tween in _tweens.ToArray())
         {
-            float step = dt;
+            float step = tween.Unscaled ? unscaledDt : dt;
             if (!tween.IsActive) continue;
             if (tween.Target.IsDestroyed) { tween.IsActive = false; continue; }
             if (tween.Delay > 0)

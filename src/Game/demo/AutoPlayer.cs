@@ -41,6 +41,14 @@ public sealed class AutoPlayer : Component
             return;
         }
 
+        // Paused (the window lost the keyboard): the finger lets go and the card's resume is taken, as a person would.
+        if (run.Paused)
+        {
+            _holding = false;
+            if (PauseWin.Current is { CountingIn: false, SceneObject.ActiveSelf: true } card) card.StartCountIn();
+            return;
+        }
+
         var overlay = run.game2d.page_mengceng;
         if (run._game_over != RunState.Running && overlay != null && overlay.SceneObject.ActiveInHierarchy)
         {

@@ -36,6 +36,7 @@ public sealed partial class game
     {
         if (_heldInputs++ > 0) return;
         if (m_rigBody.Velocity != Vector3.Zero) return;
+        _played = true;
         m_stopped = false;
         _destroy_flag = false;
         _touchstatus = TouchState.Start;
@@ -50,13 +51,13 @@ public sealed partial class game
         if (m_ballTrigger != null) W.Physics.ReportOverlaps(m_ballTrigger);
     }
 
-    /// <summary>A release on the play surface (go is the surface), or the run's own end of a press (go null). The drive ends with the last held input.</summary>
+    /// <summary>A release on the play surface (go is the surface), or the run's own end of a press (go null). The drive ends with the last held input; one held across a pause ended there.</summary>
     public void OnPointerUp(SceneObject? go)
     {
         if (go != null)
         {
             _heldInputs = Math.Max(0, _heldInputs - 1);
-            if (_heldInputs > 0) return;
+            if (_heldInputs > 0 || ReleaseOfSpentPress()) return;
         }
         m_pitch = 1;
         m_stopped = false;

@@ -189,6 +189,7 @@ public sealed partial class game : Component
 
         _Max_num = 0;
         _touchstatus = TouchState.End;
+        _played = false;
         m_jumpTime = Now;
         m_lastJump = 0;
         m_moveTimeStart = -1;

@@ -63,18 +63,36 @@ public sealed class KyUtils
         win.Transform.LocalScale = new Vector3(0.7f);
         callback?.Invoke(win);
         if (win == null) return;
-        W.Tweens.ScaleTo(win.Transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack);
+        // In real time: a window opened while the game's clock stands (the pause card) still pops in.
+        W.Tweens.ScaleTo(win.Transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack).IgnoreTimeScale();
     }
 
-    /// <summary>Closes the newest window still open (the desktop's Esc); false when none is open.</summary>
+    /// <summary>
+    /// Closes the newest window on screen (the desktop's Esc); false when none is. A window put away
+    /// for a moment (the pause card while the settings it opened are up) is left for later.
+    /// </summary>
     public bool CloseTopWindow()
     {
-        _openWindows.RemoveAll(w => w == null);
-        if (_openWindows.Count == 0) return false;
-        var top = _openWindows[^1];
-        _openWindows.RemoveAt(_openWindows.Count - 1);
+        if (TopWindow() is not { } top) return false;
+        _openWindows.Remove(top);
         SceneObject.Destroy(top);
         return true;
+    }
+
+    /// <summary>The newest window on screen, or null.</summary>
+    public SceneObject? TopWindow()
+    {
+        _openWindows.RemoveAll(w => w == null);
+        for (int i = _openWindows.Count - 1; i >= 0; i--)
+            if (_openWindows[i].ActiveSelf) return _openWindows[i];
+        return null;
+    }
+
+    /// <summary>Whether any window is open, on screen or put away for a moment.</summary>
+    public bool AnyWindowOpen()
+    {
+        _openWindows.RemoveAll(w => w == null);
+        return _openWindows.Count > 0;
     }
 
     /// <summary>

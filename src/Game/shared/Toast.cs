@@ -10,7 +10,7 @@ public sealed class Toast : Component
     public string str = "";
     public Color col = Color.White;
 
-    /// <summary>How long the message stays, in seconds of game time.</summary>
+    /// <summary>How long the message stays, in real seconds: a toast over a paused run goes in its time too.</summary>
     public float seconds = 1.0f;
 
     /// <summary>Breaks a long text into lines instead of shrinking it to the panel's width.</summary>
@@ -25,6 +25,14 @@ public sealed class Toast : Component
             label.Color = col;
             if (wrap) label.Wrap = true;
         }
-        SceneObject.Destroy(SceneObject, seconds);
+        _left = seconds;
+    }
+
+    private float _left;
+
+    protected override void Update()
+    {
+        _left -= World!.Clock.UnscaledDeltaTime;
+        if (_left <= 0) SceneObject.Destroy(SceneObject);
     }
 }

@@ -81,7 +81,8 @@ public sealed class ToastStack : Component
     {
         // Nothing to lay out most of the time: no work and no garbage then.
         if (_entries.Count == 0) return;
-        Arrange(World!.Clock.DeltaTime);
+        // Real time, as the toasts' own: the stack moves over a paused run too.
+        Arrange(World!.Clock.UnscaledDeltaTime);
         foreach (var e in _entries) e.Seen = e.Toast != null;
         KeepAboveWindows();
     }

@@ -41,6 +41,8 @@ public sealed class LanguageTableTests
             "shibai", "shuangbeidefen", "defenfanbei", "qiehuanyuyan",
             // The level clear's score beside the button that doubles it; the words under the settings' star and language switch.
             "benjudefen", "shezhi_pingfen", "shezhi_yuyan",
+            // The pause card: its title and its three buttons.
+            "zanting", "zanting_jixu", "zanting_shezhi", "zanting_zhujiemian",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

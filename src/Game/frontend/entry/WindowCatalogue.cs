@@ -31,5 +31,7 @@ public static class WindowCatalogue
         Shop,
         new("pingjia", "prefab/pingjia", PingjiaTemplate.Build, go => go.AddComponent(new PingjiaWin())),
         new(LocalLeaderboard.Button, "prefab/paihang", PaihangTemplate.Build, go => go.AddComponent(new PaihangWin())),
+        // Opened by the run when it pauses, not by a button.
+        new(Run.PauseWin.Key, PauseTemplate.Path, PauseTemplate.Build, go => go.AddComponent(new Run.PauseWin())),
     ];
 }

@@ -105,6 +105,7 @@ public sealed partial class game_2d : Component
         SceneObject.AddComponent(new SaveWarning());
         W.Events.BackPressed += OnBack;
         W.Events.MenuPressed += OnMenu;
+        W.Device.FocusChanged += OnFocusChanged;
         if (Find("settingveil") is { } veil) EventTriggerListener.Get(veil).onDown = _ => Set_Setting_logic(false);
         KyLanguageManager.getSingle().LanguageChosen += Relabel;
     }
@@ -113,6 +114,7 @@ public sealed partial class game_2d : Component
     {
         W.Events.BackPressed -= OnBack;
         W.Events.MenuPressed -= OnMenu;
+        W.Device.FocusChanged -= OnFocusChanged;
         KyLanguageManager.getSingle().LanguageChosen -= Relabel;
     }
 
@@ -128,16 +130,49 @@ public sealed partial class game_2d : Component
         Change_sprs();
     }
 
-    /// <summary>The menu key (a gamepad's start button) opens and closes the settings, as the gear does.</summary>
-    private void OnMenu() => Set_Setting_logic(!m_setting_click);
+    /// <summary>
+    /// The menu key (a gamepad's start button): in a run it pauses, on the pause card it resumes;
+    /// elsewhere it opens and closes the settings, as the gear does.
+    /// </summary>
+    private void OnMenu()
+    {
+        if (Services.Ads.RewardVideoPlayer.IsOpen) return;
+        if (PauseWin.Current is { SceneObject.ActiveSelf: true } card) card.Back();
+        else if (!PauseIfInPlay()) Set_Setting_logic(!m_setting_click);
+    }
 
-    /// <summary>The back key (Esc) closes the newest open window; a video on screen takes the key itself.</summary>
+    /// <summary>
+    /// The back key (Esc) closes the newest window on screen (the pause card resumes instead), else
+    /// the settings panel if it is open; with nothing open it pauses a run in play, or without one
+    /// opens the settings panel. A video on screen takes the key itself.
+    /// </summary>
     private void OnBack()
     {
         if (Services.Ads.RewardVideoPlayer.IsOpen) return;
-        // The newest window first; with none, the settings panel if it is open.
-        if (!KyUtils.GetInstance().CloseTopWindow() && m_setting_click) Set_Setting_logic(false);
+        var windows = KyUtils.GetInstance();
+        if (windows.TopWindow() is { } top && top.GetComponent<PauseWin>() is { } card) card.Back();
+        else if (windows.CloseTopWindow()) return;
+        else if (m_setting_click) Set_Setting_logic(false);
+        else if (!PauseIfInPlay() && !SomethingOpen()) Set_Setting_logic(true);
     }
+
+    /// <summary>The window lost the keyboard: a run in play pauses (a count-in waits on the card again); it goes on only when the player resumes.</summary>
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused) return;
+        if (PauseWin.Current is { } card) card.Hold();
+        else PauseIfInPlay();
+    }
+
+    /// <summary>
+    /// Pauses the run if the ball is in play with nothing over it (no window, no result card, no
+    /// video). The settings panel does not stop a run, so a run under it pauses too.
+    /// </summary>
+    private bool PauseIfInPlay() =>
+        Run is { InPlay: true } run && !SomethingOpen() && !Services.Ads.RewardVideoPlayer.IsOpen && run.Pause();
+
+    /// <summary>A window is open (shown or put away for a moment) or the result card is up.</summary>
+    private bool SomethingOpen() => KyUtils.GetInstance().AnyWindowOpen() || page_mengceng is { SceneObject.ActiveSelf: true };
 
     /// <summary>The platform services that live on the HUD root: analytics, the leaderboard, the rewarded videos.</summary>
     private void StartServices()

@@ -102,6 +102,17 @@ public sealed class LocalLeaderboard
         _lastLost = (endless, lost);
     }
 
+    /// <summary>The run in play was left for the main screen: its entry ends with the score it had counted (no revive brings it back).</summary>
+    public void RunLeft(bool endless)
+    {
+        var runs = Of(endless);
+        int at = runs.FindIndex(r => r.InProgress);
+        if (at < 0) return;
+        runs[at] = runs[at] with { Date = Today(), InProgress = false };
+        Trim(runs);
+        Save(endless);
+    }
+
     /// <summary>The lost run goes on (revive): its entry is in progress again.</summary>
     public void RunContinues()
     {
