@@ -12,10 +12,12 @@ namespace Ringsmash.Desktop;
 /// </summary>
 internal sealed class InputSampler : IDisposable
 {
-    /// <summary>The window's own keys pressed since the last picture took them.</summary>
+    /// <summary>The window's own keys a picture acts on.</summary>
     public readonly record struct WindowKeys(bool FullScreen, bool Screenshot);
 
-    private bool _fullScreen, _screenshot;
+    // Counted, not flagged: two screenshots asked for while one picture was being saved are two
+    // pictures, one a picture; two F11 presses in one picture toggle twice, in two pictures.
+    private int _fullScreens, _screenshots;
 
     // Presses the server delivered that the polled states may have missed (see X11RawButtons).
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
@@ -37,19 +39,17 @@ internal sealed class InputSampler : IDisposable
         bool mouse = _clicks.Look(Raylib.IsMouseButtonPressed(MouseButton.Left), raw);
         bool space = Raylib.IsKeyPressed(KeyboardKey.Space);
         bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        _screenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
-        _fullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11)
-            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))) _fullScreens++;
         // A key pressed and released between two polls never shows as down; the window library
-        // still queues its press, so a tap that short is not lost.
+        // still queues its press, so a tap that short is not lost. The queue holds each press once.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (key)
             {
                 case KeyboardKey.Space: space = true; break;
                 case KeyboardKey.Escape: escape = true; break;
-                case KeyboardKey.F12: _screenshot = true; break;
-                case KeyboardKey.F11: _fullScreen = true; break;
+                case KeyboardKey.F12: _screenshots++; break;
+                case KeyboardKey.F11: _fullScreens++; break;
             }
         }
         long now = Stopwatch.GetTimestamp();
@@ -60,11 +60,12 @@ internal sealed class InputSampler : IDisposable
 
     private long _lastLook;
 
-    /// <summary>The window's keys since the last call.</summary>
+    /// <summary>The window's keys for the next picture: one press of each at most, the others left for the pictures after it.</summary>
     public WindowKeys TakeWindowKeys()
     {
-        var keys = new WindowKeys(_fullScreen, _screenshot);
-        _fullScreen = _screenshot = false;
+        var keys = new WindowKeys(_fullScreens > 0, _screenshots > 0);
+        if (_fullScreens > 0) _fullScreens--;
+        if (_screenshots > 0) _screenshots--;
         return keys;
     }
 
