@@ -49,12 +49,21 @@ internal sealed class FrameStats
     {
         if (FirstFrameSeconds != null) return;
         FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        _allocatedAtFirst = GC.GetTotalAllocatedBytes();
+        _gen2AtFirst = GC.CollectionCount(2);
     }
+
+    private long _allocatedAtFirst;
+    private int _gen2AtFirst;
 
     public void Print(string what, double gameSeconds, double wallSeconds)
     {
         if (FirstFrameSeconds is double first)
+        {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown {first:F2} s after the process started"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"memory: {_allocatedAtFirst / 1048576.0:F1} MiB allocated before the first frame, {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MiB in all; generation-2 collections {_gen2AtFirst} before it, {GC.CollectionCount(2) - _gen2AtFirst} after; {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all"));
+        }
         double wall = Math.Max(wallSeconds, 1e-9);
         bool drawn = _draw.Any(d => d > 0);
         string counts = drawn
