@@ -117,7 +117,7 @@ internal static class CommandLine
                 case "--fps":
                     var fps = Next();
                     if (FrameCap.Parse(fps) is not { } cap) return (null, $"--fps takes vsync, off or a number of pictures a second from {FrameCap.Lowest} to {FrameCap.Highest} (got \"{fps}\")");
-                    o = o with { FrameCap = cap };
+                    o = o with { FrameCap = cap, FrameCapGiven = true };
                     break;
                 case "--msaa":
                     var msaa = Next();

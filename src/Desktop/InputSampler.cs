@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.UI;
 
 namespace Ringsmash.Desktop;
 
@@ -7,15 +9,25 @@ namespace Ringsmash.Desktop;
 /// Reads the window's buttons and keys about every millisecond while a picture waits for its time,
 /// and keeps each look, stamped, until the step it falls in takes it (<see cref="Steps"/>). The
 /// window library only looks at a button when it polls, and a press and a release between two polls
-/// cancel out; so a click, a tap of Space or a key press shorter than a step is not lost. The keys
-/// that act on the window itself (full screen, screenshot) are kept apart, for the next picture.
+/// cancel out; so a click, a tap of the drive key or a key press shorter than a step is not lost.
+/// The drive key, mouse button and gamepad button are the ones bound (<see cref="Bind"/>). Every
+/// key and gamepad button pressed is also kept for the game (<see cref="TakePresses"/>), for its
+/// menus and bindings, and so is full screen (F11, Alt+Enter, passed on as F11): the game decides
+/// it. The screenshot key is kept apart, for the next picture.
 /// </summary>
 internal sealed class InputSampler : IDisposable
 {
     /// <summary>The window's own keys pressed since the last picture took them.</summary>
-    public readonly record struct WindowKeys(bool FullScreen, bool Screenshot);
+    public readonly record struct WindowKeys(bool Screenshot);
 
-    private bool _fullScreen, _screenshot;
+    private bool _screenshot;
+    private readonly List<int> _keys = new(), _pads = new();
+    private KeyboardKey _driveKey = KeyboardKey.Space;
+    private MouseButton _driveMouse = MouseButton.Left;
+    private GamepadButton _drivePad = GamepadButton.RightFaceDown;
+
+    /// <summary>The key, mouse button and gamepad button that press the play surface from now on.</summary>
+    public void Bind(KeyboardKey key, MouseButton mouse, GamepadButton pad) => (_driveKey, _driveMouse, _drivePad) = (key, mouse, pad);
 
     // Presses the server delivered that the polled states may have missed (see X11RawButtons).
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
@@ -30,31 +42,26 @@ internal sealed class InputSampler : IDisposable
     public void Sample()
     {
         float wheel = Raylib.GetMouseWheelMove();
-        var pad = GamepadInput.Poll();
-        // The raw presses count only while the pointer is over the window (they are the whole screen's).
+        var pad = GamepadInput.Poll(_drivePad);
+        GamepadInput.PressedButtons(_pads);
+        // The raw presses are the left button's, and count only while the pointer is over the window (they are the whole screen's).
         int raw = _raw?.TakeLeftPresses() ?? 0;
-        if (raw > 0 && !Raylib.IsCursorOnScreen()) raw = 0;
-        bool mouse = _clicks.Look(Raylib.IsMouseButtonPressed(MouseButton.Left), raw);
-        bool space = Raylib.IsKeyPressed(KeyboardKey.Space);
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        _screenshot |= Raylib.IsKeyPressed(KeyboardKey.F12);
-        _fullScreen |= Raylib.IsKeyPressed(KeyboardKey.F11)
-            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
-        // A key pressed and released between two polls never shows as down; the window library
-        // still queues its press, so a tap that short is not lost.
+        if (raw > 0 && (!Raylib.IsCursorOnScreen() || _driveMouse != MouseButton.Left)) raw = 0;
+        bool mouse = _clicks.Look(Raylib.IsMouseButtonPressed(_driveMouse), raw);
+        bool drive = false, escape = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Every press is read from the window library's queue: a key pressed and released between
+        // two polls never shows as down, but its press is queued, so a tap that short is not lost.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            switch (key)
-            {
-                case KeyboardKey.Space: space = true; break;
-                case KeyboardKey.Escape: escape = true; break;
-                case KeyboardKey.F12: _screenshot = true; break;
-                case KeyboardKey.F11: _fullScreen = true; break;
-            }
+            if (key == _driveKey) drive = true;
+            if (key == KeyboardKey.Escape) escape = true;
+            if (key == KeyboardKey.F12) _screenshot = true;
+            _keys.Add(key == KeyboardKey.Enter && alt ? KeyCode.F11 : (int)key);
         }
         long now = Stopwatch.GetTimestamp();
-        Steps.Add(new InputLook(now, _lastLook == 0 ? now : _lastLook, Raylib.GetMousePosition(), mouse, Raylib.IsMouseButtonDown(MouseButton.Left),
-            space, Raylib.IsKeyDown(KeyboardKey.Space), escape, wheel, pad));
+        Steps.Add(new InputLook(now, _lastLook == 0 ? now : _lastLook, Raylib.GetMousePosition(), mouse, Raylib.IsMouseButtonDown(_driveMouse),
+            drive, Raylib.IsKeyDown(_driveKey), escape, wheel, pad));
         _lastLook = now;
     }
 
@@ -63,9 +70,18 @@ internal sealed class InputSampler : IDisposable
     /// <summary>The window's keys since the last call.</summary>
     public WindowKeys TakeWindowKeys()
     {
-        var keys = new WindowKeys(_fullScreen, _screenshot);
-        _fullScreen = _screenshot = false;
+        var keys = new WindowKeys(_screenshot);
+        _screenshot = false;
         return keys;
+    }
+
+    /// <summary>Moves the keys and gamepad buttons pressed since the last call into the game's input.</summary>
+    public void TakePresses(PointerInput input)
+    {
+        input.KeysPressed.AddRange(_keys);
+        input.PadButtonsPressed.AddRange(_pads);
+        _keys.Clear();
+        _pads.Clear();
     }
 
     /// <summary>

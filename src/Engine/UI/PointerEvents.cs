@@ -89,6 +89,12 @@ public sealed class PointerInput
     /// <summary>The menu key (a gamepad's start button) was pressed this frame; the event system raises <see cref="EventSystem.MenuPressed"/>.</summary>
     public bool Menu { get; set; }
 
+    /// <summary>Keys pressed this frame, in <see cref="Platform.KeyCode"/>'s numbering, in the order pressed (for moving a focus and taking a new binding).</summary>
+    public List<int> KeysPressed { get; } = new();
+
+    /// <summary>Gamepad buttons pressed this frame, in <see cref="Platform.PadButton"/>'s numbering.</summary>
+    public List<int> PadButtonsPressed { get; } = new();
+
     public PointerInput With(int id, Vector2 position, bool isDown = true)
     {
         Pointers.Add(new PointerState(id, position, isDown));

@@ -72,6 +72,7 @@ public sealed class KyUtils
         _openWindows.RemoveAll(w => w == null);
         if (_openWindows.Count == 0) return false;
         var top = _openWindows[^1];
+        if (top.GetComponent<IBackHandler>()?.TakeBack() == true) return true;
         _openWindows.RemoveAt(_openWindows.Count - 1);
         SceneObject.Destroy(top);
         return true;

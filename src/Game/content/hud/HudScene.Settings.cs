@@ -10,7 +10,7 @@ namespace Ringsmash.Game.Content;
 // The settings gear and its panel, top left.
 public static partial class HudScene
 {
-    /// <summary>The gear at the top left and the small panel it drops down: sound, vibration, rating, language.</summary>
+    /// <summary>The gear at the top left and the small panel it drops down: sound, vibration, rating, language, and "More" for the settings window.</summary>
     private static void BuildSettings(Transform t)
     {
         // While the panel is open a press anywhere else closes it (and does nothing more).
@@ -26,7 +26,7 @@ public static partial class HudScene
 
         // A column hanging 10 units under the gear: sound and vibration speak through their pictures;
         // the star and the language switch have their word under them.
-        const float height = 462;
+        const float height = 572;
         var group = Ui(setting.Transform, "universalBtns", Centre, new(0, -52 - height / 2), new(108, height));
         Img(group, HudArt.Panel, new Color(1, 1, 1, 0.97f), catches: true);
         Shadow(group, new Color(0.25f, 0.12f, 0.3f, 0.16f), -6);
@@ -46,6 +46,8 @@ public static partial class HudScene
         nameText.MinSize = 14;
         name.AddComponent(new LocalizedText { key = "qiehuanyuyan" });
         SettingLabel(group.Transform, "yuyanText", top - 430, "shezhi_yuyan");
+        SettingButton(group.Transform, "shezhi_gengduo", top - 486, HudArt.IconGear, offMark: false);
+        SettingLabel(group.Transform, "gengduoText", top - 542, "shezhi_gengduo");
         group.SetActive(false);
     }
 

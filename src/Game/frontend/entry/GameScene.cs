@@ -42,6 +42,7 @@ public static class GameScene
         // The analytics start-up and the receiver of the host's messages (addressed by its name).
         new SceneObject(KyTalkingData.ObjectName).AddComponent(new KyTalkingData());
         new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
+        new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
         return new Built(root, canvas, run, hud);
     }
 

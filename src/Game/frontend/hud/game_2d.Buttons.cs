@@ -43,6 +43,9 @@ public sealed partial class game_2d
             case "pingjia":
                 Pingjia();
                 break;
+            case "shezhi_gengduo":
+                OpenSettings();
+                break;
             case "yuyan":
                 var languages = KyLanguageManager.getSingle();
                 languages.ChooseLanguage(languages.getLanguage() == WINLANGUAGE.Chinese ? WINLANGUAGE.English : WINLANGUAGE.Chinese);
@@ -64,6 +67,13 @@ public sealed partial class game_2d
                 if (HasWindow(go.Name)) OpenWindow(go.Name);
                 break;
         }
+    }
+
+    /// <summary>The settings window, as the panel's "More" button opens it (the panel closes under it).</summary>
+    public void OpenSettings()
+    {
+        Set_Setting_logic(false);
+        OpenWindow(WindowCatalogue.Settings.Button!);
     }
 
     /// <summary>The rating prompt, as the rating button opens it.</summary>
