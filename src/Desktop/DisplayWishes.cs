@@ -1,5 +1,7 @@
 using Raylib_cs;
 using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Storage;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Desktop;
 
@@ -29,6 +31,17 @@ internal static class DisplayWishes
         "off" => false,
         _ => null,
     };
+
+    /// <summary>
+    /// A saved game from before the settings kept full screen only in the window's placement file:
+    /// its "ended in full screen" becomes the stored choice, once, so the game starts as it ended.
+    /// </summary>
+    public static void CarryOverFullScreen(IKeyValueStore store, bool endedInFullScreen)
+    {
+        if (store.HasKey(SettingsKeys.FullScreen) || !endedInFullScreen) return;
+        store.SetInt(SettingsKeys.FullScreen, 1);
+        Log.Info("full screen: the last run ended in it, so it is now the stored choice");
+    }
 
     public static MouseButton Mouse(MouseBinding binding) => binding switch
     {

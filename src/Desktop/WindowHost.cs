@@ -37,6 +37,7 @@ internal static class WindowHost
         if (openedStore() is not { } opened) return 1;
         var cap = DisplayWishes.StartCap(options, SettingsKeys.ReadFps(opened.Store!));
         bool? forcedMsaa = DisplayWishes.ForcedMsaa(options, SettingsKeys.ReadMsaa(opened.Store!));
+        if (!opened.Store!.HasKey(SettingsKeys.FullScreen)) DisplayWishes.CarryOverFullScreen(opened.Store!, WindowGeometry.Read(dataDir)?.FullScreen == true);
         // The world and its scene are built on another core while the window is made: the scene
         // touches no window, and the window's size reaches it with every frame. Its sound comes
         // once the audio device is open.
@@ -128,7 +129,7 @@ internal static class WindowHost
         // command line's, which wins): only a change of it made in the game replaces the pacer.
         var wishes = world.Device.Wishes;
         string paced = wishes.FrameRate;
-        bool fullScreen = false;
+        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var steps = new StepSchedule(started, Stopwatch.Frequency);
         long lastPicture = 0;
         bool away = false;

@@ -42,6 +42,28 @@ public sealed class DisplayWishesTests
     }
 
     [Theory]
+    // Stored before (-1: never), the last run ended in full screen: the stored choice after.
+    [InlineData(-1, true, 1)]
+    [InlineData(-1, false, -1)]
+    [InlineData(0, true, 0)]
+    [InlineData(1, false, 1)]
+    public void A_full_screen_the_last_run_ended_in_becomes_the_stored_choice_only_when_there_is_none(int before, bool ended, int after)
+    {
+        var folder = Directory.CreateTempSubdirectory("ringsmash-wishes-").FullName;
+        try
+        {
+            var store = Ringsmash.Engine.Storage.StoreOpener.Open(folder, DateTime.Now).Store!;
+            using (store)
+            {
+                if (before >= 0) store.SetInt(Ringsmash.Game.Shared.SettingsKeys.FullScreen, before);
+                DisplayWishes.CarryOverFullScreen(store, ended);
+                Assert.Equal(after, store.GetInt(Ringsmash.Game.Shared.SettingsKeys.FullScreen, -1));
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
     [InlineData(KeyCode.Space, PadButton.South, MouseBinding.Left, KeyboardKey.Space, GamepadButton.RightFaceDown, MouseButton.Left)]
     [InlineData('D', PadButton.West, MouseBinding.Right, KeyboardKey.D, GamepadButton.RightFaceLeft, MouseButton.Right)]
     [InlineData(KeyCode.F1 + 1, PadButton.RightTrigger, MouseBinding.Middle, KeyboardKey.F2, GamepadButton.RightTrigger2, MouseButton.Middle)]
