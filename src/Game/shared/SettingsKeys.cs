@@ -5,8 +5,8 @@ namespace Ringsmash.Game.Shared;
 
 /// <summary>
 /// The settings window's stored choices: their keys, defaults and the values each may take, read
-/// with a fallback to the default (a value the game did not write is said once in the log), and
-/// handed to the host as its wishes. The sound switch keeps its own key ("sound_mute").
+/// with a fallback to the default (a value the game did not write is said in the log at each read:
+/// the game reads them at start and after each change), and handed to the host as its wishes. The sound switch keeps its own key ("sound_mute").
 /// </summary>
 public static class SettingsKeys
 {
