@@ -10,7 +10,8 @@ namespace Ringsmash.Desktop;
 /// and keeps each look, stamped, until the step it falls in takes it (<see cref="Steps"/>). The
 /// window library only looks at a button when it polls, and a press and a release between two polls
 /// cancel out; so a click, a tap of the drive key or a key press shorter than a step is not lost.
-/// The drive key, mouse button and gamepad button are the ones bound (<see cref="Bind"/>). Every
+/// The drive key, mouse button and gamepad button are the ones bound (<see cref="Bind"/>); a mouse
+/// button other than the left one drives as the key does, and the left one keeps the interface. Every
 /// key and gamepad button pressed is also kept for the game (<see cref="TakePresses"/>), for its
 /// menus and bindings, and so is full screen (F11, Alt+Enter, passed on as F11): the game decides
 /// it. The screenshot key is kept apart, for the next picture.
@@ -46,9 +47,12 @@ internal sealed class InputSampler : IDisposable
         GamepadInput.PressedButtons(_pads);
         // The raw presses are the left button's, and count only while the pointer is over the window (they are the whole screen's).
         int raw = _raw?.TakeLeftPresses() ?? 0;
-        if (raw > 0 && (!Raylib.IsCursorOnScreen() || _driveMouse != MouseButton.Left)) raw = 0;
-        bool mouse = _clicks.Look(Raylib.IsMouseButtonPressed(_driveMouse), raw);
-        bool drive = false, escape = false;
+        if (raw > 0 && !Raylib.IsCursorOnScreen()) raw = 0;
+        bool mouse = _clicks.Look(Raylib.IsMouseButtonPressed(MouseButton.Left), raw);
+        // Another mouse button bound to drive presses the play surface as the drive key does; the
+        // left button then works the interface only (WindowHost).
+        bool otherMouse = _driveMouse != MouseButton.Left;
+        bool drive = otherMouse && Raylib.IsMouseButtonPressed(_driveMouse), escape = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // Every press is read from the window library's queue: a key pressed and released between
         // two polls never shows as down, but its press is queued, so a tap that short is not lost.
@@ -60,8 +64,9 @@ internal sealed class InputSampler : IDisposable
             _keys.Add(key == KeyboardKey.Enter && alt ? KeyCode.F11 : (int)key);
         }
         long now = Stopwatch.GetTimestamp();
-        Steps.Add(new InputLook(now, _lastLook == 0 ? now : _lastLook, Raylib.GetMousePosition(), mouse, Raylib.IsMouseButtonDown(_driveMouse),
-            drive, Raylib.IsKeyDown(_driveKey), escape, wheel, pad));
+        bool driveDown = Raylib.IsKeyDown(_driveKey) || (otherMouse && Raylib.IsMouseButtonDown(_driveMouse));
+        Steps.Add(new InputLook(now, _lastLook == 0 ? now : _lastLook, Raylib.GetMousePosition(), mouse, Raylib.IsMouseButtonDown(MouseButton.Left),
+            drive, driveDown, escape, wheel, pad));
         _lastLook = now;
     }
 

@@ -37,7 +37,9 @@ internal static class WindowHost
         if (openedStore() is not { } opened) return 1;
         var cap = DisplayWishes.StartCap(options, SettingsKeys.ReadFps(opened.Store!));
         bool? forcedMsaa = DisplayWishes.ForcedMsaa(options, SettingsKeys.ReadMsaa(opened.Store!));
-        if (!opened.Store!.HasKey(SettingsKeys.FullScreen)) DisplayWishes.CarryOverFullScreen(opened.Store!, WindowGeometry.Read(dataDir)?.FullScreen == true);
+        // The window's last place, read once: it also tells whether an older save ended in full screen.
+        var kept = options.SizeGiven && opened.Store!.HasKey(SettingsKeys.FullScreen) ? null : WindowGeometry.Read(dataDir);
+        DisplayWishes.CarryOverFullScreen(opened.Store!, kept?.FullScreen == true);
         // The world and its scene are built on another core while the window is made: the scene
         // touches no window, and the window's size reaches it with every frame. Its sound comes
         // once the audio device is open.
@@ -66,7 +68,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         var placement = new WindowPlacement(dataDir);
-        if (!options.SizeGiven) placement.Restore();
+        if (!options.SizeGiven) placement.Restore(kept);
 
         IAudioDevice? audio = RaylibAudioDevice.TryOpen();
         if (options.SoundLog != null)
@@ -188,7 +190,7 @@ internal static class WindowHost
             {
                 var taken = input.Steps.TakeUntil(steps.Advance());
                 pressSeen ??= taken.FirstPressAt;
-                var pointers = ReadPointers(latch, taken);
+                var pointers = ReadPointers(latch, taken, leftForInterfaceOnly: wishes.DriveMouse != MouseBinding.Left);
                 // The keys pressed since the last picture go to its first step: menus need no finer time.
                 if (ran == 0) input.TakePresses(pointers);
                 world.Tick(StepSchedule.StepSeconds, pointers);
@@ -221,13 +223,14 @@ internal static class WindowHost
         return exitCode;
     }
 
-    private static PointerInput ReadPointers(PointerLatch latch, StepInput taken)
+    /// <summary>A step's pointers. With <paramref name="leftForInterfaceOnly"/> another mouse button drives (it comes as the drive key) and the left one presses buttons, not the play surface.</summary>
+    private static PointerInput ReadPointers(PointerLatch latch, StepInput taken, bool leftForInterfaceOnly)
     {
         var input = new PointerInput { Hover = taken.Pointer, WheelDelta = taken.Wheel, Back = taken.Escape };
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
         bool mouse = latch.Read(0, taken.MouseDown, taken.MousePressed);
-        if (touches == 0 && mouse) input.With(0, taken.Pointer);
+        if (touches == 0 && mouse) input.With(0, taken.Pointer, interfaceOnly: leftForInterfaceOnly);
         if (latch.Read(PointerInput.FirstKeyboardPointer, taken.DriveKeyDown, taken.DriveKeyPressed))
             input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
         GamepadInput.Apply(taken.Gamepad, latch, input);

@@ -12,9 +12,9 @@ internal sealed class WindowPlacement(string dataDir)
 {
     private WindowGeometry _windowed;
 
-    public void Restore()
+    /// <summary>Gives the window the <paramref name="kept"/> size and place (read once at start: <see cref="WindowGeometry.Read"/>).</summary>
+    public void Restore(WindowGeometry? kept)
     {
-        var kept = WindowGeometry.Read(dataDir);
         if (kept is not { } g) return;
         var (size, place) = g.FitOn(Screens());
         // The same size again would bring no resize to wait for.

@@ -246,7 +246,12 @@ public sealed class EventSystem
 
     private SceneObject? HitFor(PointerState p, Canvas? canvas)
     {
-        if (!IsKeyboard(p.Id)) return Raycast(p.Position, canvas);
+        if (!IsKeyboard(p.Id))
+        {
+            var under = Raycast(p.Position, canvas);
+            bool onPlaySurface = under != null && KeyboardTarget != null && under.Transform.IsChildOf(KeyboardTarget.Transform);
+            return p.InterfaceOnly && onPlaySurface ? null : under;
+        }
         if (KeyboardTarget == null || !KeyboardTarget.ActiveInHierarchy || canvas == null) return null;
         var centre = canvas.CanvasToScreen(new Vector2(KeyboardTarget.Transform.Position.X, KeyboardTarget.Transform.Position.Y));
         var hit = Raycast(centre, canvas);

@@ -72,10 +72,13 @@ public static class SettingsKeys
         store.SetString(DriveMouse, MouseChoices[0]);
     }
 
-    /// <summary>The stored choices as the host's wishes, to apply at once.</summary>
+    /// <summary>
+    /// The stored choices as the host's wishes, to apply at once. Full screen is not among them: it
+    /// is wished where it is chosen (at the start, by its switch, by F11, by a reset), so a run kept
+    /// in a window by the host's command line stays in it when another choice changes.
+    /// </summary>
     public static void ToWishes(IKeyValueStore store, HostWishes wishes)
     {
-        wishes.FullScreen = ReadFullScreen(store);
         wishes.FrameRate = ReadFps(store);
         wishes.Msaa = ReadMsaa(store);
         wishes.DriveKey = ReadDriveKey(store);

@@ -197,15 +197,22 @@ public sealed class SettingsWinTests
     [Fact]
     public void F11_flips_full_screen_stored_for_the_next_start_but_a_size_from_the_command_line_keeps_this_run_in_a_window()
     {
-        using var g = TestGame.Scene();
-        Key(g, KeyCode.F11);
-        Assert.True(g.World.Device.Wishes.FullScreen);
-        Assert.Equal(1, g.Store.GetInt(SettingsKeys.FullScreen, 0));
+        using (var g = TestGame.Scene())
+        {
+            Key(g, KeyCode.F11);
+            Assert.True(g.World.Device.Wishes.FullScreen);
+            Assert.Equal(1, g.Store.GetInt(SettingsKeys.FullScreen, 0));
+        }
 
-        g.Restart(w => w.Device.Wishes.SizeFromCommandLine = true);
-        new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
-        g.Step();
-        Assert.False(g.World.Device.Wishes.FullScreen);
-        Assert.Equal(1, g.Store.GetInt(SettingsKeys.FullScreen, 0));
+        using var sized = TestGame.Scene(prepare: s => s.SetInt(SettingsKeys.FullScreen, 1), setup: w => w.Device.Wishes.SizeFromCommandLine = true);
+        Assert.False(sized.World.Device.Wishes.FullScreen);
+        var window = Open(sized);
+        Assert.Equal("Off", Shown(window, "fullscreen"));
+        // Another choice changed leaves this run in its window; the switch itself is the player's.
+        sized.Tap(Part(window, "rows/volume/minus"));
+        Assert.False(sized.World.Device.Wishes.FullScreen);
+        sized.Tap(Part(window, "rows/fullscreen/value"));
+        Assert.True(sized.World.Device.Wishes.FullScreen);
+        Assert.Equal(1, sized.Store.GetInt(SettingsKeys.FullScreen, 0));
     }
 }

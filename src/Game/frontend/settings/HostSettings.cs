@@ -18,7 +18,7 @@ public sealed class HostSettings : Component
     {
         var wishes = World!.Device.Wishes;
         SettingsKeys.ToWishes(World.Store, wishes);
-        if (wishes.SizeFromCommandLine) wishes.FullScreen = false;
+        wishes.FullScreen = !wishes.SizeFromCommandLine && SettingsKeys.ReadFullScreen(World.Store);
     }
 
     protected override void Update()

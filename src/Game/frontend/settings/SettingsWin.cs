@@ -68,6 +68,7 @@ public sealed class SettingsWin : Component, IBackHandler
             case "reset": SetConfirming(true); break;
             case "confirm/yes":
                 SettingsKeys.Reset(Store);
+                Wishes.FullScreen = false;
                 KyUtils.GetInstance().KyLog("settings: every choice back to its default");
                 SetConfirming(false);
                 Applied();
@@ -199,7 +200,8 @@ public sealed class SettingsWin : Component, IBackHandler
     private void SetFullScreen(bool on)
     {
         Store.SetInt(SettingsKeys.FullScreen, on ? 1 : 0);
-        Applied();
+        Wishes.FullScreen = on;
+        Show();
     }
 
     private void Cycle(string key, string[] choices, string now, int by)
