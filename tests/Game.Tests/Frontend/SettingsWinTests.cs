@@ -199,9 +199,12 @@ public sealed class SettingsWinTests
     {
         using (var g = TestGame.Scene())
         {
+            var open = Open(g);
             Key(g, KeyCode.F11);
             Assert.True(g.World.Device.Wishes.FullScreen);
             Assert.Equal(1, g.Store.GetInt(SettingsKeys.FullScreen, 0));
+            g.Step();
+            Assert.Equal("On", Shown(open, "fullscreen"));
         }
 
         using var sized = TestGame.Scene(prepare: s => s.SetInt(SettingsKeys.FullScreen, 1), setup: w => w.Device.Wishes.SizeFromCommandLine = true);

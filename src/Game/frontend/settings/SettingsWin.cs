@@ -40,6 +40,9 @@ public sealed class SettingsWin : Component, IBackHandler
     private int _focus = -1;
     private bool _confirming;
 
+    /// <summary>The full screen shown: F11 changes it behind the window's back.</summary>
+    private bool _shownFullScreen;
+
     private Engine.Storage.IKeyValueStore Store => World!.Store;
     private HostWishes Wishes => World!.Device.Wishes;
 
@@ -95,6 +98,7 @@ public sealed class SettingsWin : Component, IBackHandler
     protected override void Update()
     {
         var events = World!.Events;
+        if (Wishes.FullScreen != _shownFullScreen) Show();
         if (_taking != Taking.Nothing)
         {
             if (World.Clock.FrameCount > _takingSince) Take(events.KeysPressed, events.PadButtonsPressed);
@@ -268,7 +272,8 @@ public sealed class SettingsWin : Component, IBackHandler
     private void Show()
     {
         SetText("rows/volume/value/Text", SettingsKeys.ReadVolume(Store).ToString(CultureInfo.InvariantCulture));
-        SetText("rows/fullscreen/value/Text", Lang(Wishes.FullScreen ? "shezhi_on" : "shezhi_off"));
+        _shownFullScreen = Wishes.FullScreen;
+        SetText("rows/fullscreen/value/Text", Lang(_shownFullScreen ? "shezhi_on" : "shezhi_off"));
         SetText("rows/fps/value/Text", SettingsKeys.ReadFps(Store) switch { "vsync" => Lang("shezhi_vsync"), "off" => Lang("shezhi_unlimited"), var n => n });
         SetText("rows/msaa/value/Text", Lang("shezhi_" + SettingsKeys.ReadMsaa(Store)));
         SetText("rows/key/value/Text", _taking == Taking.Key ? Lang("shezhi_presskey") : KeyCode.Name(SettingsKeys.ReadDriveKey(Store)));
