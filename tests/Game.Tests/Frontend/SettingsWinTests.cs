@@ -218,4 +218,21 @@ public sealed class SettingsWinTests
         Assert.True(sized.World.Device.Wishes.FullScreen);
         Assert.Equal(1, sized.Store.GetInt(SettingsKeys.FullScreen, 0));
     }
+
+    [Fact]
+    public void The_gamepad_reaches_the_window_through_the_panel_start_then_down_to_More_then_its_drive_button()
+    {
+        using var g = TestGame.Scene();
+        g.World.Tick(TestGame.Frame, new PointerInput { Menu = true });
+        var panel = g.Hud.Transform.Find("setting/universalBtns")!;
+        Assert.True(panel.Find("shengyin/focus")!.SceneObject.ActiveSelf);
+        g.Step(30);
+        for (int i = 0; i < 4; i++) Pad(g, PadButton.Down);
+        Assert.Equal(("shezhi_gengduo", true), (g.World.Events.KeyboardTarget!.Name, panel.Find("shezhi_gengduo/focus")!.SceneObject.ActiveSelf));
+        g.Tap(0.1f);
+        Assert.NotNull(Window(g));
+        Assert.False(g.Hud.m_setting_click);
+        // The panel gone, the keys' finger presses the play surface again.
+        Assert.Equal(g.Run.bgnode, g.World.Events.KeyboardTarget);
+    }
 }

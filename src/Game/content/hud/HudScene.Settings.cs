@@ -40,6 +40,7 @@ public static partial class HudScene
         var language = Ui(group.Transform, "yuyan", Centre, new(0, top - 374), new(80, 80));
         Img(language, HudArt.Disc, HudArt.Hex(0xEEF2F9), catches: true);
         language.AddComponent(new Button());
+        FocusRing(language.Transform);
         var name = Ui(language.Transform, "Text", Centre, Vector2.Zero, new(72, 44));
         var nameText = Label(name, "", 26, HudArt.Ink);
         nameText.BestFit = true;
@@ -61,6 +62,14 @@ public static partial class HudScene
         go.AddComponent(new LocalizedText { key = key });
     }
 
+    /// <summary>The ring around a panel button while the keys' or the gamepad's focus is on it (hidden until then).</summary>
+    private static void FocusRing(Transform button)
+    {
+        var ring = Ui(button, "focus", Centre, Vector2.Zero, new(96, 96));
+        Img(ring, HudArt.Ring, HudArt.Hex(0xFFB020));
+        ring.SetActive(false);
+    }
+
     private static void SettingButton(Transform group, string name, float y, Sprite icon, bool offMark)
     {
         var go = Ui(group, name, Centre, new(0, y), new(80, 80));
@@ -68,6 +77,7 @@ public static partial class HudScene
         go.AddComponent(new Button());
         var picture = Ui(go.Transform, "icon", Centre, Vector2.Zero, new(54, 54));
         Img(picture, icon, Color.White);
+        FocusRing(go.Transform);
         if (!offMark) return;
         var off = Ui(go.Transform, "jinzhi", Centre, Vector2.Zero, new(60, 60));
         Img(off, HudArt.OffMark, Color.White);

@@ -113,6 +113,7 @@ public static class GameScene
 
         if (entry) LoginTemplate.Build(root.Transform).AddComponent(new Login());
         hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets(), mFireSets = [Banners.FireBanner(chinese: false), Banners.FireBanner(chinese: true)], Windows = WindowCatalogue.All });
+        root.AddComponent(new PanelFocus());
         return canvas;
     }
 }

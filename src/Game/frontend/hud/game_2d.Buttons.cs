@@ -113,14 +113,15 @@ public sealed partial class game_2d
         Find("setting/universalBtns")?.SetActive(flag);
         if (Find("settingveil") is not { } veil) return;
         veil.SetActive(flag);
-        // The keys' press (Space) goes to the veil too while the panel is open: any press closes it.
+        // The keys' press (Space) goes to the veil too while the panel is open: any press closes it,
+        // unless a button of the panel has the focus (PanelFocus), which the press then presses.
         var events = W.Events;
         if (flag && events.KeyboardTarget != veil)
         {
             _keyboardTargetUnderPanel = events.KeyboardTarget;
             events.KeyboardTarget = veil;
         }
-        else if (!flag && events.KeyboardTarget == veil)
+        else if (!flag && events.KeyboardTarget is { } target && (target == veil || (Find("setting/universalBtns") is { } panel && target.Transform.IsChildOf(panel.Transform))))
             events.KeyboardTarget = _keyboardTargetUnderPanel;
     }
 
