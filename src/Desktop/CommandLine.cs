@@ -14,7 +14,8 @@ internal static class CommandLine
           --lang zh|en       run as if the system language were Chinese or English; a language chosen
                              in the game's settings wins over both (it is kept in the saved game)
           --size WxH         window size in pixels (default: the window's last size, else 450x800;
-                             the window is resizable)
+                             the window is resizable); a full screen chosen in the settings waits for
+                             the next start
           --frames N         run N frames, then exit
           --screenshot FILE  with --frames or --seconds: save the last frame as a PNG file (needs a
                              window)
@@ -41,11 +42,13 @@ internal static class CommandLine
           --msaa on|off      smooth the edges of the rings and the ball by multisampling, or not. By
                              default it is on, except on a renderer that draws on the processor (Mesa's
                              llvmpipe or softpipe: virtual machines, virtual screens), where it makes
-                             each frame take half as long again or more. Needs a window
+                             each frame take half as long again or more. Wins over the settings'
+                             edge smoothing for this run only. Needs a window
           --fps vsync|off|N  how often the window shows a picture: with the display's refresh (vsync,
                              the default), at most N a second (30 to 1000), or as fast as it can draw
                              (off). The game itself always steps 60 times a second, and each picture
-                             shows it between two steps, so the run is the same at any rate
+                             shows it between two steps, so the run is the same at any rate. Wins
+                             over the settings' frame rate for this run only
           --stats            print timings when the run ends: the time from one picture's start to
                              the next, the game's steps, drawing with the buffer swap, pictures and
                              steps a second, how soon presses were shown; in a window also the time
@@ -57,10 +60,11 @@ internal static class CommandLine
           --help             print this text
 
         Controls: hold the left mouse button (or a finger, or Space) to smash down, release to
-        bounce. F11 or Alt+Enter toggles full screen. Esc closes the top window or the open
-        settings panel; with nothing open it pauses a run (Esc again resumes it after a count-in),
-        and between runs it opens the settings panel. A run also pauses when the window loses the
-        keyboard. F12 saves a screenshot to the pictures folder.
+        bounce; the settings window (the gear's More) binds another key, mouse or gamepad button.
+        F11 or Alt+Enter toggles full screen. Esc closes the top window or the open settings panel;
+        with nothing open it pauses a run (Esc again resumes it after a count-in), and between runs
+        it opens the settings panel. A run also pauses when the window loses the keyboard. F12
+        saves a screenshot to the pictures folder.
         """;
 
     /// <summary>The options, or an error text when the command line is not understood.</summary>
@@ -119,7 +123,7 @@ internal static class CommandLine
                 case "--fps":
                     var fps = Next();
                     if (FrameCap.Parse(fps) is not { } cap) return (null, $"--fps takes vsync, off or a number of pictures a second from {FrameCap.Lowest} to {FrameCap.Highest} (got \"{fps}\")");
-                    o = o with { FrameCap = cap };
+                    o = o with { FrameCap = cap, FrameCapGiven = true };
                     break;
                 case "--msaa":
                     var msaa = Next();

@@ -29,6 +29,9 @@ internal sealed class GameSession : IDisposable
             InstallId = InstallId.Read(dataDir),
             SavedGameSetAside = opened.MovedAsidePath,
         };
+        // The command line's choices hold for this run only; the stored ones wait for the next.
+        device.Wishes.FrameRateFromCommandLine = options.FrameCapGiven;
+        device.Wishes.SizeFromCommandLine = options.SizeGiven;
         // The values a frame changes reach the file together at its end, in one transaction, and the
         // game, the file's only user, reads its values from memory after their first read. Frames
         // much shorter than a window's (headless play runs hundreds a second) share one commit per

@@ -5,14 +5,14 @@ using Ringsmash.Engine.UI;
 
 namespace Ringsmash.Desktop;
 
-/// <summary>One gamepad as the host read it for a frame (presses seen at any poll of the frame).</summary>
-public readonly record struct GamepadReading(bool SouthDown, bool SouthPressed, bool TriggerDown, bool TriggerPressed, bool StartPressed)
+/// <summary>One gamepad as the host read it for a frame (presses seen at any poll of the frame); the drive button is the one bound in the settings.</summary>
+public readonly record struct GamepadReading(bool DriveDown, bool DrivePressed, bool TriggerDown, bool TriggerPressed, bool StartPressed)
 {
     public static readonly GamepadReading None = default;
 }
 
 /// <summary>
-/// The first gamepad plays as a finger: its south button or either trigger held presses the play
+/// The first gamepad plays as a finger: its drive button (south unless the settings bind another) or either trigger held presses the play
 /// surface (a press shorter than a frame still counts, through the latch), and its start button is
 /// the menu key, which opens and closes the settings.
 /// </summary>
@@ -26,13 +26,13 @@ internal static class GamepadInput
 
     public static void Apply(GamepadReading pad, PointerLatch latch, PointerInput input)
     {
-        bool down = pad.SouthDown || pad.TriggerDown;
-        if (latch.Read(Pointer, down, pad.SouthPressed || pad.TriggerPressed)) input.With(Pointer, Vector2.Zero);
+        bool down = pad.DriveDown || pad.TriggerDown;
+        if (latch.Read(Pointer, down, pad.DrivePressed || pad.TriggerPressed)) input.With(Pointer, Vector2.Zero);
         if (pad.StartPressed) input.Menu = true;
     }
 
-    /// <summary>What the first gamepad shows at this poll; nothing when none is connected.</summary>
-    public static GamepadReading Poll()
+    /// <summary>What the first gamepad shows at this poll, with <paramref name="drive"/> as its drive button; nothing when none is connected.</summary>
+    public static GamepadReading Poll(GamepadButton drive)
     {
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad)) return GamepadReading.None;
@@ -40,14 +40,23 @@ internal static class GamepadInput
             || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > TriggerHeld || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > TriggerHeld;
         bool triggerPressed = Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftTrigger2) || Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightTrigger2);
         return new GamepadReading(
-            Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
-            Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown),
+            Raylib.IsGamepadButtonDown(pad, drive),
+            Raylib.IsGamepadButtonPressed(pad, drive),
             triggerDown,
             triggerPressed,
             Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight));
     }
 
+    /// <summary>The first gamepad's buttons pressed since the last poll, in the engine's numbering (the window library's), for the game's menus and bindings.</summary>
+    public static void PressedButtons(List<int> into)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        for (int button = 1; button <= PadButton.Last; button++)
+            if (Raylib.IsGamepadButtonPressed(pad, (GamepadButton)button)) into.Add(button);
+    }
+
     /// <summary>Two readings of one frame's polls together: a press seen at any of them counts, the last says what is down.</summary>
     public static GamepadReading Merge(GamepadReading earlier, GamepadReading now) =>
-        new(now.SouthDown, earlier.SouthPressed || now.SouthPressed, now.TriggerDown, earlier.TriggerPressed || now.TriggerPressed, earlier.StartPressed || now.StartPressed);
+        new(now.DriveDown, earlier.DrivePressed || now.DrivePressed, now.TriggerDown, earlier.TriggerPressed || now.TriggerPressed, earlier.StartPressed || now.StartPressed);
 }

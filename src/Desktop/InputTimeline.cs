@@ -4,7 +4,7 @@ namespace Ringsmash.Desktop;
 
 /// <summary>One look at the buttons: when it was taken (and the look before it), what was pressed since the look before, what is down.</summary>
 internal readonly record struct InputLook(
-    long At, long Since, Vector2 Pointer, bool MousePressed, bool MouseDown, bool SpacePressed, bool SpaceDown,
+    long At, long Since, Vector2 Pointer, bool MousePressed, bool MouseDown, bool DriveKeyPressed, bool DriveKeyDown,
     bool Escape, float Wheel, GamepadReading Gamepad);
 
 /// <summary>
@@ -14,10 +14,10 @@ internal readonly record struct InputLook(
 /// look that saw it and the one before), for measuring how soon a press is shown.
 /// </summary>
 internal readonly record struct StepInput(
-    Vector2 Pointer, bool MousePressed, bool MouseDown, bool SpacePressed, bool SpaceDown,
+    Vector2 Pointer, bool MousePressed, bool MouseDown, bool DriveKeyPressed, bool DriveKeyDown,
     bool Escape, float Wheel, GamepadReading Gamepad, long? FirstPressAt)
 {
-    public bool AnyPress => MousePressed || SpacePressed || Gamepad.SouthPressed || Gamepad.TriggerPressed;
+    public bool AnyPress => MousePressed || DriveKeyPressed || Gamepad.DrivePressed || Gamepad.TriggerPressed;
 }
 
 /// <summary>
@@ -40,21 +40,21 @@ internal sealed class InputTimeline
     {
         bool mouse = false, space = false, escape = false;
         float wheel = 0;
-        var pad = _last.Gamepad with { SouthPressed = false, TriggerPressed = false, StartPressed = false };
+        var pad = _last.Gamepad with { DrivePressed = false, TriggerPressed = false, StartPressed = false };
         long? firstPress = null;
         while (_looks.Count > 0 && _looks.Peek().At <= end)
         {
             var look = _looks.Dequeue();
             mouse |= look.MousePressed;
-            space |= look.SpacePressed;
+            space |= look.DriveKeyPressed;
             escape |= look.Escape;
             wheel += look.Wheel;
             pad = GamepadInput.Merge(pad, look.Gamepad);
-            if (firstPress == null && (look.MousePressed || look.SpacePressed || look.Gamepad.SouthPressed || look.Gamepad.TriggerPressed))
+            if (firstPress == null && (look.MousePressed || look.DriveKeyPressed || look.Gamepad.DrivePressed || look.Gamepad.TriggerPressed))
                 firstPress = look.Since + (look.At - look.Since) / 2;
             _last = look;
         }
-        return new StepInput(_last.Pointer, mouse, _last.MouseDown, space, _last.SpaceDown, escape, wheel, pad, firstPress);
+        return new StepInput(_last.Pointer, mouse, _last.MouseDown, space, _last.DriveKeyDown, escape, wheel, pad, firstPress);
     }
 
     /// <summary>Forgets the looks not taken (the window was away; nothing pressed then is the game's).</summary>

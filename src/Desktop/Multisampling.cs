@@ -24,6 +24,6 @@ internal static class Multisampling
     public static bool Choose(bool? forced, string? renderer) => forced ?? !IsSoftware(renderer);
 
     /// <summary>Why <see cref="Choose"/> chose as it did, for the log.</summary>
-    public static string Why(bool? forced, string? renderer) =>
-        forced != null ? "--msaa" : renderer == null ? "the renderer could not be asked" : IsSoftware(renderer) ? "it draws on the processor" : "a graphics card";
+    public static string Why(bool? forced, string? renderer, bool byCommandLine = true) =>
+        forced != null ? (byCommandLine ? "--msaa" : "the settings") : renderer == null ? "the renderer could not be asked" : IsSoftware(renderer) ? "it draws on the processor" : "a graphics card";
 }

@@ -30,6 +30,9 @@ internal sealed record Options
     /// <summary>How often the window shows a picture (--fps); the game steps at its fixed rate whatever this is.</summary>
     public FrameCap FrameCap { get; init; } = FrameCap.Vsync;
 
+    /// <summary>--fps was given: it wins over the stored frame rate for this run.</summary>
+    public bool FrameCapGiven { get; init; }
+
     /// <summary>Multisampling forced on or off; null chooses by the graphics renderer.</summary>
     public bool? Msaa { get; init; }
 }

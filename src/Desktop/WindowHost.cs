@@ -8,6 +8,7 @@ using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Desktop;
 
@@ -31,22 +32,28 @@ internal static class WindowHost
             Console.Error.WriteLine($"ringsmash: no window could be opened ({noDisplay}); try --headless");
             return 1;
         }
+        // The stored frame rate and edge smoothing are read before the window is made: both are
+        // properties of the window. The command line's --fps and --msaa win for this run.
+        if (openedStore() is not { } opened) return 1;
+        var cap = DisplayWishes.StartCap(options, SettingsKeys.ReadFps(opened.Store!));
+        bool? forcedMsaa = DisplayWishes.ForcedMsaa(options, SettingsKeys.ReadMsaa(opened.Store!));
+        // The window's last place, read once: it also tells whether an older save ended in full screen.
+        var kept = options.SizeGiven && opened.Store!.HasKey(SettingsKeys.FullScreen) ? null : WindowGeometry.Read(dataDir);
+        DisplayWishes.CarryOverFullScreen(opened.Store!, kept?.FullScreen == true);
         // The world and its scene are built on another core while the window is made: the scene
         // touches no window, and the window's size reaches it with every frame. Its sound comes
         // once the audio device is open.
-        var building = Task.Run(() => openedStore() is { } opened
-            ? new GameSession(options, dataDir, opened, options.Width, options.Height, audio: null)
-            : null);
+        var building = Task.Run(() => (GameSession?)new GameSession(options, dataDir, opened, options.Width, options.Height, audio: null));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No frame cap of the library's own: the host paces pictures and polls input while it waits
         // (InputSampler), so a click shorter than a frame is still seen; vsync, when chosen, is the
-        // driver's. Both are properties of the window, so they are asked for before it exists.
+        // driver's.
         string? displayName = Environment.GetEnvironmentVariable("DISPLAY");
-        string? keptRenderer = options.Msaa == null ? RendererMemory.Read(dataDir, displayName) : null;
-        string? renderer = options.Msaa == null ? keptRenderer ?? display.RendererName() : null;
-        bool msaa = Multisampling.Choose(options.Msaa, renderer);
+        string? keptRenderer = forcedMsaa == null ? RendererMemory.Read(dataDir, displayName) : null;
+        string? renderer = forcedMsaa == null ? keptRenderer ?? display.RendererName() : null;
+        bool msaa = Multisampling.Choose(forcedMsaa, renderer);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0)
-            | (options.FrameCap.Kind == FrameCap.Mode.Vsync ? ConfigFlags.VSyncHint : 0));
+            | (cap.Kind == FrameCap.Mode.Vsync ? ConfigFlags.VSyncHint : 0));
         // Closed (its folder removed) when this method returns, after the window has closed.
         using var libraryFolder = LibraryFolder.OpenWindow(options.Width, options.Height, "Ringsmash");
         if (!Raylib.IsWindowReady())
@@ -56,7 +63,7 @@ internal static class WindowHost
             return 1;
         }
         int samples = GlInfo.Samples;
-        Log.Info($"graphics: {GlInfo.Renderer ?? "renderer unknown"}; multisampling {(msaa ? "asked for" : "off")} ({Multisampling.Why(options.Msaa, renderer)})"
+        Log.Info($"graphics: {GlInfo.Renderer ?? "renderer unknown"}; multisampling {(msaa ? "asked for" : "off")} ({Multisampling.Why(forcedMsaa, renderer, options.Msaa != null)})"
             + (samples >= 0 ? $", {samples} samples a pixel" : "") + (keptRenderer != null ? "; the renderer as the last start's window drew" : ""));
         if (keptRenderer != null && GlInfo.Renderer != null && GlInfo.Renderer != keptRenderer)
             Log.Info($"the renderer changed since the last start (was {keptRenderer}); multisampling follows it from the next start");
@@ -65,7 +72,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         var placement = new WindowPlacement(dataDir);
-        if (!options.SizeGiven) placement.Restore();
+        if (!options.SizeGiven) placement.Restore(kept);
 
         IAudioDevice? audio = RaylibAudioDevice.TryOpen();
         if (options.SoundLog != null)
@@ -84,7 +91,7 @@ internal static class WindowHost
         var renderers = new Renderers();
         var session = building.GetAwaiter().GetResult();
         // The store has made the data folder by now.
-        if (session != null && options.Msaa == null) RendererMemory.Keep(dataDir, displayName, GlInfo.Renderer, keptRenderer);
+        if (session != null && forcedMsaa == null) RendererMemory.Keep(dataDir, displayName, GlInfo.Renderer, keptRenderer);
         if (session == null)
         {
             audio?.Dispose();
@@ -95,7 +102,7 @@ internal static class WindowHost
         if (audio != null) session.World.Audio = audio;
         try
         {
-            return Loop(options, session, renderers, placement);
+            return Loop(options, cap, session, renderers, placement);
         }
         finally
         {
@@ -113,7 +120,7 @@ internal static class WindowHost
         catch (Exception e) { Log.Warn($"the game built for the window could not be closed: {e.Message}"); }
     }
 
-    private static int Loop(Options options, GameSession session, Renderers renderers, WindowPlacement placement)
+    private static int Loop(Options options, FrameCap cap, GameSession session, Renderers renderers, WindowPlacement placement)
     {
         var world = session.World;
         world.Interpolation.Enabled = true;
@@ -125,7 +132,12 @@ internal static class WindowHost
         using var input = new InputSampler();
         input.Sample();
         long started = FrameStats.Now;
-        var pacer = new FramePacer(options.FrameCap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), started);
+        var pacer = new FramePacer(cap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), started);
+        // The frame rate wished when the loop began is the one the window was made with (or the
+        // command line's, which wins): only a change of it made in the game replaces the pacer.
+        var wishes = world.Device.Wishes;
+        string paced = wishes.FrameRate;
+        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var steps = new StepSchedule(started, Stopwatch.Frequency);
         long lastPicture = 0;
         bool away = false;
@@ -133,7 +145,24 @@ internal static class WindowHost
         while (!Raylib.WindowShouldClose() && !CloseSignals.Asked)
         {
             var keys = input.TakeWindowKeys();
-            if (keys.FullScreen) Raylib.ToggleBorderlessWindowed();
+            // The game's wishes, applied at once: full screen as F11 always made it, the frame cap
+            // by a new pacer (vsync switched on the window as well), the drive bindings.
+            if (wishes.FullScreen != fullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                fullScreen = wishes.FullScreen;
+            }
+            if (wishes.FrameRate != paced)
+            {
+                paced = wishes.FrameRate;
+                cap = DisplayWishes.CapFor(paced);
+                if (cap.Kind == FrameCap.Mode.Vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                pacer = new FramePacer(cap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), FrameStats.Now);
+                Log.Info($"frame rate: {cap} from the settings");
+            }
+            var (driveKey, driveMouse, drivePad) = DisplayWishes.Bindings(wishes);
+            input.Bind(driveKey, driveMouse, drivePad);
             placement.Follow();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Device.ScreenWidth = w;
@@ -168,7 +197,10 @@ internal static class WindowHost
             {
                 var taken = input.Steps.TakeUntil(steps.Advance());
                 pressSeen ??= taken.FirstPressAt;
-                world.Tick(StepSchedule.StepSeconds, ReadPointers(latch, taken));
+                var pointers = ReadPointers(latch, taken, leftForInterfaceOnly: wishes.DriveMouse != MouseBinding.Left);
+                // The keys pressed since the last picture go to its first step: menus need no finer time.
+                if (ran == 0) input.TakePresses(pointers);
+                world.Tick(StepSchedule.StepSeconds, pointers);
                 // A run of so many seconds ends on the step that reaches them, as headless play does.
                 last = session.FinishedPlaying(options);
             }
@@ -194,18 +226,19 @@ internal static class WindowHost
             if (pacer.Paces) input.WaitUntil(pacer.NextDue());
         }
         placement.Keep();
-        stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, --fps {options.FrameCap}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
+        stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, --fps {cap}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
     }
 
-    private static PointerInput ReadPointers(PointerLatch latch, StepInput taken)
+    /// <summary>A step's pointers. With <paramref name="leftForInterfaceOnly"/> another mouse button drives (it comes as the drive key) and the left one presses buttons, not the play surface.</summary>
+    private static PointerInput ReadPointers(PointerLatch latch, StepInput taken, bool leftForInterfaceOnly)
     {
         var input = new PointerInput { Hover = taken.Pointer, WheelDelta = taken.Wheel, Back = taken.Escape };
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++) input.With(1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
         bool mouse = latch.Read(0, taken.MouseDown, taken.MousePressed);
-        if (touches == 0 && mouse) input.With(0, taken.Pointer);
-        if (latch.Read(PointerInput.FirstKeyboardPointer, taken.SpaceDown, taken.SpacePressed))
+        if (touches == 0 && mouse) input.With(0, taken.Pointer, interfaceOnly: leftForInterfaceOnly);
+        if (latch.Read(PointerInput.FirstKeyboardPointer, taken.DriveKeyDown, taken.DriveKeyPressed))
             input.With(PointerInput.FirstKeyboardPointer, Vector2.Zero);
         GamepadInput.Apply(taken.Gamepad, latch, input);
         return input;

@@ -4,24 +4,24 @@ using Raylib_cs;
 namespace Ringsmash.Desktop;
 
 /// <summary>
-/// Gives the window back its last size, place and full-screen state where they fit the screens of
-/// this start, follows them while the game runs, and keeps them in the data folder at the end.
+/// Gives the window back its last size and place where they fit the screens of this start, follows
+/// them while the game runs, and keeps them in the data folder at the end, with whether the game
+/// ended in full screen. Full screen itself is the settings' choice now (<see cref="DisplayWishes.CarryOverFullScreen"/>).
 /// </summary>
 internal sealed class WindowPlacement(string dataDir)
 {
     private WindowGeometry _windowed;
 
-    public void Restore()
+    /// <summary>Gives the window the <paramref name="kept"/> size and place (read once at start: <see cref="WindowGeometry.Read"/>).</summary>
+    public void Restore(WindowGeometry? kept)
     {
-        var kept = WindowGeometry.Read(dataDir);
         if (kept is not { } g) return;
         var (size, place) = g.FitOn(Screens());
         // The same size again would bring no resize to wait for.
         size &= g.Width != Raylib.GetScreenWidth() || g.Height != Raylib.GetScreenHeight();
         if (size) Raylib.SetWindowSize(g.Width, g.Height);
         if (place) Raylib.SetWindowPosition(g.X, g.Y);
-        if (g.FullScreen) Raylib.ToggleBorderlessWindowed();
-        else if (size) AwaitResize();
+        if (size) AwaitResize();
     }
 
     /// <summary>

@@ -42,8 +42,8 @@ public sealed class InputTimelineTests
         timeline.Add(new InputLook(4, 3, new(7, 8), false, true, true, true, true, 0.5f, default));
         var first = timeline.TakeUntil(10);
         Assert.Equal((true, true, true, true, 2f, 2L, new System.Numerics.Vector2(7, 8)),
-            (first.MousePressed, first.MouseDown, first.SpacePressed, first.Escape, first.Wheel, first.FirstPressAt!.Value, first.Pointer));
+            (first.MousePressed, first.MouseDown, first.DriveKeyPressed, first.Escape, first.Wheel, first.FirstPressAt!.Value, first.Pointer));
         var next = timeline.TakeUntil(20);
-        Assert.Equal((false, true, true, false, 0f, (long?)null), (next.MousePressed, next.MouseDown, next.SpaceDown, next.Escape, next.Wheel, next.FirstPressAt));
+        Assert.Equal((false, true, true, false, 0f, (long?)null), (next.MousePressed, next.MouseDown, next.DriveKeyDown, next.Escape, next.Wheel, next.FirstPressAt));
     }
 }

@@ -18,6 +18,9 @@ public sealed class Device
     /// <summary>Set by the game to keep the screen from dimming; the host honours it where it can.</summary>
     public bool KeepAwake { get; set; }
 
+    /// <summary>What the game asks of its window (full screen, frame rate, the driving keys); the host applies them.</summary>
+    public HostWishes Wishes { get; } = new();
+
     /// <summary>A random per-install identifier kept in the store (never a hardware id).</summary>
     public string InstallId { get; set; } = "";
 

@@ -84,10 +84,32 @@ public sealed class EventSystem
 
     private bool _backInjected;
 
+    private readonly List<int> _keys = new(), _pads = new(), _keysInjected = new(), _padsInjected = new();
+
+    /// <summary>The keys the host saw pressed this frame (see <see cref="PointerInput.KeysPressed"/>); read in Update.</summary>
+    public IReadOnlyList<int> KeysPressed => _keys;
+
+    /// <summary>The gamepad buttons the host saw pressed this frame; read in Update.</summary>
+    public IReadOnlyList<int> PadButtonsPressed => _pads;
+
+    /// <summary>Presses a key in the next frame, as if the host had seen it.</summary>
+    public void InjectKey(int key) => _keysInjected.Add(key);
+
+    /// <summary>Presses a gamepad button in the next frame, as if the host had seen it.</summary>
+    public void InjectPadButton(int button) => _padsInjected.Add(button);
+
     internal void Process(PointerInput input)
     {
         var canvas = FindCanvas();
         _seen.Clear();
+        _keys.Clear();
+        _keys.AddRange(input.KeysPressed);
+        _keys.AddRange(_keysInjected);
+        _keysInjected.Clear();
+        _pads.Clear();
+        _pads.AddRange(input.PadButtonsPressed);
+        _pads.AddRange(_padsInjected);
+        _padsInjected.Clear();
         // Pointers injected while this frame's handlers run belong to the next frame.
         (_injected, _injectedNow) = (_injectedNow, _injected);
         _injected.Clear();
@@ -224,7 +246,12 @@ public sealed class EventSystem
 
     private SceneObject? HitFor(PointerState p, Canvas? canvas)
     {
-        if (!IsKeyboard(p.Id)) return Raycast(p.Position, canvas);
+        if (!IsKeyboard(p.Id))
+        {
+            var under = Raycast(p.Position, canvas);
+            bool onPlaySurface = under != null && KeyboardTarget != null && under.Transform.IsChildOf(KeyboardTarget.Transform);
+            return p.InterfaceOnly && onPlaySurface ? null : under;
+        }
         if (KeyboardTarget == null || !KeyboardTarget.ActiveInHierarchy || canvas == null) return null;
         var centre = canvas.CanvasToScreen(new Vector2(KeyboardTarget.Transform.Position.X, KeyboardTarget.Transform.Position.Y));
         var hit = Raycast(centre, canvas);

@@ -60,8 +60,12 @@ public interface IScrollHandler { void OnScroll(PointerEventData e); }
 public interface ISelectHandler { void OnSelect(PointerEventData e); }
 public interface IUpdateSelectedHandler { void OnUpdateSelected(PointerEventData e); }
 
-/// <summary>One pointer's state this frame, in window pixels from the top-left corner.</summary>
-public readonly record struct PointerState(int Id, Vector2 Position, bool IsDown);
+/// <summary>
+/// One pointer's state this frame, in window pixels from the top-left corner. A pointer for the
+/// interface only (the left mouse button while another button drives) presses buttons and windows
+/// but never the <see cref="EventSystem.KeyboardTarget"/>, the play surface.
+/// </summary>
+public readonly record struct PointerState(int Id, Vector2 Position, bool IsDown, bool InterfaceOnly = false);
 
 /// <summary>
 /// The pointers of one frame as the host saw them: every finger (or mouse button, or key standing
@@ -89,9 +93,15 @@ public sealed class PointerInput
     /// <summary>The menu key (a gamepad's start button) was pressed this frame; the event system raises <see cref="EventSystem.MenuPressed"/>.</summary>
     public bool Menu { get; set; }
 
-    public PointerInput With(int id, Vector2 position, bool isDown = true)
+    /// <summary>Keys pressed this frame, in <see cref="Platform.KeyCode"/>'s numbering, in the order pressed (for moving a focus and taking a new binding).</summary>
+    public List<int> KeysPressed { get; } = new();
+
+    /// <summary>Gamepad buttons pressed this frame, in <see cref="Platform.PadButton"/>'s numbering.</summary>
+    public List<int> PadButtonsPressed { get; } = new();
+
+    public PointerInput With(int id, Vector2 position, bool isDown = true, bool interfaceOnly = false)
     {
-        Pointers.Add(new PointerState(id, position, isDown));
+        Pointers.Add(new PointerState(id, position, isDown, interfaceOnly));
         return this;
     }
 }

@@ -74,6 +74,8 @@ public sealed class KyUtils
     public bool CloseTopWindow()
     {
         if (TopWindow() is not { } top) return false;
+        // A window with a back step of its own (cancelling a rebinding) takes the key first.
+        if (top.GetComponent<IBackHandler>()?.TakeBack() == true) return true;
         _openWindows.Remove(top);
         SceneObject.Destroy(top);
         return true;

@@ -34,6 +34,23 @@ public sealed class HitTestTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0, false, "button")]
+    [InlineData(0, 300, false, "surface")]
+    [InlineData(0, 0, true, "button")]
+    [InlineData(0, 300, true, null)]
+    public void A_pointer_for_the_interface_only_presses_buttons_but_never_the_play_surface(float x, float y, bool interfaceOnly, string? expected)
+    {
+        var surface = Pressable("surface", Vector2.Zero, new(750, 1334));
+        Pressable("button", Vector2.Zero, new(200, 100));
+        _ui.World.Events.KeyboardTarget = surface;
+        _pressed.Clear();
+        var pixel = _ui.Pixel(new Vector2(x, y));
+        _ui.World.Tick(TestCanvas.Frame, new PointerInput().With(0, pixel, interfaceOnly: interfaceOnly));
+        _ui.World.Tick(TestCanvas.Frame);
+        Assert.Equal(expected, _pressed.SingleOrDefault());
+    }
+
+    [Theory]
     [InlineData(0, 0, "leaf")]
     [InlineData(0, 120, "surface")]
     [InlineData(-170, 0, "surface")]

@@ -43,6 +43,13 @@ public sealed class LanguageTableTests
             "benjudefen", "shezhi_pingfen", "shezhi_yuyan",
             // The pause card: its title and its three buttons.
             "zanting", "zanting_jixu", "zanting_shezhi", "zanting_zhujiemian",
+            // The settings window, reached from the panel's "More" button: its rows, values, prompts and the reset's question.
+            "shezhi_gengduo", "shezhi_title", "shezhi_sound", "shezhi_volume", "shezhi_display", "shezhi_fullscreen",
+            "shezhi_fps", "shezhi_msaa", "shezhi_msaa_note", "shezhi_cmdline", "shezhi_controls", "shezhi_key",
+            "shezhi_pad", "shezhi_mouse", "shezhi_on", "shezhi_off", "shezhi_auto", "shezhi_vsync",
+            "shezhi_unlimited", "shezhi_mouse_left", "shezhi_mouse_right", "shezhi_mouse_middle", "shezhi_presskey", "shezhi_pressbutton",
+            "shezhi_reserved", "shezhi_reserved_pad", "shezhi_reset", "shezhi_reset_ask", "shezhi_reset_yes", "shezhi_reset_no",
+            "shezhi_pad_up", "shezhi_pad_right", "shezhi_pad_down", "shezhi_pad_left", "shezhi_pad_select", "shezhi_pad_home",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

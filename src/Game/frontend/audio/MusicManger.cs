@@ -1,6 +1,7 @@
 using Ringsmash.Engine.Audio;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Frontend;
@@ -10,7 +11,8 @@ namespace Ringsmash.Game.Frontend;
 /// an optional looping background channel, and the player's sound switch. It attaches itself to the
 /// object that first asks for it; every caller asks with the HUD root, so there is one per scene and
 /// the channel statics point to its sources. Callers call <see cref="Get"/> before every play, which
-/// is how a change of the sound switch reaches the next sound.
+/// is how a change of the sound switch reaches the next sound. Each effect plays at
+/// <see cref="EffectVolume"/> scaled by the effects volume setting (0 to 100), read at each play.
 /// <para>
 /// Each channel plays one clip at a time: starting a clip on it stops what it was playing, so at
 /// most two effects sound together. That is the design, not an accident: the smash tick of the ring
@@ -34,6 +36,7 @@ public sealed class MusicManger : Component
     // The channels belong to the running world's one manager.
     private static readonly WorldStatic<AudioSource> BackMusic = new(), Sound = new(), Sound1 = new();
     private static readonly WorldStatic<bool> Mute = new();
+
 
     /// <summary>
     /// Clips by path. A path that loads nothing is kept as null, so it is not read again: the
@@ -90,6 +93,7 @@ public sealed class MusicManger : Component
         var clip = LoadClip(path);
         source.Pitch = pitch;
         source.Mute = m_mute_sound;
+        if ((World ?? World.Current)?.Store is { } store) source.Volume = EffectVolume * SettingsKeys.ReadVolume(store) / 100f;
         Start(source, clip);
     }
 

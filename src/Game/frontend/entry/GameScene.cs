@@ -42,6 +42,7 @@ public static class GameScene
         // The analytics start-up and the receiver of the host's messages (addressed by its name).
         new SceneObject(KyTalkingData.ObjectName).AddComponent(new KyTalkingData());
         new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
+        new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
         return new Built(root, canvas, run, hud);
     }
 
@@ -112,6 +113,7 @@ public static class GameScene
 
         if (entry) LoginTemplate.Build(root.Transform).AddComponent(new Login());
         hud = root.AddComponent(new game_2d { mDataAsset = Banners.GameOverSets(), mDataAssetmode = Banners.ModeSets(), mFireSets = [Banners.FireBanner(chinese: false), Banners.FireBanner(chinese: true)], Windows = WindowCatalogue.All });
+        root.AddComponent(new PanelFocus());
         return canvas;
     }
 }

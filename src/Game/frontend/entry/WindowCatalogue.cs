@@ -21,6 +21,9 @@ public static class WindowCatalogue
     /// <summary>The row of the task window's lists, loaded by its pages.</summary>
     public static readonly WindowEntry TaskRow = new(null, TaskPage.RowPath, TaskRowTemplate.Build, null);
 
+    /// <summary>The settings window, opened by the gear panel's "More" button (and by <see cref="game_2d.OpenSettings"/>).</summary>
+    public static readonly WindowEntry Settings = new("shezhi_gengduo", "prefab/settings", SettingsTemplate.Build, go => go.AddComponent(new SettingsWin()));
+
     // Declared after the rows it holds, which are set first.
     public static readonly IReadOnlyList<WindowEntry> All =
     [
@@ -30,6 +33,7 @@ public static class WindowCatalogue
         TaskRow,
         Shop,
         new("pingjia", "prefab/pingjia", PingjiaTemplate.Build, go => go.AddComponent(new PingjiaWin())),
+        Settings,
         new(LocalLeaderboard.Button, "prefab/paihang", PaihangTemplate.Build, go => go.AddComponent(new PaihangWin())),
         // Opened by the run when it pauses, not by a button.
         new(Run.PauseWin.Key, PauseTemplate.Path, PauseTemplate.Build, go => go.AddComponent(new Run.PauseWin())),

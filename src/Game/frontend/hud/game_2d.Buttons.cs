@@ -43,6 +43,9 @@ public sealed partial class game_2d
             case "pingjia":
                 Pingjia();
                 break;
+            case "shezhi_gengduo":
+                OpenSettings();
+                break;
             case "yuyan":
                 var languages = KyLanguageManager.getSingle();
                 languages.ChooseLanguage(languages.getLanguage() == WINLANGUAGE.Chinese ? WINLANGUAGE.English : WINLANGUAGE.Chinese);
@@ -64,6 +67,13 @@ public sealed partial class game_2d
                 if (HasWindow(go.Name)) OpenWindow(go.Name);
                 break;
         }
+    }
+
+    /// <summary>The settings window, as the panel's "More" button opens it (the panel closes under it).</summary>
+    public void OpenSettings()
+    {
+        Set_Setting_logic(false);
+        OpenWindow(WindowCatalogue.Settings.Button!);
     }
 
     /// <summary>The rating prompt, as the rating button opens it.</summary>
@@ -108,14 +118,15 @@ public sealed partial class game_2d
         Find("setting/universalBtns")?.SetActive(flag);
         if (Find("settingveil") is not { } veil) return;
         veil.SetActive(flag);
-        // The keys' press (Space) goes to the veil too while the panel is open: any press closes it.
+        // The keys' press (Space) goes to the veil too while the panel is open: any press closes it,
+        // unless a button of the panel has the focus (PanelFocus), which the press then presses.
         var events = W.Events;
         if (flag && events.KeyboardTarget != veil)
         {
             _keyboardTargetUnderPanel = events.KeyboardTarget;
             events.KeyboardTarget = veil;
         }
-        else if (!flag && events.KeyboardTarget == veil)
+        else if (!flag && events.KeyboardTarget is { } target && (target == veil || (Find("setting/universalBtns") is { } panel && target.Transform.IsChildOf(panel.Transform))))
             events.KeyboardTarget = _keyboardTargetUnderPanel;
     }
 

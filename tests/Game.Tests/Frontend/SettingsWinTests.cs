@@ -1,0 +1,238 @@
+using Ringsmash.Engine.Audio;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Scene;
+using Ringsmash.Engine.UI;
+using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Shared;
+using Ringsmash.Game.Tests.Support;
+
+namespace Ringsmash.Game.Tests.Frontend;
+
+/// <summary>The settings window opened from the gear panel's "More", worked with taps, keys and gamepad buttons.</summary>
+public sealed class SettingsWinTests
+{
+    private static SceneObject Open(TestGame g)
+    {
+        g.Click(g.Hud.Transform.Find("setting/universalBtns/shezhi_gengduo")!.SceneObject);
+        // Past its opening and its buttons' settling: a tap is aimed where a button stays.
+        g.Step(30);
+        return Window(g)!;
+    }
+
+    private static SceneObject? Window(TestGame g) =>
+        g.Hud.Transform.Children.SingleOrDefault(c => c.SceneObject.GetComponent<SettingsWin>() is { IsDestroyed: false })?.SceneObject;
+
+    private static SceneObject Part(SceneObject window, string path) => window.Transform.Find(path)!.SceneObject;
+
+    private static string Shown(SceneObject window, string row) => Part(window, $"rows/{row}/value/Text").GetComponent<Text>()!.Content;
+
+    /// <summary>The texts of the toasts on screen a frame from now (a toast shows its text from its first frame).</summary>
+    private static List<string> Toasts(TestGame g)
+    {
+        g.Step();
+        return g.Hud.Transform.Children.Where(c => c.SceneObject.Name == "Toast" && !c.SceneObject.IsDestroyed)
+            .Select(c => c.Find("Image/Text")!.SceneObject.GetComponent<Text>()!.Content).Distinct().ToList();
+    }
+
+    private static void Key(TestGame g, int key)
+    {
+        g.World.Events.InjectKey(key);
+        g.Step();
+    }
+
+    private static void Pad(TestGame g, int button)
+    {
+        g.World.Events.InjectPadButton(button);
+        g.Step();
+    }
+
+    /// <summary>
+    /// The script is played on the open window: "tap PATH" taps a button with the mouse, "key N" and
+    /// "pad N" press a key or gamepad button. Then the stored value, the value the window shows, the
+    /// host's wish, and the wish of a game started again on the same store.
+    /// </summary>
+    public static TheoryData<string, string, string, string, Func<HostWishes, object>, object> Choices => new()
+    {
+        { "tap rows/volume/minus|tap rows/volume/minus", SettingsKeys.Volume, "80", "80", w => w.FrameRate, "vsync" },
+        { "tap rows/fullscreen/value", SettingsKeys.FullScreen, "1", "On", w => w.FullScreen, true },
+        { "tap rows/fps/value|tap rows/fps/value|tap rows/fps/value", SettingsKeys.Fps, "144", "144", w => w.FrameRate, "144" },
+        { "tap rows/msaa/value|tap rows/msaa/value", SettingsKeys.Msaa, "off", "Off", w => w.Msaa, "off" },
+        { "tap rows/mouse/value", SettingsKeys.DriveMouse, "right", "Right button", w => w.DriveMouse, MouseBinding.Right },
+        { "tap rows/key/value|key 68", SettingsKeys.DriveKey, "68", "D", w => w.DriveKey, 68 },
+        { "tap rows/pad/value|pad 8", SettingsKeys.DrivePad, "8", "X", w => w.DrivePad, PadButton.West },
+        // The same by keys alone: the focus starts on the volume's minus, and Enter presses the focused button.
+        { "key 264|key 264|key 264|key 264|key 262|key 262", SettingsKeys.Fps, "120", "120", w => w.FrameRate, "120" },
+        { "key 264|key 264|key 264|key 264|key 264|key 264|key 257|key 291", SettingsKeys.DriveKey, "291", "F2", w => w.DriveKey, KeyCode.F1 + 1 },
+        // And by the gamepad's cross and south button.
+        { "pad 3|pad 3|pad 3|pad 7", SettingsKeys.FullScreen, "1", "On", w => w.FullScreen, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void Each_choice_is_stored_shown_handed_to_the_host_and_restored_at_the_next_start(string script, string key, string stored, string shown, Func<HostWishes, object> wish, object wished)
+    {
+        using var g = TestGame.Scene();
+        var window = Open(g);
+        foreach (var step in script.Split('|'))
+        {
+            var (what, arg) = (step[..step.IndexOf(' ')], step[(step.IndexOf(' ') + 1)..]);
+            if (what == "tap") g.Tap(Part(window, arg));
+            else if (what == "key") Key(g, int.Parse(arg));
+            else Pad(g, int.Parse(arg));
+        }
+        Assert.Equal(stored, g.Store.HasKey(key) ? (key is SettingsKeys.Fps or SettingsKeys.Msaa or SettingsKeys.DriveMouse ? g.Store.GetString(key, "") : g.Store.GetInt(key, 0).ToString()) : "absent");
+        string row = key switch
+        {
+            SettingsKeys.Volume => "volume",
+            SettingsKeys.FullScreen => "fullscreen",
+            SettingsKeys.Fps => "fps",
+            SettingsKeys.Msaa => "msaa",
+            SettingsKeys.DriveMouse => "mouse",
+            SettingsKeys.DriveKey => "key",
+            _ => "pad",
+        };
+        Assert.Equal(shown, Shown(window, row));
+        Assert.Equal(wished, wish(g.World.Device.Wishes));
+        Assert.NotNull(Window(g));
+
+        g.Restart();
+        new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
+        g.Step();
+        Assert.Equal(wished, wish(g.World.Device.Wishes));
+    }
+
+    [Fact]
+    public void The_volume_scales_every_effect_the_game_plays_and_the_mute_switch_still_silences_all()
+    {
+        using var g = TestGame.Playing();
+        var history = ((SilentAudioDevice)g.World.Audio).History;
+        var window = Open(g);
+        for (int i = 0; i < 7; i++) g.Tap(Part(window, "rows/volume/minus"));
+        Assert.Equal(30, g.Store.GetInt(SettingsKeys.Volume, -1));
+        g.World.Events.InjectBack();
+        g.Step();
+        Assert.Null(Window(g));
+
+        int before = history.Count;
+        g.StepUntil(() => history.Count > before + 1, 5, "two bounces' sounds");
+        Assert.All(history.Skip(before), p => Assert.Equal(MusicManger.EffectVolume * 0.3f, p.Volume, 4));
+
+        g.Hud.Set_SoundBtn_Logic(true);
+        before = history.Count;
+        g.StepUntil(() => history.Count > before, 5, "a bounce's sound");
+        Assert.All(history.Skip(before), p => Assert.True(p.Muted));
+    }
+
+    /// <summary>Keys pressed while a binding is taken: the binding taken, the window's messages, whether it still waits, whether the window is open.</summary>
+    [Theory]
+    [InlineData("300", "F11 is kept for the window: choose another key", true)]
+    [InlineData("301", "F12 is kept for the window: choose another key", true)]
+    [InlineData("300 68", "F11 is kept for the window: choose another key", false)]
+    [InlineData("256", "", false)]
+    public void A_key_of_the_window_is_refused_with_a_message_and_Esc_cancels_the_binding_not_the_window(string keys, string message, bool waiting)
+    {
+        using var g = TestGame.Scene();
+        var window = Open(g);
+        g.Tap(Part(window, "rows/key/value"));
+        Assert.Equal("Press a key", Shown(window, "key"));
+        bool fullScreen = g.World.Device.Wishes.FullScreen;
+        foreach (var key in keys.Split(' ').Select(int.Parse))
+        {
+            if (key == KeyCode.Escape) g.World.Events.InjectBack();
+            Key(g, key);
+        }
+        Assert.Equal(message, string.Join("|", Toasts(g)));
+        Assert.Equal(keys.EndsWith("68") ? 68 : KeyCode.Space, g.World.Device.Wishes.DriveKey);
+        Assert.Equal(waiting, SettingsWin.IsTakingBinding);
+        Assert.Equal(waiting ? "Press a key" : keys.EndsWith("68") ? "D" : "Space", Shown(window, "key"));
+        // F11 during the taking is refused, not full screen.
+        Assert.Equal(fullScreen, g.World.Device.Wishes.FullScreen);
+        Assert.NotNull(Window(g));
+    }
+
+    [Fact]
+    public void The_gamepads_start_button_is_refused_for_driving()
+    {
+        using var g = TestGame.Scene();
+        var window = Open(g);
+        g.Tap(Part(window, "rows/pad/value"));
+        Pad(g, PadButton.Start);
+        Assert.Equal(["Start opens the settings: choose another button"], Toasts(g));
+        Assert.Equal(PadButton.South, g.World.Device.Wishes.DrivePad);
+        Assert.True(SettingsWin.IsTakingBinding);
+    }
+
+    [Fact]
+    public void Reset_asks_first_and_only_yes_puts_every_choice_back_to_its_default()
+    {
+        using var g = TestGame.Scene();
+        var window = Open(g);
+        g.Tap(Part(window, "rows/volume/minus"));
+        g.Tap(Part(window, "rows/fullscreen/value"));
+        g.Tap(Part(window, "rows/mouse/value"));
+        g.Tap(Part(window, "rows/key/value"));
+        Key(g, 68);
+        var changed = (g.Store.GetInt(SettingsKeys.Volume, 0), g.World.Device.Wishes.FullScreen, g.World.Device.Wishes.DriveMouse, g.World.Device.Wishes.DriveKey);
+        Assert.Equal((90, true, MouseBinding.Right, 68), changed);
+
+        g.Tap(Part(window, "reset"));
+        Assert.True(Part(window, "confirm").ActiveSelf);
+        g.Tap(Part(window, "confirm/no"));
+        Assert.False(Part(window, "confirm").ActiveSelf);
+        Assert.Equal(changed, (g.Store.GetInt(SettingsKeys.Volume, 0), g.World.Device.Wishes.FullScreen, g.World.Device.Wishes.DriveMouse, g.World.Device.Wishes.DriveKey));
+
+        // Esc takes the question away, not the window.
+        g.Tap(Part(window, "reset"));
+        g.World.Events.InjectBack();
+        g.Step();
+        Assert.False(Part(window, "confirm").ActiveSelf);
+        Assert.NotNull(Window(g));
+
+        g.Tap(Part(window, "reset"));
+        g.Tap(Part(window, "confirm/yes"));
+        Assert.Equal((100, false, MouseBinding.Left, KeyCode.Space), (g.Store.GetInt(SettingsKeys.Volume, 0), g.World.Device.Wishes.FullScreen, g.World.Device.Wishes.DriveMouse, g.World.Device.Wishes.DriveKey));
+        Assert.Equal(("100", "Off", "Space"), (Shown(window, "volume"), Shown(window, "fullscreen"), Shown(window, "key")));
+    }
+
+    [Fact]
+    public void F11_flips_full_screen_stored_for_the_next_start_but_a_size_from_the_command_line_keeps_this_run_in_a_window()
+    {
+        using (var g = TestGame.Scene())
+        {
+            var open = Open(g);
+            Key(g, KeyCode.F11);
+            Assert.True(g.World.Device.Wishes.FullScreen);
+            Assert.Equal(1, g.Store.GetInt(SettingsKeys.FullScreen, 0));
+            g.Step();
+            Assert.Equal("On", Shown(open, "fullscreen"));
+        }
+
+        using var sized = TestGame.Scene(prepare: s => s.SetInt(SettingsKeys.FullScreen, 1), setup: w => w.Device.Wishes.SizeFromCommandLine = true);
+        Assert.False(sized.World.Device.Wishes.FullScreen);
+        var window = Open(sized);
+        Assert.Equal("Off", Shown(window, "fullscreen"));
+        // Another choice changed leaves this run in its window; the switch itself is the player's.
+        sized.Tap(Part(window, "rows/volume/minus"));
+        Assert.False(sized.World.Device.Wishes.FullScreen);
+        sized.Tap(Part(window, "rows/fullscreen/value"));
+        Assert.True(sized.World.Device.Wishes.FullScreen);
+        Assert.Equal(1, sized.Store.GetInt(SettingsKeys.FullScreen, 0));
+    }
+
+    [Fact]
+    public void The_gamepad_reaches_the_window_through_the_panel_start_then_down_to_More_then_its_drive_button()
+    {
+        using var g = TestGame.Scene();
+        g.World.Tick(TestGame.Frame, new PointerInput { Menu = true });
+        var panel = g.Hud.Transform.Find("setting/universalBtns")!;
+        Assert.True(panel.Find("shengyin/focus")!.SceneObject.ActiveSelf);
+        g.Step(30);
+        for (int i = 0; i < 4; i++) Pad(g, PadButton.Down);
+        Assert.Equal(("shezhi_gengduo", true), (g.World.Events.KeyboardTarget!.Name, panel.Find("shezhi_gengduo/focus")!.SceneObject.ActiveSelf));
+        g.Tap(0.1f);
+        Assert.NotNull(Window(g));
+        Assert.False(g.Hud.m_setting_click);
+        // The panel gone, the keys' finger presses the play surface again.
+        Assert.Equal(g.Run.bgnode, g.World.Events.KeyboardTarget);
+    }
+}
