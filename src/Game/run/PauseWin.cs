@@ -27,7 +27,6 @@ public sealed class PauseWin : Component
     private Text? _digit;
     private Image? _ring;
     private float _countInLeft = -1;
-    private bool _awayForSettings;
     private bool _done;
 
     /// <summary>The pause card open now, or null.</summary>
@@ -48,7 +47,6 @@ public sealed class PauseWin : Component
         Hook("resume", StartCountIn);
         Hook("settings", OpenSettings);
         Hook("home", BackToMainScreen);
-        if (Run?.game2d is { } hud) hud.SettingsToggled += OnSettingsToggled;
     }
 
     private void Hook(string name, Action action)
@@ -59,7 +57,6 @@ public sealed class PauseWin : Component
 
     protected override void OnDestroy()
     {
-        if (Run?.game2d is { } hud) hud.SettingsToggled -= OnSettingsToggled;
         if (ReferenceEquals(Open.Value, this)) Open.Value = null;
         // Closed some other way (the scene ends): the run must not stay stopped.
         if (!_done && Run is { Paused: true } run)
@@ -90,23 +87,13 @@ public sealed class PauseWin : Component
     }
 
     /// <summary>
-    /// The settings: for now the HUD's gear panel, with the card put away until the panel closes. A
-    /// settings window of its own would open here instead, over the card (a window opened later is
-    /// drawn above it and Esc closes it first), and the card would stay where it is.
+    /// The settings window, over the card: a window opened later is drawn above it and Esc closes
+    /// it first; the card stays where it is, and the run stays paused.
     /// </summary>
     public void OpenSettings()
     {
         if (CountingIn || Run?.game2d is not { } hud) return;
-        _awayForSettings = true;
-        SceneObject.SetActive(false);
-        hud.Set_Setting_logic(true);
-    }
-
-    private void OnSettingsToggled(bool open)
-    {
-        if (open || !_awayForSettings || IsDestroyed) return;
-        _awayForSettings = false;
-        SceneObject.SetActive(true);
+        hud.OpenSettings();
     }
 
     /// <summary>Back to the main screen: the run is left as closing the game would leave it.</summary>

@@ -215,17 +215,20 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void The_cards_settings_put_it_away_until_the_panel_closes_and_the_run_stays_paused()
+    public void The_cards_settings_open_the_settings_window_over_it_and_the_run_stays_paused()
     {
         StartPlaying();
         Back();
         TapOnCard("settings");
-        Assert.True(_g.Hud.m_setting_click);
-        Assert.False(PauseWin.Current!.SceneObject.ActiveSelf);
-
-        Back();
-        Assert.False(_g.Hud.m_setting_click);
+        var settings = _g.Hud.Transform.Children.SingleOrDefault(c => c.SceneObject.GetComponent<Ringsmash.Game.Frontend.SettingsWin>() is { IsDestroyed: false });
+        Assert.NotNull(settings);
         Assert.True(PauseWin.Current!.SceneObject.ActiveSelf);
+
+        // Esc closes the window on top, the settings, and leaves the card and the pause.
+        Back();
+        _g.Step();
+        Assert.DoesNotContain(_g.Hud.Transform.Children, c => c.SceneObject.GetComponent<Ringsmash.Game.Frontend.SettingsWin>() is { IsDestroyed: false });
+        Assert.NotNull(PauseWin.Current);
         Assert.True(Run.Paused);
         Assert.Equal(0, _g.World.Clock.TimeScale);
     }

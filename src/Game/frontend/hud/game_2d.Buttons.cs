@@ -107,14 +107,9 @@ public sealed partial class game_2d
         KyUtils.GetInstance().LoadWin(opener.Window.Path, Transform, opener.Open);
     }
 
-    /// <summary>Raised with the new state when the settings panel opens or closes.</summary>
-    public event Action<bool>? SettingsToggled;
-
     public void Set_Setting_logic(bool flag)
     {
-        bool changed = m_setting_click != flag;
         m_setting_click = flag;
-        if (changed) SettingsToggled?.Invoke(flag);
         Find("setting/universalBtns")?.SetActive(flag);
         if (Find("settingveil") is not { } veil) return;
         veil.SetActive(flag);
