@@ -3,8 +3,6 @@ namespace Ringsmash.Desktop;
 /// <summary>Steps the game without a window or sound, one fixed step (1/60 s of game time) per frame, as fast as the machine allows.</summary>
 internal static class HeadlessHost
 {
-    public const float FrameSeconds = StepSchedule.StepSeconds;
-
     public static int Run(Options options, GameSession session)
     {
         var stats = options.Stats ? new FrameStats() : null;
@@ -20,7 +18,7 @@ internal static class HeadlessHost
             session.World.Clock.LocalNow = DateTime.Now;
             long t0 = FrameStats.Now;
             stats?.Started(t0);
-            session.World.Tick(FrameSeconds);
+            session.World.Tick(StepSchedule.StepSeconds);
             stats?.Picture(1, FrameStats.Ms(t0), 0);
             if (frame == 1 && options.ReadyFile != null && !OutputFile.Write(options.ReadyFile, "ready\n")) exitCode = 1;
             finished = session.Finished(options, frame);

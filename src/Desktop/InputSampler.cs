@@ -36,6 +36,9 @@ internal sealed class InputSampler : IDisposable
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
     private readonly ClickCounter _clicks = new();
 
+    /// <summary>When the last look was taken: a press it did not see happened after it.</summary>
+    private long _lastLook;
+
     /// <summary>The looks taken, for the steps to take.</summary>
     public InputTimeline Steps { get; } = new();
 
@@ -71,8 +74,6 @@ internal sealed class InputSampler : IDisposable
             drive, driveDown, escape, wheel, pad));
         _lastLook = now;
     }
-
-    private long _lastLook;
 
     /// <summary>The window's keys for the next picture: one press of each at most, the others left for the pictures after it.</summary>
     public WindowKeys TakeWindowKeys()
