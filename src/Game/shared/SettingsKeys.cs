@@ -17,6 +17,10 @@ public static class SettingsKeys
     public const string DriveKey = "settings_drive_key";
     public const string DrivePad = "settings_drive_pad";
     public const string DriveMouse = "settings_drive_mouse";
+    public const string ReducedMotion = "settings_reduced_motion";
+    public const string ColourSafe = "settings_colour_safe";
+    public const string TextSize = "settings_text_size";
+    public const string Halos = "settings_halos";
 
     public const int DefaultVolume = 100, VolumeStep = 10;
 
@@ -26,6 +30,9 @@ public static class SettingsKeys
     public static readonly string[] MsaaChoices = ["auto", "on", "off"];
 
     public static readonly string[] MouseChoices = ["left", "right", "middle"];
+
+    /// <summary>The text sizes offered, in percent of the layout's own.</summary>
+    public static readonly int[] TextSizeChoices = [100, 125, 150];
 
     /// <summary>Keys that stay the window's own: Esc goes back, F11 is full screen, F12 a screenshot.</summary>
     public static bool IsReservedKey(int key) => key is KeyCode.Escape or KeyCode.F11 or KeyCode.F12;
@@ -60,6 +67,20 @@ public static class SettingsKeys
         _ => MouseBinding.Left,
     };
 
+    public static bool ReadReducedMotion(IKeyValueStore store) => store.GetInt(ReducedMotion, 0) == 1;
+
+    public static bool ReadColourSafe(IKeyValueStore store) => store.GetInt(ColourSafe, 0) == 1;
+
+    public static bool ReadHalos(IKeyValueStore store) => store.GetInt(Halos, 0) == 1;
+
+    public static int ReadTextSize(IKeyValueStore store)
+    {
+        int size = store.GetInt(TextSize, TextSizeChoices[0]);
+        if (Array.IndexOf(TextSizeChoices, size) >= 0) return size;
+        Log.Warn($"stored {TextSize} {size} is none of {string.Join("|", TextSizeChoices)}; {TextSizeChoices[0]} is used");
+        return TextSizeChoices[0];
+    }
+
     /// <summary>Every choice back to its default (the sound switch is not one of them).</summary>
     public static void Reset(IKeyValueStore store)
     {
@@ -70,6 +91,11 @@ public static class SettingsKeys
         store.SetInt(DriveKey, KeyCode.Space);
         store.SetInt(DrivePad, PadButton.South);
         store.SetString(DriveMouse, MouseChoices[0]);
+        store.SetInt(ReducedMotion, 0);
+        store.SetInt(ColourSafe, 0);
+        store.SetInt(TextSize, TextSizeChoices[0]);
+        store.SetInt(Halos, 0);
+        Accessibility.Reload(store);
     }
 
     /// <summary>
