@@ -35,7 +35,7 @@ public sealed class FireMeterShapeTests
 
         Assert.Equal([FireMeterState.Filling, FireMeterState.Cooling, FireMeterState.Filling, FireMeterState.Fire], shown.Select(s => s.State));
         Sprite[] expected = on
-            ? [HudArt.FlameMask, HudArt.FireCooling, HudArt.FlameMask, HudArt.FireStar]
+            ? [HudArt.FireFilling, HudArt.FireCooling, HudArt.FireFilling, HudArt.FireStar]
             : [HudArt.FlameMask, HudArt.FlameMask, HudArt.FlameMask, HudArt.FlameMask];
         Assert.Equal(expected, shown.Select(s => s.Shape));
     }

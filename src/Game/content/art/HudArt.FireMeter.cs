@@ -3,35 +3,36 @@ using Ringsmash.Engine.Rendering;
 
 namespace Ringsmash.Game.Content;
 
-// The fire meter's shapes for the colour-safe choice: besides the flame of a filling meter, a star
-// while the ball is invincible and falling chevrons while the meter cools. White, for tinting, and
-// drawn on the flame's canvas so each fills the meter's middle as the flame does.
+// The fire meter's shapes for the colour-safe choice: the flame while the meter fills, a star while
+// the ball is invincible and falling chevrons while the meter cools. White for tinting, each with a
+// dark rim so it stands out on a pale sky too, and drawn on the flame's canvas so each fills the
+// meter's middle as the flame does.
 public static partial class HudArt
 {
-    private static readonly Lazy<Sprite> _fireStar = Make(FireStarArt);
-    private static readonly Lazy<Sprite> _fireCooling = Make(FireCoolingArt);
+    private static readonly Lazy<Sprite> _fireFilling = Make(() => RimmedGlyph("fire-filling", FlameShape()));
+    private static readonly Lazy<Sprite> _fireStar = Make(() => RimmedGlyph("fire-star", Sdf.Round(Sdf.Polygon(Sdf.StarPoints(new(80, 108), 70, 28, 5, -90)), 5)));
+    private static readonly Lazy<Sprite> _fireCooling = Make(() => RimmedGlyph("fire-cooling", Sdf.Union(Chevron(38), Chevron(106))));
 
-    /// <summary>A white five-pointed star: the ball is invincible.</summary>
+    /// <summary>The flame: the meter is filling.</summary>
+    public static Sprite FireFilling => _fireFilling.Value;
+
+    /// <summary>A five-pointed star: the ball is invincible.</summary>
     public static Sprite FireStar => _fireStar.Value;
 
-    /// <summary>Two white chevrons pointing down: the meter is falling back.</summary>
+    /// <summary>Two chevrons pointing down: the meter is falling back.</summary>
     public static Sprite FireCooling => _fireCooling.Value;
 
-    private static Sprite FireStarArt()
-    {
-        var r = new Raster(160, 200);
-        r.Fill(Sdf.Round(Sdf.Polygon(Sdf.StarPoints(new(80, 108), 74, 30, 5, -90)), 5), Color.White);
-        return r.ToSprite("fire-star");
-    }
+    private static Distance Chevron(float top) => Sdf.Polyline([new Vector2(26, top), new Vector2(80, top + 48), new Vector2(134, top)], 12);
 
-    private static Sprite FireCoolingArt()
+    /// <summary>The shape a little smaller about the canvas's middle, so its rim stays on the canvas.</summary>
+    private static Sprite RimmedGlyph(string name, Distance full)
     {
+        const float k = 0.88f;
+        var middle = new Vector2(80, 100);
+        Distance shape = p => full(middle + (p - middle) / k) * k;
         var r = new Raster(160, 200);
-        for (int i = 0; i < 2; i++)
-        {
-            float y = 40 + i * 70;
-            r.Fill(Sdf.Polyline([new Vector2(22, y), new Vector2(80, y + 52), new Vector2(138, y)], 13), Color.White);
-        }
-        return r.ToSprite("fire-cooling");
+        r.Fill(Sdf.Round(shape, 10), Ink.WithAlpha(0.85f));
+        r.Fill(shape, Color.White);
+        return r.ToSprite(name);
     }
 }

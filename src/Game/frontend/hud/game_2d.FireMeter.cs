@@ -158,7 +158,7 @@ public sealed partial class game_2d
         var shape = !Accessibility.Choices.ColourSafe ? HudArt.FlameMask : MeterState switch
         {
             FireMeterState.Fire => HudArt.FireStar,
-            FireMeterState.Filling => HudArt.FlameMask,
+            FireMeterState.Filling => HudArt.FireFilling,
             _ => HudArt.FireCooling,
         };
         if (!ReferenceEquals(m_imgFireIcon.Sprite, shape)) m_imgFireIcon.Sprite = shape;
