@@ -186,7 +186,7 @@ internal static class Shaders
         {
             // Stripes three tenths of their spacing wide, their sides smoothed over a pixel; where they
             // come closer than a few pixels apart they blend into their average instead of shimmering.
-            float s = (fragObject.x + fragObject.y + fragObject.z) / stripeSpacing;
+            float s = (fragObject.x + fragObject.y + fragObject.z) / max(stripeSpacing, 1e-4);
             float ds = max(fwidth(s), 1e-5);
             float across = abs(fract(s) - 0.5);
             float stripe = clamp((0.15 - across) / ds + 0.5, 0.0, 1.0);
