@@ -9,7 +9,9 @@ using Ringsmash.Frame;
 
 // The game's frame beside a replay of its own drawing, in one window, in turns of a quarter of a
 // second (A B A B ...), both without vsync or a frame cap:
-//   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH] [--msaa on|off]
+//   dotnet run -c Release --project bench/Frame -- --seconds 20 [--size WxH] [--msaa on|off] [--colour-safe] [--endless]
+// With --colour-safe the stored colour-safe choice is on, so the walls are drawn with their pattern;
+// with --endless the demo plays endless mode, whose tower has walls from its first rings down.
 // With --memory, ten minutes of endless demo play instead (see MemoryRun); with --soak [--minutes M],
 // M minutes (10) of seeded random play over every window (see SoakRun); with --panel NAME [--linger],
 // a full window (shop, wheel, signin or tasks) shown and hidden in turns over the main screen (see PanelRun).
@@ -28,7 +30,7 @@ using Ringsmash.Frame;
 // While warming up, the picture of B's first frame of a turn is checked against the frame it replays.
 double seconds = 20;
 int width = 450, height = 800;
-bool allocations = false, memory = false, soak = false, msaa = false;
+bool allocations = false, memory = false, soak = false, msaa = false, colourSafe = false, endless = false;
 int minutes = 10;
 string? panel = null, screenshot = null;
 bool linger = false, halos = false;
@@ -40,6 +42,8 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--panel" && i + 1 < args.Length && PanelRun.Names.Contains(args[i + 1])) panel = args[++i];
     else if (args[i] == "--linger") linger = true;
     else if (args[i] == "--halos") halos = true;
+    else if (args[i] == "--colour-safe") colourSafe = true;
+    else if (args[i] == "--endless") endless = true;
     else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
     else if (args[i] == "--minutes" && i + 1 < args.Length && int.TryParse(args[++i], out minutes) && minutes > 0) { }
     else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
@@ -47,7 +51,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) { }
     else
     {
-        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--halos] [--memory] [--soak [--minutes M]] [--panel shop|wheel|signin|tasks [--linger] [--screenshot FILE]]");
+        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--colour-safe] [--endless] [--allocations] [--halos] [--memory] [--soak [--minutes M]] [--panel shop|wheel|signin|tasks [--linger] [--screenshot FILE]]");
         return 2;
     }
 }
@@ -60,6 +64,7 @@ _ = Ringsmash.Game.Frontend.GameContent.MakeArtInBackground();
 var folder = Directory.CreateTempSubdirectory("ringsmash-frame-").FullName;
 var opened = StoreOpener.Open(folder, DateTime.Now);
 if (halos) opened.Store?.SetInt(Ringsmash.Game.Shared.SettingsKeys.Halos, 1);
+if (colourSafe) opened.Store?.SetInt(Ringsmash.Game.Shared.SettingsKeys.ColourSafe, 1);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(width, height, "Ringsmash frame benchmark");
@@ -69,7 +74,7 @@ Raylib.SetTargetFPS(0);
 var options = soak
     ? new Options { Seed = 7, Lang = "en", AdFill = 1 }
     : panel != null ? new Options { Seed = 7, Lang = "en" }
-    : new Options { Autoplay = true, Endless = memory, Seed = 7, Lang = "en" };
+    : new Options { Autoplay = true, Endless = memory || endless, Seed = 7, Lang = "en" };
 var session = new GameSession(options, folder, opened, width, height, audio: null);
 var renderers = new Renderers();
 var bare = new BareLoop();

@@ -13,7 +13,10 @@ namespace Ringsmash.Desktop.Backend;
 /// instanced draw, with its placement and colour per copy. The tower is hundreds of copies of a few
 /// segment meshes, and on a software renderer each draw call costs microseconds of state setup
 /// however small its mesh, so the tower takes a handful of calls instead of hundreds. The copies
-/// of the frame are sent in one upload; each mesh's draw reads its own stretch of it.
+/// of the frame are sent in one upload; each mesh's draw reads its own stretch of it. Copies of a
+/// hatched material (see <see cref="Gfx.Hatching"/>) go into batches of their own, by mesh and
+/// pattern, drawn by a second program that is made the first time one comes: without them the
+/// draws are what they were.
 /// </summary>
 internal sealed unsafe class InstancedMatte : IDisposable
 {
@@ -32,12 +35,17 @@ internal sealed unsafe class InstancedMatte : IDisposable
     private sealed class Batch
     {
         public Gfx.Mesh Mesh = null!;
+        public Gfx.Hatching? Hatching;
         public readonly List<Copy> Copies = new();
     }
 
     private readonly LitProgram _program = new(Shaders.MatteInstancedVertex, Shaders.MatteFragment);
     private readonly int _mvp;
     private readonly Dictionary<Gfx.Mesh, Batch> _byMesh = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Gfx.Mesh Mesh, Gfx.Hatching Hatching), Batch> _hatchedByMesh = new();
+    private HatchedProgram? _hatched;
+    private SceneRenderer.Lighting _lighting;
+    private Vector3 _camPos;
     private readonly List<Batch> _batches = new();
     private readonly List<Batch> _spare = new();
     private Copy[] _staging = new Copy[256];
@@ -50,7 +58,12 @@ internal sealed unsafe class InstancedMatte : IDisposable
     /// <summary>Copies added since the last <see cref="Clear"/>.</summary>
     public bool IsEmpty => _batches.Count == 0;
 
-    public void SetLighting(SceneRenderer.Lighting lighting, Vector3 camPos) => _program.SetLighting(lighting, camPos);
+    public void SetLighting(SceneRenderer.Lighting lighting, Vector3 camPos)
+    {
+        _program.SetLighting(lighting, camPos);
+        // The hatched program takes the light only in a view that draws hatched copies.
+        (_lighting, _camPos) = (lighting, camPos);
+    }
 
     public void Clear()
     {
@@ -58,31 +71,45 @@ internal sealed unsafe class InstancedMatte : IDisposable
         {
             batch.Copies.Clear();
             batch.Mesh = null!;
+            batch.Hatching = null;
             _spare.Add(batch);
         }
         _batches.Clear();
         _byMesh.Clear();
+        _hatchedByMesh.Clear();
     }
 
-    public void Add(Gfx.Mesh mesh, Matrix4x4 placement, Gfx.Color colour)
+    public void Add(Gfx.Mesh mesh, Matrix4x4 placement, Gfx.Color colour, Gfx.Hatching? hatching = null)
     {
-        if (!_byMesh.TryGetValue(mesh, out var batch))
+        Batch? batch;
+        if (hatching is not { } pattern)
         {
-            if (_spare.Count > 0)
-            {
-                batch = _spare[^1];
-                _spare.RemoveAt(_spare.Count - 1);
-            }
-            else batch = new Batch();
-            batch.Mesh = mesh;
-            _byMesh.Add(mesh, batch);
-            _batches.Add(batch);
+            if (!_byMesh.TryGetValue(mesh, out batch)) _byMesh.Add(mesh, batch = NewBatch(mesh, null));
         }
+        else if (!_hatchedByMesh.TryGetValue((mesh, pattern), out batch)) _hatchedByMesh.Add((mesh, pattern), batch = NewBatch(mesh, pattern));
         batch.Copies.Add(new Copy { Placement = placement, Colour = new Vector4(colour.R, colour.G, colour.B, colour.A) });
     }
 
-    /// <summary>Draws every batch (depth state is the caller's) through the view and projection; the number of draw calls.</summary>
-    public int Draw(GpuCache gpu, Matrix4x4 viewProjection)
+    private Batch NewBatch(Gfx.Mesh mesh, Gfx.Hatching? hatching)
+    {
+        Batch batch;
+        if (_spare.Count > 0)
+        {
+            batch = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else batch = new Batch();
+        batch.Mesh = mesh;
+        batch.Hatching = hatching;
+        _batches.Add(batch);
+        return batch;
+    }
+
+    /// <summary>
+    /// Draws every batch (depth state is the caller's) through the view and projection into a target
+    /// <paramref name="height"/> pixels high; the number of draw calls.
+    /// </summary>
+    public int Draw(GpuCache gpu, Matrix4x4 viewProjection, int height)
     {
         if (_batches.Count == 0) return 0;
         int total = 0;
@@ -96,11 +123,21 @@ internal sealed unsafe class InstancedMatte : IDisposable
         }
         Upload(total);
 
+        if (_hatchedByMesh.Count > 0)
+        {
+            _hatched ??= new HatchedProgram();
+            _hatched.Begin(_lighting, _camPos, height);
+        }
+        var mvp = Matrix4x4.Transpose(viewProjection);
+        bool plain = true;
         Rlgl.EnableShader(_program.Shader.Id);
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetUniformMatrix(_mvp, mvp);
         int stride = sizeof(Copy), first = 0;
         foreach (var batch in _batches)
         {
+            if (batch.Hatching is { } pattern) _hatched!.Use(pattern, mvp, switching: plain);
+            else if (!plain) Rlgl.EnableShader(_program.Shader.Id);
+            plain = batch.Hatching == null;
             var mesh = gpu.Get(batch.Mesh);
             if (!Rlgl.EnableVertexArray(mesh.VaoId))
             {
@@ -152,5 +189,51 @@ internal sealed unsafe class InstancedMatte : IDisposable
         if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
         _buffer = 0;
         _program.Dispose();
+        _hatched?.Dispose();
+    }
+
+    /// <summary>The program of the hatched copies and where its pattern's uniforms are.</summary>
+    private sealed class HatchedProgram : IDisposable
+    {
+        private readonly LitProgram _program = new(Shaders.HatchedInstancedVertex, Shaders.HatchedFragment);
+        private readonly int _mvp, _stripes, _edge, _spacing, _edgePixels;
+        private Gfx.Hatching? _set;
+
+        public HatchedProgram()
+        {
+            var shader = _program.Shader;
+            _mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            _stripes = Raylib.GetShaderLocation(shader, "stripeColor");
+            _edge = Raylib.GetShaderLocation(shader, "edgeColor");
+            _spacing = Raylib.GetShaderLocation(shader, "stripeSpacing");
+            _edgePixels = Raylib.GetShaderLocation(shader, "edgePixels");
+        }
+
+        /// <summary>The view's light, and a rim that grows with the target (under a pixel and a half on a phone-sized window).</summary>
+        public void Begin(SceneRenderer.Lighting lighting, Vector3 camPos, int height)
+        {
+            _program.SetLighting(lighting, camPos);
+            Raylib.SetShaderValue(_program.Shader, _edgePixels, MathF.Max(1.25f, height / 600f), ShaderUniformDataType.Float);
+            _set = null;
+        }
+
+        /// <summary>Makes this program the current one (when <paramref name="switching"/>) with the pattern's colours.</summary>
+        public void Use(Gfx.Hatching pattern, Matrix4x4 mvp, bool switching)
+        {
+            if (switching)
+            {
+                Rlgl.EnableShader(_program.Shader.Id);
+                Rlgl.SetUniformMatrix(_mvp, mvp);
+            }
+            if (_set == pattern) return;
+            Raylib.SetShaderValue(_program.Shader, _stripes, Vec(pattern.Stripes), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_program.Shader, _edge, Vec(pattern.Edge), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_program.Shader, _spacing, pattern.Spacing, ShaderUniformDataType.Float);
+            _set = pattern;
+        }
+
+        private static Vector4 Vec(Gfx.Color c) => new(c.R, c.G, c.B, c.A);
+
+        public void Dispose() => _program.Dispose();
     }
 }

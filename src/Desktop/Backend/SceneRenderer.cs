@@ -122,10 +122,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (_, index) in _opaque)
         {
             var (r, drawn) = _opaqueItems[index];
-            if (IsMatte(r.SharedMaterial!)) _instanced.Add(r.Mesh!, drawn, r.SharedMaterial!.Color);
+            var mat = r.SharedMaterial!;
+            if (IsMatte(mat)) _instanced.Add(r.Mesh!, drawn, mat.Color, mat.Hatching);
             else DrawMesh(r, drawn, lit: true);
         }
-        LastDrawCalls += _instanced.Draw(_gpu, view * proj);
+        LastDrawCalls += _instanced.Draw(_gpu, view * proj, height);
 
         Rlgl.DisableDepthMask();
         DrawOutlines();

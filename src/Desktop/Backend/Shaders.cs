@@ -117,6 +117,89 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The matte copies of a hatched material: the same light at the vertices, handed on as a
+    /// factor and a sum so each pixel can first lay the stripes and the rim over the copy's colour
+    /// and then light it. The stripes run diagonally through the mesh's own space, so they turn
+    /// with the copy; the rim is where the face's texture coordinates near 0 or 1, measured in
+    /// pixels so it keeps its width near and far.
+    /// </summary>
+    public const string HatchedInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceColor;
+        uniform mat4 mvp;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragShine;
+        out float fragFog;
+        out vec3 fragObject;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 p = world.xyz;
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            vec3 n = normalize(cofactor * vertexNormal) * handedness;
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - p);
+            float wrap = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
+            vec3 ambient = ambientColor * mix(0.78, 1.1, 0.5 + 0.5 * n.y);
+            vec3 h = normalize(l + v);
+            float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            fragColor = instanceColor;
+            fragLight = ambient * 0.85 + lightColor * wrap * 0.7;
+            fragShine = lightColor * highlight + vec3(rim);
+            fragFog = clamp((length(viewPos - p) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragObject = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string HatchedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragShine;
+        in float fragFog;
+        in vec3 fragObject;
+        in vec2 fragTexCoord;
+        uniform vec4 stripeColor;
+        uniform vec4 edgeColor;
+        uniform float stripeSpacing;
+        uniform float edgePixels;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            // Stripes three tenths of their spacing wide, their sides smoothed over a pixel; where they
+            // come closer than a few pixels apart they blend into their average instead of shimmering.
+            float s = (fragObject.x + fragObject.y + fragObject.z) / max(stripeSpacing, 1e-4);
+            float ds = max(fwidth(s), 1e-5);
+            float across = abs(fract(s) - 0.5);
+            float stripe = clamp((0.15 - across) / ds + 0.5, 0.0, 1.0);
+            stripe = mix(stripe, 0.3, clamp(ds * 3.0 - 0.5, 0.0, 1.0));
+            vec2 toBorder = min(fragTexCoord, 1.0 - fragTexCoord) / max(fwidth(fragTexCoord), vec2(1e-5));
+            float edge = 1.0 - smoothstep(edgePixels - 0.75, edgePixels + 0.75, min(toBorder.x, toBorder.y));
+            vec3 base = mix(fragColor.rgb, stripeColor.rgb, stripe * stripeColor.a);
+            base = mix(base, edgeColor.rgb, edge * edgeColor.a);
+            vec3 c = base * fragLight + fragShine;
+            finalColor = vec4(mix(c, fogColor, fragFog * 0.55), fragColor.a);
+        }
+        """;
+
     public const string UnlitFragment = """
         #version 330
         in vec3 fragPosition;

@@ -22,6 +22,9 @@ public sealed class Material
     public Texture2D? MainTexture { get; set; }
     public Shading Shading { get; set; } = Shading.Lit;
 
+    /// <summary>Stripes and a rim over the colour (plain lit surfaces only); none when null.</summary>
+    public Hatching? Hatching { get; set; }
+
     public Material(string name, Color color, Shading shading = Shading.Lit, Texture2D? texture = null)
     {
         this.Name = name;
@@ -30,7 +33,7 @@ public sealed class Material
         MainTexture = texture;
     }
 
-    public Material(Material source) : this(source.Name, source.Color, source.Shading, source.MainTexture) { }
+    public Material(Material source) : this(source.Name, source.Color, source.Shading, source.MainTexture) => Hatching = source.Hatching;
 
     public bool IsTransparent => Shading is Shading.Transparent or Shading.Additive;
 }

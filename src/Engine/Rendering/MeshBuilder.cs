@@ -57,7 +57,8 @@ public sealed class MeshBuilder
     /// An annular sector prism: radii <paramref name="inner"/> to <paramref name="outer"/>, angles
     /// <paramref name="start"/> over <paramref name="sweep"/> degrees, heights <paramref name="bottom"/>
     /// to <paramref name="top"/>; the same volume a sector collider with these numbers tests. Curved
-    /// faces are smooth-shaded, flat faces flat.
+    /// faces are smooth-shaded, flat faces flat. Each face's texture coordinates span the whole
+    /// square over that face (along the arc and across it), so its borders lie where they reach 0 or 1.
     /// </summary>
     public static Mesh AnnularSector(string name, float inner, float outer, float start, float sweep, float bottom, float top, int arcSteps)
     {
@@ -73,28 +74,30 @@ public sealed class MeshBuilder
                 new(u0, 0), new(u0, 1), new(u1, 1), new(u1, 0));
             mb.AddQuad(Polar(inner, a0, bottom), Polar(outer, a0, bottom), Polar(outer, a1, bottom), Polar(inner, a1, bottom), -Vector3.UnitY,
                 new(u0, 0), new(u0, 1), new(u1, 1), new(u1, 0));
-            mb.AddCurvedStrip(outer, a0, a1, bottom, top, outward: true);
-            if (inner > 0) mb.AddCurvedStrip(inner, a0, a1, bottom, top, outward: false);
+            mb.AddCurvedStrip(outer, a0, a1, u0, u1, bottom, top, outward: true);
+            if (inner > 0) mb.AddCurvedStrip(inner, a0, a1, u0, u1, bottom, top, outward: false);
         }
         if (!full)
         {
             // The two flat ends of the sector.
             float end = start + sweep;
-            mb.AddQuad(Polar(inner, start, bottom), Polar(outer, start, bottom), Polar(outer, start, top), Polar(inner, start, top), -Polar(1, start + 90, 0));
-            mb.AddQuad(Polar(inner, end, bottom), Polar(outer, end, bottom), Polar(outer, end, top), Polar(inner, end, top), Polar(1, end + 90, 0));
+            mb.AddQuad(Polar(inner, start, bottom), Polar(outer, start, bottom), Polar(outer, start, top), Polar(inner, start, top), -Polar(1, start + 90, 0),
+                new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+            mb.AddQuad(Polar(inner, end, bottom), Polar(outer, end, bottom), Polar(outer, end, top), Polar(inner, end, top), Polar(1, end + 90, 0),
+                new(0, 0), new(1, 0), new(1, 1), new(0, 1));
         }
         return mb.Build(name);
     }
 
-    private void AddCurvedStrip(float r, float a0, float a1, float bottom, float top, bool outward)
+    private void AddCurvedStrip(float r, float a0, float a1, float u0, float u1, float bottom, float top, bool outward)
     {
         float sign = outward ? 1 : -1;
         var n0 = Polar(sign, a0, 0);
         var n1 = Polar(sign, a1, 0);
-        int p = AddVertex(Polar(r, a0, bottom), n0, new(0, 0));
-        int q = AddVertex(Polar(r, a1, bottom), n1, new(1, 0));
-        int s = AddVertex(Polar(r, a1, top), n1, new(1, 1));
-        int t = AddVertex(Polar(r, a0, top), n0, new(0, 1));
+        int p = AddVertex(Polar(r, a0, bottom), n0, new(u0, 0));
+        int q = AddVertex(Polar(r, a1, bottom), n1, new(u1, 0));
+        int s = AddVertex(Polar(r, a1, top), n1, new(u1, 1));
+        int t = AddVertex(Polar(r, a0, top), n0, new(u0, 1));
         var mid = Polar(sign, (a0 + a1) / 2, 0);
         AddTriangle(p, q, s, mid);
         AddTriangle(p, s, t, mid);

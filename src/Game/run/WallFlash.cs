@@ -5,21 +5,26 @@ using Ringsmash.Game.Shared;
 namespace Ringsmash.Game.Run;
 
 /// <summary>
-/// The wall segment that ended the run flashes red twice, then is black again and the flash
-/// removes itself. With reduced motion chosen it does not flash at all.
+/// The wall segment that ended the run flashes red twice (on a copy of its material, which keeps its
+/// pattern), then wears the shared wall material again and the flash removes itself. With reduced
+/// motion chosen it does not flash at all.
 /// </summary>
 public sealed class WallFlash : Component
 {
     public const float Seconds = 0.4f;
     private static readonly Color Flash = new(1f, 0.28f, 0.22f);
 
+    private MeshRenderer? _renderer;
+    private Material? _shared;
     private Material? _material;
     private Color _own;
     private float _age;
 
     protected override void Start()
     {
-        _material = SceneObject.GetComponent<MeshRenderer>()?.Material;
+        _renderer = SceneObject.GetComponent<MeshRenderer>();
+        _shared = _renderer?.SharedMaterial;
+        _material = _renderer?.Material;
         if (_material != null) _own = _material.Color;
     }
 
@@ -29,12 +34,14 @@ public sealed class WallFlash : Component
         _age += World!.Clock.DeltaTime;
         if (_age >= Seconds || Accessibility.Choices.ReducedMotion)
         {
-            _material.Color = _own;
+            if (_renderer != null) _renderer.SharedMaterial = _shared;
             SceneObject.Destroy(this);
             return;
         }
         // Two flashes: a rectified sine with two humps over the time.
         float f = MathF.Abs(MathF.Sin(_age / Seconds * MathF.PI * 2));
         _material.Color = Color.Lerp(_own, Flash, 0.85f * f);
+        // The choice may change while it flashes (the settings open over a lost run).
+        if (_shared != null) _material.Hatching = _shared.Hatching;
     }
 }

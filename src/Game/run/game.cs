@@ -29,6 +29,9 @@ public sealed partial class game : Component
     public SceneObject hengji = null!;
     public Material black_material = null!;
 
+    /// <summary>The pattern every wall wears while the colour-safe choice is on.</summary>
+    public Hatching? wall_hatching;
+
     /// <summary>The rim every ball of the run wears (see <see cref="init_ball_info"/>); none when null.</summary>
     public Material? ball_outline;
     public SpriteRenderer bg_spr = null!;
@@ -102,8 +105,16 @@ public sealed partial class game : Component
     protected override void Start()
     {
         init_info();
+        Accessibility.Follow(this, ShowWallPattern);
+        ShowWallPattern();
         init_road(_m_lev);
     }
+
+    /// <summary>
+    /// Every wall shares the one wall material, so the colour-safe choice patterns them all at once,
+    /// those already built included; it only changes how they are drawn.
+    /// </summary>
+    private void ShowWallPattern() => black_material.Hatching = Accessibility.Choices.ColourSafe ? wall_hatching : null;
 
     protected override void OnDestroy()
     {

@@ -88,10 +88,14 @@ public static partial class HudArt
         return r.ToSprite("rays");
     }
 
+    /// <summary>The flame's outline on its 160 x 200 canvas.</summary>
+    private static Distance FlameShape() =>
+        Sdf.Union(Sdf.Circle(new(80, 130), 58), Sdf.Round(Sdf.Polygon([new(26, 118), new(56, 60), new(72, 8), new(98, 48), new(108, 34), new(136, 112)]), 6));
+
     private static Sprite FlameArt(string name, bool mask)
     {
         var r = new Raster(160, 200);
-        var outer = Sdf.Union(Sdf.Circle(new(80, 130), 58), Sdf.Round(Sdf.Polygon([new(26, 118), new(56, 60), new(72, 8), new(98, 48), new(108, 34), new(136, 112)]), 6));
+        var outer = FlameShape();
         var inner = Sdf.Union(Sdf.Circle(new(80, 145), 34), Sdf.Round(Sdf.Polygon([new(48, 140), new(70, 96), new(82, 62), new(100, 100), new(112, 140)]), 5));
         if (mask) r.Fill(outer, Color.White);
         else

@@ -91,6 +91,7 @@ public static class GameScene
             dizuo2 = Templates.Base(),
             hengji = Templates.Splat(),
             black_material = new Material(SceneNames.Wall, Palette.Wall),
+            wall_hatching = Palette.WallHatching,
             ball_outline = new Material("ball outline", Palette.BallOutline, Shading.Transparent),
             bg_spr = bgRenderer,
         };

@@ -2,9 +2,14 @@ using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
+using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Frontend;
+
+/// <summary>What the fire meter shows of its state.</summary>
+public enum FireMeterState { Filling, Cooling, Fire }
 
 /// <summary>
 /// The fire meter: smashing rings quickly fills it; full, it puts the ball in fire mode, in which
@@ -27,8 +32,17 @@ public sealed partial class game_2d
     public SceneObject? m_objWarning;
     public float m_targetCircleAmount;
 
+    /// <summary>The shape in the meter's middle: the flame, or with the colour-safe choice the shape of the meter's state.</summary>
+    public Image? m_imgFireIcon;
+
     /// <summary>Below this much left, fire mode warns that it is ending.</summary>
     private const float WarningFill = 0.2f;
+
+    /// <summary>A filling meter fed no ring for this long (seconds) shows that it is cooling.</summary>
+    public const float CoolingAfter = 0.3f;
+
+    /// <summary>When the meter was last fed a ring, on the game's clock: only what it shows reads it.</summary>
+    private float _fedAt = float.NegativeInfinity;
 
     public bool IsFireMode() => m_fire;
     public bool IsFire() => m_fire;
@@ -39,6 +53,7 @@ public sealed partial class game_2d
     public void onKillBrick()
     {
         m_numKills += 1;
+        _fedAt = W.Clock.Time;
         if (!m_accFire)
         {
             if (m_numKills <= m_killsToStart || m_fire) return;
@@ -88,6 +103,7 @@ public sealed partial class game_2d
         UpdateFireBar(m_fireFill);
         ShowFireBar(m_fire || m_accFire, m_fire ? Color.Red : Color.White);
         ShowWarningFire(m_fire && m_fireFill < WarningFill);
+        ShowFireShape();
 
         float now = W.Clock.Time;
         bool idle = run != null && run._game_over == RunState.Running && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now);
@@ -124,6 +140,28 @@ public sealed partial class game_2d
     public void ShowWarningFire(bool show)
     {
         if (m_objWarning != null && m_objWarning.ActiveSelf != show) m_objWarning.SetActive(show);
+    }
+
+    /// <summary>The meter's state as it shows: invincible, filling, or falling back for want of rings.</summary>
+    public FireMeterState MeterState =>
+        m_fire ? FireMeterState.Fire
+        : m_accFire && W.Clock.Time - _fedAt <= CoolingAfter ? FireMeterState.Filling
+        : FireMeterState.Cooling;
+
+    /// <summary>
+    /// Red and white alone do not tell the states apart for every eye: with the colour-safe choice
+    /// each state has a shape of its own in the meter's middle.
+    /// </summary>
+    private void ShowFireShape()
+    {
+        if (m_imgFireIcon == null) return;
+        var shape = !Accessibility.Choices.ColourSafe ? HudArt.FlameMask : MeterState switch
+        {
+            FireMeterState.Fire => HudArt.FireStar,
+            FireMeterState.Filling => HudArt.FireFilling,
+            _ => HudArt.FireCooling,
+        };
+        if (!ReferenceEquals(m_imgFireIcon.Sprite, shape)) m_imgFireIcon.Sprite = shape;
     }
 
     /// <summary>Largest and smallest size of the fire banner against its art.</summary>

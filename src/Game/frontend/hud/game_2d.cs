@@ -89,6 +89,7 @@ public sealed partial class game_2d : Component
         m_circleBar = Find("pro");
         m_imgCircleBar ??= Find("pro/bar")?.GetComponent<Image>();
         m_objWarning ??= Find("pro/warning");
+        m_imgFireIcon ??= Find("pro/icon")?.GetComponent<Image>();
         m_lev = Find("lev");
         m_lev_text = Find("lev/bg1/Text")?.GetComponent<Text>();
         m_lev1_text = Find("lev/bg2/Text")?.GetComponent<Text>();
