@@ -71,12 +71,18 @@ public static class TextMeasure
     /// How a label draws in a box: its lines (wrapped when it wraps) and the glyph size, shrunk
     /// for best fit to the box's width (one-line texts) or height (wrapping texts).
     /// </summary>
-    public static TextBlock LayOut(Text text, float width, float height) => LayOut(text, width, height, text.SmallestSize());
+    public static TextBlock LayOut(Text text, float width, float height) => LayOut(text, width, height, text.SmallestSize(), text.FontSize);
 
-    /// <summary>The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however little room there is.</summary>
-    public static TextBlock LayOut(Text text, float width, float height, float smallest)
+    /// <summary>
+    /// The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however
+    /// little room there is, and, where a text scale asks for <paramref name="scaled"/> instead of the
+    /// label's own size, at that size for a plain label and for a best-fit one as far as its box
+    /// holds it (<see cref="Grown"/>).
+    /// </summary>
+    public static TextBlock LayOut(Text text, float width, float height, float smallest, float scaled)
     {
-        float size = MathF.Max(text.FontSize, smallest);
+        float own = scaled == text.FontSize ? scaled : text.BestFit ? Grown(text, width, height, scaled) : scaled;
+        float size = MathF.Max(own, smallest);
         float floor = MathF.Max(text.MinSize, smallest);
         if (!text.Wrap)
         {
@@ -95,5 +101,30 @@ public static class TextMeasure
             wrapped = Wrap(text.Content, size, width);
         }
         return new TextBlock(size, wrapped, LineHeight(size, text.LineSpacing));
+    }
+
+    /// <summary>
+    /// A best-fit label's size under a text scale: the scaled size where its box holds the text
+    /// there, else the largest that the box holds (its width, and its height too, so a fixed box is
+    /// never outgrown), but never less than the label's own size; the shrinking below that is best
+    /// fit's as without a scale.
+    /// </summary>
+    private static float Grown(Text text, float width, float height, float full)
+    {
+        float own = text.FontSize;
+        if (full <= own) return full;
+        if (!text.Wrap)
+        {
+            float fit = full;
+            float widest = WidestLine(text.Content, full);
+            if (widest > width && widest > 0) fit = full * width / widest;
+            int lines = SplitLines(text.Content).Length;
+            fit = MathF.Min(fit, height / (lines * LineHeight(1, text.LineSpacing)));
+            return Math.Clamp(fit, own, full);
+        }
+        float size = full;
+        while (size > own && Wrap(text.Content, size, width).Count * LineHeight(size, text.LineSpacing) > height)
+            size = MathF.Max(own, size * ShrinkStep);
+        return size;
     }
 }

@@ -50,7 +50,7 @@ public static partial class HudScene
         fillImage.FillOrigin = 0;
         fillImage.FillAmount = 0;
         var share = Ui(progress.Transform, "percent", RightMiddle, new(-50, 0), new(100, 60));
-        Label(share, "0%", 36, HudArt.Ink);
+        Label(share, "0%", 36, HudArt.Ink).BestFit = true;
 
         var best = Ui(card.Transform, "best", Centre, Vector2.Zero, new(500, 50));
         var bestText = Label(best, "", 32, HudArt.Hex(0x8A90A2));
