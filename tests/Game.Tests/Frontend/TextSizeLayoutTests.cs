@@ -67,6 +67,11 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
                     faults.Add($"{a.Path} '{a.Content}' {Show(a.Glyphs)} runs into {b.Path} '{b.Content}' {Show(b.Glyphs)}");
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // Chosen while the screen is up, the size lays it out at once as a fresh start at that size does.
+        var switched = Lay(screen, language, 100, switchTo: textSize);
+        foreach (var (path, t) in larger)
+            Assert.True(switched.TryGetValue(path, out var s) && s.Glyphs == t.Glyphs && s.Size == t.Size, $"{path} '{t.Content}' switched: {(s == null ? "gone" : Show(s.Glyphs))}, fresh: {Show(t.Glyphs)}");
     }
 
     private static string Show(Rect r) => $"({r.X:0.#},{r.Y:0.#} {r.Width:0.#}x{r.Height:0.#})";
@@ -78,11 +83,16 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
-    /// <summary>The screen brought up with the text size stored, and every text it draws.</summary>
-    private static Dictionary<string, Drawn> Lay(string screen, SystemLanguage language, int textSize)
+    /// <summary>The screen brought up with the text size stored (and another stored then, and read again), and every text it draws.</summary>
+    private static Dictionary<string, Drawn> Lay(string screen, SystemLanguage language, int textSize, int? switchTo = null)
     {
         using var g = Screens.Start(language, s => s.SetInt(SettingsKeys.TextSize, textSize));
         (Screens.All.TryGetValue(screen, out var open) ? open : More[screen])(g);
+        if (switchTo is { } size)
+        {
+            g.Store.SetInt(SettingsKeys.TextSize, size);
+            Accessibility.Reload(g.Store);
+        }
         g.Step();
         var drawn = new Dictionary<string, Drawn>();
         foreach (var root in g.World.Roots)
