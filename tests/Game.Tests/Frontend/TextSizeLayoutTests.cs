@@ -18,6 +18,11 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
     /// <summary>A drawn text: its glyphs' box, the box it is laid out in, and its glyph sizes, in window pixels.</summary>
     private sealed record Drawn(string Path, string Layer, string Content, Rect Glyphs, Rect Box, float Size, float Asked, bool BestFit, List<(string Path, Rect Box)> Holders);
 
+    /// <summary>A drawn picture and the layer it is in.</summary>
+    private sealed record Picture(string Path, string Layer, Rect Box);
+
+    private sealed record Screenful(Dictionary<string, Drawn> Texts, Dictionary<string, Picture> Pictures);
+
     private static readonly Dictionary<string, Action<TestGame>> More = new()
     {
         ["settings window"] = g => { g.Hud.OpenSettings(); g.Step(20); },
@@ -40,8 +45,8 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void No_text_leaves_its_box_or_runs_into_another_at_a_larger_text_size(string screen, SystemLanguage language, int textSize)
     {
-        var design = Lay(screen, language, 100);
-        var larger = Lay(screen, language, textSize);
+        var (design, designPictures) = Lay(screen, language, 100);
+        var (larger, pictures) = Lay(screen, language, textSize);
         // What each text was given of the growth it asked for, for a person reading the output.
         foreach (var t in larger.Values)
             if (design.TryGetValue(t.Path, out var d))
@@ -57,6 +62,11 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
                 if (Holds(box, d.Glyphs) && t.Holders.Find(h => h.Path == holder) is { Path: not null } h && !Holds(h.Box, t.Glyphs))
                     faults.Add($"{path} '{t.Content}' runs out of {holder}: glyphs {Show(t.Glyphs)} in {Show(h.Box)}");
             if (!d.BestFit && MathF.Abs(t.Size - t.Asked) > 0.05f) faults.Add($"{path} '{t.Content}' is drawn at {t.Size:0.#}, not {t.Asked:0.#}");
+            // A picture beside the text whose box keeps clear of it: an icon, a badge, a bar, a card
+            // (not a backdrop much taller than the text, such as a glow, that a title may lie over).
+            foreach (var (picturePath, p) in designPictures)
+                if (!d.Holders.Exists(h => h.Path == picturePath) && p.Box.Height <= 3 * d.Box.Height && !Overlap(p.Box, d.Box) && Overlap(pictures[picturePath].Box, t.Glyphs))
+                    faults.Add($"{path} '{t.Content}' {Show(t.Glyphs)} runs over the picture {picturePath} {Show(pictures[picturePath].Box)}");
         }
         var paths = design.Keys.ToList();
         for (int i = 0; i < paths.Count; i++)
@@ -69,7 +79,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
 
         // Chosen while the screen is up, the size lays it out at once as a fresh start at that size does.
-        var switched = Lay(screen, language, 100, switchTo: textSize);
+        var switched = Lay(screen, language, 100, switchTo: textSize).Texts;
         foreach (var (path, t) in larger)
             Assert.True(switched.TryGetValue(path, out var s) && s.Glyphs == t.Glyphs && s.Size == t.Size, $"{path} '{t.Content}' switched: {(s == null ? "gone" : Show(s.Glyphs))}, fresh: {Show(t.Glyphs)}");
     }
@@ -84,7 +94,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
     /// <summary>The screen brought up with the text size stored (and another stored then, and read again), and every text it draws.</summary>
-    private static Dictionary<string, Drawn> Lay(string screen, SystemLanguage language, int textSize, int? switchTo = null)
+    private static Screenful Lay(string screen, SystemLanguage language, int textSize, int? switchTo = null)
     {
         using var g = Screens.Start(language, s => s.SetInt(SettingsKeys.TextSize, textSize));
         (Screens.All.TryGetValue(screen, out var open) ? open : More[screen])(g);
@@ -94,7 +104,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
             Accessibility.Reload(g.Store);
         }
         g.Step();
-        var drawn = new Dictionary<string, Drawn>();
+        var drawn = new Screenful([], []);
         foreach (var root in g.World.Roots)
             if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } canvas)
             {
@@ -109,7 +119,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
     /// what is under it) are not drawn. A window, and a toast, is a layer of its own, drawn over what
     /// is under it: texts of different layers may lie over each other.
     /// </summary>
-    private static void Walk(SceneObject go, Canvas canvas, string parent, string layer, List<(string, Rect)> holders, Dictionary<string, Drawn> into, ref SceneObject? coverAhead)
+    private static void Walk(SceneObject go, Canvas canvas, string parent, string layer, List<(string, Rect)> holders, Screenful into, ref SceneObject? coverAhead)
     {
         if (!go.ActiveInHierarchy) return;
         if (go == coverAhead) coverAhead = null;
@@ -121,11 +131,14 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
             {
                 var block = text.LayOut(rt.Rect.Width, rt.Rect.Height);
                 float pixels = canvas.ScaleFactor * rt.WorldScale.Y;
-                into[path] = new Drawn(path, layer, text.Content, Screen(rt, canvas, text.GlyphBox(rt.Rect)), Screen(rt, canvas, rt.Rect),
+                into.Texts[path] = new Drawn(path, layer, text.Content, Screen(rt, canvas, text.GlyphBox(rt.Rect)), Screen(rt, canvas, rt.Rect),
                     block.FontSize * pixels, text.ScaledFontSize() * pixels, text.BestFit, [.. holders]);
             }
             if (go.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A > 0.001f)
+            {
+                into.Pictures[path] = new Picture(path, layer, Screen(rt, canvas, rt.Rect));
                 holders = [.. holders, (path, Screen(rt, canvas, rt.Rect))];
+            }
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, layer, holders, into, ref coverAhead);
     }
