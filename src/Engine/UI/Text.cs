@@ -44,7 +44,8 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// The box the glyphs take in a rectangle of this label's own space, laid out as they are drawn
-    /// there: the widest line across, all lines high, placed by the alignment.
+    /// there: the widest line across, from the top of the first line's glyphs to the bottom of the
+    /// last's (each glyph box is the font size high, in the middle of its line), placed by the alignment.
     /// </summary>
     public Rect GlyphBox(Rect rect)
     {
@@ -53,8 +54,9 @@ public sealed class Text : Graphic
         foreach (var line in block.Lines) widest = MathF.Max(widest, TextMeasure.Measure(line, block.FontSize).X);
         int h = (int)Alignment % 3, v = (int)Alignment / 3;
         float x = h switch { 0 => rect.X, 1 => rect.Center.X - widest / 2, _ => rect.XMax - widest };
-        float y = v switch { 0 => rect.YMax - block.Height, 1 => rect.Center.Y - block.Height / 2, _ => rect.Y };
-        return new Rect(x, y, widest, block.Height);
+        float bottom = v switch { 0 => rect.YMax - block.Height, 1 => rect.Center.Y - block.Height / 2, _ => rect.Y };
+        float leading = (block.LineHeight - block.FontSize) / 2;
+        return new Rect(x, bottom + leading, widest, block.GlyphHeight);
     }
 
     /// <summary>

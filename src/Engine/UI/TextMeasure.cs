@@ -29,6 +29,10 @@ public static class TextMeasure
 
     public static float LineHeight(float fontSize, float lineSpacing = 1) => fontSize * LineHeightFactor * lineSpacing;
 
+    /// <summary>From the top of the first of <paramref name="lines"/> lines' glyphs to the bottom of the last's (see <see cref="TextBlock.GlyphHeight"/>).</summary>
+    public static float GlyphHeight(float fontSize, int lines, float lineSpacing = 1) =>
+        lines == 0 ? 0 : lines * LineHeight(fontSize, lineSpacing) - (LineHeight(fontSize, lineSpacing) - fontSize);
+
     /// <summary>The text's lines as written (split at "\n", a "\r" before it dropped).</summary>
     public static string[] SplitLines(string text) => text.Replace("\r\n", "\n").Split('\n');
 
@@ -95,7 +99,8 @@ public static class TextMeasure
             return new TextBlock(size, lines, LineHeight(size, text.LineSpacing));
         }
         var wrapped = Wrap(text.Content, size, width);
-        while (text.BestFit && size > floor && wrapped.Count * LineHeight(size, text.LineSpacing) > height)
+        // A text grown by the scale already fits; one at its own size or below shrinks as ever.
+        while (text.BestFit && own <= text.FontSize && size > floor && wrapped.Count * LineHeight(size, text.LineSpacing) > height)
         {
             size = MathF.Max(floor, size * ShrinkStep);
             wrapped = Wrap(text.Content, size, width);
@@ -105,9 +110,9 @@ public static class TextMeasure
 
     /// <summary>
     /// A best-fit label's size under a text scale: the scaled size where its box holds the text
-    /// there, else the largest that the box holds (its width, and its height too, so a fixed box is
-    /// never outgrown), but never less than the label's own size; the shrinking below that is best
-    /// fit's as without a scale.
+    /// there, else the largest that the box holds (its width, and the glyphs' height too, so a fixed
+    /// box is never outgrown), but never less than the label's own size; the shrinking below that is
+    /// best fit's as without a scale.
     /// </summary>
     private static float Grown(Text text, float width, float height, float full)
     {
@@ -119,11 +124,11 @@ public static class TextMeasure
             float widest = WidestLine(text.Content, full);
             if (widest > width && widest > 0) fit = full * width / widest;
             int lines = SplitLines(text.Content).Length;
-            fit = MathF.Min(fit, height / (lines * LineHeight(1, text.LineSpacing)));
+            fit = MathF.Min(fit, height / GlyphHeight(1, lines, text.LineSpacing));
             return Math.Clamp(fit, own, full);
         }
         float size = full;
-        while (size > own && Wrap(text.Content, size, width).Count * LineHeight(size, text.LineSpacing) > height)
+        while (size > own && GlyphHeight(size, Wrap(text.Content, size, width).Count, text.LineSpacing) > height)
             size = MathF.Max(own, size * ShrinkStep);
         return size;
     }

@@ -6,8 +6,8 @@ namespace Ringsmash.Engine.Tests.UI;
 
 /// <summary>
 /// A canvas's text scale, with the built-in estimate (a Latin letter 0.56 of the font size wide, a
-/// line 1.15 high): plain labels grow in full, best-fit ones as far as their boxes hold them, and
-/// layouts measure the grown text.
+/// line 1.15 high with the glyphs the font size high in its middle): plain labels grow in full,
+/// best-fit ones as far as their boxes hold their glyphs, and layouts measure the grown text.
 /// </summary>
 public sealed class TextScaleTests
 {
@@ -18,14 +18,14 @@ public sealed class TextScaleTests
     [InlineData(true, false, 1.5f, 400, 100, 30)]
     // ... as wide as the box allows (5 letters of 0.56 in 140 units: 50) ...
     [InlineData(true, false, 3f, 140, 100, 50)]
-    // ... as high as it allows (a 34.5-unit line in 30 units: 26.1) ...
-    [InlineData(true, false, 1.5f, 400, 30, 26.09f)]
+    // ... as high as it allows (the glyphs are the font size high, the line's leading may hang out) ...
+    [InlineData(true, false, 1.5f, 400, 25, 25)]
     // ... but never below its own size for the scale, however tight the box (below that, best fit shrinks to the width as ever).
     [InlineData(true, false, 1.5f, 400, 10, 20)]
     [InlineData(true, false, 1.5f, 28, 100, 10)]
     // A wrapping best-fit label grows while its two lines fit the height, shrinking from the full size in steps of 0.92.
     [InlineData(true, true, 1.5f, 100, 80, 30)]
-    [InlineData(true, true, 1.5f, 100, 60, 25.39f)]
+    [InlineData(true, true, 1.5f, 100, 60, 27.6f)]
     public void A_label_grows_with_the_text_scale_as_its_box_allows(bool bestFit, bool wrap, float scale, float width, float height, float size)
     {
         using var ui = new Support.TestCanvas();
