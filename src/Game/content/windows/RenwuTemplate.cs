@@ -65,11 +65,13 @@ public static class RenwuTemplate
         var tab = Ui(toggles, name, Centre, new(x, 0), new(208, 66));
         Img(tab, null, Color.Clear, catches: true);
         tab.AddComponent(new FirebaseAnalyticsToggle { SendName = name, PressedTint = 1 });
-        Label(Full(tab.Transform, label), "", 32, LabelInk);
+        // The labels keep off the pill's round ends, however large the text size.
+        var labelSize = new Vector2(168, 46);
+        Label(Ui(tab.Transform, label, Centre, Vector2.Zero, labelSize), "", 32, LabelInk);
         var shown = Full(tab.Transform, "isonshow");
         Img(shown, HudArt.Pill, WindowArt.Violet);
         Shadow(shown, new Color(0.2f, 0.1f, 0.45f, 0.25f), -3);
-        Label(Full(shown.Transform, label), "", 32, Color.White);
+        Label(Ui(shown.Transform, label, Centre, Vector2.Zero, labelSize), "", 32, Color.White);
         shown.SetActive(on);
         Badge(tab.Transform, new(-8, -4));
     }
