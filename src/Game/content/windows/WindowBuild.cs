@@ -73,7 +73,7 @@ internal static class WindowBuild
             Img(icon, HudArt.IconVideo, Color.White);
         }
         // A little narrower than the room beside the mark: a text filling its box at a larger text size stays clear of it.
-        float margin = video ? 8 : 0;
+        float margin = video ? 32 : 0;
         var label = Ui(go.Transform, labelName, Centre, new(textLeft / 2, 4), new(size.X - 44 - textLeft - margin, size.Y - 30));
         Label(label, "", 40, Color.White, min: 20);
         Shadow(label, labelShadow, -3);
