@@ -75,7 +75,7 @@ public static class TextMeasure
     /// How a label draws in a box: its lines (wrapped when it wraps) and the glyph size, shrunk
     /// for best fit to the box's width (one-line texts) or height (wrapping texts).
     /// </summary>
-    public static TextBlock LayOut(Text text, float width, float height) => LayOut(text, width, height, text.SmallestSize(), text.FontSize);
+    public static TextBlock LayOut(Text text, float width, float height) => text.LayOut(width, height);
 
     /// <summary>
     /// The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however

@@ -123,7 +123,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
     {
         if (!go.ActiveInHierarchy) return;
         if (go == coverAhead) coverAhead = null;
-        string path = parent + "/" + go.Name;
+        string path = parent + "/" + Name(go);
         if (go.GetComponent<ModalBlocker>() != null || go.Name == "Toast") layer = path;
         if (go.Transform is RectTransform rt && coverAhead == null)
         {
@@ -141,6 +141,15 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
             }
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, layer, holders, into, ref coverAhead);
+    }
+
+    /// <summary>The object's name, with its place among its siblings where they share it (the rows of a list).</summary>
+    private static string Name(SceneObject go)
+    {
+        if (go.Transform.Parent is not { } parent) return go.Name;
+        int same = 0;
+        foreach (var sibling in parent.Children) if (sibling.Name == go.Name) same++;
+        return same > 1 ? $"{go.Name}[{go.Transform.GetSiblingIndex()}]" : go.Name;
     }
 
     private static Rect Screen(RectTransform rt, Canvas canvas, Rect local)
