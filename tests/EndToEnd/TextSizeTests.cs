@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ringsmash.Game.Shared;
 
 namespace Ringsmash.EndToEnd;
@@ -26,18 +27,21 @@ public sealed class TextSizeTests
         Assert.Equal(design, Play(150));
     }
 
+    /// <summary>The screens: the main screen, the entry screen, and windows opened from the main screen by a click on their button.</summary>
     [SkippableTheory]
-    [InlineData(450, 800, "zh", 150, false)]
-    [InlineData(450, 800, "en", 150, false)]
-    [InlineData(1280, 720, "en", 125, false)]
-    [InlineData(1280, 720, "zh", 150, false)]
-    [InlineData(450, 800, "en", 150, true)]
-    [InlineData(1280, 720, "zh", 125, true)]
-    public void Every_text_of_the_screen_stays_in_its_box_and_clear_of_the_others_at_a_larger_text_size(int width, int height, string lang, int textSize, bool entry)
+    [InlineData(450, 800, "zh", 150, "main")]
+    [InlineData(450, 800, "en", 150, "main")]
+    [InlineData(1280, 720, "en", 125, "main")]
+    [InlineData(1280, 720, "zh", 150, "main")]
+    [InlineData(450, 800, "en", 150, "entry")]
+    [InlineData(1280, 720, "zh", 125, "entry")]
+    [InlineData(450, 800, "en", 150, "btn_qiandao")]
+    [InlineData(1280, 720, "zh", 150, "btn_choujiang")]
+    public void Every_text_of_the_screen_stays_in_its_box_and_clear_of_the_others_at_a_larger_text_size(int width, int height, string lang, int textSize, string screenName)
     {
         using var screen = VirtualScreen.Start();
-        var design = Regions(screen, width, height, lang, 100, entry);
-        var larger = Regions(screen, width, height, lang, textSize, entry);
+        var design = Regions(screen, width, height, lang, 100, screenName);
+        var larger = Regions(screen, width, height, lang, textSize, screenName);
 
         Assert.Equal(design.Keys.Order(), larger.Keys.Order());
         var faults = new List<string>();
@@ -58,17 +62,39 @@ public sealed class TextSizeTests
         Assert.Contains(larger.Values, t => t.GlyphPixels > design[t.Path].GlyphPixels * (1 + (textSize - 100) / 200f));
     }
 
-    /// <summary>The texts of the screen, by path, after a second in a real window; of the entry screen, its own (it is drawn over the whole HUD).</summary>
-    private static Dictionary<string, Box> Regions(VirtualScreen screen, int width, int height, string lang, int textSize, bool entry)
+    /// <summary>The windows the main screen's buttons open.</summary>
+    private static readonly Dictionary<string, string> Windows = new() { ["btn_qiandao"] = "renwu", ["btn_choujiang"] = "zhuanpan" };
+
+    /// <summary>
+    /// The texts of the screen, by path, in a real window: the main screen after a second; the
+    /// entry screen's own (it is drawn over the whole HUD); or those drawn once a window is open.
+    /// </summary>
+    private static Dictionary<string, Box> Regions(VirtualScreen screen, int width, int height, string lang, int textSize, string screenName)
     {
         using var game = new GameProcess();
         game.Prepare(store => store.SetInt(SettingsKeys.TextSize, textSize));
         var file = Path.Combine(game.Folder, "regions.txt");
-        string[] args = ["--frames", "60", "--seed", "3", "--lang", lang, "--size", $"{width}x{height}", "--ui-regions", file];
-        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), entry ? [.. args, "--entry"] : args);
+        string[] common = ["--seed", "3", "--lang", lang, "--size", $"{width}x{height}", "--ui-regions", file];
+        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), screenName == "entry" ? [.. common, "--frames", "60", "--entry"] : [.. common, "--frames", "60"]);
         Assert.True(code == 0, $"exit code {code}: {output}");
-        return UiRegionsFile.Read(file)
-            .Where(b => b.Kind == "text" && (!entry || b.Path.StartsWith("Canvas/hud/login/", StringComparison.Ordinal)))
-            .ToDictionary(b => b.Path);
+        if (screenName is not ("main" or "entry"))
+        {
+            var x = Xdotool.Require(screen);
+            var button = Assert.Single(UiRegionsFile.Read(file), b => b.Path == "Canvas/hud/btns/" + screenName && b.Kind == "image");
+            // The click waits for the game to be well under way, as a person's would.
+            using (var p = game.Start(screen.Display, [.. common, "--seconds", "8"]))
+            {
+                var window = x.GameWindow();
+                Thread.Sleep(3000);
+                x.Run("mousemove", "--window", window, ((int)(button.X + button.W / 2)).ToString(CultureInfo.InvariantCulture), ((int)(button.Y + button.H / 2)).ToString(CultureInfo.InvariantCulture));
+                x.Run("click", "1");
+                (code, output) = game.Wait(p, TimeSpan.FromSeconds(120));
+            }
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            Assert.True(File.ReadLines(file).Any(l => l.StartsWith("Canvas/hud/" + Windows[screenName] + "/", StringComparison.Ordinal)), $"the click on {screenName} opened no window");
+        }
+        var texts = UiRegionsFile.Read(file).Where(b => b.Kind == "text").ToList();
+        if (screenName == "entry") return texts.Where(b => b.Path.StartsWith("Canvas/hud/login/", StringComparison.Ordinal)).ToDictionary(b => b.Path);
+        return texts.GroupBy(b => b.Path).ToDictionary(g => g.Key, g => g.First());
     }
 }
