@@ -31,22 +31,29 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         ["a run under way"] = g => { g.Press(); g.Step(40); },
     };
 
-    public static TheoryData<string, SystemLanguage, int> Cases()
+    /// <summary>Every screen in both languages at both larger sizes, in a portrait window; the main screens and the densest windows in a landscape one too.</summary>
+    public static TheoryData<string, SystemLanguage, int, bool> Cases()
     {
-        var cases = new TheoryData<string, SystemLanguage, int>();
+        var cases = new TheoryData<string, SystemLanguage, int, bool>();
         foreach (var screen in Screens.All.Keys.Concat(More.Keys))
             foreach (var language in new[] { SystemLanguage.Chinese, SystemLanguage.English })
                 foreach (int size in new[] { 125, 150 })
-                    cases.Add(screen, language, size);
+                {
+                    cases.Add(screen, language, size, false);
+                    if (Landscape.Contains(screen)) cases.Add(screen, language, size, true);
+                }
         return cases;
     }
 
+    private static readonly string[] Landscape = ["main screen", "a run under way", "sign-in", "shop, coin skins", "settings window", "failure card"];
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void No_text_leaves_its_box_or_runs_into_another_at_a_larger_text_size(string screen, SystemLanguage language, int textSize)
+    public void No_text_leaves_its_box_or_runs_into_another_at_a_larger_text_size(string screen, SystemLanguage language, int textSize, bool landscape)
     {
-        var (design, designPictures) = Lay(screen, language, 100);
-        var (larger, pictures) = Lay(screen, language, textSize);
+        var window = landscape ? new Rect(0, 0, 1280, 720) : new Rect(0, 0, 450, 800);
+        var (design, designPictures) = Lay(screen, language, 100, window);
+        var (larger, pictures) = Lay(screen, language, textSize, window);
         // What each text was given of the growth it asked for, for a person reading the output.
         foreach (var t in larger.Values)
             if (design.TryGetValue(t.Path, out var d))
@@ -58,6 +65,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         {
             var t = larger[path];
             if (Holds(d.Box, d.Glyphs) && !Holds(t.Box, t.Glyphs)) faults.Add($"{path} '{t.Content}' leaves its box: glyphs {Show(t.Glyphs)} in {Show(t.Box)}");
+            if (Holds(window, d.Glyphs) && !Holds(window, t.Glyphs)) faults.Add($"{path} '{t.Content}' leaves the window: glyphs {Show(t.Glyphs)}");
             foreach (var (holder, box) in d.Holders)
                 if (Holds(box, d.Glyphs) && t.Holders.Find(h => h.Path == holder) is { Path: not null } h && !Holds(h.Box, t.Glyphs))
                     faults.Add($"{path} '{t.Content}' runs out of {holder}: glyphs {Show(t.Glyphs)} in {Show(h.Box)}");
@@ -65,7 +73,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
             // A picture beside the text whose box keeps clear of it: an icon, a badge, a bar, a card
             // (not a backdrop much taller than the text, such as a glow, that a title may lie over).
             foreach (var (picturePath, p) in designPictures)
-                if (!d.Holders.Exists(h => h.Path == picturePath) && p.Box.Height <= 3 * d.Box.Height && !Overlap(p.Box, d.Box) && Overlap(pictures[picturePath].Box, t.Glyphs))
+                if (p.Layer == d.Layer && !d.Holders.Exists(h => h.Path == picturePath) && p.Box.Height <= 3 * d.Box.Height && !Overlap(p.Box, d.Box) && Overlap(pictures[picturePath].Box, t.Glyphs))
                     faults.Add($"{path} '{t.Content}' {Show(t.Glyphs)} runs over the picture {picturePath} {Show(pictures[picturePath].Box)}");
         }
         var paths = design.Keys.ToList();
@@ -79,7 +87,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
 
         // Chosen while the screen is up, the size lays it out at once as a fresh start at that size does.
-        var switched = Lay(screen, language, 100, switchTo: textSize).Texts;
+        var switched = Lay(screen, language, 100, window, switchTo: textSize).Texts;
         foreach (var (path, t) in larger)
             Assert.True(switched.TryGetValue(path, out var s) && s.Glyphs == t.Glyphs && s.Size == t.Size, $"{path} '{t.Content}' switched: {(s == null ? "gone" : Show(s.Glyphs))}, fresh: {Show(t.Glyphs)}");
     }
@@ -94,9 +102,9 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
     /// <summary>The screen brought up with the text size stored (and another stored then, and read again), and every text it draws.</summary>
-    private static Screenful Lay(string screen, SystemLanguage language, int textSize, int? switchTo = null)
+    private static Screenful Lay(string screen, SystemLanguage language, int textSize, Rect window, int? switchTo = null)
     {
-        using var g = Screens.Start(language, s => s.SetInt(SettingsKeys.TextSize, textSize));
+        using var g = Screens.Start(language, s => s.SetInt(SettingsKeys.TextSize, textSize), (int)window.Width, (int)window.Height);
         (Screens.All.TryGetValue(screen, out var open) ? open : More[screen])(g);
         if (switchTo is { } size)
         {
