@@ -29,6 +29,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         ["pause card"] = g => { g.Run.Pause(); g.Step(20); },
         ["toast"] = g => { KyUtils.GetInstance().Show_Toast(KyLanguageManager.getSingle().GetTextByKey("defenfanbei") ?? "", Ringsmash.Engine.Rendering.Color.White); g.Step(10); },
         ["a run under way"] = g => { g.Press(); g.Step(40); },
+        ["the endless mode banner"] = g => { g.Click(Screens.Hud(g, "btns/btn_wujinmoshi")); g.Step(45); },
     };
 
     /// <summary>Every screen in both languages at both larger sizes, in a portrait window; the main screens and the densest windows in a landscape one too.</summary>
@@ -45,7 +46,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         return cases;
     }
 
-    private static readonly string[] Landscape = ["main screen", "a run under way", "sign-in", "shop, coin skins", "settings window", "failure card"];
+    private static readonly string[] Landscape = ["main screen", "a run under way", "the endless mode banner", "sign-in", "shop, coin skins", "settings window", "failure card"];
 
     [Theory]
     [MemberData(nameof(Cases))]
