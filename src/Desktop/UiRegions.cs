@@ -41,8 +41,8 @@ internal static class UiRegions
                     Line(into, path, "image", ScreenBox(rt, canvas, rt.Rect));
                 else if (c is Text { IsActiveAndEnabled: true } label && label.Content.Length > 0 && label.Color.A > 0.001f)
                 {
-                    // The glyph size in window pixels, as the renderer scales it.
-                    float pixels = label.LayOut(rt.Rect.Width, rt.Rect.Height).FontSize * canvas.ScaleFactor * rt.WorldScale.Y;
+                    // The glyph size in window pixels, as the renderer scales it (by the widget's width scale).
+                    float pixels = label.LayOut(rt.Rect.Width, rt.Rect.Height).FontSize * canvas.ScaleFactor * rt.WorldScale.X;
                     Line(into, path, "text", ScreenBox(rt, canvas, label.GlyphBox(rt.Rect)), ScreenBox(rt, canvas, rt.Rect), pixels);
                 }
             }

@@ -139,7 +139,7 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
             if (go.GetComponent<Text>() is { IsActiveAndEnabled: true, Content.Length: > 0 } text && text.Color.A > 0.001f)
             {
                 var block = text.LayOut(rt.Rect.Width, rt.Rect.Height);
-                float pixels = canvas.ScaleFactor * rt.WorldScale.Y;
+                float pixels = canvas.ScaleFactor * rt.WorldScale.X;
                 into.Texts[path] = new Drawn(path, layer, text.Content, Screen(rt, canvas, text.GlyphBox(rt.Rect)), Screen(rt, canvas, rt.Rect),
                     block.FontSize * pixels, text.ScaledFontSize() * pixels, text.BestFit, [.. holders]);
             }
