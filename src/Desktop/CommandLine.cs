@@ -23,7 +23,8 @@ internal static class CommandLine
                              (for scripts that send input or signals)
           --ui-regions FILE  with --frames or --seconds: write where the last frame drew each text and
                              picture of the 2D layer, in window pixels (a line per widget: path, kind, x, y,
-                             w, h); with --headless, where a window of --size would draw them
+                             w, h; a text's glyphs, then its box's x, y, w, h and its glyph size); with
+                             --headless, where a window of --size would draw them
           --sound-log FILE   write a line to FILE for every sound started or cut, as it happens: seconds
                              since the window opened, channel (0 or 1: each plays one clip at a time, so
                              a new clip on a channel cuts the one before), "play" with clip, pitch, volume

@@ -10,8 +10,9 @@ namespace Ringsmash.Desktop;
 /// <summary>
 /// Where the 2D layer drew each picture and text of a frame, in window pixels from the top-left:
 /// one line per drawn widget, "path, kind, x, y, width, height" separated by tabs. A text's box is
-/// the box of its glyphs as they are laid out in their rectangle, not the rectangle. Written for
-/// layout checks from outside the program (--ui-regions), never read by the game.
+/// the box of its glyphs as they are laid out in their rectangle; its line goes on with the
+/// rectangle's box and the glyph size it was drawn at, so a check can see a text leave its box.
+/// Written for layout checks from outside the program (--ui-regions), never read by the game.
 /// </summary>
 internal static class UiRegions
 {
@@ -39,20 +40,13 @@ internal static class UiRegions
                 if (c is Image { IsActiveAndEnabled: true } image && image.Color.A > 0.001f)
                     Line(into, path, "image", ScreenBox(rt, canvas, rt.Rect));
                 else if (c is Text { IsActiveAndEnabled: true } label && label.Content.Length > 0 && label.Color.A > 0.001f)
-                    Line(into, path, "text", ScreenBox(rt, canvas, GlyphBox(label, rt.Rect)));
+                {
+                    // The glyph size in window pixels, as the renderer scales it (by the widget's width scale).
+                    float pixels = label.LayOut(rt.Rect.Width, rt.Rect.Height).FontSize * canvas.ScaleFactor * rt.WorldScale.X;
+                    Line(into, path, "text", ScreenBox(rt, canvas, label.GlyphBox(rt.Rect)), ScreenBox(rt, canvas, rt.Rect), pixels);
+                }
             }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, into, ref coverAhead);
-    }
-
-    /// <summary>The glyphs' box inside the rectangle, laid out as the renderer lays them out (wrap and best fit included).</summary>
-    private static Rect GlyphBox(Text label, Rect rect)
-    {
-        var block = label.LayOut(rect.Width, rect.Height);
-        float widest = block.Lines.Count == 0 ? 0 : block.Lines.Max(l => TextMeasure.Measure(l, block.FontSize).X);
-        int h = (int)label.Alignment % 3, v = (int)label.Alignment / 3;
-        float x = h switch { 0 => rect.X, 1 => rect.Center.X - widest / 2, _ => rect.XMax - widest };
-        float y = v switch { 0 => rect.YMax - block.Height, 1 => rect.Center.Y - block.Height / 2, _ => rect.Y };
-        return new Rect(x, y, widest, block.Height);
     }
 
     private static Rect ScreenBox(RectTransform rt, Canvas canvas, Rect local)
@@ -68,8 +62,22 @@ internal static class UiRegions
         return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
-    private static void Line(StringBuilder into, string path, string kind, Rect box) =>
-        into.Append(path).Append('\t').Append(kind).Append('\t')
-            .AppendJoin('\t', new[] { box.X, box.Y, box.Width, box.Height }.Select(v => v.ToString("0.#", CultureInfo.InvariantCulture)))
-            .Append('\n');
+    private static void Line(StringBuilder into, string path, string kind, Rect box, Rect? rectangle = null, float glyphPixels = 0)
+    {
+        into.Append(path).Append('\t').Append(kind);
+        Fields(into, box);
+        if (rectangle is { } r)
+        {
+            Fields(into, r);
+            into.Append('\t').Append(Number(glyphPixels));
+        }
+        into.Append('\n');
+    }
+
+    private static void Fields(StringBuilder into, Rect box)
+    {
+        foreach (var v in new[] { box.X, box.Y, box.Width, box.Height }) into.Append('\t').Append(Number(v));
+    }
+
+    private static string Number(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 }

@@ -17,7 +17,7 @@ public sealed class ColourSafeTests
             var (code, output) = game.Run("", TimeSpan.FromSeconds(120), ["--headless", "--autoplay", .. mode, "--seed", "5", "--seconds", "12"]);
             Assert.True(code == 0, $"exit {code}: {output}");
             // The choice itself is the one stored value allowed to differ.
-            return string.Join('\n', DrawingRateTests.StoredValues(game).Split('\n').Where(line => !line.StartsWith(ColourSafe + " ", StringComparison.Ordinal)));
+            return string.Join('\n', game.StoredValues().Split('\n').Where(line => !line.StartsWith(ColourSafe + " ", StringComparison.Ordinal)));
         }
 
         var off = Play(0);

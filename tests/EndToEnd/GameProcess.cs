@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using System.Diagnostics;
 using System.Text;
 using Ringsmash.Engine.Storage;
@@ -68,6 +69,19 @@ public sealed class GameProcess : IDisposable
         var opened = StoreOpener.Open(DataDir, DateTime.Now);
         using var store = opened.Store ?? throw new InvalidOperationException(opened.Message);
         write(store);
+    }
+
+    /// <summary>Every stored value, a line each, in key order.</summary>
+    public string StoredValues()
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(DataDir, StoreOpener.FileName)};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT key, int_value, text_value FROM prefs ORDER BY key";
+        using var rows = query.ExecuteReader();
+        var text = new StringBuilder();
+        while (rows.Read()) text.Append(rows.GetString(0)).Append(" = ").Append(rows.GetValue(1)).Append(" / ").Append(rows.GetValue(2)).Append('\n');
+        return text.ToString();
     }
 
     public (int ExitCode, string Output) Run(string display, TimeSpan timeout, params string[] args)

@@ -10,7 +10,7 @@ public sealed class ReducedMotionReplayTests
         // Long enough for level clears (confetti), many smashes (shards) and lost runs (the ball's pieces, the wall, the camera).
         var (code, output) = game.Run("", TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--seed", "3", "--seconds", "150");
         Assert.True(code == 0, $"exit {code}: {output}");
-        return string.Join('\n', DrawingRateTests.StoredValues(game).Split('\n').Where(line => !line.StartsWith("settings_reduced_motion ", StringComparison.Ordinal)));
+        return string.Join('\n', game.StoredValues().Split('\n').Where(line => !line.StartsWith("settings_reduced_motion ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -24,6 +24,30 @@ public sealed class Canvas : Component
     /// <summary>Every text on this canvas is drawn over a strong halo of its contrasting shade (see <see cref="TextHalo"/>).</summary>
     public bool TextHalos { get; set; }
 
+    /// <summary>
+    /// Every text on this canvas is drawn this many times its own font size (1 draws the design's
+    /// sizes), and layouts and fitters measure it so; a best-fit text grows only as far as its box
+    /// holds it. Read each frame, so a change relays out what is open at once.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) && value > 0 ? value : 1;
+    }
+
+    private float _textScale = 1;
+
+    /// <summary>
+    /// The text scale enlarges no text past this many canvas units (nor shrinks one already larger):
+    /// display numbers and titles of that size read well at any text size, and the layout around
+    /// them keeps its shape.
+    /// </summary>
+    public float ScaledTextCeiling { get; set; } = float.MaxValue;
+
+    /// <summary>The font size a text of <paramref name="fontSize"/> is drawn at under the text scale, before any fitting.</summary>
+    public float ScaledFontSize(float fontSize) =>
+        _textScale == 1 ? fontSize : MathF.Min(fontSize * _textScale, MathF.Max(fontSize, ScaledTextCeiling));
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1;
 

@@ -36,23 +36,51 @@ public sealed class Text : Graphic
     public Text() => RaycastTarget = false;
 
     /// <summary>The lines and glyph size to draw in a box of this size, in canvas units.</summary>
-    public TextBlock LayOut(float width, float height) => TextMeasure.LayOut(this, width, height);
+    public TextBlock LayOut(float width, float height)
+    {
+        var canvas = OwnCanvas();
+        return TextMeasure.LayOut(this, width, height, SmallestSize(canvas), canvas?.ScaledFontSize(FontSize) ?? FontSize);
+    }
+
+    /// <summary>
+    /// The box the glyphs take in a rectangle of this label's own space, laid out as they are drawn
+    /// there: the widest line across, from the top of the first line's glyphs to the bottom of the
+    /// last's (each glyph box is the font size high, in the middle of its line), placed by the alignment.
+    /// </summary>
+    public Rect GlyphBox(Rect rect)
+    {
+        var block = LayOut(rect.Width, rect.Height);
+        float widest = 0;
+        foreach (var line in block.Lines) widest = MathF.Max(widest, TextMeasure.Measure(line, block.FontSize).X);
+        int h = (int)Alignment % 3, v = (int)Alignment / 3;
+        float x = h switch { 0 => rect.X, 1 => rect.Center.X - widest / 2, _ => rect.XMax - widest };
+        float bottom = v switch { 0 => rect.YMax - block.Height, 1 => rect.Center.Y - block.Height / 2, _ => rect.Y };
+        float leading = (block.LineHeight - block.FontSize) / 2;
+        return new Rect(x, bottom + leading, widest, block.GlyphHeight);
+    }
 
     /// <summary>
     /// The smallest glyph size this label may be drawn at, in canvas units: its canvas's
     /// <see cref="Canvas.MinTextPixels"/> at the canvas's scale (0 where no floor is set).
     /// </summary>
-    public float SmallestSize()
+    public float SmallestSize() => SmallestSize(OwnCanvas());
+
+    /// <summary>The font size this label asks for on its canvas: its own under the canvas's <see cref="Canvas.TextScale"/>.</summary>
+    public float ScaledFontSize() => OwnCanvas()?.ScaledFontSize(FontSize) ?? FontSize;
+
+    /// <summary>Width of the longest line at the full (scaled) font size, unbroken.</summary>
+    public float PreferredWidth() => TextMeasure.WidestLine(_text, ScaledFontSize());
+
+    /// <summary>Height of all lines at the full (scaled) font size when the box is <paramref name="width"/> wide.</summary>
+    public float PreferredHeight(float width) => TextMeasure.MeasureBlock(_text, ScaledFontSize(), width, Wrap, LineSpacing).Y;
+
+    private static float SmallestSize(Canvas? canvas) =>
+        canvas is { MinTextPixels: > 0 } ? canvas.MinTextPixels / canvas.ScaleFactor : 0;
+
+    private Canvas? OwnCanvas()
     {
         for (var t = Owner?.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
-                return canvas.MinTextPixels > 0 ? canvas.MinTextPixels / canvas.ScaleFactor : 0;
-        return 0;
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas) return canvas;
+        return null;
     }
-
-    /// <summary>Width of the longest line at the full font size, unbroken.</summary>
-    public float PreferredWidth() => TextMeasure.WidestLine(_text, FontSize);
-
-    /// <summary>Height of all lines at the full font size when the box is <paramref name="width"/> wide.</summary>
-    public float PreferredHeight(float width) => TextMeasure.MeasureBlock(_text, FontSize, width, Wrap, LineSpacing).Y;
 }

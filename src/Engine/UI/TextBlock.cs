@@ -4,4 +4,7 @@ namespace Ringsmash.Engine.UI;
 public readonly record struct TextBlock(float FontSize, IReadOnlyList<string> Lines, float LineHeight)
 {
     public float Height => LineHeight * Lines.Count;
+
+    /// <summary>From the top of the first line's glyphs to the bottom of the last's: the lines less the leading above and below them.</summary>
+    public float GlyphHeight => Lines.Count == 0 ? 0 : Height - (LineHeight - FontSize);
 }

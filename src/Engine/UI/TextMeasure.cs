@@ -29,6 +29,10 @@ public static class TextMeasure
 
     public static float LineHeight(float fontSize, float lineSpacing = 1) => fontSize * LineHeightFactor * lineSpacing;
 
+    /// <summary>From the top of the first of <paramref name="lines"/> lines' glyphs to the bottom of the last's (see <see cref="TextBlock.GlyphHeight"/>).</summary>
+    public static float GlyphHeight(float fontSize, int lines, float lineSpacing = 1) =>
+        lines == 0 ? 0 : lines * LineHeight(fontSize, lineSpacing) - (LineHeight(fontSize, lineSpacing) - fontSize);
+
     /// <summary>The text's lines as written (split at "\n", a "\r" before it dropped).</summary>
     public static string[] SplitLines(string text) => text.Replace("\r\n", "\n").Split('\n');
 
@@ -71,12 +75,18 @@ public static class TextMeasure
     /// How a label draws in a box: its lines (wrapped when it wraps) and the glyph size, shrunk
     /// for best fit to the box's width (one-line texts) or height (wrapping texts).
     /// </summary>
-    public static TextBlock LayOut(Text text, float width, float height) => LayOut(text, width, height, text.SmallestSize());
+    public static TextBlock LayOut(Text text, float width, float height) => text.LayOut(width, height);
 
-    /// <summary>The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however little room there is.</summary>
-    public static TextBlock LayOut(Text text, float width, float height, float smallest)
+    /// <summary>
+    /// The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however
+    /// little room there is, and, where a text scale asks for <paramref name="scaled"/> instead of the
+    /// label's own size, at that size for a plain label and for a best-fit one as far as its box
+    /// holds it (<see cref="Grown"/>).
+    /// </summary>
+    public static TextBlock LayOut(Text text, float width, float height, float smallest, float scaled)
     {
-        float size = MathF.Max(text.FontSize, smallest);
+        float own = scaled == text.FontSize ? scaled : text.BestFit ? Grown(text, width, height, scaled) : scaled;
+        float size = MathF.Max(own, smallest);
         float floor = MathF.Max(text.MinSize, smallest);
         if (!text.Wrap)
         {
@@ -89,11 +99,37 @@ public static class TextMeasure
             return new TextBlock(size, lines, LineHeight(size, text.LineSpacing));
         }
         var wrapped = Wrap(text.Content, size, width);
-        while (text.BestFit && size > floor && wrapped.Count * LineHeight(size, text.LineSpacing) > height)
+        // A text grown by the scale already fits; one at its own size or below shrinks as ever.
+        while (text.BestFit && own <= text.FontSize && size > floor && wrapped.Count * LineHeight(size, text.LineSpacing) > height)
         {
             size = MathF.Max(floor, size * ShrinkStep);
             wrapped = Wrap(text.Content, size, width);
         }
         return new TextBlock(size, wrapped, LineHeight(size, text.LineSpacing));
+    }
+
+    /// <summary>
+    /// A best-fit label's size under a text scale: the scaled size where its box holds the text
+    /// there, else the largest that the box holds (its width, and the glyphs' height too, so a fixed
+    /// box is never outgrown), but never less than the label's own size; the shrinking below that is
+    /// best fit's as without a scale.
+    /// </summary>
+    private static float Grown(Text text, float width, float height, float full)
+    {
+        float own = text.FontSize;
+        if (full <= own) return full;
+        if (!text.Wrap)
+        {
+            float fit = full;
+            float widest = WidestLine(text.Content, full);
+            if (widest > width && widest > 0) fit = full * width / widest;
+            int lines = SplitLines(text.Content).Length;
+            fit = MathF.Min(fit, height / GlyphHeight(1, lines, text.LineSpacing));
+            return Math.Clamp(fit, own, full);
+        }
+        float size = full;
+        while (size > own && GlyphHeight(size, Wrap(text.Content, size, width).Count, text.LineSpacing) > height)
+            size = MathF.Max(own, size * ShrinkStep);
+        return size;
     }
 }

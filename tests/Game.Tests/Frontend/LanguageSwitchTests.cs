@@ -17,30 +17,10 @@ namespace Ringsmash.Game.Tests.Frontend;
 /// </summary>
 public sealed class LanguageSwitchTests
 {
-    private const string Tabs = "top/tagbg/PageToggles/";
-
-    /// <summary>What the player does to bring each screen up, by name.</summary>
-    private static readonly Dictionary<string, Action<TestGame>> Screens = new()
-    {
-        ["main screen"] = _ => { },
-        ["settings"] = g => g.Click(Hud(g, "setting")),
-        ["failure card"] = Fail,
-        ["level clear card"] = Clear,
-        ["shop, coin skins"] = g => Open(g, "btns/btn_shop"),
-        ["shop, a locked challenge skin"] = g => { Open(g, "btns/btn_shop"); Relay(g, "shopwin/bg/tiaozhanbtn/btntiaoizhan"); },
-        ["prize wheel"] = g => Open(g, "btns/btn_choujiang"),
-        ["sign-in"] = g => Open(g, "btns/btn_qiandao"),
-        ["daily tasks"] = g => { Open(g, "btns/btn_qiandao"); Tab(g, "tog_renwu"); },
-        ["achievements"] = g => { Open(g, "btns/btn_qiandao"); Tab(g, "tog_chengjiu"); },
-        ["rating prompt"] = g => Open(g, "setting/universalBtns/pingjia"),
-        ["leaderboard"] = g => Open(g, "btns/btn_paihang"),
-        ["rewarded video"] = g => { ShowRewardedVideoScript.ShowVideo(0, null); g.Step(30); },
-    };
-
     public static TheoryData<string, SystemLanguage, bool> Cases()
     {
         var cases = new TheoryData<string, SystemLanguage, bool>();
-        foreach (var screen in Screens.Keys)
+        foreach (var screen in Screens.All.Keys)
             foreach (var to in new[] { SystemLanguage.Chinese, SystemLanguage.English })
                 foreach (var upAtSwitch in new[] { true, false })
                     cases.Add(screen, to, upAtSwitch);
@@ -55,15 +35,15 @@ public sealed class LanguageSwitchTests
         List<string> fresh;
         using (var g = Start(to))
         {
-            Screens[screen](g);
+            Screens.All[screen](g);
             g.Step();
             fresh = Texts(g);
         }
 
         using var switched = Start(from);
-        if (upAtSwitch) Screens[screen](switched);
+        if (upAtSwitch) Screens.All[screen](switched);
         KyLanguageManager.getSingle().ChooseLanguage(to == SystemLanguage.Chinese ? WINLANGUAGE.Chinese : WINLANGUAGE.English);
-        if (!upAtSwitch) Screens[screen](switched);
+        if (!upAtSwitch) Screens.All[screen](switched);
         switched.Step();
         var after = Texts(switched);
         // The settings panel's language button names the other language, so it stands apart.
@@ -72,13 +52,7 @@ public sealed class LanguageSwitchTests
 
     private static bool NotLanguageButton(string line) => !line.Contains("/yuyan/", StringComparison.Ordinal);
 
-    private static TestGame Start(SystemLanguage language)
-    {
-        var g = TestGame.Scene(seed: 3, prepare: s => s.SetInt("coins", 1234), adFill: 1,
-            setup: w => { w.Device.Language = language; Tasks.TaskFiles.Use(w); });
-        g.StepUntil(() => g.World.Clock.Time > game.StartGuard + 0.05f && KyTTAd.Instance.rewardAd != null, 5, "a loaded video");
-        return g;
-    }
+    private static TestGame Start(SystemLanguage language) => Screens.Start(language);
 
     /// <summary>
     /// Every text shown on every canvas and every picture there (the pictures with words among them),
@@ -102,41 +76,5 @@ public sealed class LanguageSwitchTests
             if (go.GetComponent<Image>() is { IsActiveAndEnabled: true, ActiveSprite: { } picture }) into.Add(path + ": picture " + picture.Name);
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, path, into);
-    }
-
-    private static SceneObject Hud(TestGame g, string path) => g.Hud.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("no " + path);
-
-    private static void Open(TestGame g, string button)
-    {
-        g.Click(Hud(g, button));
-        g.Step(20);
-    }
-
-    private static void Relay(TestGame g, string path)
-    {
-        EventClickListener.Get(Hud(g, path)).OnPointerClick(new PointerEventData());
-        g.Step();
-    }
-
-    private static void Tab(TestGame g, string tab)
-    {
-        g.Tap(Hud(g, "renwu/" + Tabs + tab));
-        g.Step();
-    }
-
-    private static void Fail(TestGame g)
-    {
-        g.FailOnAWall();
-        g.Step(65);
-    }
-
-    private static void Clear(TestGame g)
-    {
-        Towers.Short(g, 3, 12);
-        g.Press();
-        g.StepUntil(() => g.Run._game_over == RunState.Cleared, 5, "the level clear");
-        g.Release();
-        g.StepUntil(() => CoinTween.Instance is not { playing: true }, 3, "the coin flight");
-        g.Step();
     }
 }

@@ -256,7 +256,8 @@ public static class Banners
 
         public Rig Label(string path, string text, float fontSize, Color colour, Vector2 position, Vector2 size)
         {
-            _build.Add(root => Part(root, path, position, size).AddComponent(new Text { Content = text, FontSize = fontSize, Color = colour }));
+            // Best fit: at a larger text size the words grow only as far as their art holds them.
+            _build.Add(root => Part(root, path, position, size).AddComponent(new Text { Content = text, FontSize = fontSize, Color = colour, BestFit = true }));
             _drawn.Add(path);
             return this;
         }

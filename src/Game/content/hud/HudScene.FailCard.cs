@@ -24,7 +24,10 @@ public static partial class HudScene
         Shadow(card, new Color(0.05f, 0.02f, 0.12f, 0.25f), -10);
         card.AddComponent(new VerticalLayoutGroup { PaddingTop = 30, PaddingBottom = 30, Spacing = 14, ChildAlignment = TextAnchor.UpperCenter });
         card.AddComponent(new ContentSizeFitter { FitWidth = false, FitHeight = true });
-        var title = Ui(card.Transform, "title", Centre, Vector2.Zero, new(500, 60));
+        // One line high at its own size, however large the text size: the card stands right under
+        // the score and its best line, with no room to grow up.
+        var title = Ui(card.Transform, "title", Centre, Vector2.Zero, new(500, TextMeasure.LineHeight(44)));
+        title.AddComponent(new ContentSizeFitter { FitWidth = false, FitHeight = false });
         var titleText = Label(title, "", 44, HudArt.Ink);
         titleText.BestFit = true;
         titleText.MinSize = 24;
@@ -50,7 +53,7 @@ public static partial class HudScene
         fillImage.FillOrigin = 0;
         fillImage.FillAmount = 0;
         var share = Ui(progress.Transform, "percent", RightMiddle, new(-50, 0), new(100, 60));
-        Label(share, "0%", 36, HudArt.Ink);
+        Label(share, "0%", 36, HudArt.Ink).BestFit = true;
 
         var best = Ui(card.Transform, "best", Centre, Vector2.Zero, new(500, 50));
         var bestText = Label(best, "", 32, HudArt.Hex(0x8A90A2));

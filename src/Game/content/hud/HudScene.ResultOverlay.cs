@@ -38,7 +38,7 @@ public static partial class HudScene
         var coin = Ui(gained.Transform, "icon", Centre, Vector2.Zero, new(86, 86));
         Img(coin, HudArt.Coin, Color.White);
         var number = Ui(gained.Transform, "GetThisLevel", Centre, Vector2.Zero, new(200, 110));
-        Label(number, "0", 90, HudArt.Hex(0xFF9A1F));
+        Label(number, "0", 90, HudArt.Hex(0xFF9A1F)).BestFit = true;
         Shadow(number, new Color(0.85f, 0.45f, 0.05f, 0.25f), -4);
 
         // The run's score just above the button that doubles it, so the button says what it does.

@@ -20,8 +20,9 @@ public static partial class HudScene
         scoreText.BestFit = true;
         scoreText.MinSize = 64;
         Halo(score, 20, -4);
-        var best = Ui(score.Transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 48));
-        Label(best, "", 34, Color.White);
+        // Room for the line at the largest text size; the glyphs keep its middle.
+        var best = Ui(score.Transform, "historyscore", new(0.5f, 0), new(0, -12), new(600, 44));
+        Label(best, "", 34, Color.White).BestFit = true;
         Halo(best, 7, -2);
     }
 }

@@ -65,11 +65,13 @@ public static class RenwuTemplate
         var tab = Ui(toggles, name, Centre, new(x, 0), new(208, 66));
         Img(tab, null, Color.Clear, catches: true);
         tab.AddComponent(new FirebaseAnalyticsToggle { SendName = name, PressedTint = 1 });
-        Label(Full(tab.Transform, label), "", 32, LabelInk);
+        // The labels keep off the pill's round ends, however large the text size.
+        var labelSize = new Vector2(168, 46);
+        Label(Ui(tab.Transform, label, Centre, Vector2.Zero, labelSize), "", 32, LabelInk);
         var shown = Full(tab.Transform, "isonshow");
         Img(shown, HudArt.Pill, WindowArt.Violet);
         Shadow(shown, new Color(0.2f, 0.1f, 0.45f, 0.25f), -3);
-        Label(Full(shown.Transform, label), "", 32, Color.White);
+        Label(Ui(shown.Transform, label, Centre, Vector2.Zero, labelSize), "", 32, Color.White);
         shown.SetActive(on);
         Badge(tab.Transform, new(-8, -4));
     }
@@ -95,7 +97,8 @@ public static class RenwuTemplate
     private static void BuildSignIn(SceneObject page)
     {
         var t = page.Transform;
-        var caption = Ui(t, "qiandao", Centre, new(0, 428), new(600, 64));
+        // No taller than the gap over the days' "today" tag: it keeps its size at every text size.
+        var caption = Ui(t, "qiandao", Centre, new(0, 428), new(600, 34));
         Label(caption, "", 42, LabelInk);
 
         var days = Ui(t, "days", Centre, new(0, 160), new(620, 456));
@@ -126,7 +129,8 @@ public static class RenwuTemplate
         var cell = Ui(days, Name(day), UiBuild.TopLeft, Vector2.Zero, new(196, 220));
         Img(cell, WindowArt.DayCard, Color.White);
         Shadow(cell, new Color(0.2f, 0.3f, 0.55f, 0.16f), -5);
-        Label(Ui(cell.Transform, "Text", UiBuild.Top, new(0, -30), new(176, 44)), "", 30, LabelInk);
+        // Kept clear of the "today" tag above it at every text size.
+        Label(Ui(cell.Transform, "Text", UiBuild.Top, new(0, -30), new(176, 36)), "", 30, LabelInk);
         var icon = Ui(cell.Transform, "icon", Centre, new(0, 4), new(104, 104));
         Img(icon, WindowArt.CoinIcon(day / 2), Color.White);
         var num = Ui(cell.Transform, "num", UiBuild.Bottom, new(0, 30), new(176, 46));
@@ -164,7 +168,8 @@ public static class RenwuTemplate
         Img(today, WindowArt.DayShade, new Color(WindowArt.Violet.R, WindowArt.Violet.G, WindowArt.Violet.B, 0.13f));
         var tag = Ui(today.Transform, "tag", UiBuild.Top, new(0, 6), new(124, 40));
         Img(tag, HudArt.Pill, WindowArt.Violet);
-        Label(Full(tag.Transform, "label"), "", 26, Color.White, min: 16);
+        // Within the pill, so a larger text size does not reach the day's caption under it.
+        Label(Ui(tag.Transform, "label", Centre, Vector2.Zero, new(116, 34)), "", 26, Color.White, min: 16);
         Localized(tag.Transform.Find("label")!.SceneObject, "jintian");
         today.SetActive(false);
     }

@@ -142,7 +142,8 @@ public static class SettingsTemplate
         UiBuild.AddImage(go, HudArt.Hex(0xEEF2F9), HudArt.Disc, catchesPointer: true);
         go.AddComponent(new Button());
         var label = WindowFrame.Place("Text", go.Transform, UiBuild.Centre, new(0, 2), new(60, 60));
-        UiBuild.AddText(label, sign, 44, HudArt.Ink);
+        // The sign grows with the text size only as far as the round button holds it.
+        UiBuild.AddText(label, sign, 44, HudArt.Ink).BestFit = true;
         return go;
     }
 

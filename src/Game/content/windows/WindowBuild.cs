@@ -72,7 +72,9 @@ internal static class WindowBuild
             var icon = Ui(go.Transform, "icon", Left, new(44 + 14, 4), new(52, 52));
             Img(icon, HudArt.IconVideo, Color.White);
         }
-        var label = Ui(go.Transform, labelName, Centre, new(textLeft / 2, 4), new(size.X - 44 - textLeft, size.Y - 30));
+        // A little narrower than the room beside the mark: a text filling its box at a larger text size stays clear of it.
+        float margin = video ? 32 : 0;
+        var label = Ui(go.Transform, labelName, Centre, new(textLeft / 2, 4), new(size.X - 44 - textLeft - margin, size.Y - 30));
         Label(label, "", 40, Color.White, min: 20);
         Shadow(label, labelShadow, -3);
         return go;

@@ -7,6 +7,7 @@ using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Frontend;
 
@@ -107,6 +108,7 @@ public static class GameScene
         // Texts stay readable in the smallest windows (about 10 px glyphs at least).
         canvas.AddComponent(new Canvas { MinTextPixels = 10 });
         canvas.AddComponent(new CanvasHalos());
+        canvas.AddComponent(new CanvasTextSize());
         var root = HudScene.Build(canvas.Transform);
         root.Transform.Find("mengceng")!.SceneObject.AddComponent(new MengcengWin());
         root.Transform.Find("coins")!.SceneObject.AddComponent(new CoinLabel());
