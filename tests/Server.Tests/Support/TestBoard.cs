@@ -56,6 +56,7 @@ public sealed class TestBoard : IAsyncDisposable
 
     public HttpClient Client { get; }
 
+    /// <summary>A server that plays every run with the game, as in production.</summary>
     public static async Task<TestBoard> StartAsync(string store, Func<ServerSettings, ServerSettings>? tune = null)
     {
         var database = store == Postgres ? await PostgresServer.NewDatabaseAsync() : null;
@@ -67,7 +68,6 @@ public sealed class TestBoard : IAsyncDisposable
             DataFolder = folder,
             Database = database,
             Log = log,
-            Verifier = new FakeVerifier(),
             Time = new FakeTimeProvider(Now),
             // Long windows: no test may depend on a window ending while it runs.
             RateWindow = TimeSpan.FromHours(1),
@@ -78,6 +78,10 @@ public sealed class TestBoard : IAsyncDisposable
         settings = tune?.Invoke(settings) ?? settings;
         return new TestBoard(folder, database, await BoardServer.StartAsync(settings), log, settings);
     }
+
+    /// <summary>A server that takes claims as they stand (<see cref="TrustingVerifier"/>): for the board's own rules.</summary>
+    public static Task<TestBoard> StartTrustingAsync(string store, Func<ServerSettings, ServerSettings>? tune = null) =>
+        StartAsync(store, s => (tune ?? (t => t))(s with { Verifier = new TrustingVerifier() }));
 
     /// <summary>Posts a file under a name, as a new install or signed as <paramref name="install"/>.</summary>
     public async Task<Answer> PostAsync(byte[] file, string name, Install? install = null, Action<HttpRequestMessage>? alter = null)
