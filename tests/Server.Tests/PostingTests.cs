@@ -179,6 +179,42 @@ public sealed class PostingTests
         }
     }
 
+    /// <summary>Holds every replay until the test lets it go.</summary>
+    private sealed class HeldVerifier : Verification.IRunVerifier
+    {
+        public SemaphoreSlim Started { get; } = new(0);
+
+        public SemaphoreSlim Go { get; } = new(0);
+
+        public ReplayOutcome Replay(ReplayFile file, int maxSteps)
+        {
+            Started.Release();
+            Go.Wait(TimeSpan.FromMinutes(1));
+            return new ReplayOutcome(file.Result, true, false, file.Steps);
+        }
+    }
+
+    [Fact]
+    public async Task Posts_beyond_the_workers_and_their_line_are_turned_away_busy()
+    {
+        var verifier = new HeldVerifier();
+        await using var board = await TestBoard.StartAsync(TestBoard.Sqlite, s => s with { Verifier = verifier, Workers = 1, WaitingPosts = 0 });
+        var first = board.PostAsync(Runs.Claiming(300), "Ann");
+        try
+        {
+            Assert.True(await verifier.Started.WaitAsync(TimeSpan.FromMinutes(1)), "the first replay did not start");
+            var busy = await board.PostAsync(Runs.Claiming(500), "Bob");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.Status);
+            Assert.Contains("try again", busy.Error);
+        }
+        finally
+        {
+            verifier.Go.Release();
+        }
+        Assert.Equal(HttpStatusCode.Created, (await first).Status);
+        Assert.Equal([(1L, "Ann", 300L)], await board.RowsAsync("/api/boards/endless"));
+    }
+
     [Fact]
     public async Task The_log_has_a_line_per_request_and_never_a_secret_or_a_signature()
     {
