@@ -1,0 +1,77 @@
+using Ringsmash.Game.Replay;
+
+namespace Ringsmash.EndToEnd;
+
+/// <summary>Runs recorded by the real program and played back by it headless: the last line and the exit status.</summary>
+public sealed class ReplayTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    /// <summary>Plays demo runs headless; the replay files the data folder kept, oldest first.</summary>
+    private static List<string> Record(GameProcess game, params string[] mode)
+    {
+        var (code, output) = game.Run("", Patience, ["--headless", "--autoplay", "--seconds", "25", "--seed", "4", .. mode]);
+        Assert.True(code == 0, output);
+        var files = Directory.GetFiles(Path.Combine(game.DataDir, "replays"), "*.replay").Order(StringComparer.Ordinal).ToList();
+        Assert.NotEmpty(files);
+        return files;
+    }
+
+    private static ReplayFile Decode(string path)
+    {
+        Assert.True(ReplayCodec.TryRead(File.ReadAllBytes(path), out var file, out var refusal), refusal.ToString());
+        return file!;
+    }
+
+    private static string LastLine(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1];
+
+    [Theory]
+    [InlineData("levels")]
+    [InlineData("endless", "--endless")]
+    [InlineData("daily", "--daily")]
+    public void Every_run_the_demo_played_replays_as_recorded(string mode, params string[] options)
+    {
+        using var game = new GameProcess();
+        foreach (var path in Record(game, options))
+        {
+            var file = Decode(path);
+            Assert.Equal(mode, file.Mode);
+
+            var (code, output) = game.Run("", Patience, "--replay", path, "--headless");
+
+            Assert.True(code == 0, $"{Path.GetFileName(path)}: exit {code}: {output}");
+            Assert.Equal($"replay score {file.Result.Score} level {file.Result.Level} mode {mode}", LastLine(output));
+        }
+    }
+
+    [Fact]
+    public void A_result_the_run_did_not_come_to_exits_3_and_a_file_that_is_no_replay_exits_2()
+    {
+        using var game = new GameProcess();
+        var path = Record(game)[0];
+        var file = Decode(path);
+        var claimed = Path.Combine(game.Folder, "claimed.replay");
+        File.WriteAllBytes(claimed, ReplayCodec.Write(file with { Result = file.Result with { Score = file.Result.Score + 5 } }));
+        var bytes = File.ReadAllBytes(path);
+        var truncated = Path.Combine(game.Folder, "truncated.replay");
+        File.WriteAllBytes(truncated, bytes[..^3]);
+        var damaged = Path.Combine(game.Folder, "damaged.replay");
+        File.WriteAllBytes(damaged, [.. bytes[..12], (byte)(bytes[12] ^ 1), .. bytes[13..]]);
+        var foreign = Path.Combine(game.Folder, "foreign.replay");
+        File.WriteAllBytes(foreign, ReplayCodec.Write(file with { GameVersion = "ringsmash-0" }));
+
+        var (code, output) = game.Run("", Patience, "--replay", claimed, "--headless");
+        Assert.True(code == 3, $"exit {code}: {output}");
+        Assert.Equal($"replay score {file.Result.Score} level {file.Result.Level} mode levels", LastLine(output));
+        Assert.Contains("ended otherwise than recorded", output);
+
+        foreach (var (spoiled, said) in new[] { (truncated, "truncated"), (damaged, "damaged"), (foreign, "another game version"), (Path.Combine(game.Folder, "none.replay"), "no such file") })
+        {
+            (code, output) = game.Run("", Patience, "--replay", spoiled, "--headless");
+            Assert.True(code == 2, $"{Path.GetFileName(spoiled)}: exit {code}: {output}");
+            Assert.Contains(said, output);
+            Assert.DoesNotContain("replay score", output);
+            Assert.DoesNotContain("   at ", output);
+        }
+    }
+}
