@@ -44,6 +44,62 @@ public sealed class ReplayTests
         }
     }
 
+    /// <summary>
+    /// Runs played by hand in a window, after the shop, the wheel and the board were opened, with the
+    /// mouse and Space, are replayed by a fresh program without a window to the same end.
+    /// </summary>
+    [SkippableFact]
+    public void Runs_played_in_a_window_after_visiting_windows_replay_headless_as_recorded()
+    {
+        using var screen = VirtualScreen.Start();
+        var x = Xdotool.Require(screen);
+        using var game = new GameProcess();
+        using var process = game.StartReady(screen.Display, "--size", "450x800", "--lang", "en", "--ad-fill", "0", "--seconds", "25");
+        var window = x.GameWindow();
+        x.Run("windowfocus", "--sync", window);
+        void Click(int px, int py)
+        {
+            x.Run("mousemove", "--window", window, $"{px}", $"{py}", "mousedown", "1");
+            Thread.Sleep(80);
+            x.Run("mouseup", "1");
+            Thread.Sleep(700);
+        }
+        // The shop, the wheel and the board (pixels of their buttons in a 450x800 window), each closed by Esc.
+        foreach (var (bx, by) in new[] { (397, 728), (138, 728), (311, 728) })
+        {
+            Click(bx, by);
+            x.Run("key", "--window", window, "Escape");
+            Thread.Sleep(500);
+        }
+        x.Run("mousemove", "--window", window, "225", "420");
+        foreach (int held in new[] { 300, 500, 200, 800, 400, 600, 300, 900 })
+        {
+            x.Run("mousedown", "1");
+            Thread.Sleep(held);
+            x.Run("mouseup", "1");
+            Thread.Sleep(400);
+        }
+        foreach (int held in new[] { 400, 250, 600 })
+        {
+            x.Run("keydown", "--window", window, "space");
+            Thread.Sleep(held);
+            x.Run("keyup", "--window", window, "space");
+            Thread.Sleep(400);
+        }
+        var (code, output) = game.Wait(process, Patience);
+        Assert.True(code == 0, $"exit {code}: {output}");
+
+        var files = Directory.GetFiles(Path.Combine(game.DataDir, "replays"), "*.replay");
+        Assert.NotEmpty(files);
+        foreach (var path in files)
+        {
+            var file = Decode(path);
+            var (replayed, said) = game.Run("", Patience, "--replay", path, "--headless");
+            Assert.True(replayed == 0, $"{Path.GetFileName(path)}: exit {replayed}: {said}");
+            Assert.Equal($"replay score {file.Result.Score} level {file.Result.Level} mode {file.Mode}", LastLine(said));
+        }
+    }
+
     [Fact]
     public void A_result_the_run_did_not_come_to_exits_3_and_a_file_that_is_no_replay_exits_2()
     {

@@ -117,6 +117,23 @@ public class ReplayTests
         Assert.True(outcome.Matches, $"replayed {outcome.Result}, recorded {recorded.Result}");
     }
 
+    /// <summary>The small ball put on in the shop before the first press is the ball the run is replayed with.</summary>
+    [Fact]
+    public void A_ball_changed_before_the_first_press_is_the_run_s_ball()
+    {
+        using var g = TestGame.Playing(5);
+        g.Hud.ChangeToWujin();
+        g.Step(20);
+        SkinLogic.GetInstance().set_ball_type(3);
+        g.Step(10);
+        var file = RecordedRuns.Play(g, hold: 13, gap: 8);
+        Assert.Equal(3, file.Skin);
+
+        var outcome = ReplayVerifier.Replay(file, maxSteps: 100_000);
+
+        Assert.True(outcome.Matches, $"replayed {outcome.Result}, recorded {file.Result}");
+    }
+
     [Fact]
     public void A_run_longer_than_allowed_is_not_played()
     {
