@@ -43,6 +43,7 @@ public static class GameScene
         new SceneObject(KyTalkingData.ObjectName).AddComponent(new KyTalkingData());
         new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
         new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
+        new SceneObject(Services.Board.BoardPoster.ObjectName).AddComponent(new Services.Board.BoardPoster());
         return new Built(root, canvas, run, hud);
     }
 

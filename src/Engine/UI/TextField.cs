@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text;
+using Ringsmash.Engine.Platform;
+using Ringsmash.Engine.Scene;
+
+namespace Ringsmash.Engine.UI;
+
+/// <summary>
+/// A line of text the player types into, shown in <see cref="Label"/>. Its owner starts the editing
+/// (<see cref="BeginEditing"/>, from a click or a focused Enter); while it edits, the characters
+/// typed are added at the end (those <see cref="Accepts"/> refuses, and any past
+/// <see cref="MaxLength"/>, are left out), Backspace takes the last one back, Enter (or
+/// <see cref="Commit"/>) ends it and fires <see cref="Committed"/>, and Esc (or
+/// <see cref="Cancel"/>) puts back the text it began with. A blinking caret marks the end. Input
+/// methods that compose a character from several keys are not read.
+/// </summary>
+public sealed class TextField : Component
+{
+    /// <summary>Half a blink of the caret, in seconds.</summary>
+    public const float CaretBlink = 0.5f;
+
+    private string _value = "", _before = "";
+    private readonly System.Text.StringBuilder _editing = new();
+    private long _editingSince;
+
+    /// <summary>The text that shows the value (and the caret while editing).</summary>
+    public Text? Label { get; set; }
+
+    /// <summary>Shown in the label while the value is empty and no editing goes on.</summary>
+    public string Placeholder { get; set; } = "";
+
+    /// <summary>The longest value, in characters (text elements, so an accented letter or a pair of surrogates counts once).</summary>
+    public int MaxLength { get; set; } = 64;
+
+    /// <summary>Which typed characters may be added; by default all but control characters.</summary>
+    public Func<Rune, bool> Accepts { get; set; } = r => !Rune.IsControl(r);
+
+    /// <summary>Fires with the new value when an editing ends by Enter or <see cref="Commit"/>.</summary>
+    public event Action<string>? Committed;
+
+    public bool IsEditing { get; private set; }
+
+    /// <summary>The committed value (the text being typed is <see cref="Draft"/>).</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            _value = value;
+            if (!IsEditing) Show();
+        }
+    }
+
+    /// <summary>The text as typed so far (the value while no editing goes on).</summary>
+    public string Draft => IsEditing ? _editing.ToString() : _value;
+
+    public void BeginEditing()
+    {
+        if (IsEditing) return;
+        IsEditing = true;
+        _before = _value;
+        _editing.Clear().Append(_value);
+        // The press that began it (Enter on a focused field) is not typed into it.
+        _editingSince = World?.Clock.FrameCount ?? 0;
+        Show();
+    }
+
+    /// <summary>Ends the editing with the text typed as the value.</summary>
+    public void Commit()
+    {
+        if (!IsEditing) return;
+        IsEditing = false;
+        _value = _editing.ToString();
+        Show();
+        Committed?.Invoke(_value);
+    }
+
+    /// <summary>Ends the editing and puts back the value it began with.</summary>
+    public void Cancel()
+    {
+        if (!IsEditing) return;
+        IsEditing = false;
+        _value = _before;
+        Show();
+    }
+
+    protected internal override void OnDisable() => Cancel();
+
+    protected internal override void Update()
+    {
+        if (!IsEditing) return;
+        var events = World!.Events;
+        if (World.Clock.FrameCount > _editingSince)
+        {
+            foreach (var rune in events.Typed.EnumerateRunes()) Type(rune);
+            foreach (var key in events.KeysPressed)
+            {
+                if (key == KeyCode.Backspace) RemoveLast();
+                else if (key is KeyCode.Enter or KeyCode.KeypadEnter) { Commit(); return; }
+                else if (key == KeyCode.Escape) { Cancel(); return; }
+            }
+        }
+        Show();
+    }
+
+    private void Type(Rune rune)
+    {
+        if (!Accepts(rune) || new StringInfo(_editing.ToString()).LengthInTextElements >= MaxLength) return;
+        _editing.Append(rune.ToString());
+    }
+
+    private void RemoveLast()
+    {
+        var text = _editing.ToString();
+        if (text.Length == 0) return;
+        var elements = StringInfo.ParseCombiningCharacters(text);
+        _editing.Length = elements[^1];
+    }
+
+    private void Show()
+    {
+        if (Label == null) return;
+        if (!IsEditing)
+        {
+            Label.Content = _value.Length > 0 ? _value : Placeholder;
+            return;
+        }
+        bool caret = World == null || (int)(World.Clock.UnscaledTime / CaretBlink) % 2 == 0;
+        // The caret's place is kept while it blinks, so the text does not shift.
+        Label.Content = _editing + (caret ? "|" : " ");
+    }
+}
