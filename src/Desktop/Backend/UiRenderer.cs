@@ -473,8 +473,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
     }
 
     /// <summary>
-    /// The text's outline copies, then the text over them; laid out once for all. A soft outline
-    /// draws its copies from the blurred letters, so only the rest of its softness is spread.
+    /// The text's halo when its canvas shows halos, its outline copies, then the text over them;
+    /// laid out once for all. A soft outline draws its copies from the blurred letters, so only the
+    /// rest of its softness is spread.
     /// </summary>
     private void DrawText(Text text, RectTransform rt, Canvas canvas, Outline? outline)
     {
@@ -496,18 +497,24 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         offsets = offsets[..copies];
         var shadowColour = SceneRenderer.ToRl(Faded(shadow));
         var colour = SceneRenderer.ToRl(Faded(text.Color));
+        Span<Vector2> haloOffsets = stackalloc Vector2[TextHalo.CopyCount];
+        haloOffsets = haloOffsets[..TextHalo.Copies(text, canvas, size, haloOffsets, out var halo)];
+        var haloColour = SceneRenderer.ToRl(Faded(halo));
         _lineLefts.Clear();
         foreach (var line in block.Lines)
         {
             float width = line.Length == 0 ? 0 : fonts.Measure(line, size, spacing).X;
             _lineLefts.Add(h switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width });
         }
-        // Every line's shadow first, so no line's shadow lies over the line above it.
-        for (int pass = 0; pass < 2; pass++)
+        // Every line's halo, then every line's shadow, then the text, so no line's halo or shadow
+        // lies over the line above it. The halo is drawn from the blurred letters: they sit in the
+        // same texture as the plain ones, so it adds quads to the batch, not draw calls.
+        for (int pass = 0; pass < 3; pass++)
         {
-            var ink = pass == 0 ? shadowColour : colour;
-            if (ink.A == 0 || (pass == 0 && offsets.IsEmpty)) continue;
-            var glyphs = pass == 0 && soft ? _atlas.Shadow : _atlas.Text;
+            var ink = pass switch { 0 => haloColour, 1 => shadowColour, _ => colour };
+            var drawn = pass switch { 0 => haloOffsets, 1 => offsets, _ => Span<Vector2>.Empty };
+            if (ink.A == 0 || (pass < 2 && drawn.IsEmpty)) continue;
+            var glyphs = pass == 0 || (pass == 1 && soft) ? _atlas.Shadow : _atlas.Text;
             Bind(glyphs.Font.Texture.Id);
             for (int i = 0; i < block.Lines.Count; i++)
             {
@@ -516,9 +523,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
                 _run.Lay(glyphs, line, size * scale, spacing * scale);
                 // Glyph boxes are the font size tall: centre the glyph box in its line.
                 var origin = new Vector2(_lineLefts[i], top - i * lineHeight - (lineHeight - size) / 2);
-                if (pass == 1) _run.Draw(ToScreen(rt, canvas, origin, Vector2.Zero), rotation, ink);
+                if (pass == 2) _run.Draw(ToScreen(rt, canvas, origin, Vector2.Zero), rotation, ink);
                 else
-                    foreach (var offset in offsets)
+                    foreach (var offset in drawn)
                         _run.Draw(ToScreen(rt, canvas, origin, offset), rotation, ink);
             }
         }

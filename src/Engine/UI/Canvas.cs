@@ -21,6 +21,9 @@ public sealed class Canvas : Component
     /// </summary>
     public float MinTextPixels { get; set; }
 
+    /// <summary>Every text on this canvas is drawn over a strong halo of its contrasting shade (see <see cref="TextHalo"/>).</summary>
+    public bool TextHalos { get; set; }
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1;
 

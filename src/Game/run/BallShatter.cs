@@ -1,13 +1,15 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Run;
 
 /// <summary>
 /// The lost ball breaking: for <see cref="Hold"/> seconds it hangs where it hit, whole (the hit
 /// lands before anything moves), then bursts into pieces of its own surface that fly apart, fall,
-/// tumble and shrink away. The pattern is fixed, not drawn from the game's random source.
+/// tumble and shrink away. The pattern is fixed, not drawn from the game's random source. With
+/// reduced motion chosen fewer pieces fly, slower (<see cref="CalmMotion"/>).
 /// </summary>
 public sealed class BallShatter : Component
 {
@@ -21,6 +23,9 @@ public sealed class BallShatter : Component
     private SceneObject? _whole;
     private float _age;
     private bool _burst;
+
+    /// <summary>The pieces' speed factor, set at the burst: the pull down slows with its square, so the pieces fall the same way, only slower.</summary>
+    private float _speed = 1;
 
     /// <summary>Raised once, the moment the ball bursts.</summary>
     public event Action? Burst;
@@ -68,7 +73,7 @@ public sealed class BallShatter : Component
         for (int i = 0; i < _pieces.Count; i++)
         {
             var (piece, v, spin, size) = _pieces[i];
-            v += new Vector3(0, -16f, 0) * dt;
+            v += new Vector3(0, -16f * _speed * _speed, 0) * dt;
             _pieces[i] = (piece, v, spin, size);
             piece.LocalPosition += v * dt;
             piece.LocalEulerAngles += spin * dt;
@@ -80,6 +85,7 @@ public sealed class BallShatter : Component
     {
         _burst = true;
         _whole?.SetActive(false);
+        _speed = CalmMotion.SpeedFactor;
         int n = 0;
         foreach (var child in Transform.Children)
         {
@@ -92,13 +98,13 @@ public sealed class BallShatter : Component
             float a = n * 2.39996f;
             var dir = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
             float speed = 3.2f + 1.6f * (n % 3) / 2f;
-            var velocity = dir * speed + new Vector3(0, 2.6f, -1.2f);
+            var velocity = (dir * speed + new Vector3(0, 2.6f, -1.2f)) * _speed;
             child.LocalPosition = dir * 0.16f;
             float size = 0.75f + 0.5f * ((n * 7) % 5) / 4f;
             child.LocalScale = new Vector3(size);
-            var spin = new Vector3(220 + 40 * (n % 4), 180 - 35 * (n % 5), 140 + 50 * (n % 3));
-            _pieces.Add((child, velocity, spin, size));
-            child.SceneObject.SetActive(true);
+            var spin = new Vector3(220 + 40 * (n % 4), 180 - 35 * (n % 5), 140 + 50 * (n % 3)) * _speed;
+            if (CalmMotion.Shows(n)) _pieces.Add((child, velocity, spin, size));
+            child.SceneObject.SetActive(CalmMotion.Shows(n));
             n++;
         }
         Burst?.Invoke();

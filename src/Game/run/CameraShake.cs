@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Run;
 
@@ -8,7 +9,8 @@ namespace Ringsmash.Game.Run;
 /// The desktop's vibration: the 3D camera's view jolts for the vibration's time (at least one drawn
 /// frame), by an offset of the view alone, so the camera's follow of the ball is never disturbed.
 /// Longer vibrations jolt harder. The jolts follow a fixed pattern, not the game's random source,
-/// so a seeded run replays the same with vibration on or off. Times are real seconds.
+/// so a seeded run replays the same with vibration on or off. Times are real seconds. With reduced
+/// motion chosen the view never jolts.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -42,6 +44,7 @@ public sealed class CameraShake : Component
     {
         var camera = SceneObject.GetComponent<Camera>();
         if (camera == null) return;
+        if (Accessibility.Choices.ReducedMotion) _left = _knockLeft = 0;
         if (_left <= 0) _amplitude = 0;
         float knock = _knockLeft > 0 ? _knockAmplitude * _knockLeft / _knockTime : 0;
         if (_left <= 0 && knock <= 0)

@@ -1,9 +1,13 @@
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Run;
 
-/// <summary>The wall segment that ended the run flashes red twice, then is black again and the flash removes itself.</summary>
+/// <summary>
+/// The wall segment that ended the run flashes red twice, then is black again and the flash
+/// removes itself. With reduced motion chosen it does not flash at all.
+/// </summary>
 public sealed class WallFlash : Component
 {
     public const float Seconds = 0.4f;
@@ -23,7 +27,7 @@ public sealed class WallFlash : Component
     {
         if (_material == null) return;
         _age += World!.Clock.DeltaTime;
-        if (_age >= Seconds)
+        if (_age >= Seconds || Accessibility.Choices.ReducedMotion)
         {
             _material.Color = _own;
             SceneObject.Destroy(this);

@@ -6,14 +6,23 @@ namespace Ringsmash.Game.Run;
 /// <summary>A shard's flight: launched up and sideways, pulled down, tilted along its path.</summary>
 public sealed class Wallguiji : Component
 {
+    /// <summary>The launch speed and the pull down of a shard flying at its own speed.</summary>
+    public const float Launch = 2, Fall = -10;
 
-    public float Power = 2;
-    public float Gravity = -10;
+    public float Power = Launch;
+    public float Gravity = Fall;
     public Vector3 dir = Vector3.UnitX;
     public Vector3 MoveSpeed;
     public Vector3 GritySpeed;
     public float dTime;
     public Vector3 currentAngle;
+
+    /// <summary>Flies the same path at <paramref name="factor"/> of the speed (the pull slows with the square, so the arc keeps its shape).</summary>
+    public void Slow(float factor)
+    {
+        Power = Launch * factor;
+        Gravity = Fall * factor * factor;
+    }
 
     protected override void Start()
     {

@@ -164,7 +164,10 @@ public sealed partial class game
     /// <summary>Where the catch-up and reveal walks of the tower start; both only ever move down it.</summary>
     private int _catchUpFrom, _revealFrom, _forgetFrom;
 
-    /// <summary>The shard burst: two or three chunks of the ring's colour fly out from in front of the ball.</summary>
+    /// <summary>
+    /// The shard burst: two or three chunks of the ring's colour fly out from in front of the ball.
+    /// With reduced motion fewer fly, slower; the random draws for every chunk are made all the same.
+    /// </summary>
     public void showbrokenobj(Color col)
     {
         var burst = SceneObject.Instantiate(broken, broken.Transform.Parent);
@@ -179,14 +182,16 @@ public sealed partial class game
             set_material_cor(shard, col);
             shard.Transform.LocalPosition = new Vector3(W.Random.Range(-1f, 1f), W.Random.Range(0.5f, 1.5f), 0);
             shard.Transform.LocalScale *= W.Random.Range(0.5f, 1f);
+            if (!CalmMotion.Shows(i)) continue;
             var flight = shard.GetOrAddComponent<Wallguiji>();
             flight.dir = shard.Transform.LocalPosition.X <= 0 ? -Vector3.UnitX : Vector3.UnitX;
+            flight.Slow(CalmMotion.SpeedFactor);
             shard.SetActive(true);
             brokenlist.Add(shard);
         }
         burst.SetActive(true);
         // On fire the burst is fuller and throws sparks.
-        if (burning) burst.Transform.Find("embers")?.SceneObject.GetComponent<ParticleRenderer>()?.Burst(FireSparks);
+        if (burning) burst.Transform.Find("embers")?.SceneObject.GetComponent<ParticleRenderer>()?.Burst(CalmMotion.On ? FireSparks / CalmMotion.OneIn : FireSparks);
         SceneObject.Destroy(burst, 1.2f);
     }
 

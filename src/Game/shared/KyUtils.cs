@@ -64,7 +64,9 @@ public sealed class KyUtils
         callback?.Invoke(win);
         if (win == null) return;
         // In real time: a window opened while the game's clock stands (the pause card) still pops in.
-        W.Tweens.ScaleTo(win.Transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack).IgnoreTimeScale();
+        // With reduced motion it is simply there.
+        if (Accessibility.Choices.ReducedMotion) win.Transform.LocalScale = CommonUtil.GetTransformScale();
+        else W.Tweens.ScaleTo(win.Transform, CommonUtil.GetTransformScale(), 0.25f, Ease.OutBack).IgnoreTimeScale();
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Ringsmash.Game.Shared;
 /// <summary>
 /// Makes a widget beat: it swells by <see cref="Amplitude"/> and back once every
 /// <see cref="Period"/> seconds, <see cref="Beats"/> times (0: for as long as it is shown), then
-/// stands at its own size again and the pulse removes itself.
+/// stands at its own size again and the pulse removes itself. With reduced motion chosen the widget
+/// stands still at its own size while the beats run out.
 /// </summary>
 public sealed class Pulse : Component
 {
@@ -40,7 +41,7 @@ public sealed class Pulse : Component
             SceneObject.Destroy(this);
             return;
         }
-        float s = MathF.Sin(_age / Period * MathF.PI);
+        float s = Accessibility.Choices.ReducedMotion ? 0 : MathF.Sin(_age / Period * MathF.PI);
         Transform.LocalScale = _own * (1 + Amplitude * s * s);
     }
 

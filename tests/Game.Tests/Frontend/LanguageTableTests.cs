@@ -50,6 +50,7 @@ public sealed class LanguageTableTests
             "shezhi_unlimited", "shezhi_mouse_left", "shezhi_mouse_right", "shezhi_mouse_middle", "shezhi_presskey", "shezhi_pressbutton",
             "shezhi_reserved", "shezhi_reserved_pad", "shezhi_reset", "shezhi_reset_ask", "shezhi_reset_yes", "shezhi_reset_no",
             "shezhi_pad_up", "shezhi_pad_right", "shezhi_pad_down", "shezhi_pad_left", "shezhi_pad_select", "shezhi_pad_home",
+            "shezhi_access", "shezhi_motion", "shezhi_coloursafe", "shezhi_textsize", "shezhi_halos",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -22,7 +22,9 @@ public sealed class SettingsWinTests
     private static SceneObject? Window(TestGame g) =>
         g.Hud.Transform.Children.SingleOrDefault(c => c.SceneObject.GetComponent<SettingsWin>() is { IsDestroyed: false })?.SceneObject;
 
-    private static SceneObject Part(SceneObject window, string path) => window.Transform.Find(path)!.SceneObject;
+    /// <summary>A part of the window; "rows/..." is a part of a row in the scrolling list.</summary>
+    private static SceneObject Part(SceneObject window, string path) =>
+        window.Transform.Find(path.StartsWith("rows/", StringComparison.Ordinal) ? "scroll/" + path : path)!.SceneObject;
 
     private static string Shown(SceneObject window, string row) => Part(window, $"rows/{row}/value/Text").GetComponent<Text>()!.Content;
 

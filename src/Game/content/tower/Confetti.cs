@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Scene;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Content;
 
@@ -8,6 +9,8 @@ namespace Ringsmash.Game.Content;
 /// The level-clear effect: each time its object is shown its pieces burst outward from it in two
 /// waves, a big one at once and a second, higher one a moment later; the paper then flutters down
 /// (air slows it and rocks it from side to side) and shrinks away within <see cref="Life"/> seconds.
+/// With reduced motion chosen fewer pieces fly, slower (<see cref="CalmMotion"/>); every piece still
+/// draws its numbers from the world's random source.
 /// </summary>
 public sealed class Confetti : Component
 {
@@ -19,6 +22,9 @@ public sealed class Confetti : Component
 
     private readonly List<Piece> _pieces = new();
     private float _age;
+
+    /// <summary>The pieces' speed factor for this burst (slower with reduced motion): gravity and sway slow with it, so the paper falls the same way, only slower.</summary>
+    private float _speed = 1;
 
     private struct Piece
     {
@@ -35,10 +41,12 @@ public sealed class Confetti : Component
         _age = 0;
         _pieces.Clear();
         var rng = World!.Random;
+        float speed = _speed = CalmMotion.SpeedFactor;
         int i = 0;
         int count = Transform.ChildCount;
         foreach (var child in Transform.Children)
         {
+            child.SceneObject.SetActive(CalmMotion.Shows(i));
             bool late = i++ >= count * (1 - SecondWave);
             var size = new Vector3(rng.Range(0.2f, 0.36f), rng.Range(0.035f, 0.06f), rng.Range(0.2f, 0.36f));
             child.LocalPosition = late ? new Vector3(0, 1.2f, 0) : Vector3.Zero;
@@ -47,8 +55,8 @@ public sealed class Confetti : Component
             _pieces.Add(new Piece
             {
                 Transform = child,
-                Velocity = dir * rng.Range(late ? 5f : 7f, late ? 9f : 13f),
-                Spin = new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f)),
+                Velocity = dir * rng.Range(late ? 5f : 7f, late ? 9f : 13f) * speed,
+                Spin = new Vector3(rng.Range(-9f, 9f), rng.Range(-9f, 9f), rng.Range(-9f, 9f)) * speed,
                 Delay = late ? SecondWaveDelay : 0,
                 Phase = rng.Range(0f, 6.28f),
                 Size = size,
@@ -66,10 +74,10 @@ public sealed class Confetti : Component
             var p = _pieces[i];
             float age = _age - p.Delay;
             if (age < 0) continue;
-            p.Velocity += new Vector3(0, -9f, 0) * dt;
+            p.Velocity += new Vector3(0, -9f * _speed * _speed, 0) * dt;
             // Paper: the air slows it hard once the burst is spent, and it rocks as it falls.
             p.Velocity *= 1 - MathF.Min(0.9f, (age < 0.35f ? 1.2f : 3.2f) * dt);
-            var sway = new Vector3(MathF.Sin(age * 7f + p.Phase), 0, MathF.Cos(age * 5f + p.Phase)) * 0.9f;
+            var sway = new Vector3(MathF.Sin(age * 7f * _speed + p.Phase), 0, MathF.Cos(age * 5f * _speed + p.Phase)) * (0.9f * _speed);
             p.Transform.LocalPosition += (p.Velocity + sway) * dt;
             p.Transform.LocalEulerAngles += p.Spin * (dt * 60f);
             p.Transform.LocalScale = p.Size * fade;

@@ -8,10 +8,11 @@ namespace Ringsmash.Game.Content;
 
 /// <summary>
 /// The settings window ("prefab/settings"): a tall panel with the title "title", the close button
-/// "close", three sections (sound, display, controls; room is left under them for more) of rows,
-/// each row "rows/NAME" a label "label" on the left and, on the right, a value button "value" with
+/// "close", four sections (sound, display, controls, accessibility) of rows in a list that scrolls
+/// ("scroll", its content "scroll/rows", its position shown by "scrollbar/thumb"), each row
+/// "scroll/rows/NAME" a label "label" on the left and, on the right, a value button "value" with
 /// its text "value/Text" (the volume row has "minus" and "plus" beside its value instead), the note
-/// "rows/note" under the display rows, and the "reset" button at the foot. "confirm" covers the
+/// "note" under the display rows, and the "reset" button at the foot. "confirm" covers the
 /// panel when a reset is asked: its question "Text" and the buttons "yes" and "no". Every button
 /// has a "focus" ring behind it, shown while the keyboard's or gamepad's focus is on it.
 /// </summary>
@@ -19,6 +20,12 @@ public static class SettingsTemplate
 {
     public const float Width = 680, Height = 1220;
     private const float RowStep = 92, RowHeight = 78, ValueWidth = 270;
+
+    /// <summary>The list's top under the panel's top, and its height: down to a little above the reset button.</summary>
+    private const float ListTop = 130, ListHeight = 930;
+
+    /// <summary>Where the path of a row's part starts, from the window.</summary>
+    public const string RowsPath = "scroll/rows/";
 
     /// <summary>The rows from top to bottom: a section's heading (its key) or a setting (its row name and label key).</summary>
     private static readonly (string Row, string Key, bool Heading)[] Rows =
@@ -34,6 +41,11 @@ public static class SettingsTemplate
         ("key", "shezhi_key", false),
         ("pad", "shezhi_pad", false),
         ("mouse", "shezhi_mouse", false),
+        ("accessHead", "shezhi_access", true),
+        ("motion", "shezhi_motion", false),
+        ("coloursafe", "shezhi_coloursafe", false),
+        ("textsize", "shezhi_textsize", false),
+        ("halos", "shezhi_halos", false),
     ];
 
     public static SceneObject Build()
@@ -46,7 +58,8 @@ public static class SettingsTemplate
         title.AddComponent(new LocalizedText { key = "shezhi_title" });
         Focusable(t, WindowBuild.CloseButton(t, "close", new(Width / 2 - 70, Height / 2 - 70)), round: true);
 
-        var rows = WindowFrame.Place("rows", t, UiBuild.Top, new(0, -150), new(Width - 60, 10));
+        var view = WindowFrame.Place("scroll", t, UiBuild.Top, new(0, -ListTop - ListHeight / 2), new(Width - 40, ListHeight));
+        var rows = WindowFrame.Place("rows", view.Transform, UiBuild.Top, Vector2.Zero, new(Width - 60, 10));
         float y = 0;
         foreach (var (name, key, heading) in Rows)
         {
@@ -58,12 +71,27 @@ public static class SettingsTemplate
             else Setting(row, name, key);
             y -= heading ? 56 : RowStep;
         }
+        // The content is as tall as its rows, its top at the list's top; the list scrolls it.
+        var content = (RectTransform)rows.Transform;
+        content.Set(UiBuild.Top, UiBuild.Top, UiBuild.Top, Vector2.Zero, new(Width - 60, -y + 12));
+        view.AddComponent(new ScrollView { Content = content, Elastic = true });
+        Scrollbar(t);
 
         var reset = WindowBuild.CapsuleButton(t, "reset", new(0, -Height / 2 + 90), new(420, 100), HudArt.GoldButton, "Text", video: false, HudArt.Hex(0xB0701A));
         reset.Transform.Find("Text")!.SceneObject.AddComponent(new LocalizedText { key = "shezhi_reset" });
         Focusable(t, reset, round: false);
         Confirm(t);
         return root;
+    }
+
+    /// <summary>The thin track at the panel's right edge beside the list, with its thumb: where the list is scrolled to, and that there is more.</summary>
+    private static void Scrollbar(Transform t)
+    {
+        var track = WindowFrame.Place("scrollbar", t, UiBuild.Top, new(Width / 2 - 16, -ListTop - ListHeight / 2), new(8, ListHeight - 20));
+        WindowBuild.Img(track, HudArt.Pill, HudArt.Hex(0xE4E8F0));
+        var thumb = SceneObject.CreateDetached("thumb", track.Transform, rectTransform: true);
+        ((RectTransform)thumb.Transform).Set(UiBuild.Top, UiBuild.Top, UiBuild.Top, Vector2.Zero, new(8, ListHeight / 2));
+        WindowBuild.Img(thumb, HudArt.Pill, HudArt.Hex(0xB4BBCB));
     }
 
     private static void Heading(SceneObject row, string key)

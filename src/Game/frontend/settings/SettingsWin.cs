@@ -1,29 +1,48 @@
 using System.Globalization;
+using System.Numerics;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Engine.UI;
+using Ringsmash.Game.Content;
 using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Game.Frontend;
 
 /// <summary>
-/// The settings window: the effects volume, the display (full screen, frame rate, edge smoothing)
-/// and the controls that drive the ball (a key, a gamepad button, a mouse button). Every choice is
-/// stored under its own key (<see cref="SettingsKeys"/>) and handed to the host at once. The arrows
-/// (or the gamepad's cross) move a focus over the buttons, left and right change the focused row's
-/// value, Enter (or the south button) presses it; Esc cancels a binding being taken or the reset's
-/// question, else closes the window. A binding is taken from the next key or gamepad button pressed;
+/// The settings window: the effects volume, the display (full screen, frame rate, edge smoothing),
+/// the controls that drive the ball (a key, a gamepad button, a mouse button) and accessibility
+/// (reduced motion, a colour-safe tower, the text size, high-contrast text halos). Every choice is
+/// stored under its own key (<see cref="SettingsKeys"/>) and applied at once: the host's wishes
+/// handed to the host, the accessibility choices reloaded for every screen that follows them. The
+/// rows scroll; the arrows (or the gamepad's cross) move a focus over the buttons and scroll the
+/// focused one into view, left and right change the focused row's value, Enter (or the south
+/// button) presses it; Esc cancels a binding being taken or the reset's question, else closes the window. A binding is taken from the next key or gamepad button pressed;
 /// the window's own keys (Esc, F11, F12) and the gamepad's start button are refused with a message.
 /// </summary>
 public sealed class SettingsWin : Component, IBackHandler
 {
     private enum Taking { Nothing, Key, Pad }
 
+    /// <summary>Where the rows' parts are, from the window.</summary>
+    private const string R = SettingsTemplate.RowsPath;
+
+    /// <summary>The accessibility rows that switch on and off, and the key each stores.</summary>
+    private static readonly (string Button, string Key)[] Switches =
+        [(R + "motion/value", SettingsKeys.ReducedMotion), (R + "coloursafe/value", SettingsKeys.ColourSafe), (R + "halos/value", SettingsKeys.Halos)];
+
+    /// <summary>Room kept above a focused row scrolled into view (its section's heading shows) and below it.</summary>
+    private const float HeadingRoom = 74, FootRoom = 16;
+
     /// <summary>The buttons the focus moves over, top to bottom; the confirmation's while it is open.</summary>
     private static readonly string[] FocusOrder =
-        ["rows/volume/minus", "rows/volume/plus", "rows/fullscreen/value", "rows/fps/value", "rows/msaa/value", "rows/key/value", "rows/pad/value", "rows/mouse/value", "reset", "close"];
+    [
+        R + "volume/minus", R + "volume/plus", R + "fullscreen/value", R + "fps/value", R + "msaa/value",
+        R + "key/value", R + "pad/value", R + "mouse/value",
+        R + "motion/value", R + "coloursafe/value", R + "textsize/value", R + "halos/value",
+        "reset", "close",
+    ];
 
     private static readonly string[] ConfirmOrder = ["confirm/yes", "confirm/no"];
 
@@ -60,14 +79,16 @@ public sealed class SettingsWin : Component, IBackHandler
     {
         switch (Path(go))
         {
-            case "rows/volume/minus": ChangeVolume(-SettingsKeys.VolumeStep); break;
-            case "rows/volume/plus": ChangeVolume(SettingsKeys.VolumeStep); break;
-            case "rows/fullscreen/value": SetFullScreen(!Wishes.FullScreen); break;
-            case "rows/fps/value": Cycle(SettingsKeys.Fps, SettingsKeys.FpsChoices, SettingsKeys.ReadFps(Store), 1); break;
-            case "rows/msaa/value": Cycle(SettingsKeys.Msaa, SettingsKeys.MsaaChoices, SettingsKeys.ReadMsaa(Store), 1); break;
-            case "rows/mouse/value": Cycle(SettingsKeys.DriveMouse, SettingsKeys.MouseChoices, MouseChoice(), 1); break;
-            case "rows/key/value": BeginTaking(Taking.Key); break;
-            case "rows/pad/value": BeginTaking(Taking.Pad); break;
+            case R + "volume/minus": ChangeVolume(-SettingsKeys.VolumeStep); break;
+            case R + "volume/plus": ChangeVolume(SettingsKeys.VolumeStep); break;
+            case R + "fullscreen/value": SetFullScreen(!Wishes.FullScreen); break;
+            case R + "fps/value": Cycle(SettingsKeys.Fps, SettingsKeys.FpsChoices, SettingsKeys.ReadFps(Store), 1); break;
+            case R + "msaa/value": Cycle(SettingsKeys.Msaa, SettingsKeys.MsaaChoices, SettingsKeys.ReadMsaa(Store), 1); break;
+            case R + "mouse/value": Cycle(SettingsKeys.DriveMouse, SettingsKeys.MouseChoices, MouseChoice(), 1); break;
+            case R + "key/value": BeginTaking(Taking.Key); break;
+            case R + "pad/value": BeginTaking(Taking.Pad); break;
+            case R + "textsize/value": CycleTextSize(1); break;
+            case var path when SwitchKey(path) is { } key: SetSwitch(key, Store.GetInt(key, 0) != 1); break;
             case "reset": SetConfirming(true); break;
             case "confirm/yes":
                 SettingsKeys.Reset(Store);
@@ -99,6 +120,7 @@ public sealed class SettingsWin : Component, IBackHandler
     {
         var events = World!.Events;
         if (Wishes.FullScreen != _shownFullScreen) Show();
+        ShowScrollbar();
         if (_taking != Taking.Nothing)
         {
             if (World.Clock.FrameCount > _takingSince) Take(events.KeysPressed, events.PadButtonsPressed);
@@ -221,13 +243,45 @@ public sealed class SettingsWin : Component, IBackHandler
         if (_focus < 0) { MoveFocus(1); return; }
         switch (Order[_focus])
         {
-            case "rows/volume/minus" or "rows/volume/plus": ChangeVolume(by * SettingsKeys.VolumeStep); break;
-            case "rows/fullscreen/value": SetFullScreen(by > 0); break;
-            case "rows/fps/value": Cycle(SettingsKeys.Fps, SettingsKeys.FpsChoices, SettingsKeys.ReadFps(Store), by); break;
-            case "rows/msaa/value": Cycle(SettingsKeys.Msaa, SettingsKeys.MsaaChoices, SettingsKeys.ReadMsaa(Store), by); break;
-            case "rows/mouse/value": Cycle(SettingsKeys.DriveMouse, SettingsKeys.MouseChoices, MouseChoice(), by); break;
+            case R + "volume/minus" or R + "volume/plus": ChangeVolume(by * SettingsKeys.VolumeStep); break;
+            case R + "fullscreen/value": SetFullScreen(by > 0); break;
+            case R + "fps/value": Cycle(SettingsKeys.Fps, SettingsKeys.FpsChoices, SettingsKeys.ReadFps(Store), by); break;
+            case R + "msaa/value": Cycle(SettingsKeys.Msaa, SettingsKeys.MsaaChoices, SettingsKeys.ReadMsaa(Store), by); break;
+            case R + "mouse/value": Cycle(SettingsKeys.DriveMouse, SettingsKeys.MouseChoices, MouseChoice(), by); break;
+            case R + "textsize/value": CycleTextSize(by); break;
+            case var path when SwitchKey(path) is { } key: SetSwitch(key, by > 0); break;
             default: MoveFocus(by); break;
         }
+    }
+
+    private static string? SwitchKey(string path)
+    {
+        foreach (var (button, key) in Switches)
+            if (button == path) return key;
+        return null;
+    }
+
+    /// <summary>An accessibility switch stored and in force at once.</summary>
+    private void SetSwitch(string key, bool on)
+    {
+        Store.SetInt(key, on ? 1 : 0);
+        AccessibilityChanged();
+    }
+
+    private void CycleTextSize(int by)
+    {
+        var sizes = SettingsKeys.TextSizeChoices;
+        int i = (Array.IndexOf(sizes, SettingsKeys.ReadTextSize(Store)) + by + sizes.Length) % sizes.Length;
+        Store.SetInt(SettingsKeys.TextSize, sizes[i]);
+        AccessibilityChanged();
+    }
+
+    /// <summary>Every screen that follows the accessibility choices is told of the new ones; the window shows them.</summary>
+    private void AccessibilityChanged()
+    {
+        Accessibility.Reload(Store);
+        KyUtils.GetInstance().KyLog($"settings: accessibility now {Accessibility.Choices}");
+        Show();
     }
 
     private string[] Order => _confirming ? ConfirmOrder : FocusOrder;
@@ -251,6 +305,34 @@ public sealed class SettingsWin : Component, IBackHandler
             var ring = FocusRing(path);
             ring?.SetActive(_focus >= 0 && Order[_focus] == path);
         }
+        if (_focus >= 0 && Find(Order[_focus])?.Transform is RectTransform focused) ScrollIntoView(focused);
+    }
+
+    private ScrollView? List => Find("scroll")?.GetComponent<ScrollView>();
+
+    /// <summary>Scrolls the list just so far that the focused button shows whole (with its section's heading above it).</summary>
+    private void ScrollIntoView(RectTransform button)
+    {
+        if (List is not { } list || !button.IsChildOf(list.Transform) || list.Transform is not RectTransform view) return;
+        var rect = button.Rect;
+        float top = view.InverseTransformPoint(button.TransformPoint(new(0, rect.YMax, 0))).Y + HeadingRoom;
+        float bottom = view.InverseTransformPoint(button.TransformPoint(new(0, rect.Y, 0))).Y - FootRoom;
+        var shown = view.Rect;
+        if (top > shown.YMax) list.ScrollOffset -= top - shown.YMax;
+        else if (bottom < shown.Y) list.ScrollOffset += shown.Y - bottom;
+    }
+
+    /// <summary>The scroll bar's thumb: as long as the share of the list shown, where the list is scrolled to.</summary>
+    private void ShowScrollbar()
+    {
+        if (List is not { Content: { } content } list || Find("scrollbar")?.Transform is not RectTransform track) return;
+        float max = list.MaxScrollOffset;
+        track.SceneObject.SetActive(max > 0);
+        if (max <= 0 || track.Transform.Find("thumb") is not RectTransform thumb) return;
+        float length = track.Size.Y * Math.Clamp(((RectTransform)list.Transform).Size.Y / content.Size.Y, 0.1f, 1);
+        float at = Math.Clamp(list.ScrollOffset / max, 0, 1);
+        thumb.SizeDelta = thumb.SizeDelta with { Y = length };
+        thumb.AnchoredPosition = new Vector2(0, -(track.Size.Y - length) * at);
     }
 
     private SceneObject? FocusRing(string path)
@@ -271,16 +353,23 @@ public sealed class SettingsWin : Component, IBackHandler
     /// <summary>Every value as stored, in the language chosen.</summary>
     private void Show()
     {
-        SetText("rows/volume/value/Text", SettingsKeys.ReadVolume(Store).ToString(CultureInfo.InvariantCulture));
+        SetText(R + "volume/value/Text", SettingsKeys.ReadVolume(Store).ToString(CultureInfo.InvariantCulture));
         _shownFullScreen = Wishes.FullScreen;
-        SetText("rows/fullscreen/value/Text", Lang(_shownFullScreen ? "shezhi_on" : "shezhi_off"));
-        SetText("rows/fps/value/Text", SettingsKeys.ReadFps(Store) switch { "vsync" => Lang("shezhi_vsync"), "off" => Lang("shezhi_unlimited"), var n => n });
-        SetText("rows/msaa/value/Text", Lang("shezhi_" + SettingsKeys.ReadMsaa(Store)));
-        SetText("rows/key/value/Text", _taking == Taking.Key ? Lang("shezhi_presskey") : KeyCode.Name(SettingsKeys.ReadDriveKey(Store)));
-        SetText("rows/pad/value/Text", _taking == Taking.Pad ? Lang("shezhi_pressbutton") : PadName(SettingsKeys.ReadDrivePad(Store)));
-        SetText("rows/mouse/value/Text", Lang("shezhi_mouse_" + MouseChoice()));
-        SetText("rows/note/label", Lang("shezhi_msaa_note") + (Wishes.FrameRateFromCommandLine ? " " + Lang("shezhi_cmdline") : ""));
+        SetText(R + "fullscreen/value/Text", OnOff(_shownFullScreen));
+        SetText(R + "fps/value/Text", SettingsKeys.ReadFps(Store) switch { "vsync" => Lang("shezhi_vsync"), "off" => Lang("shezhi_unlimited"), var n => n });
+        SetText(R + "msaa/value/Text", Lang("shezhi_" + SettingsKeys.ReadMsaa(Store)));
+        SetText(R + "key/value/Text", _taking == Taking.Key ? Lang("shezhi_presskey") : KeyCode.Name(SettingsKeys.ReadDriveKey(Store)));
+        SetText(R + "pad/value/Text", _taking == Taking.Pad ? Lang("shezhi_pressbutton") : PadName(SettingsKeys.ReadDrivePad(Store)));
+        SetText(R + "mouse/value/Text", Lang("shezhi_mouse_" + MouseChoice()));
+        var choices = Accessibility.Choices;
+        SetText(R + "motion/value/Text", OnOff(choices.ReducedMotion));
+        SetText(R + "coloursafe/value/Text", OnOff(choices.ColourSafe));
+        SetText(R + "textsize/value/Text", choices.TextSize.ToString(CultureInfo.InvariantCulture) + "%");
+        SetText(R + "halos/value/Text", OnOff(choices.Halos));
+        SetText(R + "note/label", Lang("shezhi_msaa_note") + (Wishes.FrameRateFromCommandLine ? " " + Lang("shezhi_cmdline") : ""));
     }
+
+    private static string OnOff(bool on) => Lang(on ? "shezhi_on" : "shezhi_off");
 
     /// <summary>A gamepad button's name: the faces by their common letters, the rest by what they are.</summary>
     private static string PadName(int button) => button switch
