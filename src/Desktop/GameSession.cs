@@ -6,6 +6,7 @@ using Ringsmash.Engine.Scene;
 using Ringsmash.Game.Demo;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Services;
+using Ringsmash.Game.Services.Board;
 
 namespace Ringsmash.Desktop;
 
@@ -41,6 +42,9 @@ internal sealed class GameSession : IDisposable
         var random = options.Seed is int seed ? new Rand(seed) : Rand.FromEntropy();
         World = new World(store, random, device, audio);
         World.Clock.LocalNow = DateTime.Now;
+        // A secret a server issues is kept beside the saved game, never in it (see FileSecretStore).
+        World.Secrets = new FileSecretStore(Path.Combine(dataDir, "secrets"));
+        if (options.Board is { } board && options.BoardName is { } name) BoardChoice.UseForThisRun(board, name);
         Scene = GameScene.Build(World, entry: options.Entry);
         if (options.AdFill is double fill) ServiceSettings.Current = ServiceSettings.Current with { AdFill = fill };
         if (options.Autoplay) new SceneObject("autoplay").AddComponent(new AutoPlayer());

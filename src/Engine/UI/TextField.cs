@@ -10,7 +10,8 @@ namespace Ringsmash.Engine.UI;
 /// (<see cref="BeginEditing"/>, from a click or a focused Enter); while it edits, the characters
 /// typed are added at the end (those <see cref="Accepts"/> refuses, and any past
 /// <see cref="MaxLength"/>, are left out), Backspace takes the last one back, Enter (or
-/// <see cref="Commit"/>) ends it and fires <see cref="Committed"/>, and Esc (or
+/// <see cref="Commit"/>) ends it and fires <see cref="Committed"/> when <see cref="CanCommit"/>
+/// takes the text (else the editing goes on), and Esc (or
 /// <see cref="Cancel"/>) puts back the text it began with. A blinking caret marks the end. Input
 /// methods that compose a character from several keys are not read.
 /// </summary>
@@ -35,8 +36,14 @@ public sealed class TextField : Component
     /// <summary>Which typed characters may be added; by default all but control characters.</summary>
     public Func<Rune, bool> Accepts { get; set; } = r => !Rune.IsControl(r);
 
+    /// <summary>Whether a text may become the value; one it refuses keeps the editing open and fires <see cref="CommitRefused"/>.</summary>
+    public Func<string, bool> CanCommit { get; set; } = _ => true;
+
     /// <summary>Fires with the new value when an editing ends by Enter or <see cref="Commit"/>.</summary>
     public event Action<string>? Committed;
+
+    /// <summary>Fires with the text typed when Enter or <see cref="Commit"/> found it refused by <see cref="CanCommit"/>.</summary>
+    public event Action<string>? CommitRefused;
 
     public bool IsEditing { get; private set; }
 
@@ -65,14 +72,21 @@ public sealed class TextField : Component
         Show();
     }
 
-    /// <summary>Ends the editing with the text typed as the value.</summary>
-    public void Commit()
+    /// <summary>Ends the editing with the text typed as the value, when <see cref="CanCommit"/> takes it; false when it goes on.</summary>
+    public bool Commit()
     {
-        if (!IsEditing) return;
+        if (!IsEditing) return true;
+        var typed = _editing.ToString();
+        if (!CanCommit(typed))
+        {
+            CommitRefused?.Invoke(typed);
+            return false;
+        }
         IsEditing = false;
-        _value = _editing.ToString();
+        _value = typed;
         Show();
         Committed?.Invoke(_value);
+        return true;
     }
 
     /// <summary>Ends the editing and puts back the value it began with.</summary>
@@ -96,7 +110,7 @@ public sealed class TextField : Component
             foreach (var key in events.KeysPressed)
             {
                 if (key == KeyCode.Backspace) RemoveLast();
-                else if (key is KeyCode.Enter or KeyCode.KeypadEnter) { Commit(); return; }
+                else if (key is KeyCode.Enter or KeyCode.KeypadEnter) { if (Commit()) return; }
                 else if (key == KeyCode.Escape) { Cancel(); return; }
             }
         }
