@@ -7,29 +7,32 @@ using Ringsmash.Engine.Platform;
 namespace Ringsmash.Game.Services.Board;
 
 /// <summary>
-/// The world board server's requests and answers. A run is posted as its replay file; the player is
-/// the install id, with the name in its own header, and once the server has issued a secret every
-/// post carries an HMAC-SHA256 of its exact body bytes made with it, so no one else can post under
-/// the same id.
+/// The world board server's requests and answers. A run is posted as its replay file with the
+/// player's name in <see cref="NameHeader"/> (UTF-8, percent-encoded). The first post of an
+/// installation carries nothing more, and its answer issues an install id and a secret; every later
+/// post carries the id and a signature: HMAC-SHA256, keyed with the secret's bytes, of the exact
+/// body bytes, a zero byte and the name header as sent, so no one else can post under the id and
+/// neither the run nor its name can be changed on the way.
 /// </summary>
 public static class BoardApi
 {
-    public const string InstallIdHeader = "X-Install-Id";
-    public const string NameHeader = "X-Player-Name";
+    public const string InstallHeader = "X-Install";
+    public const string NameHeader = "X-Name";
     public const string SignatureHeader = "X-Signature";
 
     /// <summary>Rows asked for a board's top.</summary>
     public const int Top = 10;
 
-    public static HttpRequest PostRun(BoardChoice choice, string installId, string? secret, byte[] replay)
+    public static HttpRequest PostRun(BoardChoice choice, BoardPlayer.Identity? player, byte[] replay)
     {
-        var headers = new List<KeyValuePair<string, string>>
+        // A header is ASCII: the name (any script) goes percent-encoded as UTF-8.
+        var name = Uri.EscapeDataString(choice.CleanName);
+        var headers = new List<KeyValuePair<string, string>> { new(NameHeader, name) };
+        if (player != null)
         {
-            new(InstallIdHeader, installId),
-            // A header is ASCII: the name (any script) goes percent-encoded as UTF-8.
-            new(NameHeader, Uri.EscapeDataString(choice.CleanName)),
-        };
-        if (secret != null) headers.Add(new(SignatureHeader, Sign(secret, replay)));
+            headers.Add(new(InstallHeader, player.Install));
+            headers.Add(new(SignatureHeader, Sign(player.Secret, replay, name)));
+        }
         return new HttpRequest("POST", choice.Base + "/api/runs", replay, headers);
     }
 
@@ -42,9 +45,25 @@ public static class BoardApi
     public static HttpRequest GetReplay(BoardChoice choice, string id) =>
         new("GET", $"{choice.Base}/api/replays/{Uri.EscapeDataString(id)}");
 
-    /// <summary>The signature of a body: HMAC-SHA256 with the secret's UTF-8 bytes as the key, in lower-case hex.</summary>
-    public static string Sign(string secret, byte[] body) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), body));
+    /// <summary>
+    /// A post's signature in lower-case hex: HMAC-SHA256 keyed with the secret (issued as hex, its
+    /// bytes are the key) over the body, a zero byte and the name header; an issued secret that is
+    /// not hex is used as its text's bytes.
+    /// </summary>
+    public static string Sign(string secret, byte[] body, string nameHeader)
+    {
+        byte[] key;
+        try { key = Convert.FromHexString(secret); }
+        catch (FormatException) { key = Encoding.UTF8.GetBytes(secret); }
+        using var mac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, key);
+        mac.AppendData(body);
+        mac.AppendData([0]);
+        mac.AppendData(Encoding.ASCII.GetBytes(nameHeader));
+        return Convert.ToHexStringLower(mac.GetHashAndReset());
+    }
+
+    /// <summary>Whether a refusal says the name belongs to another player on the board (a 409 is also the answer to a game of another version).</summary>
+    public static bool IsNameTaken(HttpAnswer answer) => answer.Status == 409 && Reason(answer).Contains("taken", StringComparison.OrdinalIgnoreCase);
 
     public static PostedRun? ReadPosted(byte[] body) => Read(body, BoardJson.Default.PostedRun);
 
@@ -54,7 +73,7 @@ public static class BoardApi
     public static string Reason(HttpAnswer answer)
     {
         var refusal = Read(answer.Body, BoardJson.Default.Refusal);
-        var text = refusal?.Error ?? refusal?.Code;
+        var text = refusal?.Error;
         if (string.IsNullOrWhiteSpace(text)) text = Encoding.UTF8.GetString(answer.Body, 0, Math.Min(answer.Body.Length, 200)).Trim();
         return text.Length > 0 ? $"{answer.Status} {text}" : $"status {answer.Status}";
     }

@@ -2,14 +2,18 @@ using System.Text.Json.Serialization;
 
 namespace Ringsmash.Game.Services.Board;
 
-/// <summary>The server's answer to a post the board took: the run's place, its replay's id, and the secret on a player's first post.</summary>
-public sealed record PostedRun(int Rank, string? Id = null, string? Secret = null, string? Board = null);
+/// <summary>
+/// The server's answer to a post it verified: the player's run on the board (its id and place) and
+/// whether this post bettered it; <see cref="Install"/> and <see cref="Secret"/> come once, in the
+/// answer to an installation's first post.
+/// </summary>
+public sealed record PostedRun(long Id, long Rank, string? Board = null, bool Improved = false, string? Install = null, string? Secret = null);
 
-/// <summary>A row of a board as the server lists it, best first; <see cref="Id"/> names the run's replay.</summary>
-public sealed record BoardRow(int Rank, string Name, long Score, int Level, string Date, string? Id = null);
+/// <summary>A row of a board as the server lists it, best first; <see cref="Id"/>, when the server gives it, names the run's replay.</summary>
+public sealed record BoardRow(long Rank, string Name, long Score, long Level, string Date, long? Id = null);
 
-/// <summary>A refused request's reason.</summary>
-public sealed record Refusal(string? Error = null, string? Code = null);
+/// <summary>A refused request's reason, in words a player can be shown.</summary>
+public sealed record Refusal(string? Error = null);
 
 /// <summary>The server's answers, mapped by generated code (the published game has no reflection-based reader).</summary>
 [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]

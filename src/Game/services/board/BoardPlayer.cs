@@ -1,27 +1,50 @@
 using System.Security.Cryptography;
 using System.Text;
+using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
 
 namespace Ringsmash.Game.Services.Board;
 
 /// <summary>
-/// Who posts: this installation's id (the host's, kept in the data folder) and the secret a server
-/// issued to it at its first post, kept in the world's secret store under a name of that server's
-/// own (a secret is good on the server that issued it only). The secret is never logged or shown.
+/// Who posts, on each server: the install id and the secret that server issued at this
+/// installation's first post there. The id is kept in the store (under "board_install_" and a hash
+/// of the server's address); the secret in the world's secret store, never in the saved game, never
+/// logged or shown. Until a server has issued them, a post goes without, and is a first post.
 /// </summary>
 public static class BoardPlayer
 {
-    public static string InstallId => World.RequireCurrent().Device.InstallId;
+    public sealed record Identity(string Install, string Secret);
 
-    public static string? Secret(BoardChoice choice) => World.RequireCurrent().Secrets.Get(SecretName(choice));
-
-    public static void KeepSecret(BoardChoice choice, string secret)
+    public static Identity? Of(BoardChoice choice)
     {
-        if (World.RequireCurrent().Secrets.Set(SecretName(choice), secret))
-            Engine.Platform.Log.Info($"world board: the secret {choice.Base} issued is kept");
+        var world = World.RequireCurrent();
+        var install = world.Store.GetString(InstallKey(choice), "");
+        if (install.Length == 0) return null;
+        var secret = world.Secrets.Get(SecretName(choice));
+        return secret != null ? new Identity(install, secret) : null;
     }
 
+    /// <summary>Keeps what the server issued; the id goes to the store only once the secret is kept (one without the other cannot post).</summary>
+    public static void Keep(BoardChoice choice, string install, string secret)
+    {
+        var world = World.RequireCurrent();
+        if (!world.Secrets.Set(SecretName(choice), secret)) return;
+        world.Store.SetString(InstallKey(choice), install);
+        Log.Info($"world board: {choice.Base} issued this installation its id and secret; both are kept");
+    }
+
+    /// <summary>The server no longer knows the identity (it refused its signature): the next post is a first post again.</summary>
+    public static void Forget(BoardChoice choice)
+    {
+        var world = World.RequireCurrent();
+        world.Store.SetString(InstallKey(choice), "");
+        world.Secrets.Remove(SecretName(choice));
+    }
+
+    private static string Hash(BoardChoice choice) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(choice.Base)))[..16];
+
+    private static string InstallKey(BoardChoice choice) => "board_install_" + Hash(choice);
+
     /// <summary>"board-" and the start of a hash of the server's address: a file name whatever the address holds.</summary>
-    public static string SecretName(BoardChoice choice) =>
-        "board-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(choice.Base)))[..16];
+    public static string SecretName(BoardChoice choice) => "board-" + Hash(choice);
 }

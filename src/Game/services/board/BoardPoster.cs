@@ -26,8 +26,14 @@ public sealed class BoardPoster : Component
     private IHttpCall? _inFlight;
     private int _posting;
     private BoardChoice? _postedWith;
-    private double _nextTry;
+
+    /// <summary>Nothing is sent before this (a wait after a failure), and the choice is looked at again no sooner than <see cref="_lookAt"/> unless a run was queued.</summary>
+    private double _retryAt, _lookAt;
+
     private float _wait = FirstWait;
+
+    /// <summary>The outbox's next number when it was last looked at: a new run changes it.</summary>
+    private int _seenNext = -1;
 
     /// <summary>Failures in a row: the first is logged, the rest counted in it when the server answers again.</summary>
     private int _failures;
@@ -51,13 +57,18 @@ public sealed class BoardPoster : Component
             Answered(answer);
             return;
         }
-        if (World!.Clock.UnscaledTime < _nextTry) return;
+        double now = World!.Clock.UnscaledTime;
+        if (now < _retryAt) return;
+        // With nothing new queued, the choice and the outbox are looked at once a second, not in every step.
+        int next = World.Store.GetInt(BoardOutbox.NextKey, 1);
+        if (now < _lookAt && next == _seenNext) return;
+        (_seenNext, _lookAt) = (next, now + 1);
         var choice = BoardChoice.Current;
-        if (!choice.InUse || BoardPlayer.InstallId.Length == 0) return;
-        if (Outbox.Oldest() is not { } next) return;
-        _posting = next.Number;
+        if (!choice.InUse) return;
+        if (Outbox.Oldest() is not { } run) return;
+        _posting = run.Number;
         _postedWith = choice;
-        _inFlight = World.Http.Send(BoardApi.PostRun(choice, BoardPlayer.InstallId, BoardPlayer.Secret(choice), next.Replay));
+        _inFlight = World.Http.Send(BoardApi.PostRun(choice, BoardPlayer.Of(choice), run.Replay));
     }
 
     private void Answered(HttpAnswer answer)
@@ -67,25 +78,37 @@ public sealed class BoardPoster : Component
         {
             Outbox.Remove(_posting);
             var posted = BoardApi.ReadPosted(answer.Body);
-            if (posted?.Secret is { Length: > 0 } secret) BoardPlayer.KeepSecret(choice, secret);
-            if (posted != null) World!.Store.SetInt(LastRankKey, posted.Rank);
+            if (posted is { Install.Length: > 0, Secret.Length: > 0 }) BoardPlayer.Keep(choice, posted.Install, posted.Secret);
+            if (posted != null) World!.Store.SetInt(LastRankKey, (int)Math.Min(int.MaxValue, posted.Rank));
             Log.Info($"world board: run {_posting} posted{(posted != null ? $", place {posted.Rank}" : "")}{(_failures > 0 ? $" (after {_failures} failed tries)" : "")}");
-            (_failures, _wait, _nextTry) = (0, FirstWait, 0);
+            Settled();
+            return;
+        }
+        if (answer.Status == 401)
+        {
+            // The server does not know the identity kept for it (its database was reset, or the
+            // secret was lost here): the run stays, and goes again as a first post.
+            Log.Warn($"world board: {choice.Base} refused this installation's id ({BoardApi.Reason(answer)}); the next post asks for a new one");
+            BoardPlayer.Forget(choice);
+            Settled();
             return;
         }
         if (answer.Status is >= 400 and < 500 and not 429 and not 408)
         {
             Outbox.Remove(_posting);
             Log.Warn($"world board: run {_posting} refused by {choice.Base} ({BoardApi.Reason(answer)}); it is dropped");
-            if (answer.Status == 409) KyUtils.GetInstance().Show_Toast(Lang("board_name_taken"), Color.White);
-            (_failures, _wait, _nextTry) = (0, FirstWait, 0);
+            if (BoardApi.IsNameTaken(answer)) KyUtils.GetInstance().Show_Toast(Lang("board_name_taken"), Color.White);
+            Settled();
             return;
         }
         if (_failures++ == 0)
             Log.Warn($"world board: {choice.Base} {(answer.Reached ? $"answered {BoardApi.Reason(answer)}" : $"cannot be reached ({answer.Failure})")}; {Outbox.Count} run(s) wait and are tried again later");
-        _nextTry = World!.Clock.UnscaledTime + _wait;
+        _retryAt = World!.Clock.UnscaledTime + _wait;
         _wait = Math.Min(LongestWait, _wait * 2);
     }
+
+    /// <summary>The server answered: the waits start again from the first, and the next run goes at once.</summary>
+    private void Settled() => (_failures, _wait, _retryAt, _lookAt) = (0, FirstWait, 0, 0);
 
     private static string Lang(string key) => KyLanguageManager.getSingle().GetTextByKey(key) ?? "";
 }
