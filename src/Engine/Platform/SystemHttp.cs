@@ -15,7 +15,11 @@ public sealed class SystemHttp : IHttp, IDisposable
     /// <summary>The largest answer read; a larger one counts as no answer.</summary>
     public const int MaxAnswerBytes = 1 << 20;
 
-    private readonly Lazy<HttpClient> _client = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<HttpClient> _client;
+
+    /// <summary>Requests with the given timeouts (by default <see cref="ConnectTimeout"/> and <see cref="RequestTimeout"/>).</summary>
+    public SystemHttp(TimeSpan? connect = null, TimeSpan? request = null) =>
+        _client = new(() => Make(connect ?? ConnectTimeout, request ?? RequestTimeout), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public IHttpCall Send(HttpRequest request)
     {
@@ -48,16 +52,16 @@ public sealed class SystemHttp : IHttp, IDisposable
         }
     }
 
-    private static HttpClient Make()
+    private static HttpClient Make(TimeSpan connect, TimeSpan request)
     {
         var handler = new SocketsHttpHandler
         {
-            ConnectTimeout = ConnectTimeout,
+            ConnectTimeout = connect,
             AllowAutoRedirect = false,
             UseCookies = false,
             PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
         };
-        return new HttpClient(handler) { Timeout = RequestTimeout, MaxResponseContentBufferSize = MaxAnswerBytes };
+        return new HttpClient(handler) { Timeout = request, MaxResponseContentBufferSize = MaxAnswerBytes };
     }
 
     public void Dispose()

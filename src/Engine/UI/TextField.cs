@@ -21,8 +21,9 @@ public sealed class TextField : Component
     public const float CaretBlink = 0.5f;
 
     private string _value = "", _before = "";
-    private readonly System.Text.StringBuilder _editing = new();
+    private StringBuilder _editing = new();
     private long _editingSince;
+    private TextField? _copiedFrom;
 
     /// <summary>The text that shows the value (and the caret while editing).</summary>
     public Text? Label { get; set; }
@@ -99,6 +100,23 @@ public sealed class TextField : Component
     }
 
     protected internal override void OnDisable() => Cancel();
+
+    protected internal override void OnCloned(Component source)
+    {
+        _copiedFrom = (TextField)source;
+        _editing = new StringBuilder();
+        Committed = null;
+        CommitRefused = null;
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (_copiedFrom is not { } source) return;
+        _copiedFrom = null;
+        // A copy of a template's field shows its value in the copy of the template's label.
+        Label = CopiedReference.Map(source, this, source.Label?.SceneObject)?.GetComponent<Text>();
+        Show();
+    }
 
     protected internal override void Update()
     {

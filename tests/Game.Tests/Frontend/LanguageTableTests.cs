@@ -53,7 +53,7 @@ public sealed class LanguageTableTests
             "shezhi_access", "shezhi_motion", "shezhi_coloursafe", "shezhi_textsize", "shezhi_halos",
             // The world board: its settings rows and their refusals, a name taken, and the Rank window's World tab.
             "shezhi_board", "shezhi_board_on", "shezhi_board_name", "shezhi_board_server", "shezhi_board_name_none",
-            "shezhi_board_server_none", "shezhi_board_cmdline", "shezhi_board_needs", "board_name_chars", "board_name_length",
+            "shezhi_board_server_none", "shezhi_board_cmdline", "shezhi_board_thisrun", "shezhi_board_needs", "board_name_chars", "board_name_length",
             "board_server_bad", "board_name_taken", "paihang_world", "paihang_world_levels", "paihang_world_endless",
             "paihang_world_today", "paihang_world_name", "paihang_world_off", "paihang_world_loading", "paihang_world_empty",
             "paihang_world_unreachable", "paihang_world_watch", "paihang_world_replay_failed",

@@ -83,8 +83,7 @@ internal sealed class BoardSettingsRows
     public void Show()
     {
         var choice = BoardChoice.Current;
-        var onOff = Lang(choice.On ? "shezhi_on" : "shezhi_off");
-        SetText(Switch + "/Text", BoardChoice.FromCommandLine ? onOff + " " + Lang("shezhi_cmdline") : onOff);
+        SetText(Switch + "/Text", Lang(BoardChoice.FromCommandLine ? "shezhi_board_thisrun" : choice.On ? "shezhi_on" : "shezhi_off"));
         Show(_name, choice.Name, "shezhi_board_name_none");
         Show(_server, choice.Server, "shezhi_board_server_none");
     }
