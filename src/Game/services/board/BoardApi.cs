@@ -20,6 +20,11 @@ public static class BoardApi
     public const string NameHeader = "X-Name";
     public const string SignatureHeader = "X-Signature";
 
+    public const string Levels = "levels", Endless = "endless", DailyPrefix = "daily-";
+
+    /// <summary>Today's tower's board: the day in UTC, so every player's today is one board.</summary>
+    public static string Daily(Engine.Runtime.Clock clock) => DailyPrefix + clock.LocalNow.ToUniversalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     /// <summary>Rows asked for a board's top.</summary>
     public const int Top = 10;
 
