@@ -33,6 +33,18 @@ public sealed class Clock
 
     public DateTime Today => LocalNow.Date;
 
+    /// <summary>The world's time in UTC (the daily tower's date); the host sets it, tests move it.</summary>
+    public DateTime UtcNow { get; set; } = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The frame's time, also inside a physics step (where <see cref="TimeAsDouble"/> reads the step's).</summary>
+    public double FrameTime => _frameTime;
+
+    /// <summary>
+    /// Counts physics steps from the frame's time on: the next step ends one step length after it.
+    /// A run that starts here then meets its physics steps at the same moments of its own, whenever it starts.
+    /// </summary>
+    public void RestartFixedSteps() => _fixedTime = _frameTime;
+
     internal void BeginFrame(float realDelta)
     {
         UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);

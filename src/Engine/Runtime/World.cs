@@ -95,6 +95,9 @@ public sealed partial class World : IDisposable
         CurrentInFlow.Value = this;
     }
 
+    /// <summary>Makes this world the current one of this flow of control again (after another world ran in it).</summary>
+    public void MakeCurrent() => CurrentInFlow.Value = this;
+
     /// <summary>A single instance of this world, made on first use.</summary>
     public T Single<T>(Func<T> create) where T : class
     {
@@ -405,6 +408,9 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
+        // The objects' last callbacks reach the world's single instances through the current world.
+        var previous = CurrentInFlow.Value;
+        CurrentInFlow.Value = this;
         foreach (var root in _roots.ToArray()) SceneObject.DestroyNow(root);
         Audio.Dispose();
         (Http as IDisposable)?.Dispose();
@@ -414,6 +420,6 @@ public sealed partial class World : IDisposable
         // The game's single instances and statics end with their world.
         _singletons.Clear();
         StaticValues.Clear();
-        if (ReferenceEquals(CurrentInFlow.Value, this)) CurrentInFlow.Value = null;
+        CurrentInFlow.Value = ReferenceEquals(previous, this) ? null : previous;
     }
 }

@@ -106,7 +106,22 @@ public sealed class EventSystem
     /// <summary>Presses a gamepad button in the next frame, as if the host had seen it.</summary>
     public void InjectPadButton(int button) => _padsInjected.Add(button);
 
+    /// <summary>Raised inside the frame once its pointer, back and menu events have all been handed out.</summary>
+    public event Action? Handled;
+
+    /// <summary>Whether the frame's input events are being handed out now.</summary>
+    public bool Handling { get; private set; }
+
     internal void Process(PointerInput input)
+    {
+        Handling = true;
+        try { HandOut(input); }
+        finally { Handling = false; }
+        try { Handled?.Invoke(); }
+        catch (Exception e) { Platform.Log.Error($"a handler of the frame's handed-out input failed: {e}"); }
+    }
+
+    private void HandOut(PointerInput input)
     {
         var canvas = FindCanvas();
         _seen.Clear();

@@ -60,33 +60,62 @@ public sealed class LevConf
 
     private static Rand Rng => World.RequireCurrent().Random;
 
-    /// <summary>A fresh record for the level by the rules of its band.</summary>
-    public Levinfo RandLevInfo(long lev)
+    /// <summary>A fresh record for the level by the rules of its band, drawn from the world's random source.</summary>
+    public Levinfo RandLevInfo(long lev) => RandLevInfo(lev, Rng);
+
+    /// <summary>
+    /// The record a run's tower is built by, drawn from the run's own stream: the level's band, and
+    /// with endless rules walls of at least 10 and 20; the first five levels of the ladder never carry
+    /// random walls.
+    /// </summary>
+    public Levinfo ForRun(long lev, bool endlessRules, Rand rng)
+    {
+        var info = RandLevInfo(Math.Max(1, lev), rng);
+        if (_fixedLengths.TryGetValue(lev, out int length)) info.length = length;
+        if (endlessRules && (info.fillMain == 0 || info.sectorFill == 0))
+        {
+            info.fillMain = 10;
+            info.sectorFill = 20;
+        }
+        else if (!endlessRules && lev <= 5)
+        {
+            info.fillMain = 0;
+            info.sectorFill = 0;
+        }
+        return info;
+    }
+
+    private readonly Dictionary<long, int> _fixedLengths = new();
+
+    /// <summary>Every tower of the level has this length from now on (a short tower to play through in a test).</summary>
+    public void FixLength(long lev, int length) => _fixedLengths[lev] = length;
+
+    private Levinfo RandLevInfo(long lev, Rand rng)
     {
         var info = new Levinfo();
         if (lev <= 5)
-            Band(info, Rng.Range(61, 80), 5, 0, 0, 5, 6, 20);
+            Band(info, rng.Range(61, 80), 5, 0, 0, 5, 6, 20);
         else if (lev <= 20)
-            Band(info, Rng.Range(81, 100), 10, 10, 20, 30, 0, 40);
+            Band(info, rng.Range(81, 100), 10, 10, 20, 30, 0, 40);
         else if (lev <= 35)
-            Band(info, Rng.Range(101, 120), 5, 12, 22, 35, 0, 60);
+            Band(info, rng.Range(101, 120), 5, 12, 22, 35, 0, 60);
         else
         {
             int b = (int)Math.Min((lev - 36) / 15, (MaxLength - 135) / 15);
-            Band(info, Rng.Range(116 + 15 * b, 135 + 15 * b), 5, Math.Min(14 + 2 * b, 20), Math.Min(24 + 2 * b, 40), 40 + 5 * b, 5 + 5 * b, 75 + 15 * b);
+            Band(info, rng.Range(116 + 15 * b, 135 + 15 * b), 5, Math.Min(14 + 2 * b, 20), Math.Min(24 + 2 * b, 40), 40 + 5 * b, 5 + 5 * b, 75 + 15 * b);
         }
-        DrawLook(info);
+        DrawLook(info, rng);
         return info;
     }
 
     /// <summary>A random ring template, colour pair (one k for both colours) and background.</summary>
-    private void DrawLook(Levinfo info)
+    private void DrawLook(Levinfo info, Rand rng)
     {
-        info.perfab_index = Rng.Range(0, RingTemplates.Count);
-        int k = Rng.Range(0, 8);
+        info.perfab_index = rng.Range(0, RingTemplates.Count);
+        int k = rng.Range(0, 8);
         info.col = col1[k];
         info.col2 = col2[k];
-        info.bgname = bgnames[Rng.Range(0, bg_num)];
+        info.bgname = bgnames[rng.Range(0, bg_num)];
     }
 
     private static void Band(Levinfo info, int length, int startEmpty, int fillMain, int sectorFill, int lenRandom, int lenMin, int lenMax)
@@ -134,7 +163,7 @@ public sealed class LevConf
         var run = game.game_3d;
         if (run != null && run.m_wujin && run.m_add_wall_time == 0)
         {
-            DrawLook(info);
+            DrawLook(info, Rng);
             if (info.fillMain == 0 || info.sectorFill == 0)
             {
                 info.fillMain = 10;

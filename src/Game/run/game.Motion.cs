@@ -11,7 +11,7 @@ namespace Ringsmash.Game.Run;
 /// <summary>Ball motion, input and camera: press and release, the bounce, the physics step, the follow.</summary>
 public sealed partial class game
 {
-    /// <summary>Nothing moves before the clock reaches this, so the first frames settle.</summary>
+    /// <summary>The demo player presses nothing before the world's clock reaches this, so the first frames settle.</summary>
     public const float StartGuard = 0.3f;
 
     /// <summary>A release this soon after the press, touching nothing, lets the ball coast on.</summary>
@@ -34,6 +34,7 @@ public sealed partial class game
     /// </summary>
     public void OnPointerDown(SceneObject go)
     {
+        Note(RunEventKind.Press);
         if (_heldInputs++ > 0) return;
         if (m_rigBody.Velocity != Vector3.Zero) return;
         _played = true;
@@ -56,7 +57,10 @@ public sealed partial class game
     {
         if (go != null)
         {
-            _heldInputs = Math.Max(0, _heldInputs - 1);
+            // A press held from before this run began is not the run's: its release does nothing.
+            if (_heldInputs == 0) return;
+            Note(RunEventKind.Release);
+            _heldInputs--;
             if (_heldInputs > 0 || ReleaseOfSpentPress()) return;
         }
         m_pitch = 1;
@@ -73,7 +77,8 @@ public sealed partial class game
 
     protected override void Update()
     {
-        if (_game_over == RunState.Failed || Now < StartGuard) return;
+        NoteStep();
+        if (_game_over == RunState.Failed) return;
         if (_touchstatus == TouchState.Start || m_rigBody.Velocity != Vector3.Zero)
         {
             if (m_stopped && _touchstatus == TouchState.Start && Now - m_wallTime > AntiWallTime) show_over_logic();
@@ -133,7 +138,7 @@ public sealed partial class game
     {
         if (torus != null)
             torus.Transform.LocalEulerAngles = new Vector3(0, torus.Transform.LocalEulerAngles.Y + m_rota_speed, 0);
-        if (_game_over == RunState.Failed || Now < StartGuard) return;
+        if (_game_over == RunState.Failed) return;
         if (_touchstatus == TouchState.Start)
         {
             _ballnode.Transform.LocalScale = new Vector3(0.9f, 1.1f, 0.9f);

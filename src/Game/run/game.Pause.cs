@@ -34,7 +34,17 @@ public sealed partial class game
     /// </summary>
     public bool Pause()
     {
+        if (!PauseRun()) return false;
+        game2d.OpenWindow(PauseWin.Key);
+        KyUtils.GetInstance().KyLog("run paused");
+        return true;
+    }
+
+    /// <summary>What a pause does to the run, without the card (a replay pauses where its run did).</summary>
+    public bool PauseRun()
+    {
         if (!InPlay || Paused) return false;
+        Note(RunEventKind.Pause);
         if (m_stopped && _touchstatus == TouchState.Start)
         {
             KyUtils.GetInstance().KyLog("pause asked with the ball held against a wall: the run is lost as it would have been");
@@ -50,8 +60,6 @@ public sealed partial class game
         _heldSpent = _heldInputs > 0;
         Paused = true;
         W.Clock.TimeScale = 0;
-        game2d.OpenWindow(PauseWin.Key);
-        KyUtils.GetInstance().KyLog("run paused");
         return true;
     }
 
@@ -59,6 +67,7 @@ public sealed partial class game
     public void Resume()
     {
         if (!Paused) return;
+        Note(RunEventKind.Resume);
         Paused = false;
         W.Clock.TimeScale = W.Device.Shown ? 1 : 0;
         KyUtils.GetInstance().KyLog("run resumed");
@@ -76,7 +85,9 @@ public sealed partial class game
         var tasks = TaskManager.GetInstance();
         tasks.FinishDailyTask(DailyTaskId.RingsSmashed, _destroy_index);
         tasks.FinishAchieveTask(AchieveTask.AchieveTypes.kill_count, _destroy_index);
-        if (m_wujin) LocalLeaderboard.GetInstance().RunLeft(endless: true);
+        // The run ends as left, with what it had come to before the score is put back.
+        FinishRun();
+        if (Mode == RunMode.Endless) LocalLeaderboard.GetInstance().RunLeft(endless: true);
         game2d.m_score = m_wujin ? 0 : PlayerInfo.ReadScore(PlayerInfo.SCORE);
         KyUtils.GetInstance().KyLog($"run left for the main screen with {_destroy_index} rings smashed");
         init_road(_m_lev);

@@ -50,6 +50,7 @@ public sealed partial class game
         Services.Leaderboard.LocalLeaderboard.GetInstance().RecordLostRun(m_wujin, _m_lev);
         if (!m_wujin) KySDK.GetInStance().Send_Score(game2d.m_Max_score != 0 ? game2d.m_Max_score : game2d.m_score);
         if (game2d.m_vib == 0) KySDK.GetInStance().StartVibrator(50);
+        NoteEnd();
     }
 
     /// <summary>
@@ -101,6 +102,7 @@ public sealed partial class game
             m_iscoinlevel = false;
             Store.SetInt(PlayerInfo.COIN_LEVEL, 0);
         }
+        NoteEnd();
     }
 
     /// <summary>The level-clear effect behind the ball, for two seconds.</summary>
@@ -121,6 +123,7 @@ public sealed partial class game
     /// <summary>Revive: the same run goes on where it stopped, with the ball bouncing again on the first intact ring.</summary>
     public void fuhuo()
     {
+        Note(RunEventKind.Revive);
         game2d.page_mengceng?.setmengcenginfo(false);
         _game_over = RunState.Running;
         _ballnode.SetActive(true);

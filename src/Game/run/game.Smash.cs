@@ -59,7 +59,7 @@ public sealed partial class game
                 {
                     body.Constraints = RigidbodyConstraints.None;
                     body.Velocity = (Vector3.UnitY * 0.8f + side + Vector3.UnitZ) * 15f;
-                    body.AngularVelocity = 5f * new Vector3(W.Random.Range(-600, 600), W.Random.Range(-600, 600), W.Random.Range(-600, 600));
+                    body.AngularVelocity = 5f * new Vector3(RunRandom.Range(-600, 600), RunRandom.Range(-600, 600), RunRandom.Range(-600, 600));
                 }
                 var collider = child.GetComponent<Collider>();
                 if (collider != null) collider.Enabled = false;
@@ -87,7 +87,7 @@ public sealed partial class game
             if (_Max_num - _destroy_index <= EndlessLookAhead)
             {
                 m_add_wall_time += 1;
-                creat_allroad(_m_lev, LevConf.GetInstance().GetLevinfoByLev(_m_lev));
+                creat_allroad(_m__cur_lev, _levinfo);
             }
             game2d.set_max_score(game2d.m_score);
         }
@@ -173,15 +173,15 @@ public sealed partial class game
         var burst = SceneObject.Instantiate(broken, broken.Transform.Parent);
         burst.Transform.Position = _ballnode.Transform.Position + new Vector3(0, 0, -2);
         bool burning = game2d.m_fire;
-        int n = burning ? W.Random.Range(4, 7) : W.Random.Range(2, 4);
+        int n = burning ? RunRandom.Range(4, 7) : RunRandom.Range(2, 4);
         for (int i = 0; i < n; i++)
         {
-            int index = W.Random.Range(0, 7);
+            int index = RunRandom.Range(0, 7);
             if (index >= burst.Transform.ChildCount) continue;
             var shard = burst.Transform.GetChild(index).SceneObject;
             set_material_cor(shard, col);
-            shard.Transform.LocalPosition = new Vector3(W.Random.Range(-1f, 1f), W.Random.Range(0.5f, 1.5f), 0);
-            shard.Transform.LocalScale *= W.Random.Range(0.5f, 1f);
+            shard.Transform.LocalPosition = new Vector3(RunRandom.Range(-1f, 1f), RunRandom.Range(0.5f, 1.5f), 0);
+            shard.Transform.LocalScale *= RunRandom.Range(0.5f, 1f);
             if (!CalmMotion.Shows(i)) continue;
             var flight = shard.GetOrAddComponent<Wallguiji>();
             flight.dir = shard.Transform.LocalPosition.X <= 0 ? -Vector3.UnitX : Vector3.UnitX;

@@ -40,7 +40,7 @@ public sealed partial class game
             creat_road(first, levinfo.startEmpty, fullLen, lev, 0, levinfo, levinfo.col, levinfo.col2);
 
         int pos = first + levinfo.startEmpty;
-        var rng = W.Random;
+        var rng = RunRandom;
         while (pos < fullLen)
         {
             int n = Math.Min(rng.Range(0, levinfo.sectorLenRandom), fullLen - pos);
@@ -78,7 +78,7 @@ public sealed partial class game
     {
         int parts = levconf.numParts;
         var mask = SetArrayWall(parts, fill, (float)i / fullLen);
-        var rng = W.Random;
+        var rng = RunRandom;
         int rhythm = fill == 100 ? 1 : rng.Range(0, 3);
         int k = m_add_wall_time;
         bool walls = (levelNum >= 2 && !m_iscoinlevel) || m_wujin;
@@ -122,7 +122,7 @@ public sealed partial class game
     {
         var mask = new int[10];
         count = Math.Clamp(count, 0, mask.Length);
-        var rng = W.Random;
+        var rng = RunRandom;
         int walls = 0;
         for (int s = 0; s < count; s++)
         {

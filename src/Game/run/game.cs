@@ -82,7 +82,28 @@ public sealed partial class game : Component
 
     private World W => World!;
     private IKeyValueStore Store => W.Store;
-    private float Now => W.Clock.Time;
+
+    /// <summary>
+    /// Seconds since the run began. Every timer of the run reads this clock rather than the world's,
+    /// so a run plays out the same whenever it starts (a float of a large world time would round
+    /// otherwise).
+    /// </summary>
+    private float Now => (float)(W.Clock.TimeAsDouble - _epoch);
+
+    /// <summary>The run's clock (<see cref="Now"/>), for what watches the run.</summary>
+    public float RunTime => Now;
+
+    /// <summary>The world's time the run began at.</summary>
+    private double _epoch;
+
+    /// <summary>The run's own random stream, seeded from its setup: the tower and the shards draw from it.</summary>
+    public Rand RunRandom { get; private set; } = new(0);
+
+    /// <summary>The level record the run's tower is built (and an endless tower grows) by.</summary>
+    private Levinfo _levinfo = new();
+
+    /// <summary>The level record of the run in progress.</summary>
+    public Levinfo RunLevel => _levinfo;
 
     protected override void OnCreate()
     {
@@ -107,6 +128,7 @@ public sealed partial class game : Component
 
     protected override void OnDestroy()
     {
+        FinishRun();
         if (ReferenceEquals(game_3d, this)) game_3d = null;
     }
 
@@ -166,12 +188,43 @@ public sealed partial class game : Component
             ball.AddComponent(new MeshOutline { SharedMaterial = ball_outline });
     }
 
-    /// <summary>Starts a run of the level: a fresh tower, the ball over its top ring, the HUD reset, the stored wallet.</summary>
-    public void init_road(long lev)
+    /// <summary>Starts a run of the level in the current mode: a fresh tower, the ball over its top ring, the HUD reset, the stored wallet.</summary>
+    public void init_road(long lev) => BeginRun(NextSetup(lev));
+
+    /// <summary>
+    /// Starts a run of exactly this setup (a replay, the day's tower): the mode, the level of the
+    /// ladder and the ball worn are taken from it.
+    /// </summary>
+    public void StartRun(RunSetup setup)
     {
+        m_wujin = setup.EndlessRules;
+        DailyDay = setup.Mode == RunMode.Daily ? setup.Day : null;
+        if (setup.Mode == RunMode.Levels)
+        {
+            _m_lev = setup.Level;
+            m_iscoinlevel = setup.CoinLevel;
+        }
+        var skins = SkinLogic.GetInstance();
+        if (skins.m_ball_type != setup.Skin) skins.set_ball_type(setup.Skin);
+        BeginRun(setup);
+    }
+
+    private void BeginRun(RunSetup setup)
+    {
+        FinishRun();
+        long lev = setup.Level;
+        // The run's clock and physics steps start with it, so it plays out the same whenever it starts.
+        _epoch = W.Clock.FrameTime;
+        W.Clock.RestartFixedSteps();
+        RunRandom = new Rand(setup.Seed);
         if (lev != _m__cur_lev) _m__cur_lev = lev;
         m_add_wall_time = 0;
-        var levinfo = LevConf.GetInstance().GetLevinfoByLev(lev);
+        var levinfo = _levinfo = LevConf.GetInstance().ForRun(lev, setup.EndlessRules, RunRandom);
+        // The tower turns from the same place in every run, and nothing the last run touched or held is this one's.
+        if (torus != null) torus.Transform.LocalEulerAngles = Vector3.Zero;
+        if (m_Collision != null) m_Collision.pengzhuang = false;
+        _heldInputs = 0;
+        _heldSpent = false;
         _destroy_index = 0;
         _ban_arr.Clear();
         _catchUpFrom = _revealFrom = _forgetFrom = 0;
@@ -223,6 +276,8 @@ public sealed partial class game : Component
         var wallet = PlayerInfo.GetInstance();
         wallet.Load();
         m_start_coins = wallet.m_coins;
+        _startScore = game2d.m_score;
+        Journal = new RunJournal(setup with { Skin = SkinLogic.GetInstance().m_ball_type }, W.Clock.FrameCount);
     }
 
     public void set_tuowei_col(Color col)

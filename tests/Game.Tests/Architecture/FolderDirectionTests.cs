@@ -19,7 +19,7 @@ public class FolderDirectionTests
         ["content"],
         ["services", "services/ads", "services/board", "services/host", "services/leaderboard"],
         ["rewards", "frontend"],
-        ["demo"],
+        ["demo", "replay"],
     ];
 
     /// <summary>The few types that folders under them may still name, each with why.</summary>

@@ -35,7 +35,7 @@ public sealed class TowerTests : IDisposable
         for (int attempt = 0; attempt < 5; attempt++)
         {
             Run.init_road(lev);
-            var info = LevConf.GetInstance().GetLevinfoByLev(lev);
+            var info = Run.RunLevel;
             Assert.Equal(Enumerable.Range(info.startEmpty, lev - 1), WallRings());
             foreach (var i in WallRings())
             {
@@ -62,7 +62,7 @@ public sealed class TowerTests : IDisposable
     [Fact]
     public void The_base_sits_half_a_unit_under_the_last_ring()
     {
-        LevConf.GetInstance().GetLevinfoByLev(7).length = 70;
+        LevConf.GetInstance().FixLength(7, 70);
         Run.init_road(7);
         Assert.Equal(70, Run._Max_num);
         Assert.Equal("dizuo2", Run.dizui1!.Name);
@@ -79,7 +79,7 @@ public sealed class TowerTests : IDisposable
         Assert.Equal(-0.55f * 17, rings[17]!.Transform.LocalPosition.Y, 4);
         Assert.Equal(Angles.Wrap(-3f * 17), rings[17]!.Transform.LocalEulerAngles.Y, 2);
         Assert.All(rings, r => Assert.Contains("b", r!.Name));
-        int parts = LevConf.GetInstance().GetLevinfoByLev(9).numParts;
+        int parts = Run.RunLevel.numParts;
         Assert.All(rings, r => Assert.Equal(parts, r!.Transform.ChildCount));
     }
 
@@ -87,7 +87,7 @@ public sealed class TowerTests : IDisposable
     public void Colours_blend_from_the_top_colour_to_the_bottom_colour()
     {
         Run.init_road(8);
-        var info = LevConf.GetInstance().GetLevinfoByLev(8);
+        var info = Run.RunLevel;
         Color Colour(SceneObject ring) => ring.Transform.Children.Select(c => c.SceneObject)
             .First(c => c.Name != "wall").GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
         Assert.Equal(info.col, Colour(Run._ban_arr[0]!));
@@ -98,8 +98,8 @@ public sealed class TowerTests : IDisposable
     public void An_endless_section_numbers_on_and_starts_hidden_near_the_bottom_colour()
     {
         Run.m_wujin = true;
-        var info = LevConf.GetInstance().GetLevinfoByLev(4);
         Run.init_road(4);
+        var info = Run.RunLevel;
         int length = info.length;
         Assert.Equal(length, Run._Max_num);
 

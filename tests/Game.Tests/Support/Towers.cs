@@ -33,7 +33,7 @@ public static class Towers
     /// <summary>A fresh run of the level (as if it were the stored level) whose tower has the given length and no walls at all.</summary>
     public static void Short(TestGame g, long lev, int length)
     {
-        LevConf.GetInstance().GetLevinfoByLev(lev).length = length;
+        LevConf.GetInstance().FixLength(lev, length);
         g.Run._m_lev = lev;
         g.Run.init_road(lev);
         for (int i = 0; i < g.Run._ban_arr.Count; i++) NoWalls(g.Run, i);

@@ -25,11 +25,12 @@ public static class GameScene
 
     /// <summary>
     /// Builds the scene and switches it on. With <paramref name="entry"/> the entry screen covers it
-    /// and the 3D part stays off until a mode button of that screen switches it on.
+    /// and the 3D part stays off until a mode button of that screen switches it on. The game's data
+    /// files are read from <paramref name="resourceFolder"/>, by default the one beside the program.
     /// </summary>
-    public static Built Build(World world, bool entry = false)
+    public static Built Build(World world, bool entry = false, string? resourceFolder = null)
     {
-        GameContent.Register(world.Resources);
+        GameContent.Register(world.Resources, resourceFolder);
         SkinArt.PrepareInBackground();
         var canvas = BuildHud(out var hud, entry);
         hud.LanguageTxts = new[] { "Chinese", "English" }

@@ -159,6 +159,7 @@ public sealed partial class game_2d
     {
         m_score = 0;
         if (Run == null) return;
+        Run.DailyDay = null;
         Run.m_wujin = true;
         Run.init_road(Run._m_lev);
         if (spine_wujinmoshi != null) show_spine_ani(spine_wujinmoshi, BannerSets.Animation, spine_wujinmoshi.Transform, spine_wujinmoshi.Transform.LocalPosition, 2);
@@ -169,6 +170,7 @@ public sealed partial class game_2d
     {
         m_score = PlayerInfo.ReadScore(PlayerInfo.SCORE);
         if (Run == null) return;
+        Run.DailyDay = null;
         Run.m_wujin = false;
         Run.init_road(Run._m_lev);
         var banner = CoinLevel ? spine_jinbiguanqia : spine_guankamoshi;

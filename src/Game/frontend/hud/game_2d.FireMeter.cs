@@ -89,7 +89,7 @@ public sealed partial class game_2d
         ShowFireBar(m_fire || m_accFire, m_fire ? Color.Red : Color.White);
         ShowWarningFire(m_fire && m_fireFill < WarningFill);
 
-        float now = W.Clock.Time;
+        float now = run?.RunTime ?? 0;
         bool idle = run != null && run._game_over == RunState.Running && (run.m_moveTimeStart < 0 || run.m_moveTimeStart > now);
         // The pulse swings with the game's clock; while that stands (a video open, the window
         // minimised) its quarter second never turns and the pulse would climb every frame.
