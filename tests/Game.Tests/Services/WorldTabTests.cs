@@ -104,7 +104,7 @@ public sealed class WorldTabTests
     [InlineData(200, "<html>", WorldTab.State.Unreachable, "paihang_world_unreachable")]
     public void An_empty_board_and_a_server_that_cannot_be_reached_are_said_plainly(int status, string body, WorldTab.State state, string said)
     {
-        using var g = TestGame.Scene(prepare: s => On(s, "Ann"));
+        using var g = TestGame.Scene(prepare: s => On(s, "Ann"), setup: w => w.Clock.UtcNow = new DateTime(2026, 12, 24, 1, 30, 0, DateTimeKind.Utc));
         var web = (FakeHttp)g.World.Http;
         web.Server = _ => status == 0 ? FakeHttp.Down : FakeHttp.Json(status, body);
         var (window, tab) = OpenWorld(g);
@@ -113,6 +113,6 @@ public sealed class WorldTabTests
         Assert.False(Active(window, "rows/row0"));
         // The other boards are asked for in turn: the endless board, and today's tower's.
         window.Transform.Find("world/boards/today")!.SceneObject.GetComponent<Toggle>()!.OnPointerClick(new PointerEventData());
-        Assert.StartsWith(Server + "/api/boards/daily-2026-12-2", web.Requests[^2].Url);
+        Assert.Equal(Server + "/api/boards/daily-2026-12-24?top=10", web.Requests[^2].Url);
     }
 }

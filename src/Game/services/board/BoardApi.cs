@@ -22,8 +22,8 @@ public static class BoardApi
 
     public const string Levels = "levels", Endless = "endless", DailyPrefix = "daily-";
 
-    /// <summary>Today's tower's board: the day in UTC, so every player's today is one board.</summary>
-    public static string Daily(Engine.Runtime.Clock clock) => DailyPrefix + clock.LocalNow.ToUniversalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    /// <summary>Today's tower's board: the world's day in UTC, so every player's today is one board.</summary>
+    public static string Daily(Engine.Runtime.Clock clock) => Run.DailyTower.Board(Run.DailyTower.DayOf(clock.UtcNow));
 
     /// <summary>Rows asked for a board's top.</summary>
     public const int Top = 10;
