@@ -12,7 +12,7 @@ public sealed class DrawingRateTests
     private const string Seconds = "12";
 
     /// <summary>Every stored value, a line each, in key order.</summary>
-    private static string StoredValues(GameProcess game)
+    internal static string StoredValues(GameProcess game)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(game.DataDir, "prefs.sqlite")};Mode=ReadOnly;Pooling=False");
         db.Open();

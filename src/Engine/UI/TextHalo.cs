@@ -17,6 +17,9 @@ public static class TextHalo
     /// <summary>How far the copies stand from the letters, as a fraction of the glyph size.</summary>
     public const float Reach = 0.05f;
 
+    /// <summary>Text at least this light (by its luminance) gets the dark halo; mid greys, which stand on light panels, get the light one.</summary>
+    public const float LightText = 0.6f;
+
     private static readonly Color Dark = new(0.03f, 0.02f, 0.06f, 0.92f);
     private static readonly Color Light = new(1f, 1f, 1f, 0.92f);
 
@@ -41,7 +44,7 @@ public static class TextHalo
     {
         // Relative luminance, roughly: the eye's weights of the three channels.
         float luminance = 0.2126f * text.R + 0.7152f * text.G + 0.0722f * text.B;
-        var halo = luminance >= 0.5f ? Dark : Light;
+        var halo = luminance >= LightText ? Dark : Light;
         return halo.WithAlpha(halo.A * Math.Clamp(text.A, 0, 1));
     }
 }

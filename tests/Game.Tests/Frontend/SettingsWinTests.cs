@@ -69,19 +69,30 @@ public sealed class SettingsWinTests
         { "pad 3|pad 3|pad 3|pad 7", SettingsKeys.FullScreen, "1", "On", w => w.FullScreen, true },
     };
 
+    /// <summary>Plays a script of the theories on the window; "key 264 x9" presses the key nine times, "wheel -6" turns the mouse wheel over the list six notches towards the player.</summary>
+    private static void Play(TestGame g, SceneObject window, string script)
+    {
+        foreach (var step in script.Split('|'))
+        {
+            var words = step.Split(' ');
+            int times = words.Length > 2 ? int.Parse(words[2][1..]) : 1;
+            for (int i = 0; i < times; i++)
+            {
+                if (words[0] == "tap") g.Tap(Part(window, words[1]));
+                else if (words[0] == "wheel") g.World.Tick(TestGame.Frame, new PointerInput { Hover = g.Pixel(Part(window, "scroll")), WheelDelta = int.Parse(words[1]) });
+                else if (words[0] == "key") Key(g, int.Parse(words[1]));
+                else Pad(g, int.Parse(words[1]));
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Choices))]
     public void Each_choice_is_stored_shown_handed_to_the_host_and_restored_at_the_next_start(string script, string key, string stored, string shown, Func<HostWishes, object> wish, object wished)
     {
         using var g = TestGame.Scene();
         var window = Open(g);
-        foreach (var step in script.Split('|'))
-        {
-            var (what, arg) = (step[..step.IndexOf(' ')], step[(step.IndexOf(' ') + 1)..]);
-            if (what == "tap") g.Tap(Part(window, arg));
-            else if (what == "key") Key(g, int.Parse(arg));
-            else Pad(g, int.Parse(arg));
-        }
+        Play(g, window, script);
         Assert.Equal(stored, g.Store.HasKey(key) ? (key is SettingsKeys.Fps or SettingsKeys.Msaa or SettingsKeys.DriveMouse ? g.Store.GetString(key, "") : g.Store.GetInt(key, 0).ToString()) : "absent");
         string row = key switch
         {
@@ -101,6 +112,90 @@ public sealed class SettingsWinTests
         new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
         g.Step();
         Assert.Equal(wished, wish(g.World.Device.Wishes));
+    }
+
+    /// <summary>
+    /// The accessibility rows worked with taps, keys and the gamepad: the stored value, the value
+    /// shown, and the choice in force at once (the canvas's halos with it) and after a new start.
+    /// </summary>
+    public static TheoryData<string, string, int, string, Func<AccessibilityChoices, object>, object> AccessibilityRows => new()
+    {
+        { "wheel -6|tap rows/motion/value", SettingsKeys.ReducedMotion, 1, "On", c => c.ReducedMotion, true },
+        { "wheel -6|tap rows/coloursafe/value", SettingsKeys.ColourSafe, 1, "On", c => c.ColourSafe, true },
+        { "wheel -6|tap rows/textsize/value|tap rows/textsize/value", SettingsKeys.TextSize, 150, "150%", c => c.TextSize, 150 },
+        { "wheel -6|tap rows/halos/value|tap rows/halos/value|tap rows/halos/value", SettingsKeys.Halos, 1, "On", c => c.Halos, true },
+        // Nine downs reach reduced motion, the right arrow switches it on; left from 100% comes round to 150%.
+        { "key 264 x9|key 262", SettingsKeys.ReducedMotion, 1, "On", c => c.ReducedMotion, true },
+        { "key 264 x11|key 263", SettingsKeys.TextSize, 150, "150%", c => c.TextSize, 150 },
+        // Twelve downs on the gamepad's cross reach the halos, the south button presses.
+        { "pad 3 x12|pad 7", SettingsKeys.Halos, 1, "On", c => c.Halos, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AccessibilityRows))]
+    public void Each_accessibility_choice_is_stored_shown_in_force_at_once_and_restored_at_the_next_start(string script, string key, int stored, string shown, Func<AccessibilityChoices, object> choice, object chosen)
+    {
+        using var g = TestGame.Scene();
+        var window = Open(g);
+        Play(g, window, script);
+        g.Step();
+
+        Assert.Equal(stored, g.Store.GetInt(key, -1));
+        string row = key switch
+        {
+            SettingsKeys.ReducedMotion => "motion",
+            SettingsKeys.ColourSafe => "coloursafe",
+            SettingsKeys.TextSize => "textsize",
+            _ => "halos",
+        };
+        Assert.Equal(shown, Shown(window, row));
+        Assert.Equal(chosen, choice(Accessibility.Choices));
+        Assert.Equal(Accessibility.Choices.Halos, Canvas(g).TextHalos);
+
+        g.Restart();
+        GameScene.Build(g.World);
+        g.Step();
+        Assert.Equal(chosen, choice(Accessibility.Choices));
+        Assert.Equal(Accessibility.Choices.Halos, Canvas(g).TextHalos);
+    }
+
+    private static Canvas Canvas(TestGame g) => g.World.Roots.Select(r => r.GetComponent<Canvas>()).Single(c => c != null)!;
+
+    /// <summary>The focusable buttons of the list, in the focus order.</summary>
+    private static readonly string[] ListOrder =
+        ["volume/minus", "volume/plus", "fullscreen/value", "fps/value", "msaa/value", "key/value", "pad/value", "mouse/value", "motion/value", "coloursafe/value", "textsize/value", "halos/value"];
+
+    /// <summary>The part's top and bottom in the list's own space.</summary>
+    private static (float Top, float Bottom) InList(SceneObject window, SceneObject part)
+    {
+        var view = (RectTransform)Part(window, "scroll").Transform;
+        var rt = (RectTransform)part.Transform;
+        float Y(float y) => view.InverseTransformPoint(rt.TransformPoint(new System.Numerics.Vector3(0, y, 0))).Y;
+        return (Y(rt.Rect.YMax), Y(rt.Rect.Y));
+    }
+
+    [Fact]
+    public void The_keys_focus_scrolls_each_focused_row_into_the_list_and_back_to_the_top()
+    {
+        using var g = TestGame.Scene();
+        var window = Open(g);
+        var list = Part(window, "scroll").GetComponent<ScrollView>()!;
+        var shown = ((RectTransform)list.Transform).Rect;
+        Assert.True(list.MaxScrollOffset > 0, "the rows are more than the list shows");
+        var lastRow = InList(window, Part(window, "rows/halos/value"));
+        Assert.True(lastRow.Bottom < shown.Y, "the last row starts out of sight");
+
+        foreach (var button in ListOrder)
+        {
+            Key(g, KeyCode.Down);
+            Assert.True(Part(window, "rows/" + button[..button.IndexOf('/')] + "/focus_" + button[(button.IndexOf('/') + 1)..]).ActiveSelf, button);
+            var (top, bottom) = InList(window, Part(window, "rows/" + button));
+            Assert.InRange(top, shown.Y, shown.YMax);
+            Assert.InRange(bottom, shown.Y, shown.YMax);
+        }
+
+        for (int i = 1; i < ListOrder.Length; i++) Key(g, KeyCode.Up);
+        Assert.Equal(0, list.ScrollOffset, 1);
     }
 
     [Fact]
@@ -174,6 +269,8 @@ public sealed class SettingsWinTests
         g.Tap(Part(window, "rows/mouse/value"));
         g.Tap(Part(window, "rows/key/value"));
         Key(g, 68);
+        Play(g, window, "wheel -6|tap rows/motion/value|tap rows/textsize/value|tap rows/halos/value");
+        Assert.Equal(new AccessibilityChoices(true, false, 125, true), Accessibility.Choices);
         var changed = (g.Store.GetInt(SettingsKeys.Volume, 0), g.World.Device.Wishes.FullScreen, g.World.Device.Wishes.DriveMouse, g.World.Device.Wishes.DriveKey);
         Assert.Equal((90, true, MouseBinding.Right, 68), changed);
 
@@ -194,6 +291,9 @@ public sealed class SettingsWinTests
         g.Tap(Part(window, "confirm/yes"));
         Assert.Equal((100, false, MouseBinding.Left, KeyCode.Space), (g.Store.GetInt(SettingsKeys.Volume, 0), g.World.Device.Wishes.FullScreen, g.World.Device.Wishes.DriveMouse, g.World.Device.Wishes.DriveKey));
         Assert.Equal(("100", "Off", "Space"), (Shown(window, "volume"), Shown(window, "fullscreen"), Shown(window, "key")));
+        Assert.Equal(AccessibilityChoices.Defaults, Accessibility.Choices);
+        Assert.Equal(("Off", "100%", "Off"), (Shown(window, "motion"), Shown(window, "textsize"), Shown(window, "halos")));
+        Assert.False(Canvas(g).TextHalos);
     }
 
     [Fact]

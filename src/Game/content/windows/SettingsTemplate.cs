@@ -92,11 +92,11 @@ public static class SettingsTemplate
     /// <summary>The thin track at the panel's right edge beside the list, with its thumb: where the list is scrolled to, and that there is more.</summary>
     private static void Scrollbar(Transform t)
     {
-        var track = WindowFrame.Place("scrollbar", t, UiBuild.Top, new(Width / 2 - 16, -ListTop - ListHeight / 2), new(8, ListHeight - 20));
-        WindowBuild.Img(track, HudArt.Pill, HudArt.Hex(0xE4E8F0));
+        var track = WindowFrame.Place("scrollbar", t, UiBuild.Top, new(Width / 2 - 12, -ListTop - ListHeight / 2), new(8, ListHeight - 20));
+        WindowBuild.Img(track, HudArt.Pill, HudArt.Hex(0xE8ECF3));
         var thumb = SceneObject.CreateDetached("thumb", track.Transform, rectTransform: true);
         ((RectTransform)thumb.Transform).Set(UiBuild.Top, UiBuild.Top, UiBuild.Top, Vector2.Zero, new(8, ListHeight / 2));
-        WindowBuild.Img(thumb, HudArt.Pill, HudArt.Hex(0xB4BBCB));
+        WindowBuild.Img(thumb, HudArt.Pill, HudArt.Hex(0x9AA3B8));
     }
 
     private static void Heading(SceneObject row, string key)

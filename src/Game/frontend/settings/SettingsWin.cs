@@ -34,7 +34,7 @@ public sealed class SettingsWin : Component, IBackHandler
         [(R + "motion/value", SettingsKeys.ReducedMotion), (R + "coloursafe/value", SettingsKeys.ColourSafe), (R + "halos/value", SettingsKeys.Halos)];
 
     /// <summary>Room kept above a focused row scrolled into view (its section's heading shows) and below it.</summary>
-    private const float HeadingRoom = 74, FootRoom = 16;
+    private const float HeadingRoom = 80, FootRoom = 16;
 
     /// <summary>The buttons the focus moves over, top to bottom; the confirmation's while it is open.</summary>
     private static readonly string[] FocusOrder =
