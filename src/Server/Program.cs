@@ -1,0 +1,20 @@
+using Ringsmash.Server;
+
+var settings = ServerOptions.Parse(args, out var message);
+if (settings == null)
+{
+    if (message.Length > 0) Console.Error.WriteLine(message);
+    (message.Length > 0 ? Console.Error : Console.Out).WriteLine(ServerOptions.Usage);
+    return message.Length > 0 ? 2 : 0;
+}
+try
+{
+    await using var board = await BoardServer.StartAsync(settings);
+    await board.App.WaitForShutdownAsync();
+    return 0;
+}
+catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Data.Common.DbException)
+{
+    Console.Error.WriteLine($"the board server cannot start: {e.Message}");
+    return 1;
+}
