@@ -48,6 +48,14 @@ public sealed class TextField : Component
 
     public bool IsEditing { get; private set; }
 
+    /// <summary>
+    /// Whether the field takes this frame's keys: it is editing, or it was until its own update in
+    /// this frame (the Enter or Esc that ended it is not also a key for the window around it).
+    /// </summary>
+    public bool TakesKeys => IsEditing || (World is { } world && _endedFrame == world.Clock.FrameCount);
+
+    private long _endedFrame = -1;
+
     /// <summary>The committed value (the text being typed is <see cref="Draft"/>).</summary>
     public string Value
     {
@@ -84,6 +92,7 @@ public sealed class TextField : Component
             return false;
         }
         IsEditing = false;
+        _endedFrame = World?.Clock.FrameCount ?? -1;
         _value = typed;
         Show();
         Committed?.Invoke(_value);
@@ -95,6 +104,7 @@ public sealed class TextField : Component
     {
         if (!IsEditing) return;
         IsEditing = false;
+        _endedFrame = World?.Clock.FrameCount ?? -1;
         _value = _before;
         Show();
     }

@@ -72,6 +72,9 @@ public sealed class BoardSettingsTests
             (g.Store.GetString(SettingsKeys.BoardName, ""), g.Store.GetString(SettingsKeys.BoardServer, ""), g.Store.GetInt(SettingsKeys.BoardOn, 0)));
         Assert.Equal(("Zoë 2", Lang("shezhi_on")), (Shown(window, "boardname"), Shown(window, "board")));
         Assert.True(BoardChoice.Current.InUse);
+        // The Enters that kept the name and the address were the fields' alone: no row of the window took them.
+        Assert.Equal(SettingsKeys.DefaultVolume, SettingsKeys.ReadVolume(g.Store));
+        Assert.DoesNotContain(window.SceneObject.GetComponentsInChildren<Image>(), i => i.SceneObject.Name.StartsWith("focus_", StringComparison.Ordinal) && i.SceneObject.ActiveInHierarchy);
 
         g.Restart();
         Assert.Equal(new BoardChoice(true, "Zoë 2", "http://127.0.0.1:5055/"), BoardChoice.Current);

@@ -34,7 +34,8 @@ internal sealed class BoardSettingsRows
 
     private static IKeyValueStore Store => World.RequireCurrent().Store;
 
-    public bool Editing => _name?.IsEditing == true || _server?.IsEditing == true;
+    /// <summary>A field takes this frame's keys: the window leaves them alone.</summary>
+    public bool Editing => _name?.TakesKeys == true || _server?.TakesKeys == true;
 
     /// <summary>Handles a click on one of the rows (true), after ending any typing that a click elsewhere leaves.</summary>
     public bool Click(string path)
@@ -59,7 +60,7 @@ internal sealed class BoardSettingsRows
     /// <summary>Esc while typing: the old text comes back (true); else the window's own.</summary>
     public bool TakeBack()
     {
-        if (!Editing) return false;
+        if (_name?.IsEditing != true && _server?.IsEditing != true) return false;
         _name?.Cancel();
         _server?.Cancel();
         Show();
