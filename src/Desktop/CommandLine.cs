@@ -34,6 +34,15 @@ internal static class CommandLine
           --endless          start in endless mode, as the endless button does
           --entry            start on the entry screen: its mode buttons switch the game on, its shop
                              button opens the shop
+          --daily            start on today's tower: one tower for everyone each UTC day, played by
+                             endless rules, with its own best of the day (the board window's
+                             "Today's tower" button starts it too)
+          --replay FILE      play the replay FILE (every run is kept in the data folder's replays/:
+                             the last 50 and each board's best). In a window: Space pauses, 1, 2 and 4
+                             set the speed, Esc leaves. With --headless as fast as it can, ending with
+                             the line "replay score S level L mode M"; the exit status is 0 when the
+                             run ends as recorded, 3 when it ends otherwise, 2 when FILE is not a
+                             replay this game can play (damaged, truncated, another game version)
           --seconds S        stop after S seconds of game time, then exit; with --headless --autoplay
                              this plays S seconds as fast as the machine allows and leaves the progress
                              stored
@@ -104,6 +113,14 @@ internal static class CommandLine
                     break;
                 case "--entry":
                     o = o with { Entry = true };
+                    break;
+                case "--daily":
+                    o = o with { Daily = true };
+                    break;
+                case "--replay":
+                    var replay = Next();
+                    if (string.IsNullOrWhiteSpace(replay)) return (null, "--replay needs a file name");
+                    o = o with { Replay = replay };
                     break;
                 case "--seconds":
                     if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
@@ -191,6 +208,9 @@ internal static class CommandLine
                     return (null, $"unknown option \"{a}\"");
             }
         }
+        if (o.Daily && o.Endless) return (null, "--daily and --endless are two modes: choose one");
+        if (o.Replay != null && (o.Autoplay || o.Endless || o.Daily || o.Entry))
+            return (null, "--replay plays a recorded run; it cannot go with --autoplay, --endless, --daily or --entry");
         if (o.Screenshot != null && o.Frames == null && o.Seconds == null) return (null, "--screenshot goes with --frames or --seconds");
         if (o.Screenshot != null && o.Headless) return (null, "--screenshot needs a window; it cannot go with --headless");
         if (o.Msaa != null && o.Headless) return (null, "--msaa needs a window; it cannot go with --headless");
@@ -209,7 +229,7 @@ internal static class CommandLine
     private static readonly HashSet<string> TakesValue = new(StringComparer.Ordinal)
     {
         "--data-dir", "--seed", "--lang", "--size", "--frames", "--screenshot", "--ready-file",
-        "--ui-regions", "--sound-log", "--seconds", "--msaa", "--ad-fill", "--fps", "--board", "--name",
+        "--ui-regions", "--sound-log", "--seconds", "--msaa", "--ad-fill", "--fps", "--replay", "--board", "--name",
     };
 
     private static bool TryParseSize(string? text, out int w, out int h)

@@ -5,6 +5,7 @@ using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.Scene;
 using Ringsmash.Game.Demo;
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Replay;
 using Ringsmash.Game.Services;
 using Ringsmash.Game.Services.Board;
 
@@ -18,6 +19,9 @@ internal sealed class GameSession : IDisposable
 
     public World World { get; }
     public GameScene.Built Scene { get; }
+
+    /// <summary>Keeps a replay of every run in the data folder's replays/.</summary>
+    public ReplayRecorder Recorder { get; }
 
     public GameSession(Options options, string dataDir, StoreOpenResult opened, int width, int height, IAudioDevice? audio)
     {
@@ -41,14 +45,16 @@ internal sealed class GameSession : IDisposable
             (sqlite.WriteOnFlush, sqlite.MirrorReads, sqlite.FlushInterval) = (true, true, StoreFlushInterval);
         var random = options.Seed is int seed ? new Rand(seed) : Rand.FromEntropy();
         World = new World(store, random, device, audio);
-        World.Clock.LocalNow = DateTime.Now;
+        SetClock(World.Clock);
         // A secret a server issues is kept beside the saved game, never in it (see FileSecretStore).
         World.Secrets = new FileSecretStore(Path.Combine(dataDir, "secrets"));
         if (options.Board is { } board && options.BoardName is { } name) BoardChoice.UseForThisRun(board, name);
         Scene = GameScene.Build(World, entry: options.Entry);
+        Recorder = ReplayRecorder.Attach(World, Scene.Run, Path.Combine(dataDir, "replays"));
         if (options.AdFill is double fill) ServiceSettings.Current = ServiceSettings.Current with { AdFill = fill };
         if (options.Autoplay) new SceneObject("autoplay").AddComponent(new AutoPlayer());
         if (options.Endless) new SceneObject("endless").AddComponent(new EndlessOnStart());
+        if (options.Daily) new SceneObject("daily").AddComponent(new DailyOnStart());
     }
 
     /// <summary>Whether the run should stop now: after the asked frames, or the asked seconds of game time.</summary>
@@ -60,8 +66,18 @@ internal sealed class GameSession : IDisposable
     /// <summary>The asked number of frames (pictures in a window) have been made.</summary>
     public bool FinishedPictures(Options options, long frame) => options.Frames is long n && frame >= n;
 
+    /// <summary>The machine's date for the world's calendar (the days of sign-in, tasks and the day's tower); the run itself never reads it.</summary>
+    public static void SetClock(Clock clock)
+    {
+        clock.LocalNow = DateTime.Now;
+        clock.UtcNow = DateTime.UtcNow;
+    }
+
     public void Dispose()
     {
+        // The run in play is kept as left, as closing the game leaves it.
+        World.MakeCurrent();
+        Recorder.Detach();
         World.Dispose();
         World.Store.Dispose();
     }

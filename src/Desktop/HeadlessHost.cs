@@ -15,7 +15,7 @@ internal static class HeadlessHost
         while (!finished && !CloseSignals.Asked)
         {
             frame++;
-            session.World.Clock.LocalNow = DateTime.Now;
+            GameSession.SetClock(session.World.Clock);
             long t0 = FrameStats.Now;
             stats?.Started(t0);
             session.World.Tick(StepSchedule.StepSeconds);

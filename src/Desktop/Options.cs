@@ -23,6 +23,12 @@ internal sealed record Options
     public bool Stats { get; init; }
     public bool Endless { get; init; }
     public bool Entry { get; init; }
+
+    /// <summary>Start on the day's tower.</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>The replay file to play instead of a game.</summary>
+    public string? Replay { get; init; }
     public double? Seconds { get; init; }
 
     /// <summary>Share of rewarded video loads that bring a video (the services settings' fill when not given).</summary>

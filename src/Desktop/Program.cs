@@ -16,6 +16,9 @@ if (options.Help)
     return 0;
 }
 Log.Verbose = options.Verbose;
+// A replay played without a window needs neither the saved game nor a display.
+if (options.Replay != null && options.Headless) return ReplayCommand.Headless(options.Replay);
+if (options.Replay != null && ReplayCommand.Read(options.Replay) == null) return ReplayCommand.NotAReplay;
 // From here on logging out, a closed terminal and Ctrl+C close the game as its close button does,
 // including while the store and the window open and while the store closes.
 using var closeSignals = CloseSignals.Listen();

@@ -8,6 +8,7 @@ using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 using Ringsmash.Engine.UI;
 using Ringsmash.Game.Frontend;
+using Ringsmash.Game.Replay;
 using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Desktop;
@@ -141,6 +142,10 @@ internal static class WindowHost
         var steps = new StepSchedule(started, Stopwatch.Frequency);
         long lastPicture = 0;
         bool away = false;
+        // A replay watched in the window (--replay, or a board row's watch button) steps and is drawn
+        // instead of the game, which stands meanwhile and goes on after it.
+        ReplayWatch? watching = options.Replay != null ? OpenWatch(options.Replay, world) : null;
+        if (options.Replay != null && watching == null) return ReplayCommand.NotAReplay;
         // A signal (logging out, a closed terminal, Ctrl+C) leaves as the close button does.
         while (!Raylib.WindowShouldClose() && !CloseSignals.Asked)
         {
@@ -167,7 +172,7 @@ internal static class WindowHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Device.ScreenWidth = w;
             world.Device.ScreenHeight = h;
-            world.Clock.LocalNow = DateTime.Now;
+            GameSession.SetClock(world.Clock);
             // Minimised or hidden, the game's clock stands still and nothing is drawn: the window
             // only listens (for its return, or to be closed) a few times a second.
             bool shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
@@ -181,6 +186,7 @@ internal static class WindowHost
                 input.WaitUntil(FrameStats.Now + Stopwatch.Frequency / 20);
                 continue;
             }
+            if (watching == null && session.Recorder.TakeWatchRequest() is { } asked) watching = OpenWatch(asked, world);
             long now = FrameStats.Now;
             if (away) steps.Restart(now);
             away = false;
@@ -200,17 +206,27 @@ internal static class WindowHost
                 var pointers = ReadPointers(latch, taken, leftForInterfaceOnly: wishes.DriveMouse != MouseBinding.Left);
                 // The keys pressed since the last picture go to its first step: menus need no finer time.
                 if (ran == 0) input.TakePresses(pointers);
+                if (watching != null)
+                {
+                    if (pointers.KeysPressed.Contains(KeyCode.F11)) wishes.FullScreen = !wishes.FullScreen;
+                    watching.World.Device.ScreenWidth = w;
+                    watching.World.Device.ScreenHeight = h;
+                    watching.Keys(pointers.KeysPressed);
+                    watching.Step();
+                    continue;
+                }
                 world.Tick(StepSchedule.StepSeconds, pointers);
                 // A run of so many seconds ends on the step that reaches them, as headless play does.
                 last = session.FinishedPlaying(options);
             }
             double updateMs = FrameStats.Ms(now);
-            world.Interpolation.SetAlpha(last ? 1 : steps.Alpha(now));
+            var shownWorld = watching?.World ?? world;
+            shownWorld.Interpolation.SetAlpha(last || watching is { Paused: true } ? 1 : steps.Alpha(now));
             last |= session.FinishedPictures(options, frame);
 
             long t1 = FrameStats.Now;
             Raylib.BeginDrawing();
-            renderers.Draw(world, w, h);
+            renderers.Draw(shownWorld, w, h);
             if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
             if (last && options.UiRegions != null && !OutputFile.Write(options.UiRegions, UiRegions.Describe(world))) exitCode = 1;
             if (keys.Screenshot) PlayerScreenshot.Take(DateTime.Now);
@@ -220,14 +236,34 @@ internal static class WindowHost
             if (pressSeen is long seen) stats?.PressShown(seen, swapped);
             if (frame == 1 && options.ReadyFile != null && !OutputFile.Write(options.ReadyFile, "ready\n")) exitCode = 1;
             stats?.Shown();
+            if (watching is { Over: true })
+            {
+                watching.Dispose();
+                watching = null;
+                world.MakeCurrent();
+                // Started with --replay the program ends with the replay; else the game goes on where it stood.
+                if (options.Replay != null) last = true;
+                steps.Restart(FrameStats.Now);
+            }
             if (last) break;
             // The swap polled the window's events; what they brought is stamped now.
             input.Sample();
             if (pacer.Paces) input.WaitUntil(pacer.NextDue());
         }
+        watching?.Dispose();
+        world.MakeCurrent();
         placement.Keep();
         stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, --fps {cap}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
+    }
+
+    /// <summary>The replay file to watch, read and checked; null when it cannot be played (said in the log).</summary>
+    private static ReplayWatch? OpenWatch(string path, Ringsmash.Engine.Runtime.World world)
+    {
+        var (file, refusal) = ReplayShelf.Read(path);
+        if (file != null) return ReplayWatch.Open(file, world);
+        Ringsmash.Engine.Platform.Log.Warn($"{path} is {refusal}; it is not played");
+        return null;
     }
 
     /// <summary>A step's pointers. With <paramref name="leftForInterfaceOnly"/> another mouse button drives (it comes as the drive key) and the left one presses buttons, not the play surface.</summary>

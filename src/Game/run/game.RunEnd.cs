@@ -47,7 +47,7 @@ public sealed partial class game
         skins.Unlock_Skin(LostScoreSkins, ClampToInt(game2d.m_score));
         if (m_wujin) skins.Unlock_Skin(EndlessLossSkins, ClampToInt(game2d.m_score));
         // This computer's board ends the run's entry with the score it counted (the platform board takes only the best).
-        Services.Leaderboard.LocalLeaderboard.GetInstance().RecordLostRun(m_wujin, _m_lev);
+        if (Mode != RunMode.Daily) Services.Leaderboard.LocalLeaderboard.GetInstance().RecordLostRun(m_wujin, _m_lev);
         if (!m_wujin) KySDK.GetInStance().Send_Score(game2d.m_Max_score != 0 ? game2d.m_Max_score : game2d.m_score);
         if (game2d.m_vib == 0) KySDK.GetInStance().StartVibrator(50);
         NoteEnd();

@@ -9,16 +9,20 @@ namespace Ringsmash.Game.Content;
 /// The local leaderboard's window ("prefab/paihang"): a panel over a dim veil with its title
 /// "Text", the close button "close", the mode tabs "tabs/guanka" and "tabs/wujin" and the world
 /// board's "tabs/world" (toggles with a label "Text"), the world board's page "world"
-/// (<see cref="PaihangWorldTemplate"/>), the column heads "header/…", ten rows "rows/row0" … "rows/row9" (each with
-/// "medal", "rank", "score", "lev" and "date") and the empty-board note "empty".
+/// (<see cref="PaihangWorldTemplate"/>), the column heads "header/…", ten rows "rows/row0" …
+/// "rows/row9" (each with "medal", "rank", "score", "lev", "date" and the button "watch" that plays
+/// the row's replay), the empty-board note "empty" and the button "daily" that starts the day's tower.
 /// </summary>
 public static class PaihangTemplate
 {
     public const int Rows = 10;
     public const float RowHeight = 66;
 
-    /// <summary>Centres of the four columns across the panel.</summary>
-    public static readonly float[] Columns = [-236, -70, 96, 222];
+    /// <summary>Centres of the columns across the panel: place, score, level, day, and the watch button.</summary>
+    public static readonly float[] Columns = [-256, -118, 8, 130, 246];
+
+    /// <summary>The watch button's colour, and the day's tower button's.</summary>
+    public static readonly Color Watch = HudArt.Hex(0x4FB06D), Daily = HudArt.Hex(0xFF9F2E);
 
     /// <summary>Discs of the first three places: gold, silver, bronze; their numbers are white.</summary>
     public static readonly Color[] Medals = [HudArt.Hex(0xFFC93C), HudArt.Hex(0xC3CBD9), HudArt.Hex(0xE0955A)];
@@ -69,8 +73,16 @@ public static class PaihangTemplate
             text.MinSize = 16;
         }
 
-        var rows = WindowFrame.Place("rows", t, UiBuild.Top, new(0, -298 - Rows * RowHeight / 2), new(600, Rows * RowHeight));
+        var rows = WindowFrame.Place("rows", t, UiBuild.Top, new(0, -298 - Rows * RowHeight / 2), new(620, Rows * RowHeight));
         for (int i = 0; i < Rows; i++) Row(rows.Transform, i);
+
+        var daily = WindowFrame.Place("daily", t, UiBuild.Bottom, new(0, 56), new(400, 76));
+        UiBuild.AddImage(daily, Daily, HudArt.Pill, catchesPointer: true);
+        daily.AddComponent(new Button());
+        var dailyLabel = WindowFrame.Place("Text", daily.Transform, UiBuild.Centre, new(0, 1), new(370, 56));
+        var dailyText = UiBuild.AddText(dailyLabel, "", 32, Color.White);
+        dailyText.BestFit = true;
+        dailyText.MinSize = 18;
 
         var empty = WindowFrame.Place("empty", t, UiBuild.Top, new(0, -560), new(520, 200));
         var emptyText = UiBuild.AddText(empty, "", 36, HudArt.Hex(0x9AA0B0));
@@ -96,7 +108,7 @@ public static class PaihangTemplate
 
     private static void Row(Transform rows, int i)
     {
-        var row = WindowFrame.Place("row" + i, rows, UiBuild.Top, new(0, -RowHeight / 2 - i * RowHeight), new(600, RowHeight - 6));
+        var row = WindowFrame.Place("row" + i, rows, UiBuild.Top, new(0, -RowHeight / 2 - i * RowHeight), new(620, RowHeight - 6));
         UiBuild.AddImage(row, i % 2 == 0 ? StripedRow : new Color(1, 1, 1, 0), HudArt.Pill);
         var medal = WindowFrame.Place("medal", row.Transform, UiBuild.Centre, new(Columns[0], 0), new(50, 50));
         UiBuild.AddImage(medal, Color.White, HudArt.Disc);
@@ -104,9 +116,17 @@ public static class PaihangTemplate
         var rankText = UiBuild.AddText(rank, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, HudArt.Ink);
         rankText.BestFit = true;
         rankText.MinSize = 16;
-        Cell(row.Transform, "score", Columns[1], 160, 36, HudArt.Ink);
-        Cell(row.Transform, "lev", Columns[2], 150, 30, HudArt.Hex(0x6B7285));
-        Cell(row.Transform, "date", Columns[3], 170, 26, HudArt.Hex(0x9AA0B0));
+        Cell(row.Transform, "score", Columns[1], 150, 36, HudArt.Ink);
+        Cell(row.Transform, "lev", Columns[2], 96, 30, HudArt.Hex(0x6B7285));
+        Cell(row.Transform, "date", Columns[3], 150, 26, HudArt.Hex(0x9AA0B0));
+        var watch = WindowFrame.Place("watch", row.Transform, UiBuild.Centre, new(Columns[4], 0), new(100, 48));
+        UiBuild.AddImage(watch, Watch, HudArt.Pill, catchesPointer: true);
+        watch.AddComponent(new Button());
+        var label = WindowFrame.Place("Text", watch.Transform, UiBuild.Centre, new(0, 1), new(88, 40));
+        var text = UiBuild.AddText(label, "", 24, Color.White);
+        text.BestFit = true;
+        text.MinSize = 12;
+        watch.SetActive(false);
     }
 
     private static void Cell(Transform row, string name, float x, float width, float size, Color colour)

@@ -36,10 +36,13 @@ public sealed partial class game_2d
         ShowFireBar(false, Color.White);
         show_start_ui(true);
         set_lev_info();
-        SetBestLine(Endless ? m_Max_score_wj : m_Max_score);
+        SetBestLine(ModeBest);
         if (CoinLevel && !Endless && spine_jinbiguanqia != null)
             show_spine_ani(spine_jinbiguanqia, BannerSets.Animation, spine_jinbiguanqia.Transform, spine_jinbiguanqia.Transform.LocalPosition, 2);
     }
+
+    /// <summary>The best the HUD shows: the day's on the daily tower, else the mode's.</summary>
+    private long ModeBest => Run?.DailyDay is { } day ? Services.Leaderboard.DailyBest.Of(day) : Endless ? m_Max_score_wj : m_Max_score;
 
     private void SetBestLine(long best)
     {
@@ -74,6 +77,14 @@ public sealed partial class game_2d
     {
         score = PlayerInfo.CapScore(score);
         var tasks = TaskManager.GetInstance();
+        // The day's tower has a best of its own and is on neither mode's board.
+        if (Run?.DailyDay is { } day)
+        {
+            Services.Leaderboard.DailyBest.Bank(day, score);
+            SetBestLine(ModeBest);
+            PlayerInfo.GetInstance().Save();
+            return;
+        }
         Services.Leaderboard.LocalLeaderboard.GetInstance().Bank(Endless, score, Run?._m_lev ?? 1);
         if (Endless)
         {

@@ -126,7 +126,7 @@ public sealed partial class game_2d : Component
         foreach (var label in canvas.SceneObject.GetComponentsInChildren<LocalizedText>(includeInactive: true)) label.Refresh();
         setlab();
         page_mengceng?.Setlab();
-        SetBestLine(Endless ? m_Max_score_wj : m_Max_score);
+        SetBestLine(ModeBest);
         Change_sprs();
     }
 

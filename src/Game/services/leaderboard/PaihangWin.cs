@@ -11,8 +11,10 @@ namespace Ringsmash.Game.Services.Leaderboard;
 /// <summary>
 /// The window of this computer's board: a tab for each mode (the mode in play first), its ten best
 /// runs with score, level and day, the top three on medals, the run just lost marked, and the run in
-/// play marked in progress where its day would be (with its real place when it is below the ten). It closes by
-/// its button, a press outside it, or Esc.
+/// play marked in progress where its day would be (with its real place when it is below the ten).
+/// Each ended run whose replay is kept has a watch button that plays it in the game's window (the
+/// window is here again after it), and a button below starts the day's tower. It closes by its
+/// button, a press outside it, or Esc.
 /// </summary>
 public sealed class PaihangWin : Component
 {
@@ -38,10 +40,37 @@ public sealed class PaihangWin : Component
         (endless ? _levels : _endless)?.SetIsOnWithoutNotify(false);
         if (_levels != null) _levels.OnValueChanged += on => { if (on) Show(false); };
         if (_endless != null) _endless.OnValueChanged += on => { if (on) Show(true); };
+        for (int i = 0; i < PaihangTemplate.Rows; i++)
+        {
+            int row = i;
+            if (Find($"rows/row{i}/watch") is { } watch) EventClickListener.Get(watch).onClick = _ => WatchRow(row);
+        }
+        if (Find("daily") is { } daily) EventClickListener.Get(daily).onClick = _ => StartDaily();
         _world = Find("tabs/world")?.GetComponent<Toggle>();
         _worldPage = Find("world") is { } page ? page.GetComponent<WorldTab>() ?? page.AddComponent(new WorldTab()) : null;
         if (_world != null) _world.OnValueChanged += on => { if (on) ShowWorld(); };
         Show(endless);
+    }
+
+    /// <summary>Plays the replay of the row's run; a replay that cannot be played is said in a toast.</summary>
+    private void WatchRow(int row)
+    {
+        var runs = LocalLeaderboard.GetInstance().Runs(ShowingEndless);
+        if (row >= runs.Count || ReplayLibrary.Of is not { } library) return;
+        if (!library.Watch(ShowingEndless, runs[row]))
+        {
+            KyUtils.GetInstance().Show_Toast(Lang("huifang_shibai"), Color.White);
+            Show(ShowingEndless);
+        }
+    }
+
+    /// <summary>The day's tower (the UTC day of the world's clock) starts, and the window closes over it.</summary>
+    private void StartDaily()
+    {
+        var run = game.game_3d;
+        if (run == null || World == null) return;
+        run.StartDaily(DailyTower.DayOf(World.Clock.UtcNow));
+        Close();
     }
 
     private void SetLabels()
@@ -54,6 +83,16 @@ public sealed class PaihangWin : Component
         SetText("header/lev", "paihang_guanqia");
         SetText("header/date", "paihang_riqi");
         SetText("empty", "paihang_kong");
+        for (int i = 0; i < PaihangTemplate.Rows; i++) SetText($"rows/row{i}/watch/Text", "paihang_guankan");
+        SetDailyLabel();
+    }
+
+    /// <summary>"Today's tower", with the day's best once it has one.</summary>
+    private void SetDailyLabel()
+    {
+        if (Find("daily/Text")?.GetComponent<Text>() is not { } text || World == null) return;
+        long best = DailyBest.Of(DailyTower.DayOf(World.Clock.UtcNow));
+        text.Content = best > 0 ? string.Create(CultureInfo.InvariantCulture, $"{Lang("paihang_jinri")} ({best})") : Lang("paihang_jinri");
     }
 
     /// <summary>Fills the rows with a mode's board.</summary>
@@ -80,6 +119,7 @@ public sealed class PaihangWin : Component
             Cell(row, "score", run.Score.ToString(CultureInfo.InvariantCulture));
             Cell(row, "lev", run.Level > 0 ? run.Level.ToString(CultureInfo.InvariantCulture) : Unknown);
             Cell(row, "date", run.InProgress ? Lang("paihang_jinxing") : run.Date.Length > 0 ? run.Date : Unknown);
+            row.Transform.Find("watch")?.SceneObject.SetActive(!run.InProgress && ReplayLibrary.Of?.HasReplay(endless, run) == true);
             var medal = row.Transform.Find("medal")?.SceneObject;
             bool medalled = i < PaihangTemplate.Medals.Length;
             if (medal != null)
