@@ -51,6 +51,7 @@ internal sealed class GameSession : IDisposable
         if (options.Board is { } board && options.BoardName is { } name) BoardChoice.UseForThisRun(board, name);
         Scene = GameScene.Build(World, entry: options.Entry);
         Recorder = ReplayRecorder.Attach(World, Scene.Run, Path.Combine(dataDir, "replays"));
+        WorldBoardFeed.Attach(Scene.Run, Recorder);
         if (options.AdFill is double fill) ServiceSettings.Current = ServiceSettings.Current with { AdFill = fill };
         if (options.Autoplay) new SceneObject("autoplay").AddComponent(new AutoPlayer());
         if (options.Endless) new SceneObject("endless").AddComponent(new EndlessOnStart());

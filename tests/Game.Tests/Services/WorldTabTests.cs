@@ -82,8 +82,8 @@ public sealed class WorldTabTests
         using var g = TestGame.Scene(prepare: s => On(s, "Zed"));
         var web = (FakeHttp)g.World.Http;
         var (window, tab) = OpenWorld(g);
-        byte[]? watched = null;
-        tab.Watch = replay => watched = replay;
+        var library = new Watched();
+        ReplayLibrary.Use(library);
         web.Answer(FakeHttp.Json(200, TopRows));
         web.Answer(FakeHttp.Json(200, """[{"rank":40,"name":"Yan","score":90,"level":2,"date":"2026-12-20","id":50},{"rank":41,"name":"Zed","score":80,"level":2,"date":"2026-12-23","id":51}]"""));
         g.Step();
@@ -94,7 +94,23 @@ public sealed class WorldTabTests
         Assert.Equal(Server + "/api/replays/51", web.Requests[^1].Url);
         web.Answer(new HttpAnswer(200, [1, 2, 3]));
         g.Step();
-        Assert.Equal([1, 2, 3], watched);
+        Assert.Equal([1, 2, 3], library.Replay);
+    }
+
+    /// <summary>The game's replays as the window sees them, keeping the replay it was asked to play.</summary>
+    private sealed class Watched : IReplayLibrary
+    {
+        public byte[]? Replay { get; private set; }
+
+        public bool HasReplay(bool endless, LeaderboardEntry row) => false;
+
+        public bool Watch(bool endless, LeaderboardEntry row) => false;
+
+        public bool Watch(byte[] replay)
+        {
+            Replay = replay;
+            return true;
+        }
     }
 
     [Theory]

@@ -24,8 +24,12 @@ public sealed class BoardOutbox(IKeyValueStore store)
 
     public int Count => ReadList().Count;
 
-    /// <summary>Queues a finished run's replay file; false (with a log line) when it is empty or too large to be taken.</summary>
-    public bool Add(byte[] replay)
+    /// <summary>
+    /// Queues a finished run's replay file, with the name of the file it is kept in here (its place
+    /// on the board is kept under that name, <see cref="RankKey"/>); false (with a log line) when it
+    /// is empty or too large to be taken.
+    /// </summary>
+    public bool Add(byte[] replay, string tag = "")
     {
         if (replay.Length == 0 || replay.Length > MaxReplayBytes)
         {
@@ -36,25 +40,26 @@ public sealed class BoardOutbox(IKeyValueStore store)
         while (list.Count >= Capacity)
         {
             Log.Warn($"world board: {Capacity} runs wait already; the oldest ({list[0]}) is dropped unposted");
-            store.SetString(ItemKey(list[0]), "");
+            Clear(list[0]);
             list.RemoveAt(0);
         }
         int n = Math.Max(1, store.GetInt(NextKey, 1));
         store.SetInt(NextKey, n + 1);
         store.SetString(ItemKey(n), Convert.ToBase64String(replay));
+        store.SetString(ItemKey(n) + "_tag", tag);
         list.Add(n);
         WriteList(list);
         return true;
     }
 
     /// <summary>The oldest waiting run that can be read (one that cannot is dropped with a log line), or null.</summary>
-    public (int Number, byte[] Replay)? Oldest()
+    public (int Number, byte[] Replay, string Tag)? Oldest()
     {
         foreach (var n in ReadList())
         {
             var text = store.GetString(ItemKey(n), "");
             var bytes = new byte[text.Length * 3 / 4 + 3];
-            if (text.Length > 0 && Convert.TryFromBase64String(text, bytes, out int length)) return (n, bytes[..length]);
+            if (text.Length > 0 && Convert.TryFromBase64String(text, bytes, out int length)) return (n, bytes[..length], store.GetString(ItemKey(n) + "_tag", ""));
             Log.Warn($"world board: waiting run {n} cannot be read; it is dropped");
             Remove(n);
         }
@@ -65,8 +70,18 @@ public sealed class BoardOutbox(IKeyValueStore store)
     {
         var list = ReadList();
         if (!list.Remove(number)) return;
-        store.SetString(ItemKey(number), "");
+        Clear(number);
         WriteList(list);
+    }
+
+    /// <summary>The key the board's place of a posted run is kept under, by the name of its replay's file.</summary>
+    public static string RankKey(string tag) => "board_rank_" + tag;
+
+    /// <summary>The store has no removal: a run that left keeps empty values, which read as absent.</summary>
+    private void Clear(int number)
+    {
+        store.SetString(ItemKey(number), "");
+        store.SetString(ItemKey(number) + "_tag", "");
     }
 
     private static string ItemKey(int n) => "board_outbox_" + n.ToString(CultureInfo.InvariantCulture);

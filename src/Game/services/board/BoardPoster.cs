@@ -25,6 +25,7 @@ public sealed class BoardPoster : Component
 
     private IHttpCall? _inFlight;
     private int _posting;
+    private string _postingTag = "";
     private BoardChoice? _postedWith;
 
     /// <summary>Nothing is sent before this (a wait after a failure), and the choice is looked at again no sooner than <see cref="_lookAt"/> unless a run was queued.</summary>
@@ -40,12 +41,15 @@ public sealed class BoardPoster : Component
 
     private BoardOutbox Outbox => new(World!.Store);
 
-    /// <summary>A finished run's replay file: queued when the board is in use, else left alone (nothing leaves the machine).</summary>
-    public static bool RunFinished(byte[] replay)
+    /// <summary>A finished run's replay file (and the name of the file it is kept in): queued when the board is in use, else left alone (nothing leaves the machine).</summary>
+    public static bool RunFinished(byte[] replay, string tag = "")
     {
         if (!BoardChoice.Current.InUse) return false;
-        return new BoardOutbox(Engine.Runtime.World.RequireCurrent().Store).Add(replay);
+        return new BoardOutbox(Engine.Runtime.World.RequireCurrent().Store).Add(replay, tag);
     }
+
+    /// <summary>The board's place of a posted run, by the name of its replay's file; 0 when it has none (yet).</summary>
+    public static int RankOf(string tag) => Engine.Runtime.World.RequireCurrent().Store.GetInt(BoardOutbox.RankKey(tag), 0);
 
     protected override void Update()
     {
@@ -66,7 +70,7 @@ public sealed class BoardPoster : Component
         var choice = BoardChoice.Current;
         if (!choice.InUse) return;
         if (Outbox.Oldest() is not { } run) return;
-        _posting = run.Number;
+        (_posting, _postingTag) = (run.Number, run.Tag);
         _postedWith = choice;
         _inFlight = World.Http.Send(BoardApi.PostRun(choice, BoardPlayer.Of(choice), run.Replay));
     }
@@ -79,7 +83,12 @@ public sealed class BoardPoster : Component
             Outbox.Remove(_posting);
             var posted = BoardApi.ReadPosted(answer.Body);
             if (posted is { Install.Length: > 0, Secret.Length: > 0 }) BoardPlayer.Keep(choice, posted.Install, posted.Secret);
-            if (posted != null) World!.Store.SetInt(LastRankKey, (int)Math.Min(int.MaxValue, posted.Rank));
+            if (posted != null)
+            {
+                int rank = (int)Math.Min(int.MaxValue, posted.Rank);
+                World!.Store.SetInt(LastRankKey, rank);
+                if (_postingTag.Length > 0) World.Store.SetInt(BoardOutbox.RankKey(_postingTag), rank);
+            }
             Log.Info($"world board: run {_posting} posted{(posted != null ? $", place {posted.Rank}" : "")}{(_failures > 0 ? $" (after {_failures} failed tries)" : "")}");
             Settled();
             return;

@@ -12,7 +12,8 @@ namespace Ringsmash.Game.Services.Leaderboard;
 /// <summary>
 /// The Rank window's World page: a board of the world board server (levels, endless or today's
 /// tower) with its best rows, the player's own row marked (below the others when it is not among
-/// them), and a watch button on each row that fetches the run's replay and plays it. The requests
+/// them), and a watch button on each row that fetches the run's replay and plays it in the game's
+/// window (through the <see cref="ReplayLibrary"/>). The requests
 /// go in the background and their answers are read in later frames; until then the page says it is
 /// loading, and it says plainly when the board is empty or the server cannot be reached. While the
 /// board is off it says so and how to turn it on, and sends nothing.
@@ -30,9 +31,6 @@ public sealed class WorldTab : Component
     public IReadOnlyList<BoardRow> Rows => _rows;
 
     public BoardRow? Own { get; private set; }
-
-    /// <summary>Plays a replay fetched from the board; the window that opened the page sets it.</summary>
-    public Action<byte[]>? Watch { get; set; }
 
     private readonly List<BoardRow> _rows = new();
     private IHttpCall? _top, _around, _replay;
@@ -138,9 +136,9 @@ public sealed class WorldTab : Component
     private void Fetched(HttpAnswer answer)
     {
         _replay = null;
-        if (answer.Status == 200 && answer.Body.Length > 0 && Watch != null)
+        if (answer.Status == 200 && answer.Body.Length > 0)
         {
-            Watch(answer.Body);
+            if (ReplayLibrary.Of?.Watch(answer.Body) != true) KyUtils.GetInstance().Show_Toast(Lang("huifang_shibai"), Color.White);
             return;
         }
         Log.Warn($"world board: a replay could not be fetched ({(answer.Reached ? BoardApi.Reason(answer) : answer.Failure)})");
