@@ -72,7 +72,7 @@ public static class BoardServer
                 ? PostgresBoardStore.Describe(db)
                 : Path.GetFullPath(Path.Combine(settings.DataFolder, SqliteBoardStore.FileName)));
 
-            var verifier = settings.Verifier ?? throw new InvalidOperationException("no verifier");
+            var verifier = settings.Verifier ?? new GameVerifier(log);
             var posting = new RunPosting(settings, store, verifier, new InstallSecrets(key), queue, installLimits, log);
             var reading = new BoardReading(store);
 

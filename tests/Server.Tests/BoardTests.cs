@@ -1,19 +1,18 @@
 using System.Net;
 using Ringsmash.Server.Tests.Support;
-using Ringsmash.Server.Verification;
 
 namespace Ringsmash.Server.Tests;
 
 /// <summary>Reading the boards: the order, the rows around a player, the limits of a read, and posts that race.</summary>
 public sealed class BoardTests
 {
-    private static byte[] Run(int score, int level = 1) => FakeVerifier.File(new RunResult(score, level, score / 10, score / 10));
+    private static byte[] Run(int score, int level = 1) => Runs.Claiming(score, level);
 
     [SkippableTheory]
     [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
     public async Task Rows_rank_by_score_then_level_then_the_earlier_post(string store)
     {
-        await using var board = await TestBoard.StartAsync(store);
+        await using var board = await TestBoard.StartTrustingAsync(store);
         foreach (var (name, score, level) in new[] { ("Early", 500, 2), ("Late", 500, 2), ("Higher", 500, 3), ("Best", 900, 1), ("Low", 100, 9) })
         {
             Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(Run(score, level), name)).Status);
@@ -32,7 +31,7 @@ public sealed class BoardTests
     [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
     public async Task Around_a_player_shows_five_rows_on_each_side_where_there_are_some(string store)
     {
-        await using var board = await TestBoard.StartAsync(store);
+        await using var board = await TestBoard.StartTrustingAsync(store);
         for (int i = 1; i <= 14; i++) await board.PostAsync(Run(1000 - i * 10), $"Player {i}");
 
         var middle = await board.RowsAsync("/api/boards/endless/around/player%207");
@@ -63,7 +62,7 @@ public sealed class BoardTests
     [InlineData("/api/replays/-1", HttpStatusCode.NotFound, 0)]
     public async Task A_read_is_clamped_or_refused(string path, HttpStatusCode status, int rows)
     {
-        await using var board = await TestBoard.StartAsync(TestBoard.Sqlite, s => s with { Workers = 1 });
+        await using var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite, s => s with { Workers = 1 });
         // More rows than any read may show, put in straight through the store's own path.
         await Task.WhenAll(Enumerable.Range(0, 120).Select(i => board.PostAsync(Run(10 + i), $"Player {i}")));
         var answer = await board.GetAsync(path);
@@ -75,7 +74,7 @@ public sealed class BoardTests
     [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
     public async Task Posts_at_the_same_moment_keep_names_unique_and_ranks_whole(string store)
     {
-        await using var board = await TestBoard.StartAsync(store);
+        await using var board = await TestBoard.StartTrustingAsync(store);
         // Twelve names, each wanted by three installs at once.
         var posts = Enumerable.Range(0, 36).Select(i => board.PostAsync(Run(100 + i * 7), $"Name {i % 12}")).ToArray();
         var answers = await Task.WhenAll(posts);

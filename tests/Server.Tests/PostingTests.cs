@@ -1,80 +1,96 @@
 using System.Net;
+using Ringsmash.Game.Replay;
 using Ringsmash.Server.Tests.Support;
-using Ringsmash.Server.Verification;
 
 namespace Ringsmash.Server.Tests;
 
-/// <summary>Posting runs: what is listed, what each refusal answers, and that a refusal stores nothing.</summary>
+/// <summary>Posting runs: real replays listed, each refusal answered with its reason, and a refusal storing nothing.</summary>
 public sealed class PostingTests
 {
-    private static RunResult Score(int score) => new(score, 1 + score / 100, score / 10, score / 10);
+    [SkippableTheory]
+    [InlineData(TestBoard.Sqlite, ReplayFile.Endless, "endless")]
+    [InlineData(TestBoard.Sqlite, ReplayFile.Levels, "levels")]
+    [InlineData(TestBoard.Sqlite, ReplayFile.Daily, "daily-2027-01-02")]
+    [InlineData(TestBoard.Postgres, ReplayFile.Endless, "endless")]
+    public async Task A_real_run_is_played_again_and_listed_with_its_rank(string store, string mode, string boardName)
+    {
+        await using var board = await TestBoard.StartAsync(store);
+        var run = Runs.Real(mode);
+        Assert.True(run.Result.Rings > 0 && run.Inputs.Count > 2, "the recorded run smashed nothing");
+        var file = ReplayCodec.Write(run);
+        var posted = await board.PostAsync(file, "Ann");
+        Assert.Equal(HttpStatusCode.Created, posted.Status);
+        Assert.Equal((1L, boardName), (posted.Rank, posted.Body.GetProperty("board").GetString()));
+        Assert.Equal([(1L, "Ann", run.Result.Score)], await board.RowsAsync($"/api/boards/{boardName}"));
+
+        using var replay = await board.Client.GetAsync($"/api/replays/{posted.Id}");
+        Assert.Equal("application/octet-stream", replay.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(file, await replay.Content.ReadAsByteArrayAsync());
+    }
 
     [SkippableTheory]
     [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
-    public async Task A_verified_run_is_listed_with_its_rank_and_its_install_improves_its_own_row(string store)
+    public async Task An_install_gets_its_secret_once_and_improves_its_own_row(string store)
     {
-        await using var board = await TestBoard.StartAsync(store);
-        var ann = FakeVerifier.File(Score(300));
-        var first = await board.PostAsync(ann, "Ann");
-        Assert.Equal(HttpStatusCode.Created, first.Status);
-        Assert.Equal(1, first.Rank);
-        Assert.Equal("endless", first.Body.GetProperty("board").GetString());
-        var annInstall = first.NewInstall;
-        Assert.Matches("^[0-9a-f]{32}$", annInstall.Id);
-        Assert.Matches("^[0-9a-f]{64}$", annInstall.Secret);
+        await using var board = await TestBoard.StartTrustingAsync(store);
+        var first = await board.PostAsync(Runs.Claiming(300), "Ann");
+        Assert.Equal((HttpStatusCode.Created, 1L), (first.Status, first.Rank));
+        var ann = first.NewInstall;
+        Assert.Matches("^[0-9a-f]{32}$", ann.Id);
+        Assert.Matches("^[0-9a-f]{64}$", ann.Secret);
 
-        var bob = await board.PostAsync(FakeVerifier.File(Score(500)), "Bob");
+        var bob = await board.PostAsync(Runs.Claiming(500), "Bob");
         Assert.Equal((HttpStatusCode.Created, 1L), (bob.Status, bob.Rank));
         Assert.Equal([(1L, "Bob", 500L), (2L, "Ann", 300L)], await board.RowsAsync("/api/boards/endless"));
 
-        // A later post comes signed; the secret is never handed out again.
-        var better = await board.PostAsync(FakeVerifier.File(Score(700)), "Ann", annInstall);
+        var better = await board.PostAsync(Runs.Claiming(700), "Ann", ann);
         Assert.Equal((HttpStatusCode.Created, 1L), (better.Status, better.Rank));
         Assert.False(better.Body.TryGetProperty("secret", out _));
-        var worse = await board.PostAsync(FakeVerifier.File(Score(100)), "Ann", annInstall);
+        var worse = await board.PostAsync(Runs.Claiming(100), "Ann", ann);
         Assert.Equal(HttpStatusCode.OK, worse.Status);
         Assert.False(worse.Body.GetProperty("improved").GetBoolean());
         Assert.Equal((better.Id, 1L), (worse.Id, worse.Rank));
         Assert.Equal([(1L, "Ann", 700L), (2L, "Bob", 500L)], await board.RowsAsync("/api/boards/endless"));
         Assert.Equal(2, await board.CountAsync("runs"));
-
-        // The replay of a listed run is the file as posted; the run it replaced is gone.
-        using var replay = await board.Client.GetAsync($"/api/replays/{better.Id}");
-        Assert.Equal("application/octet-stream", replay.Content.Headers.ContentType?.MediaType);
-        Assert.Equal(FakeVerifier.File(Score(700)), await replay.Content.ReadAsByteArrayAsync());
+        // The run a better one replaced is no longer listed.
         Assert.Equal(HttpStatusCode.NotFound, (await board.GetAsync($"/api/replays/{first.Id}")).Status);
     }
 
-    /// <summary>A refused post, as a name, a file and a status.</summary>
-    public sealed record Refused(string Name, byte[] File, HttpStatusCode Status, string Reason)
+    /// <summary>A refused post: a name, a file, and what the server must answer.</summary>
+    public sealed record Refused(string Case, string Name, Func<byte[]> File, HttpStatusCode Status, string Reason)
     {
-        public override string ToString() => Reason;
+        public override string ToString() => Case;
     }
+
+    private static readonly Refused[] RefusedPosts =
+    [
+        new("forged score", "Ann", () => Runs.Forged(Runs.Real(ReplayFile.Endless)), HttpStatusCode.UnprocessableEntity, "the replay ends with score"),
+        new("forged daily", "Ann", () => Runs.Forged(Runs.Real(ReplayFile.Daily)), HttpStatusCode.UnprocessableEntity, "the replay ends with score"),
+        new("another version", "Ann", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless) with { GameVersion = "ringsmash-0" }), HttpStatusCode.Conflict, "another game version"),
+        new("another format", "Ann", () => [.. ReplayCodec.Write(Runs.Real(ReplayFile.Endless)).Select((b, i) => i == 4 ? (byte)9 : b)], HttpStatusCode.Conflict, "file format 9"),
+        new("damaged", "Ann", () => [.. ReplayCodec.Write(Runs.Real(ReplayFile.Endless)).Select((b, i) => i == 20 ? (byte)(b ^ 1) : b)], HttpStatusCode.BadRequest, "checksum"),
+        new("truncated", "Ann", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless))[..^3], HttpStatusCode.BadRequest, "truncated"),
+        new("not a replay", "Ann", () => "<html>hello</html>"u8.ToArray(), HttpStatusCode.BadRequest, "not a replay"),
+        new("empty", "Ann", () => [], HttpStatusCode.BadRequest, "replay"),
+        new("too long", "Ann", () => Runs.Claiming(300, steps: 60 * 60 * 60 + 1), HttpStatusCode.UnprocessableEntity, "longer than 60 minutes"),
+        new("oversized", "Ann", () => new byte[256 * 1024 + 1], HttpStatusCode.RequestEntityTooLarge, "at most 262144 bytes"),
+        new("closed daily", "Ann", () => Runs.Claiming(300, mode: ReplayFile.Daily, day: Runs.Today.AddDays(-30)), HttpStatusCode.UnprocessableEntity, "daily-2026-12-03 is not open"),
+        new("daily of another tower", "Ann", () => Runs.Claiming(300, mode: ReplayFile.Daily, day: Runs.Today, seed: 12345), HttpStatusCode.UnprocessableEntity, "not of the tower"),
+        new("short name", "Al", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless)), HttpStatusCode.BadRequest, "3 to 16"),
+        new("long name", "Seventeen letters", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless)), HttpStatusCode.BadRequest, "3 to 16"),
+        new("control character", "Ann\u0007", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless)), HttpStatusCode.BadRequest, "control character"),
+        new("new line", "Ann\nBob", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless)), HttpStatusCode.BadRequest, "control character"),
+        new("punctuation", "Ann!", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless)), HttpStatusCode.BadRequest, "'!'"),
+        new("quotes", "Robert'); DROP TABLE runs;--", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless)), HttpStatusCode.BadRequest, "only letters, digits and spaces"),
+        new("no name", "", () => ReplayCodec.Write(Runs.Real(ReplayFile.Endless)), HttpStatusCode.BadRequest, "a name is needed"),
+    ];
 
     public static TheoryData<string, Refused> Refusals()
     {
-        var cases = new[]
-        {
-            new Refused("Ann", FakeVerifier.File(Score(900), played: Score(300)), HttpStatusCode.UnprocessableEntity, "the replay ends with score 300"),
-            new Refused("Ann", FakeVerifier.File(Score(300), version: "fake-0"), HttpStatusCode.Conflict, "version fake-0"),
-            new Refused("Ann", "not a replay at all"u8.ToArray(), HttpStatusCode.BadRequest, "not a replay file"),
-            new Refused("Ann", [], HttpStatusCode.BadRequest, "not a replay file"),
-            new Refused("Ann", FakeVerifier.File(Score(300), steps: 60 * 60 * 60 + 1), HttpStatusCode.UnprocessableEntity, "longer than 60 minutes"),
-            new Refused("Ann", new byte[256 * 1024 + 1], HttpStatusCode.RequestEntityTooLarge, "at most 262144 bytes"),
-            new Refused("Ann", FakeVerifier.File(Score(300), mode: "daily", day: DateOnly.FromDateTime(TestBoard.Now.UtcDateTime).AddDays(-30)), HttpStatusCode.UnprocessableEntity, "daily-2026-12-03 is not open"),
-            new Refused("Ann", FakeVerifier.File(Score(300), mode: "practice"), HttpStatusCode.BadRequest, "no board takes runs of mode practice"),
-            new Refused("Al", FakeVerifier.File(Score(300)), HttpStatusCode.BadRequest, "3 to 16"),
-            new Refused("Seventeen letters", FakeVerifier.File(Score(300)), HttpStatusCode.BadRequest, "3 to 16"),
-            new Refused("Ann\u0007", FakeVerifier.File(Score(300)), HttpStatusCode.BadRequest, "control character"),
-            new Refused("Ann\nBob", FakeVerifier.File(Score(300)), HttpStatusCode.BadRequest, "control character"),
-            new Refused("Ann!", FakeVerifier.File(Score(300)), HttpStatusCode.BadRequest, "'!'"),
-            new Refused("Robert'); DROP TABLE runs;--", FakeVerifier.File(Score(300)), HttpStatusCode.BadRequest, "only letters, digits and spaces"),
-            new Refused("", FakeVerifier.File(Score(300)), HttpStatusCode.BadRequest, "a name is needed"),
-        };
         var data = new TheoryData<string, Refused>();
         foreach (var store in TestBoard.Stores)
         {
-            foreach (var refused in cases) data.Add(store, refused);
+            foreach (var refused in RefusedPosts) data.Add(store, refused);
         }
         return data;
     }
@@ -84,7 +100,7 @@ public sealed class PostingTests
     public async Task A_refused_post_answers_why_and_stores_nothing(string store, Refused refused)
     {
         await using var board = await TestBoard.StartAsync(store);
-        var answer = await board.PostAsync(refused.File, refused.Name);
+        var answer = await board.PostAsync(refused.File(), refused.Name);
         Assert.Equal(refused.Status, answer.Status);
         Assert.Contains(refused.Reason, answer.Error);
         Assert.Equal(0, await board.CountAsync("runs"));
@@ -95,11 +111,11 @@ public sealed class PostingTests
     [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
     public async Task Only_the_install_itself_can_post_as_it(string store)
     {
-        await using var board = await TestBoard.StartAsync(store);
-        var ann = (await board.PostAsync(FakeVerifier.File(Score(300)), "Ann")).NewInstall;
-        var file = FakeVerifier.File(Score(900));
+        await using var board = await TestBoard.StartTrustingAsync(store);
+        var ann = (await board.PostAsync(Runs.Claiming(300), "Ann")).NewInstall;
+        var file = Runs.Claiming(900);
 
-        // Another's secret, a made-up install, a signature of another name, a header missing.
+        // Another secret, a made-up install, no name, a signature of another name, no signature, an id that is no id.
         var forged = new[]
         {
             await board.PostAsync(file, "Ann", ann with { Secret = new string('7', 64) }),
@@ -125,64 +141,86 @@ public sealed class PostingTests
     [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
     public async Task A_name_belongs_to_one_install_on_each_board(string store)
     {
-        await using var board = await TestBoard.StartAsync(store);
-        var ann = (await board.PostAsync(FakeVerifier.File(Score(300)), "Ann Lee")).NewInstall;
+        await using var board = await TestBoard.StartTrustingAsync(store);
+        var ann = (await board.PostAsync(Runs.Claiming(300), "Ann Lee")).NewInstall;
 
         // Case and runs of spaces do not make another name.
-        var taken = await board.PostAsync(FakeVerifier.File(Score(900)), "ANN  LEE");
+        var taken = await board.PostAsync(Runs.Claiming(900), "ANN  LEE");
         Assert.Equal(HttpStatusCode.Conflict, taken.Status);
         Assert.Contains("taken", taken.Error);
         Assert.Equal(1, await board.CountAsync("installs"));
 
-        // The same name on another board is another row; its owner may rename its own row.
-        var elsewhere = await board.PostAsync(FakeVerifier.File(Score(900), mode: "levels"), "Ann Lee");
-        Assert.Equal(HttpStatusCode.Created, elsewhere.Status);
-        var renamed = await board.PostAsync(FakeVerifier.File(Score(400)), "李安然", ann);
-        Assert.Equal(HttpStatusCode.Created, renamed.Status);
+        // The same name on another board is another row; its owner may rename its own row, freeing the name.
+        Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(Runs.Claiming(900, mode: ReplayFile.Levels), "Ann Lee")).Status);
+        Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(Runs.Claiming(400), "李安然", ann)).Status);
         Assert.Equal([(1L, "李安然", 400L)], await board.RowsAsync("/api/boards/endless"));
-        Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(FakeVerifier.File(Score(200)), "ann lee")).Status);
-    }
-
-    [SkippableTheory]
-    [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
-    public async Task A_daily_run_goes_to_the_board_of_its_day(string store)
-    {
-        await using var board = await TestBoard.StartAsync(store);
-        var today = DateOnly.FromDateTime(TestBoard.Now.UtcDateTime);
-        var posted = await board.PostAsync(FakeVerifier.File(Score(300), mode: "daily", day: today), "Ann");
-        Assert.Equal(HttpStatusCode.Created, posted.Status);
-        Assert.Equal("daily-2027-01-02", posted.Body.GetProperty("board").GetString());
-        Assert.Equal([(1L, "Ann", 300L)], await board.RowsAsync("/api/boards/daily-2027-01-02"));
-        Assert.Empty(await board.RowsAsync("/api/boards/endless"));
+        Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(Runs.Claiming(200), "ann lee")).Status);
     }
 
     [Fact]
     public async Task Too_many_posts_are_refused_per_install_and_per_address()
     {
-        await using (var board = await TestBoard.StartAsync(TestBoard.Sqlite, s => s with { PostsPerInstall = 2 }))
+        await using (var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite, s => s with { PostsPerInstall = 2 }))
         {
-            var ann = (await board.PostAsync(FakeVerifier.File(Score(100)), "Ann")).NewInstall;
+            var ann = (await board.PostAsync(Runs.Claiming(100), "Ann")).NewInstall;
             var statuses = new List<HttpStatusCode>();
-            for (int i = 0; i < 3; i++) statuses.Add((await board.PostAsync(FakeVerifier.File(Score(200 + i)), "Ann", ann)).Status);
+            for (int i = 0; i < 3; i++) statuses.Add((await board.PostAsync(Runs.Claiming(200 + i), "Ann", ann)).Status);
             Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests], statuses);
+            Assert.Equal([(1L, "Ann", 201L)], await board.RowsAsync("/api/boards/endless"));
             // Another install on the same address still posts.
-            Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(FakeVerifier.File(Score(50)), "Bob")).Status);
+            Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(Runs.Claiming(50), "Bob")).Status);
         }
-        await using (var board = await TestBoard.StartAsync(TestBoard.Sqlite, s => s with { PostsPerAddress = 2 }))
+        await using (var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite, s => s with { PostsPerAddress = 2 }))
         {
             var statuses = new List<HttpStatusCode>();
-            foreach (var name in new[] { "Ann", "Bob", "Cid" }) statuses.Add((await board.PostAsync(FakeVerifier.File(Score(100)), name)).Status);
+            foreach (var name in new[] { "Ann", "Bob", "Cid" }) statuses.Add((await board.PostAsync(Runs.Claiming(100), name)).Status);
             Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests], statuses);
             Assert.Equal(2, await board.CountAsync("runs"));
         }
     }
 
+    /// <summary>Holds every replay until the test lets it go.</summary>
+    private sealed class HeldVerifier : Verification.IRunVerifier
+    {
+        public SemaphoreSlim Started { get; } = new(0);
+
+        public SemaphoreSlim Go { get; } = new(0);
+
+        public ReplayOutcome Replay(ReplayFile file, int maxSteps)
+        {
+            Started.Release();
+            Go.Wait(TimeSpan.FromMinutes(1));
+            return new ReplayOutcome(file.Result, true, false, file.Steps);
+        }
+    }
+
+    [Fact]
+    public async Task Posts_beyond_the_workers_and_their_line_are_turned_away_busy()
+    {
+        var verifier = new HeldVerifier();
+        await using var board = await TestBoard.StartAsync(TestBoard.Sqlite, s => s with { Verifier = verifier, Workers = 1, WaitingPosts = 0 });
+        var first = board.PostAsync(Runs.Claiming(300), "Ann");
+        try
+        {
+            Assert.True(await verifier.Started.WaitAsync(TimeSpan.FromMinutes(1)), "the first replay did not start");
+            var busy = await board.PostAsync(Runs.Claiming(500), "Bob");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.Status);
+            Assert.Contains("try again", busy.Error);
+        }
+        finally
+        {
+            verifier.Go.Release();
+        }
+        Assert.Equal(HttpStatusCode.Created, (await first).Status);
+        Assert.Equal([(1L, "Ann", 300L)], await board.RowsAsync("/api/boards/endless"));
+    }
+
     [Fact]
     public async Task The_log_has_a_line_per_request_and_never_a_secret_or_a_signature()
     {
-        await using var board = await TestBoard.StartAsync(TestBoard.Sqlite);
-        var ann = (await board.PostAsync(FakeVerifier.File(Score(300)), "Ann")).NewInstall;
-        var file = FakeVerifier.File(Score(400));
+        await using var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite);
+        var ann = (await board.PostAsync(Runs.Claiming(300), "Ann")).NewInstall;
+        var file = Runs.Claiming(400);
         var signature = Convert.ToHexStringLower(Identity.InstallSecrets.Sign(ann.Secret, file, "Ann"));
         Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(file, "Ann", ann)).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await board.PostAsync(file, "Ann", ann with { Secret = new string('1', 64) })).Status);
@@ -196,22 +234,27 @@ public sealed class PostingTests
     }
 
     [Fact]
-    public async Task An_install_keeps_its_secret_across_a_restart_and_the_key_file_is_the_owners_alone()
+    public async Task A_secret_is_found_again_from_the_key_file_which_only_its_owner_reads()
     {
         var folder = Directory.CreateTempSubdirectory("ringsmash-board-key-").FullName;
         try
         {
+            var key = Path.Combine(folder, "server.key");
             Install ann;
-            await using (var board = await TestBoard.StartAsync(TestBoard.Sqlite, s => s with { SecretKeyFile = Path.Combine(folder, "key") }))
+            await using (var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite, s => s with { SecretKeyFile = key }))
             {
-                ann = (await board.PostAsync(FakeVerifier.File(Score(300)), "Ann")).NewInstall;
+                ann = (await board.PostAsync(Runs.Claiming(300), "Ann")).NewInstall;
             }
-            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, "key")));
-            await using (var board = await TestBoard.StartAsync(TestBoard.Sqlite, s => s with { SecretKeyFile = Path.Combine(folder, "key") }))
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+            // Another server with the same key takes the signature; this one's database has no such install.
+            await using (var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite, s => s with { SecretKeyFile = key }))
             {
-                // Another folder, the same key: the secret still signs (the install itself is unknown there).
-                var answer = await board.PostAsync(FakeVerifier.File(Score(400)), "Ann", ann);
-                Assert.Equal("unknown install", answer.Error);
+                Assert.Equal("unknown install", (await board.PostAsync(Runs.Claiming(400), "Ann", ann)).Error);
+            }
+            // A server with another key does not.
+            await using (var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite))
+            {
+                Assert.Equal("the signature does not match the post", (await board.PostAsync(Runs.Claiming(400), "Ann", ann)).Error);
             }
         }
         finally

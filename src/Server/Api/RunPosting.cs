@@ -1,6 +1,8 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Ringsmash.Game.Replay;
+using Ringsmash.Game.Run;
 using Ringsmash.Server.Boards;
 using Ringsmash.Server.Identity;
 using Ringsmash.Server.Storage;
@@ -52,33 +54,50 @@ internal sealed class RunPosting(
             if (!lease.IsAcquired) return Answer.Refuse(context, StatusCodes.Status429TooManyRequests, "too many posts from this install; try again later");
         }
 
-        var reading = verifier.Read(body);
-        if (reading.Run is not { } run)
+        if (!ReplayCodec.TryRead(body, out var file, out var refusal))
         {
-            return Answer.Refuse(context, reading.Refusal == ReadRefusal.OtherVersion ? StatusCodes.Status409Conflict : StatusCodes.Status400BadRequest, reading.Reason);
+            return Answer.Refuse(context, refusal.Kind == ReplayRefusalKind.OtherVersion ? StatusCodes.Status409Conflict : StatusCodes.Status400BadRequest, refusal.ToString());
         }
-        if (run.Steps > settings.MaxSteps) return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, TooLong);
-        if (BoardName.ForRun(run.Mode, run.Day) is not { } board) return Answer.Refuse(context, StatusCodes.Status400BadRequest, $"no board takes runs of mode {run.Mode}");
-        if (run.Day is { } day && !DailyIsOpen(day)) return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, $"the board {board} is not open");
+        if (file!.GameVersion != GameVersion.Current) return Answer.Refuse(context, StatusCodes.Status409Conflict, $"a replay of {file.GameVersion}, this server plays {GameVersion.Current}");
+        if (file.Steps > settings.MaxSteps) return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, TooLong);
+        string board = file.Board;
+        if (file.Day is { } day)
+        {
+            if (!DailyIsOpen(day)) return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, $"the board {board} is not open");
+            // Every player meets the same tower on a day: a run of another tower does not count there.
+            if (file.Seed != DailyTower.SeedOf(day) || file.Level != DailyTower.Level)
+            {
+                return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, $"the run is not of the tower of {board}");
+            }
+        }
         // Asked before the costly replay; the store asks again as it lists.
         if (await store.NameOwnerAsync(board, name!.Key, cancel) is { } owner && owner != installId) return NameTaken(context, name, board);
 
-        var replay = await ReplayAsync(run, cancel);
-        if (replay == null)
+        ReplayOutcome? played;
+        try
+        {
+            played = await queue.RunAsync(() => verifier.Replay(file, settings.MaxSteps), cancel);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A file the game cannot play is a bad file, not a fault of the server.
+            log.LogWarning(e, "a {Mode} replay of {Steps} steps could not be played", file.Mode, file.Steps);
+            return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, "the replay cannot be played");
+        }
+        if (played is not { } replay)
         {
             context.Response.Headers.RetryAfter = "5";
             return Answer.Refuse(context, StatusCodes.Status503ServiceUnavailable, "too many runs are being verified; try again shortly");
         }
-        if (ReferenceEquals(replay, Unplayable)) return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, "the replay cannot be played");
         if (replay.TooLong) return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity, TooLong);
         if (!replay.Matches)
         {
-            var (c, r) = (run.Claim, replay.Replayed);
+            var (c, r) = (file.Result, replay.Result);
             return Answer.Refuse(context, StatusCodes.Status422UnprocessableEntity,
                 $"the replay ends with score {r.Score}, level {r.Level}, {r.Rings} rings, {r.Coins} coins; the file claims {c.Score}, {c.Level}, {c.Rings}, {c.Coins}");
         }
 
-        var posted = await store.PostAsync(new NewRun(board, installId, newInstall, name.Text, name.Key, replay.Replayed, run.Steps, run.GameVersion,
+        var posted = await store.PostAsync(new NewRun(board, installId, newInstall, name.Text, name.Key, replay.Result, file.Steps, file.GameVersion,
             settings.Time.GetUtcNow(), body), cancel);
         switch (posted.Outcome)
         {
@@ -88,16 +107,13 @@ internal sealed class RunPosting(
                 context.Outcome($"verified, not better than run {posted.RunId} at rank {posted.Rank} on {board}");
                 return Results.Json(new RunPosted(posted.RunId, posted.Rank, board, Improved: false), ServerJson.Default.RunPosted);
             default:
-                context.Outcome($"listed run {posted.RunId} at rank {posted.Rank} on {board} (score {replay.Replayed.Score}){(newInstall ? ", a new install" : "")}");
+                context.Outcome($"listed run {posted.RunId} at rank {posted.Rank} on {board} (score {replay.Result.Score}){(newInstall ? ", a new install" : "")}");
                 var answer = newInstall
                     ? new RunPosted(posted.RunId, posted.Rank, board, Improved: true, installId, secrets.SecretOf(installId))
                     : new RunPosted(posted.RunId, posted.Rank, board, Improved: true);
                 return Results.Json(answer, ServerJson.Default.RunPosted, statusCode: StatusCodes.Status201Created);
         }
     }
-
-    /// <summary>Stands for a replay whose play failed.</summary>
-    private static readonly RunReplay Unplayable = new(default, Matches: false, TooLong: false);
 
     private string TooLong => $"the run is longer than {settings.MaxSteps / ServerSettings.StepsPerSecond / 60} minutes";
 
@@ -110,20 +126,6 @@ internal sealed class RunPosting(
         var today = DateOnly.FromDateTime(settings.Time.GetUtcNow().UtcDateTime);
         return day >= today.AddDays(-1) && day <= today.AddDays(1);
     }
-
-    private async Task<RunReplay?> ReplayAsync(PostedRun run, CancellationToken cancel) => await queue.RunAsync(() =>
-    {
-        try
-        {
-            return verifier.Replay(run, settings.MaxSteps);
-        }
-        catch (Exception e)
-        {
-            // A file the game cannot play is a bad file, not a fault of the server.
-            log.LogWarning(e, "a {Mode} replay of {Steps} steps could not be played", run.Mode, run.Steps);
-            return Unplayable;
-        }
-    }, cancel);
 
     /// <summary>The body, or null when it is larger than the limit (read no further than that).</summary>
     private async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken cancel)

@@ -1,4 +1,4 @@
-using Ringsmash.Server.Verification;
+using Ringsmash.Game.Run;
 
 namespace Ringsmash.Server.Storage;
 

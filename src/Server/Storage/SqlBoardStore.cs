@@ -122,8 +122,8 @@ internal abstract class SqlBoardStore(ILogger log) : IBoardStore
             RETURNING id
             """, cancel,
             ("board", run.Board), ("install", run.InstallId), ("name", run.Name), ("key", run.NameKey),
-            ("score", (long)run.Result.Score), ("level", (long)run.Result.Level), ("rings", (long)run.Result.Rings),
-            ("coins", (long)run.Result.Coins), ("steps", (long)run.Steps), ("version", run.GameVersion),
+            ("score", run.Result.Score), ("level", run.Result.Level), ("rings", (long)run.Result.Rings),
+            ("coins", run.Result.Coins), ("steps", (long)run.Steps), ("version", run.GameVersion),
             ("at", Timestamp(run.PostedAt)), ("replay", run.Replay)));
         long rank = await RankAsync(connection, transaction, run.Board, new RowKey(id, run.Result.Score, run.Result.Level), cancel);
         await transaction.CommitAsync(cancel);

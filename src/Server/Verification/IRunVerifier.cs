@@ -1,14 +1,14 @@
+using Ringsmash.Game.Replay;
+
 namespace Ringsmash.Server.Verification;
 
 /// <summary>
-/// What the server needs of the game to list a run: read a posted file cheaply, then play it
-/// headlessly and say whether its claim holds. Both are called from any thread, several at once.
+/// What plays a posted run again to check its claim: the game itself (<see cref="GameVerifier"/>),
+/// or in tests of the board's own rules a stand-in that takes claims as they are. Called from any
+/// thread, several at once.
 /// </summary>
 public interface IRunVerifier
 {
-    /// <summary>The file's claim, board and length without playing it, or why it is no run of this version.</summary>
-    RunReading Read(ReadOnlySpan<byte> file);
-
-    /// <summary>Plays the run, at most <paramref name="maxSteps"/> steps: the cost the server bounds.</summary>
-    RunReplay Replay(PostedRun run, int maxSteps);
+    /// <summary>Plays the file's run, at most <paramref name="maxSteps"/> steps: the cost the server bounds.</summary>
+    ReplayOutcome Replay(ReplayFile file, int maxSteps);
 }

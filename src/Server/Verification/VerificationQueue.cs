@@ -10,7 +10,7 @@ internal sealed class VerificationQueue(int workers, int waiting) : IDisposable
     private int _inLine;
 
     /// <summary>The work's result, or null when the line is full. Waiting ends with <paramref name="cancel"/>; started work runs to its end.</summary>
-    public async Task<T?> RunAsync<T>(Func<T> work, CancellationToken cancel) where T : class
+    public async Task<T?> RunAsync<T>(Func<T> work, CancellationToken cancel) where T : struct
     {
         if (Interlocked.Increment(ref _inLine) > workers + waiting)
         {

@@ -56,18 +56,16 @@ public sealed class TestBoard : IAsyncDisposable
 
     public HttpClient Client { get; }
 
+    /// <summary>A server that plays every run with the game, as in production.</summary>
     public static async Task<TestBoard> StartAsync(string store, Func<ServerSettings, ServerSettings>? tune = null)
     {
-        var database = store == Postgres ? await PostgresServer.NewDatabaseAsync() : null;
         var folder = Directory.CreateTempSubdirectory("ringsmash-board-").FullName;
         var log = new CapturedLog();
         var settings = new ServerSettings
         {
             Urls = "http://127.0.0.1:0",
             DataFolder = folder,
-            Database = database,
             Log = log,
-            Verifier = new FakeVerifier(),
             Time = new FakeTimeProvider(Now),
             // Long windows: no test may depend on a window ending while it runs.
             RateWindow = TimeSpan.FromHours(1),
@@ -75,9 +73,23 @@ public sealed class TestBoard : IAsyncDisposable
             ReadsPerAddress = 10_000,
             PostsPerInstall = 10_000,
         };
-        settings = tune?.Invoke(settings) ?? settings;
-        return new TestBoard(folder, database, await BoardServer.StartAsync(settings), log, settings);
+        try
+        {
+            settings = tune?.Invoke(settings) ?? settings;
+            if (store == Postgres && settings.Database == null) settings = settings with { Database = await PostgresServer.NewDatabaseAsync() };
+            return new TestBoard(folder, settings.Database, await BoardServer.StartAsync(settings), log, settings);
+        }
+        catch
+        {
+            // A skipped or failed start leaves no folder behind.
+            Directory.Delete(folder, recursive: true);
+            throw;
+        }
     }
+
+    /// <summary>A server that takes claims as they stand (<see cref="TrustingVerifier"/>): for the board's own rules.</summary>
+    public static Task<TestBoard> StartTrustingAsync(string store, Func<ServerSettings, ServerSettings>? tune = null) =>
+        StartAsync(store, s => (tune ?? (t => t))(s with { Verifier = new TrustingVerifier() }));
 
     /// <summary>Posts a file under a name, as a new install or signed as <paramref name="install"/>.</summary>
     public async Task<Answer> PostAsync(byte[] file, string name, Install? install = null, Action<HttpRequestMessage>? alter = null)
