@@ -24,8 +24,11 @@ public sealed class NoNetworkTests
     public static List<string> InternetSockets(string trace) =>
         File.ReadAllLines(trace).Where(l => l.Contains("socket(AF_INET", StringComparison.Ordinal) || l.Contains("sa_family=AF_INET", StringComparison.Ordinal)).ToList();
 
-    [SkippableFact]
-    public void With_the_world_board_off_played_runs_open_no_internet_socket()
+    /// <summary>With the board on (towards a port where nothing listens), the same trace sees the game's connection there: the check can see one.</summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_world_board_off_played_runs_open_no_internet_socket(bool boardOn)
     {
         var strace = RequireStrace();
         using var screen = VirtualScreen.Start();
@@ -35,10 +38,13 @@ public sealed class NoNetworkTests
             using var game = new GameProcess { Launcher = [strace, "-f", "-e", "trace=socket,connect", "-o", trace] };
             // A server's address stored, with the switch off, is not used either.
             game.Prepare(store => store.SetString("settings_board_server", "http://127.0.0.1:9"));
-            var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), "--autoplay", "--seconds", "20", "--size", "450x800");
+            string[] board = boardOn ? ["--board", "http://127.0.0.1:9", "--name", "Tracer"] : [];
+            var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), ["--autoplay", "--seconds", "20", "--size", "450x800", .. board]);
             Assert.True(code == 0, $"exit code {code}: {output}");
             Assert.True(File.ReadAllLines(trace).Any(l => l.Contains("socket(AF_UNIX", StringComparison.Ordinal)), "the trace saw no socket at all: it did not trace the program");
-            Assert.Empty(InternetSockets(trace));
+            var sockets = InternetSockets(trace);
+            if (boardOn) Assert.Contains(sockets, l => l.Contains("connect(", StringComparison.Ordinal) && l.Contains("port=htons(9)", StringComparison.Ordinal));
+            else Assert.Empty(sockets);
         }
         finally
         {
