@@ -97,6 +97,22 @@ public sealed class WorldTabTests
         Assert.Equal([1, 2, 3], library.Replay);
     }
 
+    [Fact]
+    public void Rows_that_do_not_name_their_run_are_watched_only_for_the_players_own_run_as_its_post_was_answered()
+    {
+        using var g = TestGame.Scene(prepare: s => On(s, "Ann Lee"));
+        var web = (FakeHttp)g.World.Http;
+        web.Server = _ => FakeHttp.Json(201, """{"id":77,"rank":3,"board":"levels","improved":true,"install":"00112233445566778899aabbccddeeff","secret":"ab"}""");
+        BoardPoster.RunFinished([1, 2, 3]);
+        g.Step(2);
+        web.Server = r => FakeHttp.Json(200, System.Text.RegularExpressions.Regex.Replace(TopRows, ",\"id\":\\d+", ""));
+        var (window, tab) = OpenWorld(g);
+        g.Step();
+        Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(i => Active(window, $"rows/row{i}/watch")));
+        EventClickListener.Get(window.Transform.Find("world/rows/row1/watch")!.SceneObject).OnPointerClick(new PointerEventData());
+        Assert.Equal(Server + "/api/replays/77", web.Requests[^1].Url);
+    }
+
     /// <summary>The game's replays as the window sees them, keeping the replay it was asked to play.</summary>
     private sealed class Watched : IReplayLibrary
     {

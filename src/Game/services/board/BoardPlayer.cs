@@ -41,6 +41,21 @@ public static class BoardPlayer
         world.Secrets.Remove(SecretName(choice));
     }
 
+    /// <summary>
+    /// The id of this player's listed run on a board, from the last post's answer there (a board's
+    /// rows need not say which run they are), as a string for the replay's address; null when none.
+    /// </summary>
+    public static string? OwnRun(BoardChoice choice, string board)
+    {
+        var id = World.RequireCurrent().Store.GetString(OwnRunKey(choice, board), "");
+        return id.Length > 0 ? id : null;
+    }
+
+    public static void KeepOwnRun(BoardChoice choice, string board, long id) =>
+        World.RequireCurrent().Store.SetString(OwnRunKey(choice, board), id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string OwnRunKey(BoardChoice choice, string board) => "board_run_" + Hash(choice) + "_" + board;
+
     private static string Hash(BoardChoice choice) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(choice.Base)))[..16];
 
     private static string InstallKey(BoardChoice choice) => "board_install_" + Hash(choice);

@@ -88,6 +88,7 @@ public sealed class BoardPoster : Component
                 int rank = (int)Math.Min(int.MaxValue, posted.Rank);
                 World!.Store.SetInt(LastRankKey, rank);
                 if (_postingTag.Length > 0) World.Store.SetInt(BoardOutbox.RankKey(_postingTag), rank);
+                if (posted.Board is { Length: > 0 and <= 32 } board && posted.Id > 0) BoardPlayer.KeepOwnRun(choice, board, posted.Id);
             }
             Log.Info($"world board: run {_posting} posted{(posted != null ? $", place {posted.Rank}" : "")}{(_failures > 0 ? $" (after {_failures} failed tries)" : "")}");
             Settled();

@@ -154,6 +154,8 @@ public sealed class PaihangWin : Component
         Find("rows")?.SetActive(!world);
         if (world) Find("empty")?.SetActive(false);
         Find("world")?.SetActive(world);
+        // Today's tower is started from this computer's pages; the world's has a board of its own for it.
+        Find("daily")?.SetActive(!world);
         PaintTab(_world, world);
     }
 

@@ -129,9 +129,13 @@ public sealed class WorldTab : Component
     private void WatchRow(int index)
     {
         var shown = Shown();
-        if (index >= shown.Count || shown[index].Id is not long id || _replay != null) return;
-        _replay = World!.Http.Send(BoardApi.GetReplay(BoardChoice.Current, id.ToString(CultureInfo.InvariantCulture)));
+        if (index >= shown.Count || ReplayOf(shown[index]) is not { } id || _replay != null) return;
+        _replay = World!.Http.Send(BoardApi.GetReplay(BoardChoice.Current, id));
     }
+
+    /// <summary>The id of a row's replay: the row's own, or for the player's row the run the server named when it was posted.</summary>
+    private string? ReplayOf(BoardRow row) =>
+        row.Id is long id ? id.ToString(CultureInfo.InvariantCulture) : IsOwn(row) ? BoardPlayer.OwnRun(BoardChoice.Current, Board) : null;
 
     private void Fetched(HttpAnswer answer)
     {
@@ -170,7 +174,7 @@ public sealed class WorldTab : Component
             Cell(row, "score", r.Score.ToString(CultureInfo.InvariantCulture));
             Cell(row, "lev", r.Level.ToString(CultureInfo.InvariantCulture));
             Cell(row, "watch/Text", Lang("paihang_world_watch"));
-            row.Transform.Find("watch")?.SceneObject.SetActive(r.Id != null);
+            row.Transform.Find("watch")?.SceneObject.SetActive(ReplayOf(r) != null);
             if (row.GetComponent<Image>() is { } stripe)
                 stripe.Color = IsOwn(r) ? PaihangWorldTemplate.OwnRow : i % 2 == 0 ? PaihangTemplate.StripedRow : Color.Clear;
         }
