@@ -10,7 +10,7 @@ namespace Ringsmash.Game.Services.Board;
 /// while the board is in use. A request is started in a step and its answer read in a later one, so
 /// no step waits for the network. A run the server took leaves the outbox (its place is kept for the
 /// player to see); one it refused (a 4xx) leaves it too, its reason logged once, and a name taken is
-/// said to the player. When no answer comes, the server fails (5xx) or asks to wait (429), the run
+/// said to the player (once a session). When no answer comes, the server fails (5xx) or asks to wait (429), the run
 /// stays and is tried again after a wait that doubles from <see cref="FirstWait"/> up to
 /// <see cref="LongestWait"/> (game seconds: the wait stands still while the window is minimised), and
 /// at the next start. While the board is off nothing is sent.
@@ -35,6 +35,9 @@ public sealed class BoardPoster : Component
 
     /// <summary>The outbox's next number when it was last looked at: a new run changes it.</summary>
     private int _seenNext = -1;
+
+    /// <summary>A name taken is said once a session, not after each run the board refuses for it.</summary>
+    private bool _toldNameTaken;
 
     /// <summary>Failures in a row: the first is logged, the rest counted in it when the server answers again.</summary>
     private int _failures;
@@ -107,7 +110,11 @@ public sealed class BoardPoster : Component
         {
             Outbox.Remove(_posting);
             Log.Warn($"world board: run {_posting} refused by {choice.Base} ({BoardApi.Reason(answer)}); it is dropped");
-            if (BoardApi.IsNameTaken(answer)) KyUtils.GetInstance().Show_Toast(Lang("board_name_taken"), Color.White);
+            if (BoardApi.IsNameTaken(answer) && !_toldNameTaken)
+            {
+                _toldNameTaken = true;
+                KyUtils.GetInstance().Show_Toast(Lang("board_name_taken"), Color.White);
+            }
             Settled();
             return;
         }
