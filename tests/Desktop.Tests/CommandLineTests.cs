@@ -69,4 +69,17 @@ public sealed class CommandLineTests
         var (options, error) = CommandLine.Parse(args);
         Assert.True(options != null, error);
     }
+
+    [Theory]
+    [InlineData("--replay", "run.replay", "--autoplay")]
+    [InlineData("--replay", "run.replay", "--daily")]
+    [InlineData("--replay", "run.replay", "--endless")]
+    [InlineData("--replay", "run.replay", "--entry")]
+    [InlineData("--daily", "--endless")]
+    public void A_replay_or_the_day_s_tower_goes_with_no_other_mode(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.NotNull(error);
+    }
 }

@@ -26,6 +26,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>When the collider was last enabled, counted by its world's physics: contacts are reported in this order.</summary>
+    internal long EnabledOrder;
+
     protected internal override void OnEnable() => World?.Physics.Add(this);
     protected internal override void OnDisable() => World?.Physics.Remove(this);
 

@@ -7,7 +7,9 @@ namespace Ringsmash.Engine.Physics;
 /// <summary>
 /// The physics step: bodies move, then every trigger sphere that has a rigidbody probes the enabled
 /// colliders; new overlaps are reported as trigger enters and ended ones as exits, in the order the
-/// colliders were enabled. A collider that is disabled or destroyed leaves its overlaps silently.
+/// colliders were enabled (counted, so that the order never depends on what was removed before: a
+/// run plays out the same whatever the world held before it). A collider that is disabled or
+/// destroyed leaves its overlaps silently.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -26,7 +28,16 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody body) => _bodies.Add(body);
     internal void Remove(Rigidbody body) => _bodies.Remove(body);
-    internal void Add(Collider collider) => _colliders.Add(collider);
+    private long _enabled;
+
+    internal void Add(Collider collider)
+    {
+        if (_colliders.Add(collider)) collider.EnabledOrder = ++_enabled;
+    }
+
+    /// <summary>Pairs by when their probe was enabled, then their other side.</summary>
+    private static readonly Comparison<(Collider Probe, Collider Other)> ByEnabling = (a, b) =>
+        a.Probe.EnabledOrder != b.Probe.EnabledOrder ? a.Probe.EnabledOrder.CompareTo(b.Probe.EnabledOrder) : a.Other.EnabledOrder.CompareTo(b.Other.EnabledOrder);
 
     internal void Remove(Collider collider)
     {
@@ -42,10 +53,14 @@ public sealed class PhysicsWorld
     public void ReportOverlaps(Collider probe)
     {
         if (_overlaps.Count == 0 || !probe.Live) return;
+        var touching = new List<(Collider Probe, Collider Other)>();
         foreach (var other in _colliders.Snapshot())
+            if (_overlaps.Contains((probe, other))) touching.Add((probe, other));
+        touching.Sort(ByEnabling);
+        foreach (var (_, other) in touching)
         {
             if (!probe.Live) return;
-            if (other.Live && _overlaps.Contains((probe, other))) Send(probe, other, enter: true);
+            if (other.Live) Send(probe, other, enter: true);
         }
     }
 
@@ -87,6 +102,8 @@ public sealed class PhysicsWorld
         }
         foreach (var pair in _overlaps)
             if (!_seen.Contains(pair)) _exited.Add(pair);
+        _exited.Sort(ByEnabling);
+        _entered.Sort(ByEnabling);
         foreach (var pair in _exited)
         {
             _overlaps.Remove(pair);

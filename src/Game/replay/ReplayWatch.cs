@@ -119,7 +119,7 @@ public sealed class ReplayWatch : IDisposable
     private static Text? Label(game_2d? hud)
     {
         if (hud == null) return null;
-        var go = WindowFrame.Place("replay-label", hud.Transform, UiBuild.Top, new(0, -150), new(420, 64));
+        var go = WindowFrame.Place("replay-label", hud.Transform, UiBuild.Top, new(0, -300), new(420, 64));
         UiBuild.AddImage(go, new Color(0, 0, 0, 0.45f), HudArt.Pill);
         var text = WindowFrame.Place("Text", go.Transform, UiBuild.Centre, new(0, 1), new(390, 50));
         var label = UiBuild.AddText(text, "", 34, Color.White);

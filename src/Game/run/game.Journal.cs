@@ -1,3 +1,4 @@
+using Ringsmash.Game.Shared;
 using Ringsmash.Game.Wallet;
 
 namespace Ringsmash.Game.Run;
@@ -51,6 +52,18 @@ public sealed partial class game
 
     /// <summary>Starts the day's tower: endless rules on the tower every player meets that UTC day.</summary>
     public void StartDaily(DateOnly day) => StartRun(new RunSetup(RunMode.Daily, DailyTower.Level, false, DailyTower.SeedOf(day), SkinLogic.GetInstance().m_ball_type, day));
+
+    /// <summary>
+    /// The ball was changed (the shop, before the first press): until a press the ball's path is
+    /// the same for every skin's but its size, so the run counts as worn with the new one from its
+    /// start. A change in play is not replayable and is said so.
+    /// </summary>
+    public void SkinWorn(int skin)
+    {
+        if (Journal is not { } journal || journal.Setup.Skin == skin) return;
+        if (journal.Played) KyUtils.GetInstance().KyLog($"the ball changed to skin {skin} in play; the run's replay keeps skin {journal.Setup.Skin}");
+        else journal.Setup = journal.Setup with { Skin = skin };
+    }
 
     /// <summary>What the run has come to now.</summary>
     public RunResult CurrentResult() => new(

@@ -223,6 +223,7 @@ public sealed class SkinLogic
         run._ballnode = model;
         run.set_tuowei_col(m_tuiwei[ball_type]);
         Remember(ball_type);
+        run.SkinWorn(ball_type);
     }
 
     /// <summary>The skin's model for the run, made once under the run controller where the ball is now.</summary>

@@ -34,7 +34,7 @@ public sealed class LanguageTableTests
             // The toasts of a screenshot taken with F12.
             "jietu", "jietushibai",
             // Platform services: the rating thanks, the local leaderboard, the rewarded video overlay.
-            "pingjia_xiexie", "paihang_biaoti", "paihang_fenshu", "paihang_guanqia", "paihang_riqi", "paihang_kong", "paihang_jinxing", "paihang_guankan", "paihang_jinri", "huifang", "huifang_zanting", "huifang_sudu", "huifang_shibai",
+            "pingjia_xiexie", "paihang_biaoti", "paihang_fenshu", "paihang_guanqia", "paihang_riqi", "paihang_kong", "paihang_jinxing", "paihang_guankan", "paihang_jinri", "huifang", "huifang_zanting", "huifang_sudu", "huifang_shibai", "jinri_jilu",
             "guanggao", "guanggao_daojishi", "guanggao_jiangli", "guanggao_guanbi", "guanggao_pifu", "guanggao_wujin",
             "guanggao_anniu", "youximing",
             // The lost run's card, the double-score button and its confirmation, the language switch.

@@ -46,7 +46,8 @@ public sealed partial class game_2d
 
     private void SetBestLine(long best)
     {
-        if (m_max_score_text != null) m_max_score_text.Content = Lang("jilu") + BestSeparator + Num(best);
+        // The day's tower says whose best it shows: the day's.
+        if (m_max_score_text != null) m_max_score_text.Content = Lang(Run?.DailyDay != null ? "jinri_jilu" : "jilu") + BestSeparator + Num(best);
     }
 
     public void update_score(long score)
