@@ -26,6 +26,7 @@ internal static class Program
             $"{runs.Average(r => ReplayCodec.Write(r).Length):F0} bytes, scores {runs.Min(r => r.Result.Score)} to {runs.Max(r => r.Result.Score)}");
 
         OneCore.Measure(runs.MaxBy(r => r.Steps)!);
+        AllCores.Measure(runs, posts);
 
         var folder = Directory.CreateTempSubdirectory("ringsmash-board-bench-").FullName;
         try

@@ -57,10 +57,20 @@ public static class BoardServer
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Ringsmash.Server");
-        var key = ServerKey.LoadOrCreate(settings.SecretKeyFile ?? Path.Combine(settings.DataFolder, "server.key"), line => log.LogWarning("{Line}", line));
-        IBoardStore store = settings.Database is { } database
-            ? new PostgresBoardStore(database, log)
-            : new SqliteBoardStore(Path.Combine(settings.DataFolder, SqliteBoardStore.FileName), log);
+        byte[] key;
+        IBoardStore store;
+        try
+        {
+            key = ServerKey.LoadOrCreate(settings.SecretKeyFile ?? Path.Combine(settings.DataFolder, "server.key"), line => log.LogWarning("{Line}", line));
+            store = settings.Database is { } database
+                ? new PostgresBoardStore(database, log)
+                : new SqliteBoardStore(Path.Combine(settings.DataFolder, SqliteBoardStore.FileName), log);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         var queue = new VerificationQueue(Math.Max(1, settings.Workers), Math.Max(0, settings.WaitingPosts));
         // Counted in this process: behind a balancer each server counts its own share.
         var installLimits = PartitionedRateLimiter.Create<string, string>(install => PerWindow(install, settings.PostsPerInstall, settings.RateWindow));

@@ -13,7 +13,8 @@ try
     await board.App.WaitForShutdownAsync();
     return 0;
 }
-catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Data.Common.DbException)
+// A key file that is no key, a folder that cannot be written, a database that cannot be reached or a malformed connection string.
+catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or System.Data.Common.DbException)
 {
     Console.Error.WriteLine($"the board server cannot start: {e.Message}");
     return 1;

@@ -91,7 +91,7 @@ public sealed class BoardTests
         // One install posting eight runs at once ends with one row, its best.
         var solo = (await board.PostAsync(Run(50), "Solo")).NewInstall;
         var mine = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => board.PostAsync(Run(2000 + i * 100), "Solo", solo)));
-        Assert.All(mine, a => Assert.Contains(a.Status, new[] { HttpStatusCode.Created, HttpStatusCode.OK }));
+        Assert.True(mine.All(a => a.Status is HttpStatusCode.Created or HttpStatusCode.OK), board.Log.Text);
         Assert.Equal((1L, "Solo", 2700L), (await board.RowsAsync("/api/boards/endless?top=1")).Single());
         Assert.Equal(13, await board.CountAsync("runs"));
     }

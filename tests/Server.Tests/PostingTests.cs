@@ -224,9 +224,13 @@ public sealed class PostingTests
         var signature = Convert.ToHexStringLower(Identity.InstallSecrets.Sign(ann.Secret, file, "Ann"));
         Assert.Equal(HttpStatusCode.Created, (await board.PostAsync(file, "Ann", ann)).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await board.PostAsync(file, "Ann", ann with { Secret = new string('1', 64) })).Status);
+        // Text from a file or a path cannot start a line of its own.
+        Assert.Equal(HttpStatusCode.Conflict, (await board.PostAsync(Runs.Claiming(1, version: "old\nforged line"), "Ann")).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await board.GetAsync("/api/boards/x%0Aforged%20line")).Status);
 
         var log = board.Log.Text;
-        Assert.Equal(3, log.Split('\n').Count(l => l.Contains("POST /api/runs")));
+        Assert.DoesNotContain(log.Split('\n'), l => l.StartsWith("forged", StringComparison.Ordinal));
+        Assert.Equal(4, log.Split('\n').Count(l => l.Contains("POST /api/runs")));
         Assert.Contains("POST /api/runs 401", log);
         Assert.DoesNotContain(ann.Secret, log, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain(signature, log, StringComparison.OrdinalIgnoreCase);

@@ -13,8 +13,12 @@ internal static class RequestLog
 {
     private static readonly object OutcomeKey = new();
 
-    /// <summary>Says what came of the request, for its log line.</summary>
-    public static void Outcome(this HttpContext context, string outcome) => context.Items[OutcomeKey] = outcome;
+    /// <summary>Says what came of the request, for its log line (control characters from a file or a path become '?', so no line is forged).</summary>
+    public static void Outcome(this HttpContext context, string outcome) =>
+        context.Items[OutcomeKey] = string.Create(outcome.Length, outcome, (to, from) =>
+        {
+            for (int i = 0; i < from.Length; i++) to[i] = char.IsControl(from[i]) ? '?' : from[i];
+        });
 
     public static Func<HttpContext, RequestDelegate, Task> Middleware(ILogger log) => async (context, next) =>
     {
@@ -29,11 +33,12 @@ internal static class RequestLog
         }
         catch (Exception e)
         {
-            log.LogError(e, "{Method} {Path} failed", context.Request.Method, context.Request.Path);
+            log.LogError(e, "{Method} {Path} failed", context.Request.Method, context.Request.Path.ToUriComponent());
             context.Outcome("failed: " + e.GetType().Name);
             if (!context.Response.HasStarted) context.Response.StatusCode = StatusCodes.Status500InternalServerError;
         }
-        log.LogInformation("{Method} {Path} {Status} in {Ms:F1} ms: {Outcome}", context.Request.Method, context.Request.Path,
+        // The path as it came, escaped: a decoded one could hold a line break.
+        log.LogInformation("{Method} {Path} {Status} in {Ms:F1} ms: {Outcome}", context.Request.Method, context.Request.Path.ToUriComponent(),
             context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds,
             context.Items.TryGetValue(OutcomeKey, out var outcome) ? outcome : "-");
     };

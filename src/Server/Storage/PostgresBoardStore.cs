@@ -7,8 +7,8 @@ namespace Ringsmash.Server.Storage;
 
 /// <summary>
 /// The boards in PostgreSQL, shared by every server behind a balancer. Posts run at read committed:
-/// two that race for one name or one install's row meet at a unique key, and the later is tried
-/// again and then sees the first.
+/// two posts of one install take turns on the install's row, and two installs racing for one name
+/// meet at its unique key, where the later is tried again and then sees the name taken.
 /// </summary>
 internal sealed class PostgresBoardStore(string connectionString, ILogger log) : SqlBoardStore(log)
 {
@@ -40,6 +40,9 @@ internal sealed class PostgresBoardStore(string connectionString, ILogger log) :
 
     protected override async Task<DbTransaction> BeginSnapshotAsync(DbConnection connection, CancellationToken cancel) =>
         await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead, cancel);
+
+    protected override Task LockInstallAsync(DbConnection connection, DbTransaction transaction, string installId, CancellationToken cancel) =>
+        ExecuteAsync(connection, transaction, "SELECT id FROM installs WHERE id = @id FOR UPDATE", cancel, ("id", installId));
 
     protected override bool MetAnotherPost(DbException failure) =>
         failure is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure };

@@ -55,6 +55,12 @@ internal abstract class SqlBoardStore(ILogger log) : IBoardStore
     /// <summary>Whether a failed post met another at the same moment (a unique key, a deadlock) and may be tried again.</summary>
     protected abstract bool MetAnotherPost(DbException failure);
 
+    /// <summary>
+    /// Holds the install's row until the post's transaction ends, so two posts of one install take
+    /// turns rather than meet; nothing where the write transaction already holds the whole file.
+    /// </summary>
+    protected virtual Task LockInstallAsync(DbConnection connection, DbTransaction transaction, string installId, CancellationToken cancel) => Task.CompletedTask;
+
     public abstract Task CreateSchemaAsync(CancellationToken cancel);
 
     public abstract ValueTask DisposeAsync();
@@ -95,6 +101,10 @@ internal abstract class SqlBoardStore(ILogger log) : IBoardStore
         {
             await ExecuteAsync(connection, transaction, "INSERT INTO installs (id, created_at) VALUES (@id, @at)", cancel,
                 ("id", run.InstallId), ("at", Timestamp(run.PostedAt)));
+        }
+        else
+        {
+            await LockInstallAsync(connection, transaction, run.InstallId, cancel);
         }
         var owner = (string?)await ScalarAsync(connection, transaction, "SELECT install_id FROM runs WHERE board = @board AND name_key = @key", cancel,
             ("board", run.Board), ("key", run.NameKey));
