@@ -13,6 +13,7 @@ using Ringsmash.Frame;
 // With --memory, ten minutes of endless demo play instead (see MemoryRun); with --soak [--minutes M],
 // M minutes (10) of seeded random play over every window (see SoakRun); with --panel NAME [--linger],
 // a full window (shop, wheel, signin or tasks) shown and hidden in turns over the main screen (see PanelRun).
+// With --halos, every text drawn with its high-contrast halo (the accessibility choice), to weigh what it costs.
 // A is the game during seeded demo play, stepping as its window does (fixed steps as they fall due,
 // each picture between the last two): the world's steps, then its renderers (the scene walked,
 // culled and sorted, the canvas walked and its text laid out) making their window library calls.
@@ -30,7 +31,7 @@ int width = 450, height = 800;
 bool allocations = false, memory = false, soak = false, msaa = false;
 int minutes = 10;
 string? panel = null, screenshot = null;
-bool linger = false;
+bool linger = false, halos = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--allocations") allocations = true;
@@ -38,6 +39,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--soak") soak = true;
     else if (args[i] == "--panel" && i + 1 < args.Length && PanelRun.Names.Contains(args[i + 1])) panel = args[++i];
     else if (args[i] == "--linger") linger = true;
+    else if (args[i] == "--halos") halos = true;
     else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
     else if (args[i] == "--minutes" && i + 1 < args.Length && int.TryParse(args[++i], out minutes) && minutes > 0) { }
     else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
@@ -45,7 +47,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--size" && i + 1 < args.Length && args[++i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height)) { }
     else
     {
-        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--memory] [--soak [--minutes M]] [--panel shop|wheel|signin|tasks [--linger] [--screenshot FILE]]");
+        Console.Error.WriteLine("usage: Ringsmash.Frame [--seconds S] [--size WxH] [--msaa on|off] [--allocations] [--halos] [--memory] [--soak [--minutes M]] [--panel shop|wheel|signin|tasks [--linger] [--screenshot FILE]]");
         return 2;
     }
 }
@@ -57,6 +59,7 @@ CodeWarmup.Start();
 _ = Ringsmash.Game.Frontend.GameContent.MakeArtInBackground();
 var folder = Directory.CreateTempSubdirectory("ringsmash-frame-").FullName;
 var opened = StoreOpener.Open(folder, DateTime.Now);
+if (halos) opened.Store?.SetInt(Ringsmash.Game.Shared.SettingsKeys.Halos, 1);
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
 Raylib.InitWindow(width, height, "Ringsmash frame benchmark");

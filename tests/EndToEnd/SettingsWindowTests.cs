@@ -55,4 +55,39 @@ public sealed class SettingsWindowTests
         Assert.NotEmpty(plays);
         Assert.All(plays, p => Assert.Equal(0.4, p.Volume, 3));
     }
+
+    /// <summary>The halos' value once the list is scrolled to its end: the last row sits just above the list's foot.</summary>
+    private static readonly (string X, string Y) HalosValue = Pixel(175, -385);
+
+    [SkippableFact]
+    public void The_accessibility_rows_are_reached_by_the_wheel_and_the_mouse_and_by_the_keys_and_are_stored()
+    {
+        using var screen = VirtualScreen.Start();
+        var x = Xdotool.Require(screen);
+        using var game = new GameProcess();
+        using var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "10");
+        var window = x.GameWindow();
+        Thread.Sleep(Settle);
+        x.Run("mousemove", "--window", window, Gear.X, Gear.Y, "click", "1");
+        Thread.Sleep(Settle);
+        x.Run("mousemove", "--window", window, More.X, More.Y, "click", "1");
+        Thread.Sleep(Settle);
+        // Eight wheel notches down over the list bring its end into view; the halos' value is clicked there.
+        var (cx, cy) = Pixel(0, 0);
+        x.Run("mousemove", "--window", window, cx, cy, "click", "--repeat", "8", "--delay", "60", "5");
+        Thread.Sleep(400);
+        x.Run("mousemove", "--window", window, HalosValue.X, HalosValue.Y, "click", "1");
+        Thread.Sleep(300);
+        x.Run("windowfocus", "--sync", window);
+        // Down to reduced motion (the ninth button), right switches it on; Esc closes.
+        foreach (var key in Enumerable.Repeat("Down", 9).Append("Right").Append("Escape"))
+        {
+            x.Run("key", "--window", window, key);
+            Thread.Sleep(120);
+        }
+        var (code, output) = game.Wait(process, TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, $"exit code {code}: {output}");
+
+        game.Prepare(store => Assert.Equal((1, 1), (store.GetInt("settings_halos", 0), store.GetInt("settings_reduced_motion", 0))));
+    }
 }

@@ -3,7 +3,7 @@ namespace Ringsmash.EndToEnd;
 /// <summary>The high-contrast text halos in a real window: drawn round the HUD's light texts when chosen, not at all when not.</summary>
 public sealed class TextHaloTests
 {
-    /// <summary>Pixels near black in the text's box grown by a few pixels: the dark halo, where the sky behind the white text is light.</summary>
+    /// <summary>Pixels near black in the text's box grown by three pixels: the dark halo, where the sky behind the white text is light.</summary>
     private static int DarkAround(PngImage png, Box text)
     {
         int dark = 0;
@@ -23,6 +23,7 @@ public sealed class TextHaloTests
     {
         using var screen = VirtualScreen.Start();
         var dark = new Dictionary<(bool Halos, string Text), int>();
+        var area = new Dictionary<string, int>();
         foreach (bool halos in new[] { false, true })
         {
             using var game = new GameProcess();
@@ -35,11 +36,15 @@ public sealed class TextHaloTests
             var boxes = UiRegionsFile.Read(regionsFile);
             var png = PngImage.Read(shot);
             foreach (var path in new[] { Best, Prompt })
-                dark[(halos, path)] = DarkAround(png, Assert.Single(boxes, b => b.Path == path && b.Kind == "text"));
+            {
+                var box = Assert.Single(boxes, b => b.Path == path && b.Kind == "text");
+                dark[(halos, path)] = DarkAround(png, box);
+                area[path] = (int)((box.W + 6) * (box.H + 6));
+            }
         }
         // The best line has no shadow of its own: nothing dark round it without halos. The prompt has a soft one, which the halo adds to.
         Assert.True(dark[(false, Best)] < 10, $"the best line without halos: {dark[(false, Best)]} dark pixels");
         foreach (var path in new[] { Best, Prompt })
-            Assert.True(dark[(true, path)] > dark[(false, path)] + 200, $"{path}: {dark[(true, path)]} dark pixels with halos, {dark[(false, path)]} without");
+            Assert.True(dark[(true, path)] > dark[(false, path)] + area[path] / 20, $"{path}: {dark[(true, path)]} dark pixels with halos, {dark[(false, path)]} without, in {area[path]}");
     }
 }

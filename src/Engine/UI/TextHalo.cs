@@ -11,8 +11,8 @@ namespace Ringsmash.Engine.UI;
 /// </summary>
 public static class TextHalo
 {
-    /// <summary>Copies in a halo: the four sides and the four diagonals.</summary>
-    public const int CopyCount = 8;
+    /// <summary>Copies in a halo: one to each diagonal; the blur of the letters fills between them.</summary>
+    public const int CopyCount = 4;
 
     /// <summary>How far the copies stand from the letters, as a fraction of the glyph size.</summary>
     public const float Reach = 0.05f;
@@ -33,8 +33,8 @@ public static class TextHalo
         colour = Color.Clear;
         if (!canvas.TextHalos || text.Color.A <= 0.001f) return 0;
         colour = For(text.Color);
-        float d = glyphSize * Reach, e = d * 0.7071f;
-        ReadOnlySpan<Vector2> around = [new(d, 0), new(-d, 0), new(0, d), new(0, -d), new(e, e), new(-e, e), new(e, -e), new(-e, -e)];
+        float e = glyphSize * Reach * 0.7071f;
+        ReadOnlySpan<Vector2> around = [new(e, e), new(-e, e), new(e, -e), new(-e, -e)];
         around.CopyTo(into);
         return CopyCount;
     }

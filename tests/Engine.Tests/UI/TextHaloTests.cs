@@ -9,14 +9,14 @@ namespace Ringsmash.Engine.Tests.UI;
 public sealed class TextHaloTests
 {
     [Theory]
-    [InlineData(false, 1f, 1f, 1f, 1f, 0f, 0f)] // halos off: nothing under the text
-    [InlineData(true, 1f, 1f, 1f, 1f, 8f, 0.03f)] // white text: a dark halo
-    [InlineData(true, 1f, 0.96f, 0.82f, 1f, 8f, 0.03f)] // cream text of a banner: dark
-    [InlineData(true, 0.29f, 0.32f, 0.39f, 1f, 8f, 1f)] // the windows' ink: a light halo
-    [InlineData(true, 0.48f, 0.51f, 0.58f, 1f, 8f, 1f)] // the grey of a note on a white panel: light
-    [InlineData(true, 1f, 1f, 1f, 0.5f, 8f, 0.03f)] // a text fading out: its halo fades with it
-    [InlineData(true, 1f, 1f, 1f, 0f, 0f, 0f)] // an invisible text: no halo either
-    public void A_text_gets_a_halo_only_on_a_canvas_with_halos_in_the_shade_that_contrasts_with_it(bool halos, float r, float g, float b, float a, float copies, float shade)
+    [InlineData(false, 1f, 1f, 1f, 1f, false, 0f)] // halos off: nothing under the text
+    [InlineData(true, 1f, 1f, 1f, 1f, true, 0.03f)] // white text: a dark halo
+    [InlineData(true, 1f, 0.96f, 0.82f, 1f, true, 0.03f)] // cream text of a banner: dark
+    [InlineData(true, 0.29f, 0.32f, 0.39f, 1f, true, 1f)] // the windows' ink: a light halo
+    [InlineData(true, 0.48f, 0.51f, 0.58f, 1f, true, 1f)] // the grey of a note on a white panel: light
+    [InlineData(true, 1f, 1f, 1f, 0.5f, true, 0.03f)] // a text fading out: its halo fades with it
+    [InlineData(true, 1f, 1f, 1f, 0f, false, 0f)] // an invisible text: no halo either
+    public void A_text_gets_a_halo_only_on_a_canvas_with_halos_in_the_shade_that_contrasts_with_it(bool halos, float r, float g, float b, float a, bool drawn, float shade)
     {
         using var canvas = new TestCanvas();
         canvas.Canvas.TextHalos = halos;
@@ -25,7 +25,7 @@ public sealed class TextHaloTests
 
         int n = TextHalo.Copies(text, canvas.Canvas, 40, offsets, out var colour);
 
-        Assert.Equal((int)copies, n);
+        Assert.Equal(drawn ? TextHalo.CopyCount : 0, n);
         if (n == 0) return;
         Assert.Equal(shade, colour.R, 2);
         Assert.Equal(0.92f * a, colour.A, 3);

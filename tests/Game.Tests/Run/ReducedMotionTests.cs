@@ -31,6 +31,20 @@ public sealed class ReducedMotionTests
         return new(0, most);
     }
 
+    /// <summary>Whether the burst that marks a lost run (cracks, shards, a splash) showed.</summary>
+    private static Seen GameOverBurst(TestGame g)
+    {
+        var burst = g.Hud.Transform.Find("gameover")!.SceneObject;
+        g.FailOnAWall();
+        bool shown = false;
+        for (int i = 0; i < 30; i++)
+        {
+            g.Step();
+            shown |= burst.ActiveSelf;
+        }
+        return new(0, shown ? 1 : 0);
+    }
+
     /// <summary>How far from black the wall that ended the run turned.</summary>
     private static Seen WallFlash(TestGame g)
     {
@@ -110,6 +124,7 @@ public sealed class ReducedMotionTests
     {
         { "camera jolt on a failure", true },
         { "wall flash", true },
+        { "game-over burst", true },
         { "pulsing texts", true },
         { "ring shards", false },
         { "ball pieces", false },
@@ -127,6 +142,7 @@ public sealed class ReducedMotionTests
             {
                 "camera jolt on a failure" => CameraJolt(g),
                 "wall flash" => WallFlash(g),
+                "game-over burst" => GameOverBurst(g),
                 "pulsing texts" => PulsingTexts(g),
                 "ring shards" => RingShards(g),
                 "ball pieces" => BallPieces(g),

@@ -13,7 +13,7 @@ namespace Ringsmash.Game.Content;
 /// "scroll/rows/NAME" a label "label" on the left and, on the right, a value button "value" with
 /// its text "value/Text" (the volume row has "minus" and "plus" beside its value instead; the world
 /// board's name and address values are text fields), the note
-/// "note" under the display rows, and the "reset" button at the foot. "confirm" covers the
+/// row "note" under the display rows, and the "reset" button at the foot. "confirm" covers the
 /// panel when a reset is asked: its question "Text" and the buttons "yes" and "no". Every button
 /// has a "focus" ring behind it, shown while the keyboard's or gamepad's focus is on it.
 /// </summary>

@@ -37,7 +37,11 @@ public sealed partial class game_2d
         hidecoroutine = StartRoutine(KyUtils.GetInstance().DelayFuc(go => go?.SetActive(false), delaytime, tran.SceneObject));
     }
 
-    /// <summary>The game-over animation: a variant drawn at random, once, under the ball; hidden a second later.</summary>
+    /// <summary>
+    /// The game-over animation: a variant drawn at random, once, under the ball; hidden a second
+    /// later. With reduced motion it is left out (the variant is drawn all the same, so the run's
+    /// random numbers stay as they are).
+    /// </summary>
     public void show_gameover_ani(string aniName, Vector3 pos)
     {
         if (spine == null || over_tran == null) return;
@@ -46,6 +50,7 @@ public sealed partial class game_2d
             spine.BannerData = mDataAsset[W.Random.Range(0, mDataAsset.Length)];
             spine.Initialize(true);
         }
+        if (Accessibility.Choices.ReducedMotion) return;
         // The burst takes the colour of the ball that broke, like its pieces.
         var skins = Wallet.SkinLogic.GetInstance();
         var paint = skins.m_henji[Math.Clamp(skins.m_cur_ball_type, 0, skins.m_henji.Length - 1)];

@@ -19,8 +19,9 @@ namespace Ringsmash.Game.Frontend;
 /// handed to the host, the accessibility choices reloaded for every screen that follows them. The
 /// rows scroll; the arrows (or the gamepad's cross) move a focus over the buttons and scroll the
 /// focused one into view, left and right change the focused row's value, Enter (or the south
-/// button) presses it; Esc cancels a binding being taken or the reset's question, else closes the window. A binding is taken from the next key or gamepad button pressed;
-/// the window's own keys (Esc, F11, F12) and the gamepad's start button are refused with a message.
+/// button) presses it; Esc cancels a binding being taken or the reset's question, else closes the
+/// window. A binding is taken from the next key or gamepad button pressed; the window's own keys
+/// (Esc, F11, F12) and the gamepad's start button are refused with a message.
 /// </summary>
 public sealed class SettingsWin : Component, IBackHandler
 {
@@ -64,6 +65,9 @@ public sealed class SettingsWin : Component, IBackHandler
     /// <summary>The full screen shown: F11 changes it behind the window's back.</summary>
     private bool _shownFullScreen;
 
+    /// <summary>The list the rows scroll in, and the track of its scroll bar.</summary>
+    private ScrollView? _list;
+    private RectTransform? _track;
     private BoardSettingsRows? _board;
 
     private Engine.Storage.IKeyValueStore Store => World!.Store;
@@ -73,6 +77,8 @@ public sealed class SettingsWin : Component, IBackHandler
     {
         foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
             EventClickListener.Get(button.SceneObject).onClick = onClick;
+        _list = Find("scroll")?.GetComponent<ScrollView>();
+        _track = Find("scrollbar")?.Transform as RectTransform;
         _board = new BoardSettingsRows(Transform);
         Show();
         KyLanguageManager.getSingle().Follow(this, Show);
@@ -317,12 +323,10 @@ public sealed class SettingsWin : Component, IBackHandler
         if (_focus >= 0 && Find(Order[_focus])?.Transform is RectTransform focused) ScrollIntoView(focused);
     }
 
-    private ScrollView? List => Find("scroll")?.GetComponent<ScrollView>();
-
     /// <summary>Scrolls the list just so far that the focused button shows whole (with its section's heading above it).</summary>
     private void ScrollIntoView(RectTransform button)
     {
-        if (List is not { } list || !button.IsChildOf(list.Transform) || list.Transform is not RectTransform view) return;
+        if (_list is not { } list || !button.IsChildOf(list.Transform) || list.Transform is not RectTransform view) return;
         var rect = button.Rect;
         float top = view.InverseTransformPoint(button.TransformPoint(new(0, rect.YMax, 0))).Y + HeadingRoom;
         float bottom = view.InverseTransformPoint(button.TransformPoint(new(0, rect.Y, 0))).Y - FootRoom;
@@ -334,14 +338,16 @@ public sealed class SettingsWin : Component, IBackHandler
     /// <summary>The scroll bar's thumb: as long as the share of the list shown, where the list is scrolled to.</summary>
     private void ShowScrollbar()
     {
-        if (List is not { Content: { } content } list || Find("scrollbar")?.Transform is not RectTransform track) return;
+        if (_list is not { Content: { } content } list || _track is not { } track) return;
         float max = list.MaxScrollOffset;
-        track.SceneObject.SetActive(max > 0);
+        if (track.SceneObject.ActiveSelf != max > 0) track.SceneObject.SetActive(max > 0);
         if (max <= 0 || track.Transform.Find("thumb") is not RectTransform thumb) return;
         float length = track.Size.Y * Math.Clamp(((RectTransform)list.Transform).Size.Y / content.Size.Y, 0.1f, 1);
         float at = Math.Clamp(list.ScrollOffset / max, 0, 1);
-        thumb.SizeDelta = thumb.SizeDelta with { Y = length };
-        thumb.AnchoredPosition = new Vector2(0, -(track.Size.Y - length) * at);
+        // Set only when it moved: a new size lays the window out again.
+        if (thumb.SizeDelta.Y != length) thumb.SizeDelta = thumb.SizeDelta with { Y = length };
+        var position = new Vector2(0, -(track.Size.Y - length) * at);
+        if (thumb.AnchoredPosition != position) thumb.AnchoredPosition = position;
     }
 
     private SceneObject? FocusRing(string path)
