@@ -121,10 +121,12 @@ public sealed class TextField : Component
 
     protected internal override void OnCreate()
     {
-        if (_copiedFrom is not { } source) return;
-        _copiedFrom = null;
-        // A copy of a template's field shows its value in the copy of the template's label.
-        Label = CopiedReference.Map(source, this, source.Label?.SceneObject)?.GetComponent<Text>();
+        if (_copiedFrom is { } source)
+        {
+            _copiedFrom = null;
+            // A copy of a template's field shows its value in the copy of the template's label.
+            Label = CopiedReference.Map(source, this, source.Label?.SceneObject)?.GetComponent<Text>();
+        }
         Show();
     }
 
