@@ -7,6 +7,7 @@ using Ringsmash.Engine.UI;
 using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
+using Ringsmash.Game.Services.Board;
 
 namespace Ringsmash.Game.Frontend;
 
@@ -44,7 +45,7 @@ public static class GameScene
         new SceneObject(KyTalkingData.ObjectName).AddComponent(new KyTalkingData());
         new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
         new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
-        new SceneObject(Services.Board.BoardPoster.ObjectName).AddComponent(new Services.Board.BoardPoster());
+        new SceneObject(BoardPoster.ObjectName).AddComponent(new BoardPoster());
         return new Built(root, canvas, run, hud);
     }
 

@@ -10,8 +10,8 @@ namespace Ringsmash.Game.Services.Board;
 /// while the board is in use. A request is started in a step and its answer read in a later one, so
 /// no step waits for the network. A run the server took leaves the outbox (its place is kept for the
 /// player to see); one it refused (a 4xx) leaves it too, its reason logged once, and a name taken is
-/// said to the player (once a session). When no answer comes, the server fails (5xx) or asks to wait (429), the run
-/// stays and is tried again after a wait that doubles from <see cref="FirstWait"/> up to
+/// said to the player (once a session). When no answer comes, the server fails (5xx) or asks to
+/// wait (429), the run stays and is tried again after a wait that doubles from <see cref="FirstWait"/> up to
 /// <see cref="LongestWait"/> (game seconds: the wait stands still while the window is minimised), and
 /// at the next start. While the board is off nothing is sent.
 /// </summary>
