@@ -8,7 +8,7 @@ using Ringsmash.Game.Content;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Run;
 
-// Figures for the tower build, the idle frame, the store and the reward windows. Run in Release:
+// Figures for the tower build, the idle frame, the store, the reward windows and replays. Run in Release:
 //   dotnet run -c Release --project bench/Bench
 Log.Verbose = false;
 var folder = Directory.CreateTempSubdirectory("ringsmash-bench-").FullName;
@@ -29,17 +29,19 @@ try
 
     Console.WriteLine($"machine: {Environment.ProcessorCount} cores, .NET {Environment.Version}");
 
-    // A standard tower of level 200, built as a run start builds it (the old tower goes at the frame's end).
-    var lev200 = conf.GetLevinfoByLev(200);
-    lev200.perfab_index = 1; // the heaviest template: ten segments a ring
+    // A standard tower of level 200, built as a run start builds it (the old tower goes at the frame's
+    // end), from a seed whose tower has the heaviest template: ten segments a ring.
+    int seed200 = Enumerable.Range(1, 1000).First(seed => conf.ForRun(200, false, new Rand(seed)).perfab_index == 1);
+    var setup200 = new RunSetup(RunMode.Levels, 200, false, seed200, 0);
+    var lev200 = conf.ForRun(200, false, new Rand(seed200));
     int segments200 = lev200.length * lev200.numParts;
     Measure.Print($"run start with its tower, level 200 ({lev200.length} rings, {segments200} segments)", 41,
         setup: () => world.Tick(1f / 60f),
-        work: () => run.init_road(200));
+        work: () => run.StartRun(setup200));
 
     // The frame after a run start: the old tower is destroyed at its end, a whole tower of objects at once.
     Measure.Print($"frame that removes a level-200 tower", 41,
-        setup: () => { world.Tick(1f / 60f); run.init_road(200); },
+        setup: () => { world.Tick(1f / 60f); run.StartRun(setup200); },
         work: () => world.Tick(1f / 60f));
 
     Measure.Print($"  of which the tower builder alone", 41,
@@ -96,6 +98,7 @@ try
     StoreBench.Run(Path.Combine(folder, "store"));
     AutoplayBench.Run(Path.Combine(folder, "autoplay"));
     MemoryBench.Run(Path.Combine(folder, "memory"));
+    ReplayBench.Run();
 
     long heap = GC.GetTotalMemory(forceFullCollection: true);
     Console.WriteLine($"managed heap after the runs: {heap / (1024.0 * 1024.0):F1} MiB; process working set {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):F1} MiB");

@@ -100,6 +100,30 @@ public sealed class ReplayTests
         }
     }
 
+    /// <summary>--replay in a window plays the file there, takes 4 and Space, and Esc ends the program.</summary>
+    [SkippableFact]
+    public void A_replay_in_a_window_takes_its_keys_and_Esc_leaves()
+    {
+        using var screen = VirtualScreen.Start();
+        var x = Xdotool.Require(screen);
+        using var game = new GameProcess();
+        var path = Record(game, "--endless").OrderByDescending(f => new FileInfo(f).Length).First();
+        using var process = game.StartReady(screen.Display, "--replay", path, "--size", "450x800", "--verbose");
+        Assert.True(game.WaitForOutput(process, "watching a replay: endless", TimeSpan.FromSeconds(30)), game.OutputSoFar(process));
+        var window = x.GameWindow();
+        x.Run("windowfocus", "--sync", window);
+        x.Run("key", "--window", window, "4");
+        x.Run("key", "--window", window, "space");
+        Thread.Sleep(300);
+        Assert.False(process.HasExited, "the replay ended before Esc");
+
+        x.Run("key", "--window", window, "Escape");
+        var (code, output) = game.Wait(process, TimeSpan.FromSeconds(30));
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.DoesNotContain("   at ", output);
+    }
+
     [Fact]
     public void A_result_the_run_did_not_come_to_exits_3_and_a_file_that_is_no_replay_exits_2()
     {

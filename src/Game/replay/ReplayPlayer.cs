@@ -22,8 +22,10 @@ public sealed class ReplayPlayer : IDisposable
     {
         (_world, _run, _file) = (world, run, file);
         run.StartRun(file.Setup);
-        // What came in the step the run began in reached it after it began.
+        // What came in the step the run began in reached it after it began; a clock that stood
+        // then stands on into the steps after it.
         Apply(0, withInput: null);
+        SetClock(0);
         world.Events.Handled += OnInputHandled;
     }
 
@@ -40,10 +42,15 @@ public sealed class ReplayPlayer : IDisposable
     public void BeforeStep()
     {
         Step++;
-        for (int i = _next; i < _file.Inputs.Count && _file.Inputs[i].Step <= Step; i++)
+        SetClock(Step);
+    }
+
+    private void SetClock(int step)
+    {
+        for (int i = _next; i < _file.Inputs.Count && _file.Inputs[i].Step <= step; i++)
         {
             var e = _file.Inputs[i];
-            if (e.Step != Step) continue;
+            if (e.Step != step) continue;
             if (e.Kind == RunEventKind.ClockStops) _world.Clock.TimeScale = 0;
             else if (e.Kind == RunEventKind.ClockRuns) _world.Clock.TimeScale = 1;
         }

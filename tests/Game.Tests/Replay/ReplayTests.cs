@@ -134,6 +134,31 @@ public class ReplayTests
         Assert.True(outcome.Matches, $"replayed {outcome.Result}, recorded {file.Result}");
     }
 
+    /// <summary>A run begun and played on while the game's clock stood now and then (a video, the window away) stands where it stood.</summary>
+    [Fact]
+    public void A_run_whose_clock_stood_replays_standing_there()
+    {
+        using var g = TestGame.Playing(12);
+        g.World.Clock.TimeScale = 0;
+        g.Run._m_lev = 6;
+        g.Run.init_road(6);
+        g.Step(30);
+        g.World.Clock.TimeScale = 1;
+        g.Press();
+        g.Step(12);
+        g.World.Clock.TimeScale = 0;
+        g.Step(25);
+        g.World.Clock.TimeScale = 1;
+        g.Step(8);
+        g.Release();
+        var file = RecordedRuns.Play(g, hold: 10, gap: 9);
+        Assert.Equal(2, file.Inputs.Count(e => e.Kind == RunEventKind.ClockStops));
+
+        var outcome = ReplayVerifier.Replay(file, maxSteps: 100_000);
+
+        Assert.True(outcome.Matches, $"replayed {outcome.Result}, recorded {file.Result}");
+    }
+
     [Fact]
     public void A_run_longer_than_allowed_is_not_played()
     {
