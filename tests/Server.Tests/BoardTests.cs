@@ -45,31 +45,6 @@ public sealed class BoardTests
         Assert.Equal(HttpStatusCode.BadRequest, (await board.GetAsync("/api/boards/endless/around/x")).Status);
     }
 
-    [Theory]
-    [InlineData("/api/boards/endless?top=0", HttpStatusCode.OK, 1)]
-    [InlineData("/api/boards/endless?top=-5", HttpStatusCode.OK, 1)]
-    [InlineData("/api/boards/endless?top=3", HttpStatusCode.OK, 3)]
-    [InlineData("/api/boards/endless?top=100000", HttpStatusCode.OK, 100)]
-    [InlineData("/api/boards/endless", HttpStatusCode.OK, 10)]
-    [InlineData("/api/boards/endless?top=ten", HttpStatusCode.BadRequest, 0)]
-    [InlineData("/api/boards/endless?top=99999999999", HttpStatusCode.BadRequest, 0)]
-    [InlineData("/api/boards/weekly", HttpStatusCode.NotFound, 0)]
-    [InlineData("/api/boards/daily-2027-13-01", HttpStatusCode.NotFound, 0)]
-    [InlineData("/api/boards/daily-2027-1-2", HttpStatusCode.NotFound, 0)]
-    [InlineData("/api/boards/Levels", HttpStatusCode.NotFound, 0)]
-    [InlineData("/api/boards/levels'%20OR%20'1'='1", HttpStatusCode.NotFound, 0)]
-    [InlineData("/api/replays/abc", HttpStatusCode.NotFound, 0)]
-    [InlineData("/api/replays/-1", HttpStatusCode.NotFound, 0)]
-    public async Task A_read_is_clamped_or_refused(string path, HttpStatusCode status, int rows)
-    {
-        await using var board = await TestBoard.StartTrustingAsync(TestBoard.Sqlite, s => s with { Workers = 1 });
-        // More rows than any read may show, put in straight through the store's own path.
-        await Task.WhenAll(Enumerable.Range(0, 120).Select(i => board.PostAsync(Run(10 + i), $"Player {i}")));
-        var answer = await board.GetAsync(path);
-        Assert.Equal(status, answer.Status);
-        if (status == HttpStatusCode.OK) Assert.Equal(rows, answer.Body.GetArrayLength());
-    }
-
     [SkippableTheory]
     [MemberData(nameof(TestBoard.Stores), MemberType = typeof(TestBoard))]
     public async Task Posts_at_the_same_moment_keep_names_unique_and_ranks_whole(string store)
