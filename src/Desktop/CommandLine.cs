@@ -67,6 +67,12 @@ internal static class CommandLine
           --ad-fill F        share of rewarded video loads that bring a video, 0 to 1 (default: the
                              adFill of resources/config/services.json, 1); with 0 every video button
                              rewards at once
+          --board URL        use the world board server at URL (http or https) for this run of the
+                             program only: each finished run is posted to it in the background and
+                             the Rank window's World tab shows its boards; the settings' world board
+                             is left as it is. Goes with --name
+          --name NAME        the player's name on the world board, with --board: 3 to 16 letters
+                             (of any script), digits or spaces
           --help             print this text
 
         Controls: hold the left mouse button (or a finger, or Space) to smash down, release to
@@ -189,6 +195,16 @@ internal static class CommandLine
                         return (null, "--ad-fill needs a share from 0 to 1");
                     o = o with { AdFill = fill };
                     break;
+                case "--board":
+                    var board = Next();
+                    if (Ringsmash.Game.Services.Board.BoardAddress.Parse(board ?? "") == null) return (null, $"--board needs an http or https address of a server (got \"{board}\")");
+                    o = o with { Board = board };
+                    break;
+                case "--name":
+                    var name = Next() ?? "";
+                    if (!Ringsmash.Game.Services.Board.BoardName.IsValid(name)) return (null, $"--name takes 3 to 16 letters, digits or spaces (got \"{name}\")");
+                    o = o with { BoardName = name };
+                    break;
                 default:
                     return (null, $"unknown option \"{a}\"");
             }
@@ -205,6 +221,7 @@ internal static class CommandLine
         if (o.UiRegions != null && OutputFile.Problem(o.UiRegions, null) is { } listing) return (null, $"--ui-regions {listing}");
         if (o.SoundLog != null && o.Headless) return (null, "--sound-log needs a window: --headless plays no sound");
         if (o.SoundLog != null && OutputFile.Problem(o.SoundLog, null) is { } soundProblem) return (null, $"--sound-log {soundProblem}");
+        if ((o.Board == null) != (o.BoardName == null)) return (null, o.Board == null ? "--name goes with --board" : "--board goes with --name");
         if (o.ReadyFile != null && OutputFile.Problem(o.ReadyFile, null) is { } readyProblem) return (null, $"--ready-file {readyProblem}");
         return (o, null);
     }
@@ -213,7 +230,7 @@ internal static class CommandLine
     private static readonly HashSet<string> TakesValue = new(StringComparer.Ordinal)
     {
         "--data-dir", "--seed", "--lang", "--size", "--frames", "--screenshot", "--ready-file",
-        "--ui-regions", "--sound-log", "--seconds", "--msaa", "--ad-fill", "--fps", "--replay",
+        "--ui-regions", "--sound-log", "--seconds", "--msaa", "--ad-fill", "--fps", "--replay", "--board", "--name",
     };
 
     private static bool TryParseSize(string? text, out int w, out int h)

@@ -7,6 +7,7 @@ using Ringsmash.Game.Demo;
 using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Replay;
 using Ringsmash.Game.Services;
+using Ringsmash.Game.Services.Board;
 
 namespace Ringsmash.Desktop;
 
@@ -45,8 +46,12 @@ internal sealed class GameSession : IDisposable
         var random = options.Seed is int seed ? new Rand(seed) : Rand.FromEntropy();
         World = new World(store, random, device, audio);
         SetClock(World.Clock);
+        // A secret a server issues is kept beside the saved game, never in it (see FileSecretStore).
+        World.Secrets = new FileSecretStore(Path.Combine(dataDir, "secrets"));
+        if (options.Board is { } board && options.BoardName is { } name) BoardChoice.UseForThisRun(board, name);
         Scene = GameScene.Build(World, entry: options.Entry);
         Recorder = ReplayRecorder.Attach(World, Scene.Run, Path.Combine(dataDir, "replays"));
+        WorldBoardFeed.Attach(Scene.Run, Recorder);
         if (options.AdFill is double fill) ServiceSettings.Current = ServiceSettings.Current with { AdFill = fill };
         if (options.Autoplay) new SceneObject("autoplay").AddComponent(new AutoPlayer());
         if (options.Endless) new SceneObject("endless").AddComponent(new EndlessOnStart());

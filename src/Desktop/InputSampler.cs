@@ -24,7 +24,7 @@ internal sealed class InputSampler : IDisposable
     // Counted, not flagged: screenshots asked for while one picture was being saved are as many
     // pictures, one a picture.
     private int _screenshots;
-    private readonly List<int> _keys = new(), _pads = new();
+    private readonly List<int> _keys = new(), _pads = new(), _typed = new();
     private KeyboardKey _driveKey = KeyboardKey.Space;
     private MouseButton _driveMouse = MouseButton.Left;
     private GamepadButton _drivePad = GamepadButton.RightFaceDown;
@@ -68,6 +68,7 @@ internal sealed class InputSampler : IDisposable
             if (key == KeyboardKey.F12) _screenshots++;
             _keys.Add(key == KeyboardKey.Enter && alt ? KeyCode.F11 : (int)key);
         }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Add(c);
         long now = Stopwatch.GetTimestamp();
         bool driveDown = Raylib.IsKeyDown(_driveKey) || (otherMouse && Raylib.IsMouseButtonDown(_driveMouse));
         Steps.Add(new InputLook(now, _lastLook == 0 ? now : _lastLook, Raylib.GetMousePosition(), mouse, Raylib.IsMouseButtonDown(MouseButton.Left),
@@ -88,8 +89,10 @@ internal sealed class InputSampler : IDisposable
     {
         input.KeysPressed.AddRange(_keys);
         input.PadButtonsPressed.AddRange(_pads);
+        input.Typed.AddRange(_typed);
         _keys.Clear();
         _pads.Clear();
+        _typed.Clear();
     }
 
     /// <summary>

@@ -39,6 +39,10 @@ internal sealed record Options
     /// <summary>--fps was given: it wins over the stored frame rate for this run.</summary>
     public bool FrameCapGiven { get; init; }
 
+    /// <summary>The world board server and the player's name on it for this run (--board, --name), or null.</summary>
+    public string? Board { get; init; }
+    public string? BoardName { get; init; }
+
     /// <summary>Multisampling forced on or off; null chooses by the graphics renderer.</summary>
     public bool? Msaa { get; init; }
 }

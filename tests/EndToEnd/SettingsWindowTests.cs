@@ -56,8 +56,11 @@ public sealed class SettingsWindowTests
         Assert.All(plays, p => Assert.Equal(0.4, p.Volume, 3));
     }
 
-    /// <summary>The halos' value once the list is scrolled to its end: the last row sits just above the list's foot.</summary>
-    private static readonly (string X, string Y) HalosValue = Pixel(175, -385);
+    /// <summary>
+    /// The halos' value once the list is scrolled to its end: the world board's section (its heading
+    /// and three rows, 350 units) sits under it, just above the list's foot.
+    /// </summary>
+    private static readonly (string X, string Y) HalosValue = Pixel(175, -385 + 350);
 
     [SkippableFact]
     public void The_accessibility_rows_are_reached_by_the_wheel_and_the_mouse_and_by_the_keys_and_are_stored()
@@ -72,9 +75,9 @@ public sealed class SettingsWindowTests
         Thread.Sleep(Settle);
         x.Run("mousemove", "--window", window, More.X, More.Y, "click", "1");
         Thread.Sleep(Settle);
-        // Eight wheel notches down over the list bring its end into view; the halos' value is clicked there.
+        // Sixteen wheel notches down over the list bring its end into view; the halos' value is clicked there.
         var (cx, cy) = Pixel(0, 0);
-        x.Run("mousemove", "--window", window, cx, cy, "click", "--repeat", "8", "--delay", "60", "5");
+        x.Run("mousemove", "--window", window, cx, cy, "click", "--repeat", "16", "--delay", "60", "5");
         Thread.Sleep(400);
         x.Run("mousemove", "--window", window, HalosValue.X, HalosValue.Y, "click", "1");
         Thread.Sleep(300);

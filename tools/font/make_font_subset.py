@@ -3,7 +3,7 @@
 
 The subset holds every character of the two language tables (keys and
 values) and of the task data files (their titles), printable ASCII, the full-width punctuation used in Chinese UI
-text, the characters of texts the game composes at run time, and a seed
+text, the Latin, Greek and Cyrillic letters of players' names on the world board, the characters of texts the game composes at run time, and a seed
 list of texts that keeps coverage from ever shrinking below what the game
 is known to show.
 
@@ -54,6 +54,15 @@ FULL_WIDTH_PUNCTUATION = (
     "，。！？：；、（）“”‘’《》〈〉「」『』【】…—·％＋－×÷～￥°　"
 )
 
+# Letters of the names players type for the world board and see on it: the
+# accented Latin letters of Latin-1, and the basic Greek and Cyrillic
+# alphabets (those the source font has). A name in another script is taken
+# and sent, but shows only the letters the subset has.
+NAME_LETTERS = "".join(
+    chr(c) for r in ((0xC0, 0xFF), (0x391, 0x3A9), (0x3B1, 0x3C9), (0x410, 0x44F)) for c in range(r[0], r[1] + 1)
+    if unicodedata.category(chr(c)).startswith("L")
+) + "Ёё"
+
 # Characters of texts put together at run time: scores, counters,
 # multipliers, percentages, timers.
 RUNTIME_EXTRA = "0123456789K+-x%:/.,×"
@@ -99,6 +108,7 @@ def required_characters(tables=None):
     add(ASCII, "ASCII")
     add(FULL_WIDTH_PUNCTUATION, "punctuation")
     add(RUNTIME_EXTRA, "runtime texts")
+    add(NAME_LETTERS, "world board names")
     add(SEED_TEXTS, "seed texts")
     tables_read = []
     for path in TEXT_FILES if tables is None else tables:

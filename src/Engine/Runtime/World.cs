@@ -69,6 +69,12 @@ public sealed partial class World : IDisposable
     /// <summary>The echo facility; the machine's network stack unless replaced (tests swap it).</summary>
     public IPinger Pinger { get; set; } = new SystemPinger();
 
+    /// <summary>Web requests; the machine's network stack unless replaced (tests swap it). Nothing is opened until a request is sent.</summary>
+    public IHttp Http { get; set; } = new SystemHttp();
+
+    /// <summary>Credentials kept apart from the store; in memory only unless the host keeps them in files.</summary>
+    public ISecretStore Secrets { get; set; } = new MemorySecretStore();
+
     /// <summary>Named render layers; "Default" is layer 0.</summary>
     public LayerTable Layers { get; } = new();
 
@@ -407,6 +413,7 @@ public sealed partial class World : IDisposable
         CurrentInFlow.Value = this;
         foreach (var root in _roots.ToArray()) SceneObject.DestroyNow(root);
         Audio.Dispose();
+        (Http as IDisposable)?.Dispose();
         foreach (var (c, times) in _failures)
             if (times > 1) Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed {times} times in all");
         _failures.Clear();

@@ -92,6 +92,14 @@ public sealed class EventSystem
     /// <summary>The gamepad buttons the host saw pressed this frame; read in Update.</summary>
     public IReadOnlyList<int> PadButtonsPressed => _pads;
 
+    /// <summary>The characters typed this frame, as text; read in Update.</summary>
+    public string Typed { get; private set; } = "";
+
+    private readonly System.Text.StringBuilder _typedInjected = new();
+
+    /// <summary>Types text in the next frame, as if the host had seen it typed.</summary>
+    public void InjectText(string text) => _typedInjected.Append(text);
+
     /// <summary>Presses a key in the next frame, as if the host had seen it.</summary>
     public void InjectKey(int key) => _keysInjected.Add(key);
 
@@ -125,6 +133,7 @@ public sealed class EventSystem
         _pads.AddRange(input.PadButtonsPressed);
         _pads.AddRange(_padsInjected);
         _padsInjected.Clear();
+        Typed = TypedText(input.Typed);
         // Pointers injected while this frame's handlers run belong to the next frame.
         (_injected, _injectedNow) = (_injectedNow, _injected);
         _injected.Clear();
@@ -149,6 +158,18 @@ public sealed class EventSystem
         if (input.Menu) Raise(MenuPressed, "menu");
         if (CurrentSelectedGameObject != null)
             Dispatch<IUpdateSelectedHandler>(CurrentSelectedGameObject, h => h.OnUpdateSelected(Data(0, Vector2.Zero, Vector2.Zero, null, null, canvas)));
+    }
+
+    /// <summary>The host's code points (those that are not characters left out) and the injected text, as one string.</summary>
+    private string TypedText(List<int> codePoints)
+    {
+        if (codePoints.Count == 0 && _typedInjected.Length == 0) return "";
+        var text = new System.Text.StringBuilder();
+        foreach (int c in codePoints)
+            if (System.Text.Rune.IsValid(c)) text.Append(new System.Text.Rune(c).ToString());
+        text.Append(_typedInjected);
+        _typedInjected.Clear();
+        return text.ToString();
     }
 
     private void Take(PointerState p, Canvas? canvas)

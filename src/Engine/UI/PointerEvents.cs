@@ -99,6 +99,9 @@ public sealed class PointerInput
     /// <summary>Gamepad buttons pressed this frame, in <see cref="Platform.PadButton"/>'s numbering.</summary>
     public List<int> PadButtonsPressed { get; } = new();
 
+    /// <summary>The characters typed this frame (Unicode code points, in the order typed), for a text field being edited.</summary>
+    public List<int> Typed { get; } = new();
+
     public PointerInput With(int id, Vector2 position, bool isDown = true, bool interfaceOnly = false)
     {
         Pointers.Add(new PointerState(id, position, isDown, interfaceOnly));

@@ -67,6 +67,27 @@ public sealed class ReplayRecorder : IReplayLibrary
         return true;
     }
 
+    /// <summary>The world board's replay, checked, is written over the last one watched (in "world" beside the kept runs, never among them) and asked to be watched.</summary>
+    public bool Watch(byte[] replay)
+    {
+        if (!ReplayCodec.TryRead(replay, out _, out var refusal))
+        {
+            Log.Warn($"a replay from the world board is {refusal}; it is not played");
+            return false;
+        }
+        var folder = Path.Combine(Shelf.Folder, "world");
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"the folder {folder} could not be made ({e.Message}); the world board's replay is not played");
+            return false;
+        }
+        var path = Path.Combine(folder, "watched" + ReplayShelf.Extension);
+        if (!Engine.Files.ReplacingWrite.Bytes(path, replay, "a world board replay")) return false;
+        _watch = path;
+        return true;
+    }
+
     /// <summary>The replay the player asked to watch since the last call, for the host to play.</summary>
     public string? TakeWatchRequest()
     {

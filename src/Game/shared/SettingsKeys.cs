@@ -22,6 +22,11 @@ public static class SettingsKeys
     public const string TextSize = "settings_text_size";
     public const string Halos = "settings_halos";
 
+    // The world board: off by default; the name and the server's address are empty until the player gives them.
+    public const string BoardOn = "settings_board_on";
+    public const string BoardName = "settings_board_name";
+    public const string BoardServer = "settings_board_server";
+
     public const int DefaultVolume = 100, VolumeStep = 10;
 
     /// <summary>The frame rates offered, in the order the window cycles through them.</summary>
@@ -95,6 +100,8 @@ public static class SettingsKeys
         store.SetInt(ColourSafe, 0);
         store.SetInt(TextSize, TextSizeChoices[0]);
         store.SetInt(Halos, 0);
+        // The board goes off; the name and address stay for the day it is switched on again.
+        store.SetInt(BoardOn, 0);
         Accessibility.Reload(store);
     }
 

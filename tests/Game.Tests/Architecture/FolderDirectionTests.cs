@@ -17,7 +17,7 @@ public class FolderDirectionTests
         ["wallet", "tasks"],
         ["run"],
         ["content"],
-        ["services", "services/ads", "services/host", "services/leaderboard"],
+        ["services", "services/ads", "services/board", "services/host", "services/leaderboard"],
         ["rewards", "frontend"],
         ["demo", "replay"],
     ];

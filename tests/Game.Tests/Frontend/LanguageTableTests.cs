@@ -51,6 +51,12 @@ public sealed class LanguageTableTests
             "shezhi_reserved", "shezhi_reserved_pad", "shezhi_reset", "shezhi_reset_ask", "shezhi_reset_yes", "shezhi_reset_no",
             "shezhi_pad_up", "shezhi_pad_right", "shezhi_pad_down", "shezhi_pad_left", "shezhi_pad_select", "shezhi_pad_home",
             "shezhi_access", "shezhi_motion", "shezhi_coloursafe", "shezhi_textsize", "shezhi_halos",
+            // The world board: its settings rows and their refusals, a name taken, and the Rank window's World tab.
+            "shezhi_board", "shezhi_board_on", "shezhi_board_name", "shezhi_board_server", "shezhi_board_name_none",
+            "shezhi_board_server_none", "shezhi_board_cmdline", "shezhi_board_thisrun", "shezhi_board_needs", "board_name_chars", "board_name_length",
+            "board_server_bad", "board_name_taken", "paihang_world", "paihang_world_levels", "paihang_world_endless",
+            "paihang_world_today", "paihang_world_name", "paihang_world_off", "paihang_world_loading", "paihang_world_empty",
+            "paihang_world_unreachable", "paihang_world_watch", "paihang_world_replay_failed",
         }
         .Concat(Enumerable.Range(0, 7).Select(i => "day" + i))
         .Concat(DescriptionKeys());

@@ -87,7 +87,8 @@ public sealed class TestGame : IDisposable
     /// <summary>A world on the store that reads the game's shipped data files (the task files) like the program.</summary>
     private static World NewWorld(IKeyValueStore store, int seed, int width, int height)
     {
-        var world = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height });
+        // Tests never reach the network: a request goes to the test's own web, and waits there unanswered.
+        var world = new World(store, new Rand(seed), new Device { ScreenWidth = width, ScreenHeight = height }) { Http = new FakeHttp() };
         world.Resources.AddProvider(new Ringsmash.Engine.Assets.FileResourceProvider(GameContent.DefaultResourceFolder));
         return world;
     }

@@ -7,10 +7,11 @@ namespace Ringsmash.Game.Content;
 
 /// <summary>
 /// The local leaderboard's window ("prefab/paihang"): a panel over a dim veil with its title
-/// "Text", the close button "close", the mode tabs "tabs/guanka" and "tabs/wujin" (toggles with a
-/// label "Text"), the column heads "header/…", ten rows "rows/row0" … "rows/row9" (each with
-/// "medal", "rank", "score", "lev", "date" and the button "watch" that plays the row's replay),
-/// the empty-board note "empty" and the button "daily" that starts the day's tower.
+/// "Text", the close button "close", the mode tabs "tabs/guanka" and "tabs/wujin" and the world
+/// board's "tabs/world" (toggles with a label "Text"), the world board's page "world"
+/// (<see cref="PaihangWorldTemplate"/>), the column heads "header/…", ten rows "rows/row0" …
+/// "rows/row9" (each with "medal", "rank", "score", "lev", "date" and the button "watch" that plays
+/// the row's replay), the empty-board note "empty" and the button "daily" that starts the day's tower.
 /// </summary>
 public static class PaihangTemplate
 {
@@ -58,8 +59,9 @@ public static class PaihangTemplate
 
         var tabs = WindowFrame.Place("tabs", t, UiBuild.Top, new(0, -194), new(560, 76));
         var group = tabs.AddComponent(new ToggleGroup());
-        Tab(tabs.Transform, "guanka", -142, group);
-        Tab(tabs.Transform, "wujin", 142, group);
+        Tab(tabs.Transform, "guanka", -190, group);
+        Tab(tabs.Transform, "wujin", 0, group);
+        Tab(tabs.Transform, "world", 190, group);
 
         var header = WindowFrame.Place("header", t, UiBuild.Top, new(0, -266), new(600, 44));
         string[] heads = ["rank", "score", "lev", "date"];
@@ -88,16 +90,17 @@ public static class PaihangTemplate
         emptyText.BestFit = true;
         emptyText.MinSize = 22;
         empty.SetActive(false);
+        PaihangWorldTemplate.Build(t);
         return root;
     }
 
     private static void Tab(Transform tabs, string name, float x, ToggleGroup group)
     {
-        var tab = WindowFrame.Place(name, tabs, UiBuild.Centre, new(x, 0), new(272, 76));
+        var tab = WindowFrame.Place(name, tabs, UiBuild.Centre, new(x, 0), new(180, 76));
         UiBuild.AddImage(tab, TabOff, HudArt.Pill, catchesPointer: true);
         var toggle = tab.AddComponent(new Toggle { PressedTint = 0.92f });
         toggle.Group = group;
-        var label = WindowFrame.Place("Text", tab.Transform, UiBuild.Centre, new(0, 1), new(240, 56));
+        var label = WindowFrame.Place("Text", tab.Transform, UiBuild.Centre, new(0, 1), new(160, 56));
         var text = UiBuild.AddText(label, "", 34, HudArt.Ink);
         text.BestFit = true;
         text.MinSize = 20;

@@ -8,10 +8,11 @@ namespace Ringsmash.Game.Content;
 
 /// <summary>
 /// The settings window ("prefab/settings"): a tall panel with the title "title", the close button
-/// "close", four sections (sound, display, controls, accessibility) of rows in a list that scrolls
+/// "close", five sections (sound, display, controls, accessibility, the world board) of rows in a list that scrolls
 /// ("scroll", its content "scroll/rows", its position shown by "scrollbar/thumb"), each row
 /// "scroll/rows/NAME" a label "label" on the left and, on the right, a value button "value" with
-/// its text "value/Text" (the volume row has "minus" and "plus" beside its value instead), the note
+/// its text "value/Text" (the volume row has "minus" and "plus" beside its value instead; the world
+/// board's name and address values are text fields), the note
 /// row "note" under the display rows, and the "reset" button at the foot. "confirm" covers the
 /// panel when a reset is asked: its question "Text" and the buttons "yes" and "no". Every button
 /// has a "focus" ring behind it, shown while the keyboard's or gamepad's focus is on it.
@@ -46,6 +47,10 @@ public static class SettingsTemplate
         ("coloursafe", "shezhi_coloursafe", false),
         ("textsize", "shezhi_textsize", false),
         ("halos", "shezhi_halos", false),
+        ("boardHead", "shezhi_board", true),
+        ("board", "shezhi_board_on", false),
+        ("boardname", "shezhi_board_name", false),
+        ("boardserver", "shezhi_board_server", false),
     ];
 
     public static SceneObject Build()
@@ -132,6 +137,8 @@ public static class SettingsTemplate
         var valueText = WindowFrame.Place("Text", button.Transform, UiBuild.Centre, Vector2.Zero, new(ValueWidth - 30, RowHeight - 16));
         var v = UiBuild.AddText(valueText, "", 30, HudArt.Ink);
         (v.BestFit, v.MinSize) = (true, 16);
+        // The world board's name and address are typed in.
+        if (name is "boardname" or "boardserver") button.AddComponent(new TextField { Label = v });
         Focusable(row.Transform, button, round: false);
     }
 

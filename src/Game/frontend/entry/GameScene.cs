@@ -8,6 +8,7 @@ using Ringsmash.Game.Content;
 using Ringsmash.Game.Run;
 using Ringsmash.Game.Services;
 using Ringsmash.Game.Shared;
+using Ringsmash.Game.Services.Board;
 
 namespace Ringsmash.Game.Frontend;
 
@@ -45,6 +46,7 @@ public static class GameScene
         new SceneObject(KyTalkingData.ObjectName).AddComponent(new KyTalkingData());
         new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
         new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
+        new SceneObject(BoardPoster.ObjectName).AddComponent(new BoardPoster());
         return new Built(root, canvas, run, hud);
     }
 

@@ -12,8 +12,9 @@ namespace Ringsmash.Game.Frontend;
 
 /// <summary>
 /// The settings window: the effects volume, the display (full screen, frame rate, edge smoothing),
-/// the controls that drive the ball (a key, a gamepad button, a mouse button) and accessibility
-/// (reduced motion, a colour-safe tower, the text size, high-contrast text halos). Every choice is
+/// the controls that drive the ball (a key, a gamepad button, a mouse button), accessibility
+/// (reduced motion, a colour-safe tower, the text size, high-contrast text halos) and the world
+/// board (<see cref="BoardSettingsRows"/>). Every choice is
 /// stored under its own key (<see cref="SettingsKeys"/>) and applied at once: the host's wishes
 /// handed to the host, the accessibility choices reloaded for every screen that follows them. The
 /// rows scroll; the arrows (or the gamepad's cross) move a focus over the buttons and scroll the
@@ -42,6 +43,7 @@ public sealed class SettingsWin : Component, IBackHandler
         R + "volume/minus", R + "volume/plus", R + "fullscreen/value", R + "fps/value", R + "msaa/value",
         R + "key/value", R + "pad/value", R + "mouse/value",
         R + "motion/value", R + "coloursafe/value", R + "textsize/value", R + "halos/value",
+        BoardSettingsRows.Switch, BoardSettingsRows.NameField, BoardSettingsRows.ServerField,
         "reset", "close",
     ];
 
@@ -66,6 +68,7 @@ public sealed class SettingsWin : Component, IBackHandler
     /// <summary>The list the rows scroll in, and the track of its scroll bar.</summary>
     private ScrollView? _list;
     private RectTransform? _track;
+    private BoardSettingsRows? _board;
 
     private Engine.Storage.IKeyValueStore Store => World!.Store;
     private HostWishes Wishes => World!.Device.Wishes;
@@ -76,6 +79,7 @@ public sealed class SettingsWin : Component, IBackHandler
             EventClickListener.Get(button.SceneObject).onClick = onClick;
         _list = Find("scroll")?.GetComponent<ScrollView>();
         _track = Find("scrollbar")?.Transform as RectTransform;
+        _board = new BoardSettingsRows(Transform);
         Show();
         KyLanguageManager.getSingle().Follow(this, Show);
     }
@@ -84,6 +88,7 @@ public sealed class SettingsWin : Component, IBackHandler
 
     public void onClick(SceneObject go)
     {
+        if (_board?.Click(Path(go)) == true) return;
         switch (Path(go))
         {
             case R + "volume/minus": ChangeVolume(-SettingsKeys.VolumeStep); break;
@@ -112,6 +117,7 @@ public sealed class SettingsWin : Component, IBackHandler
     /// <summary>Esc: first the binding being taken, then the reset's question; else the window closes.</summary>
     public bool TakeBack()
     {
+        if (_board?.TakeBack() == true) return true;
         if (_taking != Taking.Nothing)
         {
             StopTaking();
@@ -128,6 +134,7 @@ public sealed class SettingsWin : Component, IBackHandler
         var events = World!.Events;
         if (Wishes.FullScreen != _shownFullScreen) Show();
         ShowScrollbar();
+        if (_board?.Editing == true) return;
         if (_taking != Taking.Nothing)
         {
             if (World.Clock.FrameCount > _takingSince) Take(events.KeysPressed, events.PadButtonsPressed);
@@ -257,6 +264,7 @@ public sealed class SettingsWin : Component, IBackHandler
             case R + "mouse/value": Cycle(SettingsKeys.DriveMouse, SettingsKeys.MouseChoices, MouseChoice(), by); break;
             case R + "textsize/value": CycleTextSize(by); break;
             case var path when SwitchKey(path) is { } key: SetSwitch(key, by > 0); break;
+            case BoardSettingsRows.Switch: _board?.SetOn(by > 0); break;
             default: MoveFocus(by); break;
         }
     }
@@ -373,6 +381,7 @@ public sealed class SettingsWin : Component, IBackHandler
         SetText(R + "coloursafe/value/Text", OnOff(choices.ColourSafe));
         SetText(R + "textsize/value/Text", choices.TextSize.ToString(CultureInfo.InvariantCulture) + "%");
         SetText(R + "halos/value/Text", OnOff(choices.Halos));
+        _board?.Show();
         SetText(R + "note/label", Lang("shezhi_msaa_note") + (Wishes.FrameRateFromCommandLine ? " " + Lang("shezhi_cmdline") : ""));
     }
 

@@ -21,7 +21,8 @@ public sealed class PaihangWin : Component
     /// <summary>What a cell shows for a level or day the board does not know.</summary>
     private const string Unknown = "—";
 
-    private Toggle? _levels, _endless;
+    private Toggle? _levels, _endless, _world;
+    private WorldTab? _worldPage;
 
     /// <summary>The mode whose board is shown.</summary>
     public bool ShowingEndless { get; private set; }
@@ -45,6 +46,9 @@ public sealed class PaihangWin : Component
             if (Find($"rows/row{i}/watch") is { } watch) EventClickListener.Get(watch).onClick = _ => WatchRow(row);
         }
         if (Find("daily") is { } daily) EventClickListener.Get(daily).onClick = _ => StartDaily();
+        _world = Find("tabs/world")?.GetComponent<Toggle>();
+        _worldPage = Find("world") is { } page ? page.GetComponent<WorldTab>() ?? page.AddComponent(new WorldTab()) : null;
+        if (_world != null) _world.OnValueChanged += on => { if (on) ShowWorld(); };
         Show(endless);
     }
 
@@ -71,9 +75,10 @@ public sealed class PaihangWin : Component
 
     private void SetLabels()
     {
-        SetText("Text", "paihang_biaoti");
+        SetText("Text", ShowingWorld ? "shezhi_board" : "paihang_biaoti");
         SetText("tabs/guanka/Text", "moshi2");
         SetText("tabs/wujin/Text", "moshi1");
+        SetText("tabs/world/Text", "paihang_world");
         SetText("header/score", "paihang_fenshu");
         SetText("header/lev", "paihang_guanqia");
         SetText("header/date", "paihang_riqi");
@@ -94,6 +99,9 @@ public sealed class PaihangWin : Component
     public void Show(bool endless)
     {
         ShowingEndless = endless;
+        ShowingWorld = false;
+        ShowPage(world: false);
+        SetText("Text", "paihang_biaoti");
         PaintTab(_levels, !endless);
         PaintTab(_endless, endless);
         var board = LocalLeaderboard.GetInstance();
@@ -126,9 +134,34 @@ public sealed class PaihangWin : Component
         Find("empty")?.SetActive(runs.Count == 0);
     }
 
+    /// <summary>The world board's page shows instead of this computer's, on the board of the mode last shown.</summary>
+    public bool ShowingWorld { get; private set; }
+
+    public void ShowWorld()
+    {
+        ShowingWorld = true;
+        ShowPage(world: true);
+        SetText("Text", "shezhi_board");
+        PaintTab(_levels, false);
+        PaintTab(_endless, false);
+        _worldPage?.Open(WorldTab.BoardOf(ShowingEndless));
+    }
+
+    /// <summary>This computer's board (its heads, rows and empty note) or the world's page.</summary>
+    private void ShowPage(bool world)
+    {
+        Find("header")?.SetActive(!world);
+        Find("rows")?.SetActive(!world);
+        if (world) Find("empty")?.SetActive(false);
+        Find("world")?.SetActive(world);
+        // Today's tower is started from this computer's pages; the world's has a board of its own for it.
+        Find("daily")?.SetActive(!world);
+        PaintTab(_world, world);
+    }
+
     public void Close() => SceneObject.Destroy(SceneObject);
 
-    private static void PaintTab(Toggle? tab, bool on)
+    internal static void PaintTab(Toggle? tab, bool on)
     {
         if (tab == null) return;
         if (tab.SceneObject.GetComponent<Image>() is { } image) image.Color = on ? PaihangTemplate.TabOn : PaihangTemplate.TabOff;

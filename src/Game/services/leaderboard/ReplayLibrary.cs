@@ -10,6 +10,9 @@ public interface IReplayLibrary
 
     /// <summary>Plays the row's replay in the game's window; false when it cannot be played (said in the game).</summary>
     bool Watch(bool endless, LeaderboardEntry row);
+
+    /// <summary>Plays a replay file fetched from the world board in the game's window; false when it is no replay this game can play.</summary>
+    bool Watch(byte[] replay);
 }
 
 /// <summary>The world's replay library, when the game keeps replays (the desktop game does; tests may not).</summary>
