@@ -39,8 +39,9 @@ public sealed class ColourSafeTests
             });
             var shot = Path.Combine(game.Folder, "shot.png");
             // Seeded demo play stops at the same moment of the same run each time: five seconds in,
-            // the ball has smashed down to rings with walls, whose tops face the camera.
-            var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(90), "--autoplay", "--seed", "3", "--seconds", "5", "--size", "450x800", "--screenshot", shot);
+            // the ball has smashed down to rings with walls, whose tops face the camera, and no toast
+            // is up (its white letters on dark would read as stripes).
+            var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(90), "--autoplay", "--seed", "5", "--seconds", "5", "--size", "450x800", "--screenshot", shot);
             Assert.True(code == 0, $"exit {code}: {output}");
             return Stripes.Count(PngImage.Read(shot));
         }

@@ -23,6 +23,9 @@ public sealed class PostingTests
         Assert.Equal((1L, boardName), (posted.Rank, posted.Body.GetProperty("board").GetString()));
         Assert.Equal([(1L, "Ann", run.Result.Score)], await board.RowsAsync($"/api/boards/{boardName}"));
 
+        // The row names the run its replay is read by, so any row can be watched.
+        var listed = await board.GetAsync($"/api/boards/{boardName}");
+        Assert.Equal(posted.Id, listed.Body[0].GetProperty("id").GetInt64());
         using var replay = await board.Client.GetAsync($"/api/replays/{posted.Id}");
         Assert.Equal("application/octet-stream", replay.Content.Headers.ContentType?.MediaType);
         Assert.Equal(file, await replay.Content.ReadAsByteArrayAsync());

@@ -18,7 +18,7 @@ internal abstract class SqlBoardStore(ILogger log) : IBoardStore
     private const string WorstFirst = "score, level, id DESC";
     private const string Above = "(score > @score OR (score = @score AND (level > @level OR (level = @level AND id < @id))))";
     private const string Below = "(score < @score OR (score = @score AND (level < @level OR (level = @level AND id > @id))))";
-    private const string Shown = "name, score, level, posted_at";
+    private const string Shown = "name, score, level, posted_at, id";
 
     /// <summary>The tables, given the dialect's auto-numbered key and byte column.</summary>
     protected static string Schema(string idColumn, string bytesType) => $"""
@@ -229,7 +229,7 @@ internal abstract class SqlBoardStore(ILogger log) : IBoardStore
         while (await reader.ReadAsync(cancel))
         {
             // The date of the post, UTC.
-            rows.Add(new BoardRow(0, reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2), reader.GetString(3)[..10]));
+            rows.Add(new BoardRow(0, reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2), reader.GetString(3)[..10], reader.GetInt64(4)));
         }
         return rows;
     }
