@@ -257,13 +257,11 @@ internal static class WindowHost
         return exitCode;
     }
 
-    /// <summary>The replay file to watch, read and checked; null when it cannot be played (said in the log).</summary>
+    /// <summary>The replay file to watch, read and checked; null when it cannot be played (the reading says why in the log).</summary>
     private static ReplayWatch? OpenWatch(string path, Ringsmash.Engine.Runtime.World world)
     {
-        var (file, refusal) = ReplayShelf.Read(path);
-        if (file != null) return ReplayWatch.Open(file, world);
-        Ringsmash.Engine.Platform.Log.Warn($"{path} is {refusal}; it is not played");
-        return null;
+        var (file, _) = ReplayShelf.Read(path);
+        return file != null ? ReplayWatch.Open(file, world) : null;
     }
 
     /// <summary>A step's pointers. With <paramref name="leftForInterfaceOnly"/> another mouse button drives (it comes as the drive key) and the left one presses buttons, not the play surface.</summary>

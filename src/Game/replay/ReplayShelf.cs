@@ -73,6 +73,8 @@ public sealed class ReplayShelf(string folder)
         if (!read.IsRead)
         {
             var why = read.Status == FileReadStatus.Missing ? "there is no such file" : $"it could not be read ({read.Status})";
+            // The reader said already why a file that is there could not be read.
+            if (read.Status == FileReadStatus.Missing) Log.Info($"the replay {path} is not there");
             return (null, new ReplayRefusal(ReplayRefusalKind.NotAReplay, why));
         }
         if (ReplayCodec.TryRead(read.Bytes, out var file, out var refusal)) return (file, refusal);

@@ -27,7 +27,9 @@ public static class ReplayVerifier
     /// <summary>
     /// Plays the file's run to the step it ended in and compares what it came to. The game's data
     /// files are read from <paramref name="resourceFolder"/>, by default the "resources" folder
-    /// beside the program (<see cref="GameContent.DefaultResourceFolder"/>).
+    /// beside the program (<see cref="GameContent.DefaultResourceFolder"/>). The file is played as
+    /// given: one from outside is read through <see cref="ReplayCodec.TryRead"/> first, which refuses
+    /// another game version.
     /// </summary>
     public static ReplayOutcome Replay(ReplayFile file, int maxSteps, string? resourceFolder = null)
     {
