@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 
@@ -8,8 +7,8 @@ namespace Ringsmash.Game.Content;
 /// A picture being painted: shapes are laid over each other with smooth edges (coverage from the
 /// distance to the edge), in premultiplied colour, then turned into a sprite, once.
 /// <para>
-/// Its working pixels (16 bytes each, and as much again to make the sprite) are borrowed from the
-/// shared pools and given back by <see cref="ToSprite"/>: most pictures are large enough that fresh
+/// Its working pixels (16 bytes each, and as much again to make the sprite) are borrowed from
+/// <see cref="PaintScratch{T}"/> and given back by <see cref="ToSprite"/>: most pictures are large enough that fresh
 /// arrays would go to the large object heap, where the holes they leave after each window's first
 /// opening stayed resident for the rest of the session.
 /// </para>
@@ -20,7 +19,7 @@ internal sealed class Raster(int width, int height)
 
     private static float[] Cleared(int length)
     {
-        var px = ArrayPool<float>.Shared.Rent(length);
+        var px = PaintScratch<float>.Rent(length);
         Array.Clear(px, 0, length);
         return px;
     }
@@ -95,19 +94,19 @@ internal sealed class Raster(int width, int height)
     public Sprite ToSprite(string name, Vector4 border = default)
     {
         int count = width * height;
-        var rgb = ArrayPool<Vector3>.Shared.Rent(count);
-        var known = ArrayPool<bool>.Shared.Rent(count);
-        var grown = ArrayPool<bool>.Shared.Rent(count);
+        var rgb = PaintScratch<Vector3>.Rent(count);
+        var known = PaintScratch<bool>.Rent(count);
+        var grown = PaintScratch<bool>.Rent(count);
         try
         {
             return MakeSprite(name, border, rgb, known, grown);
         }
         finally
         {
-            ArrayPool<Vector3>.Shared.Return(rgb);
-            ArrayPool<bool>.Shared.Return(known);
-            ArrayPool<bool>.Shared.Return(grown);
-            ArrayPool<float>.Shared.Return(_px);
+            PaintScratch<Vector3>.Return(rgb);
+            PaintScratch<bool>.Return(known);
+            PaintScratch<bool>.Return(grown);
+            PaintScratch<float>.Return(_px);
             _px = [];
         }
     }

@@ -30,7 +30,6 @@ public static class GameScene
     public static Built Build(World world, bool entry = false)
     {
         GameContent.Register(world.Resources);
-        SkinArt.PrepareInBackground();
         var canvas = BuildHud(out var hud, entry);
         hud.LanguageTxts = new[] { "Chinese", "English" }
             .Select(name => world.Resources.Load<Ringsmash.Engine.Assets.TextAsset>(name))
@@ -43,6 +42,7 @@ public static class GameScene
         new SceneObject(KyTalkingData.ObjectName).AddComponent(new KyTalkingData());
         new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
         new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
+        new SceneObject("artahead").AddComponent(new ArtAfterFirstPicture());
         return new Built(root, canvas, run, hud);
     }
 
