@@ -54,6 +54,8 @@ internal static class WindowHost
         // Its sound comes once the audio device is open.
         var building = Task.Run(() => Build(options, dataDir, store, kept));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's letters are baked on another core too; the window's thread only uploads them.
+        var fonts = FontCache.BakeInBackground(Renderers.FontPath);
         // No frame cap of the library's own: the host paces pictures and polls input while it waits
         // (InputSampler), so a click shorter than a frame is still seen; vsync, when chosen, is the
         // driver's.
@@ -97,7 +99,7 @@ internal static class WindowHost
                 return 1;
             }
         }
-        var renderers = new Renderers();
+        var renderers = new Renderers(fonts);
         var session = building.GetAwaiter().GetResult();
         // The store has made the data folder by now.
         if (session != null && forcedMsaa == null) RendererMemory.Keep(dataDir, displayName, GlInfo.Renderer, keptRenderer);

@@ -31,14 +31,31 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>The letters blurred, for soft shadows (see <see cref="BlurredFont"/>); the plain font when they cannot be made.</summary>
     public Font Shadow => _blurred?.Font ?? Font;
 
-    public FontCache(string path)
+    /// <summary>
+    /// The letters baked on the processor (the file read, every glyph rasterised and packed), which
+    /// takes no window: started on a worker before the window opens (<see cref="BakeInBackground"/>),
+    /// so the window's thread only uploads them. Null members mean the built-in font (said already).
+    /// </summary>
+    internal sealed record Baked(nint Glyphs, nint Recs, int Count, Image Pixels, BlurredFont? Blurred);
+
+    /// <summary>Bakes the font file's letters on a worker thread.</summary>
+    public static Task<Baked?> BakeInBackground(string path) => Task.Run(() =>
+    {
+        try { return Bake(path); }
+        catch (Exception e)
+        {
+            Log.Warn($"font \"{path}\" could not be baked ({e.Message}); the built-in font is used");
+            return null;
+        }
+    });
+
+    private static Baked? Bake(string path)
     {
         var read = SafeFileReader.ReadAll(path, MaxFileBytes, "the built-in font is used (Chinese texts will not show)");
         if (!read.IsRead)
         {
             if (read.Status == FileReadStatus.Missing) Log.Warn($"font \"{path}\" not found; the built-in font is used (Chinese texts will not show)");
-            Font = Raylib.GetFontDefault();
-            return;
+            return null;
         }
         int[] codepoints;
         var file = read.Bytes;
@@ -46,10 +63,9 @@ internal sealed unsafe class FontCache : IDisposable
         catch (InvalidDataException e)
         {
             Log.Warn($"font \"{path}\" not read ({e.Message}); the built-in font is used");
-            Font = Raylib.GetFontDefault();
-            return;
+            return null;
         }
-        _blurred = new BlurredFont(file, codepoints);
+        var blurred = new BlurredFont(file, codepoints);
         GlyphInfo* glyphs;
         fixed (byte* bytes = file)
         fixed (int* points = codepoints)
@@ -57,15 +73,32 @@ internal sealed unsafe class FontCache : IDisposable
         if (glyphs == null)
         {
             Log.Warn($"font \"{path}\" could not be baked; the built-in font is used");
+            blurred.Dispose();
+            return null;
+        }
+        Rectangle* recs;
+        var pixels = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
+        if (pixels.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&pixels, PixelFormat.UncompressedGrayAlpha);
+        return new Baked((nint)glyphs, (nint)recs, codepoints.Length, pixels, blurred);
+    }
+
+    public FontCache(string path) : this(Bake(path)) { }
+
+    /// <summary>The font from letters baked ahead (waits for them); on the window's thread, which uploads them.</summary>
+    public FontCache(Task<Baked?> baking) : this(baking.GetAwaiter().GetResult()) { }
+
+    private FontCache(Baked? baked)
+    {
+        if (baked == null)
+        {
             Font = Raylib.GetFontDefault();
             return;
         }
-        Rectangle* recs;
-        _pixels = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
-        if (_pixels.Format != PixelFormat.UncompressedGrayAlpha) fixed (Image* image = &_pixels) Raylib.ImageFormat(image, PixelFormat.UncompressedGrayAlpha);
+        _blurred = baked.Blurred;
+        _pixels = baked.Pixels;
         var texture = Raylib.LoadTextureFromImage(_pixels);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Font = new Font { BaseSize = BakeSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        Font = new Font { BaseSize = BakeSize, GlyphCount = baked.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = (Rectangle*)baked.Recs, Glyphs = (GlyphInfo*)baked.Glyphs };
         _owned = true;
     }
 
