@@ -42,21 +42,22 @@ public static class GameContent
     /// </summary>
     public static Task MakeArtInBackground() => Task.Run(() => Parallel.Invoke(HudArt.MakeAll, Banners.MakeAll));
 
-    private static int _restStarted;
+    private static int _restStarted, _workers;
 
     /// <summary>
-    /// Makes, on one worker thread and once per process, what the first picture does not show, in
-    /// the order a player is likely to meet it: the sounds, the other backgrounds, the windows' art,
-    /// then the skins' models, pictures and icons (nearly half a second of one core, and most of
-    /// what start-up allocated). Started once the first picture is on screen (see
-    /// <see cref="ArtAfterFirstPicture"/>), so it neither delays that picture nor competes with it
-    /// for cores. Whatever is asked for before the worker reaches it is made on the spot, and not
-    /// twice; a part that fails is said in one log line and made when it is first used.
+    /// Makes, on two worker threads and once per process, what the first picture does not show, in
+    /// the order a player is likely to meet it: on one the sounds, the other backgrounds and the
+    /// windows' art; on the other the skins' models, pictures and icons for the shop (nearly half a
+    /// second of one core, and most of what start-up allocated). Started once the first picture is
+    /// on screen (see <see cref="ArtAfterFirstPicture"/>), so it neither delays that picture nor
+    /// competes with it for cores. Whatever is asked for before a worker reaches it is made on the
+    /// spot, and not twice; a part that fails is said in one log line and made when it is first used.
     /// </summary>
     public static void MakeTheRestInBackground()
     {
         if (Interlocked.Exchange(ref _restStarted, 1) == 1) return;
-        var worker = new Thread(() =>
+        _workers = 2;
+        Worker("art ahead", () =>
         {
             Ahead("sounds", Sounds.MakeAll);
             Ahead("backgrounds", () => { for (int i = 0; i < Backgrounds.Count; i++) Backgrounds.Make(i); });
@@ -66,12 +67,17 @@ public static class GameContent
                 ArtFields.MakeAll(typeof(ServiceArt));
                 ArtFields.MakeAll(typeof(ShopArt));
             });
-            Ahead("skin art", SkinArt.MakeAll);
-            PaintScratch.Release();
-        })
-        { IsBackground = true, Name = "art ahead" };
-        worker.Start();
+        });
+        Worker("skin art", () => Ahead("skin art", SkinArt.MakeAll));
     }
+
+    private static void Worker(string name, Action work) => new Thread(() =>
+    {
+        work();
+        // The last one done lets the painting arrays go.
+        if (Interlocked.Decrement(ref _workers) == 0) PaintScratch.Release();
+    })
+    { IsBackground = true, Name = name }.Start();
 
     private static void Ahead(string what, Action make)
     {
