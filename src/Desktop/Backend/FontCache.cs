@@ -14,7 +14,7 @@ namespace Ringsmash.Desktop.Backend;
 /// are drawn from the atlas, so the font gets a texture of its own only where the atlas cannot be
 /// made (<see cref="Drawable"/>): until then it carries a one-pixel stand-in, which is all the
 /// window library's measuring asks of it (that it has a texture). Uploaded for nothing, the two
-/// fonts' own textures held 6 MiB of the software renderer's memory and took 3 ms of the first frame.
+/// fonts' own textures held about 4 MiB of the software renderer's memory.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {

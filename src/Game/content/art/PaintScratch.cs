@@ -7,7 +7,8 @@ namespace Ringsmash.Game.Content;
 /// Working arrays for painting pictures (<see cref="Raster"/>, <see cref="IconBaker"/>), lent and
 /// given back. The shared pools round every size up to a power of two and keep what is given back
 /// by thread and size, so art painted on three threads at start put some 30 MB of fresh arrays on
-/// the large object heap in its first seconds, and two full collections with it. Here an array
+/// the large object heap in its first seconds, whose allocations are what start full collections
+/// then. Here an array
 /// given back is lent to whichever thread next asks for as many elements or fewer, so the few large
 /// ones are made once for the whole start. What is lent holds whatever it held: the painter writes
 /// over it.
