@@ -79,7 +79,14 @@ internal static class PanelRun
                 Run(0.1, null);
             }
 
+        // The window's first opening, as a player meets it: the button's press (the window built) and
+        // the first picture of it. Its art was made on another core during the warm-up.
+        long opening = Stopwatch.GetTimestamp();
         var panel = Open(hud, name);
+        double built = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
+        var firstPicture = new Samples();
+        Frame(firstPicture);
+        double firstFrame = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
         var shown = new Samples();
         var plain = new Samples();
         // Warm turns first: the window's pop-in and its first pictures are not what it costs after.
@@ -97,6 +104,8 @@ internal static class PanelRun
         string drawsAfter = Draws(renderers) + Since(collections);
 
         Console.WriteLine($"window {width}x{height}, {Environment.ProcessorCount} cores, renderer {GlInfo.Renderer}; the game drew {renderers.Scene.LastDrawCalls} 3D draws and {renderers.Ui.LastDrawCalls} UI draws in its last frame");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name} opened the first time: {firstFrame:F1} ms from the press to its first picture swapped ({built:F1} ms building it, then one frame)"));
         before.Print("plain screen before  ");
         shown.Print($"{name,-6} shown         ");
         plain.Print($"{name,-6} hidden        ");

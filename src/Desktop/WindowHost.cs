@@ -33,19 +33,30 @@ internal static class WindowHost
             Console.Error.WriteLine($"ringsmash: no window could be opened ({noDisplay}); try --headless");
             return 1;
         }
-        // The stored frame rate and edge smoothing are read before the window is made: both are
-        // properties of the window. The command line's --fps and --msaa win for this run.
-        if (openedStore() is not { } opened) return 1;
-        var cap = DisplayWishes.StartCap(options, SettingsKeys.ReadFps(opened.Store!));
-        bool? forcedMsaa = DisplayWishes.ForcedMsaa(options, SettingsKeys.ReadMsaa(opened.Store!));
+        // The frame rate and edge smoothing are properties of the window, chosen before it is made:
+        // the command line's --fps and --msaa win for this run, else the choices the last start found
+        // stored (DisplayMemory), so the window is made while the store opens on another core. A
+        // first start waits for the store instead.
+        var remembered = DisplayMemory.Read(dataDir);
+        var madeWith = remembered ?? (options.FrameCapGiven && options.Msaa != null ? new DisplayChoices(SettingsKeys.FpsChoices[0], SettingsKeys.MsaaChoices[0]) : null);
+        var store = openedStore;
+        if (madeWith == null)
+        {
+            if (openedStore() is not { } early) return 1;
+            madeWith = new DisplayChoices(SettingsKeys.ReadFps(early.Store!), SettingsKeys.ReadMsaa(early.Store!));
+            store = () => early;
+        }
+        var cap = DisplayWishes.StartCap(options, madeWith.Value.Fps);
+        bool? forcedMsaa = DisplayWishes.ForcedMsaa(options, madeWith.Value.Msaa);
         // The window's last place, read once: it also tells whether an older save ended in full screen.
-        var kept = options.SizeGiven && opened.Store!.HasKey(SettingsKeys.FullScreen) ? null : WindowGeometry.Read(dataDir);
-        DisplayWishes.CarryOverFullScreen(opened.Store!, kept?.FullScreen == true);
-        // The world and its scene are built on another core while the window is made: the scene
-        // touches no window, and the window's size reaches it with every frame. Its sound comes
-        // once the audio device is open.
-        var building = Task.Run(() => (GameSession?)new GameSession(options, dataDir, opened, options.Width, options.Height, audio: null));
+        var kept = WindowGeometry.Read(dataDir);
+        // The world and its scene are built on another core, once the store is open, while the window
+        // is made: the scene touches no window, and the window's size reaches it with every frame.
+        // Its sound comes once the audio device is open.
+        var building = Task.Run(() => Build(options, dataDir, store, kept));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's letters are baked on another core too; the window's thread only uploads them.
+        var fonts = FontCache.BakeInBackground(Renderers.FontPath);
         // No frame cap of the library's own: the host paces pictures and polls input while it waits
         // (InputSampler), so a click shorter than a frame is still seen; vsync, when chosen, is the
         // driver's.
@@ -89,7 +100,7 @@ internal static class WindowHost
                 return 1;
             }
         }
-        var renderers = new Renderers();
+        var renderers = new Renderers(fonts);
         var session = building.GetAwaiter().GetResult();
         // The store has made the data folder by now.
         if (session != null && forcedMsaa == null) RendererMemory.Keep(dataDir, displayName, GlInfo.Renderer, keptRenderer);
@@ -101,9 +112,11 @@ internal static class WindowHost
             return 1;
         }
         if (audio != null) session.World.Audio = audio;
+        var stored = CompareStored(options, dataDir, session.World.Device.Wishes, madeWith.Value, remembered);
         try
         {
-            return Loop(options, cap, session, renderers, placement);
+            // The frame rate the window was made with: only a change from it is applied by the loop.
+            return Loop(options, cap, options.FrameCapGiven ? stored.Fps : madeWith.Value.Fps, session, renderers, placement, () => DisplayMemory.Keep(dataDir, DisplayChoices.Of(session.World.Device.Wishes), stored));
         }
         finally
         {
@@ -114,6 +127,31 @@ internal static class WindowHost
         }
     }
 
+    /// <summary>The game, once the store is open; null where the game cannot start with it (said already).</summary>
+    private static GameSession? Build(Options options, string dataDir, Func<StoreOpenResult?> openedStore, WindowGeometry? kept)
+    {
+        if (openedStore() is not { } opened) return null;
+        DisplayWishes.CarryOverFullScreen(opened.Store!, kept?.FullScreen == true);
+        return new GameSession(options, dataDir, opened, options.Width, options.Height, audio: null);
+    }
+
+    /// <summary>
+    /// The store's display choices (the game's wishes, read from it) against those the window was made
+    /// with: a differing frame rate is applied by the loop at once, a differing edge smoothing (fixed
+    /// with the window) from the next start; either is said, and the store's are kept for the next
+    /// start. What the command line fixed for this run is not compared. Returns the choices kept.
+    /// </summary>
+    private static DisplayChoices CompareStored(Options options, string dataDir, HostWishes wishes, DisplayChoices madeWith, DisplayChoices? remembered)
+    {
+        var stored = DisplayChoices.Of(wishes);
+        if (!options.FrameCapGiven && stored.Fps != madeWith.Fps)
+            Log.Info($"frame rate: the settings say {stored.Fps}, the last start's {madeWith.Fps} made the window; the settings' is applied now");
+        if (options.Msaa == null && stored.Msaa != madeWith.Msaa)
+            Log.Info($"edge smoothing: the settings say {stored.Msaa}, the last start's {madeWith.Msaa} made the window; the settings' applies from the next start");
+        DisplayMemory.Keep(dataDir, stored, remembered);
+        return stored;
+    }
+
     /// <summary>The game built for a window that did not come: closed once it is built.</summary>
     private static void Abandon(Task<GameSession?> building)
     {
@@ -121,7 +159,12 @@ internal static class WindowHost
         catch (Exception e) { Log.Warn($"the game built for the window could not be closed: {e.Message}"); }
     }
 
-    private static int Loop(Options options, FrameCap cap, GameSession session, Renderers renderers, WindowPlacement placement)
+    /// <summary>
+    /// The window's frames until it closes. <paramref name="pacedFps"/> is the frame rate wish the
+    /// window was made with (the store's, where the command line's won); <paramref name="keepDisplay"/>
+    /// keeps the display choices for the next start once the loop ends.
+    /// </summary>
+    private static int Loop(Options options, FrameCap cap, string pacedFps, GameSession session, Renderers renderers, WindowPlacement placement, Action keepDisplay)
     {
         var world = session.World;
         world.Interpolation.Enabled = true;
@@ -134,10 +177,10 @@ internal static class WindowHost
         input.Sample();
         long started = FrameStats.Now;
         var pacer = new FramePacer(cap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), started);
-        // The frame rate wished when the loop began is the one the window was made with (or the
-        // command line's, which wins): only a change of it made in the game replaces the pacer.
+        // Only a frame rate wished other than the one the window was made with replaces the pacer:
+        // the settings' where they differ from the last start's, and every change made in the game.
         var wishes = world.Device.Wishes;
-        string paced = wishes.FrameRate;
+        string paced = pacedFps;
         bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var steps = new StepSchedule(started, Stopwatch.Frequency);
         long lastPicture = 0;
@@ -253,6 +296,7 @@ internal static class WindowHost
         watching?.Dispose();
         world.MakeCurrent();
         placement.Keep();
+        keepDisplay();
         stats?.Print($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, --fps {cap}", world.Clock.TimeAsDouble, FrameStats.Ms(started) / 1000);
         return exitCode;
     }

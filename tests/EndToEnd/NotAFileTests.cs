@@ -21,11 +21,12 @@ public sealed class NotAFileTests
         "resources/icon/ringsmash.png",
         "data/window.txt",
         "data/renderer.txt",
+        "data/display.txt",
         "data/install-id",
     ];
 
     /// <summary>Only a window reads these.</summary>
-    private static readonly string[] WindowOnly = ["resources/font/ringsmash-ui.otf", "resources/icon/ringsmash.png", "data/window.txt", "data/renderer.txt"];
+    private static readonly string[] WindowOnly = ["resources/font/ringsmash-ui.otf", "resources/icon/ringsmash.png", "data/window.txt", "data/renderer.txt", "data/display.txt"];
 
     public static TheoryData<string> Each => new(ReadFiles);
 
@@ -59,6 +60,7 @@ public sealed class NotAFileTests
         // The window's place, and the renderer it drew with, are kept in a new file that took the FIFO's name.
         if (file == "data/window.txt") Assert.Matches(@"^-?\d+ -?\d+ \d+ \d+ [01]\n$", File.ReadAllText(fifo));
         if (file == "data/renderer.txt") Assert.Matches(@"^:\d+\n.+\n$", File.ReadAllText(fifo));
+        if (file == "data/display.txt") Assert.Equal("vsync auto\n", File.ReadAllText(fifo));
     }
 
     [SkippableFact]

@@ -51,6 +51,27 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void Display_choices_stored_since_the_last_start_are_found_once_the_store_is_open_and_kept_for_the_next()
+    {
+        using var screen = VirtualScreen.Start();
+        using var game = new GameProcess();
+        // The window is made with the last start's choices while the store opens; the store says otherwise.
+        game.Prepare(store =>
+        {
+            store.SetString("settings_fps", "60");
+            store.SetString("settings_msaa", "off");
+        });
+        File.WriteAllText(Path.Combine(game.DataDir, "display.txt"), "vsync auto\n");
+
+        var (code, output) = game.Run(screen.Display, TimeSpan.FromSeconds(120), "--frames", "30", "--size", "450x800", "--stats", "--verbose");
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.Contains("--fps 60", output);
+        Assert.Contains("edge smoothing: the settings say off", output);
+        Assert.Equal("60 off\n", File.ReadAllText(Path.Combine(game.DataDir, "display.txt")));
+    }
+
+    [SkippableFact]
     public void The_demo_player_plays_in_a_window_and_leaves_its_progress_in_the_store()
     {
         using var screen = VirtualScreen.Start();

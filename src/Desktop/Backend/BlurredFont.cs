@@ -48,6 +48,11 @@ internal sealed unsafe class BlurredFont : IDisposable
         }
     }
 
+    /// <summary>The blurred glyphs and their rectangles without a texture (for the UI atlas, which holds their pixels), or null when they could not be made.</summary>
+    public Font? Glyphs => _prepared.Result is { } p
+        ? new Font { BaseSize = Size, GlyphCount = p.Count, GlyphPadding = Padding, Recs = (Rectangle*)p.Recs, Glyphs = (GlyphInfo*)p.Glyphs }
+        : null;
+
     private static Prepared? Prepare(byte[] file, int[] codepoints)
     {
         GlyphInfo* glyphs;

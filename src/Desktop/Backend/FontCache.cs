@@ -10,7 +10,11 @@ namespace Ringsmash.Desktop.Backend;
 /// The game's font, baked once at a large size with exactly the characters the font file holds, and
 /// drawn smoothly scaled. Without the file the built-in font is used, with one log line. The baked
 /// letters' pixels are kept in memory until the UI atlas has taken its copy (<see cref="ReleasePixels"/>),
-/// so the atlas is put together on another core instead of read back from the driver.
+/// so the atlas is put together on another core instead of read back from the driver. The letters
+/// are drawn from the atlas, so the font gets a texture of its own only where the atlas cannot be
+/// made (<see cref="Drawable"/>): until then it carries a one-pixel stand-in, which is all the
+/// window library's measuring asks of it (that it has a texture). Uploaded for nothing, the two
+/// fonts' own textures held about 4 MiB of the software renderer's memory.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -26,19 +30,33 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly BlurredFont? _blurred;
     private Image _pixels;
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
 
-    /// <summary>The letters blurred, for soft shadows (see <see cref="BlurredFont"/>); the plain font when they cannot be made.</summary>
-    public Font Shadow => _blurred?.Font ?? Font;
+    /// <summary>
+    /// The letters baked on the processor (the file read, every glyph rasterised and packed), which
+    /// takes no window: started on a worker before the window opens (<see cref="BakeInBackground"/>),
+    /// so the window's thread only uploads them. Null members mean the built-in font (said already).
+    /// </summary>
+    internal sealed record Baked(nint Glyphs, nint Recs, int Count, Image Pixels, BlurredFont? Blurred);
 
-    public FontCache(string path)
+    /// <summary>Bakes the font file's letters on a worker thread.</summary>
+    public static Task<Baked?> BakeInBackground(string path) => Task.Run(() =>
+    {
+        try { return Bake(path); }
+        catch (Exception e)
+        {
+            Log.Warn($"font \"{path}\" could not be baked ({e.Message}); the built-in font is used");
+            return null;
+        }
+    });
+
+    private static Baked? Bake(string path)
     {
         var read = SafeFileReader.ReadAll(path, MaxFileBytes, "the built-in font is used (Chinese texts will not show)");
         if (!read.IsRead)
         {
             if (read.Status == FileReadStatus.Missing) Log.Warn($"font \"{path}\" not found; the built-in font is used (Chinese texts will not show)");
-            Font = Raylib.GetFontDefault();
-            return;
+            return null;
         }
         int[] codepoints;
         var file = read.Bytes;
@@ -46,10 +64,9 @@ internal sealed unsafe class FontCache : IDisposable
         catch (InvalidDataException e)
         {
             Log.Warn($"font \"{path}\" not read ({e.Message}); the built-in font is used");
-            Font = Raylib.GetFontDefault();
-            return;
+            return null;
         }
-        _blurred = new BlurredFont(file, codepoints);
+        var blurred = new BlurredFont(file, codepoints);
         GlyphInfo* glyphs;
         fixed (byte* bytes = file)
         fixed (int* points = codepoints)
@@ -57,17 +74,64 @@ internal sealed unsafe class FontCache : IDisposable
         if (glyphs == null)
         {
             Log.Warn($"font \"{path}\" could not be baked; the built-in font is used");
+            blurred.Dispose();
+            return null;
+        }
+        Rectangle* recs;
+        var pixels = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
+        if (pixels.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&pixels, PixelFormat.UncompressedGrayAlpha);
+        return new Baked((nint)glyphs, (nint)recs, codepoints.Length, pixels, blurred);
+    }
+
+    public FontCache(string path) : this(Bake(path)) { }
+
+    /// <summary>The font from letters baked ahead (waits for them); on the window's thread, which uploads them.</summary>
+    public FontCache(Task<Baked?> baking) : this(baking.GetAwaiter().GetResult()) { }
+
+    private FontCache(Baked? baked)
+    {
+        if (baked == null)
+        {
             Font = Raylib.GetFontDefault();
             return;
         }
-        Rectangle* recs;
-        _pixels = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
-        if (_pixels.Format != PixelFormat.UncompressedGrayAlpha) fixed (Image* image = &_pixels) Raylib.ImageFormat(image, PixelFormat.UncompressedGrayAlpha);
-        var texture = Raylib.LoadTextureFromImage(_pixels);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Font = new Font { BaseSize = BakeSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        _blurred = baked.Blurred;
+        _pixels = baked.Pixels;
+        var blank = Raylib.GenImageColor(1, 1, Color.Blank);
+        var standIn = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Font = new Font { BaseSize = BakeSize, GlyphCount = baked.Count, GlyphPadding = GlyphPadding, Texture = standIn, Recs = (Rectangle*)baked.Recs, Glyphs = (GlyphInfo*)baked.Glyphs };
         _owned = true;
     }
+
+    private bool _ownTexture;
+
+    /// <summary>
+    /// The font with a texture of its own, for drawing without the UI atlas: uploaded from the kept
+    /// pixels on the first call (on the drawing thread, before <see cref="ReleasePixels"/>).
+    /// </summary>
+    public Font Drawable()
+    {
+        if (!_owned || _ownTexture || _pixels.Data == null) return Font;
+        var texture = Raylib.LoadTextureFromImage(_pixels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        lock (_measured)
+        {
+            Raylib.UnloadTexture(Font.Texture);
+            Font = Font with { Texture = texture };
+        }
+        _ownTexture = true;
+        return Font;
+    }
+
+    /// <summary>The blurred letters' glyphs for the atlas (no texture of their own), or null where there are none.</summary>
+    public Font? ShadowGlyphs => _blurred?.Glyphs;
+
+    /// <summary>The blurred letters with a texture of their own, for drawing without the atlas; the plain font where there are none.</summary>
+    public Font DrawableShadow() => _blurred?.Font ?? Drawable();
+
+    /// <summary>Whether there are blurred letters apart from the plain ones.</summary>
+    public bool HasShadow => _blurred?.Glyphs != null;
 
     /// <summary>The baked letters as grey and alpha bytes, while they are kept; none for the built-in font.</summary>
     public FontPixels? Pixels => _pixels.Data != null ? new FontPixels((nint)_pixels.Data, _pixels.Width, _pixels.Height) : null;

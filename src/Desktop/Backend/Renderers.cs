@@ -13,14 +13,19 @@ internal sealed class Renderers : IDisposable
 {
     private readonly TrimSchedule _trims = new();
     private readonly KeptScene _kept = new();
-    private readonly FontCache _fonts = new(Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf"));
+    private readonly FontCache _fonts;
+
+    /// <summary>The game's font file.</summary>
+    public static string FontPath => Path.Combine(GameContent.DefaultResourceFolder, "font", "ringsmash-ui.otf");
 
     public GpuCache Gpu { get; } = new();
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
-    public Renderers()
+    /// <param name="fonts">The font's letters, baked ahead (<see cref="FontCache.BakeInBackground"/>); null bakes them now.</param>
+    public Renderers(Task<FontCache.Baked?>? fonts = null)
     {
+        _fonts = fonts != null ? new FontCache(fonts) : new FontCache(FontPath);
         Scene = new SceneRenderer(Gpu);
         Ui = new UiRenderer(Gpu, _fonts, Scene);
         TextMeasure.Measurer = (text, size) => _fonts.Measure(text, size, size * UiRenderer.LetterSpacing);

@@ -106,24 +106,27 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     {
         if (_built) return;
         _built = true;
-        var text = fonts.Font;
-        var shadow = fonts.Shadow;
-        bool ownShadow = shadow.Texture.Id != text.Texture.Id;
         var composed = _composed.Result;
-        // The fonts draw from their own textures from here on; their pixels are no longer needed.
-        fonts.ReleasePixels();
         if (composed != null && Upload(composed))
         {
+            var text = fonts.Font;
             _textRecs = Moved(text, composed.TextAt);
-            text = text with { Texture = _atlas, Recs = _textRecs };
-            if (ownShadow)
+            Text = new GlyphSet(text with { Texture = _atlas, Recs = _textRecs });
+            if (fonts.ShadowGlyphs is { } shadow)
             {
                 _shadowRecs = Moved(shadow, composed.ShadowAt);
-                shadow = shadow with { Texture = _atlas, Recs = _shadowRecs };
+                Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs });
             }
+            else Shadow = Text;
         }
-        Text = new GlyphSet(text);
-        Shadow = ownShadow ? new GlyphSet(shadow) : Text;
+        else
+        {
+            // Drawn from the fonts' own textures, made now from the pixels still kept.
+            Text = new GlyphSet(fonts.Drawable());
+            Shadow = fonts.HasShadow ? new GlyphSet(fonts.DrawableShadow()) : Text;
+        }
+        // The letters are on the GPU now; their pixels are no longer needed.
+        fonts.ReleasePixels();
     }
 
     /// <summary>Makes the atlas texture from the pixels put together and frees them; false (one log line) where the driver cannot hold it.</summary>

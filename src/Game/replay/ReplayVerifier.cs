@@ -43,7 +43,7 @@ public static class ReplayVerifier
     private static ReplayOutcome Play(ReplayFile file, string? resourceFolder)
     {
         using var world = new World(new MemoryKeyValueStore(), new Rand(1), new Device { ScreenWidth = Width, ScreenHeight = Height });
-        var scene = GameScene.Build(world, resourceFolder: resourceFolder);
+        var scene = GameScene.Build(world, resourceFolder: resourceFolder, shown: false);
         // The scene's first step starts its components; the replayed run begins after it.
         world.Tick(Step);
         using var player = new ReplayPlayer(world, scene.Run, file);

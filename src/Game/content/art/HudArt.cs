@@ -32,14 +32,5 @@ public static partial class HudArt
     }
 
     /// <summary>Paints every picture now, on the calling thread (for a warm-up off the main thread).</summary>
-    internal static void MakeAll()
-    {
-        const System.Reflection.BindingFlags statics = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
-        foreach (var field in typeof(HudArt).GetFields(statics))
-            switch (field.GetValue(null))
-            {
-                case Lazy<Sprite> one: _ = one.Value; break;
-                case Lazy<Sprite>[] many: foreach (var l in many) _ = l.Value; break;
-            }
-    }
+    internal static void MakeAll() => ArtFields.MakeAll(typeof(HudArt));
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 
@@ -8,8 +7,8 @@ namespace Ringsmash.Game.Content;
 /// A picture being painted: shapes are laid over each other with smooth edges (coverage from the
 /// distance to the edge), in premultiplied colour, then turned into a sprite, once.
 /// <para>
-/// Its working pixels (16 bytes each, and as much again to make the sprite) are borrowed from the
-/// shared pools and given back by <see cref="ToSprite"/>: most pictures are large enough that fresh
+/// Its working pixels (16 bytes each, and two flags more to make the sprite) are borrowed from
+/// <see cref="PaintScratch{T}"/> and given back by <see cref="ToSprite"/>: most pictures are large enough that fresh
 /// arrays would go to the large object heap, where the holes they leave after each window's first
 /// opening stayed resident for the rest of the session.
 /// </para>
@@ -20,7 +19,7 @@ internal sealed class Raster(int width, int height)
 
     private static float[] Cleared(int length)
     {
-        var px = ArrayPool<float>.Shared.Rent(length);
+        var px = PaintScratch<float>.Rent(length);
         Array.Clear(px, 0, length);
         return px;
     }
@@ -95,25 +94,30 @@ internal sealed class Raster(int width, int height)
     public Sprite ToSprite(string name, Vector4 border = default)
     {
         int count = width * height;
-        var rgb = ArrayPool<Vector3>.Shared.Rent(count);
-        var known = ArrayPool<bool>.Shared.Rent(count);
-        var grown = ArrayPool<bool>.Shared.Rent(count);
+        var known = PaintScratch<bool>.Rent(count);
+        var grown = PaintScratch<bool>.Rent(count);
         try
         {
-            return MakeSprite(name, border, rgb, known, grown);
+            return MakeSprite(name, border, known, grown);
         }
         finally
         {
-            ArrayPool<Vector3>.Shared.Return(rgb);
-            ArrayPool<bool>.Shared.Return(known);
-            ArrayPool<bool>.Shared.Return(grown);
-            ArrayPool<float>.Shared.Return(_px);
+            PaintScratch<bool>.Return(known);
+            PaintScratch<bool>.Return(grown);
+            PaintScratch<float>.Return(_px);
             _px = [];
         }
     }
 
-    /// <summary>The sprite, made with working arrays of at least a pixel each (borrowed: whatever they held is written over).</summary>
-    private Sprite MakeSprite(string name, Vector4 border, Vector3[] rgb, bool[] known, bool[] grown)
+    private Vector3 Rgb(int i) => new(_px[i * 4], _px[i * 4 + 1], _px[i * 4 + 2]);
+
+    private void SetRgb(int i, Vector3 c) => (_px[i * 4], _px[i * 4 + 1], _px[i * 4 + 2]) = (c.X, c.Y, c.Z);
+
+    /// <summary>
+    /// The sprite, made with working arrays of at least a pixel each (borrowed: whatever they held
+    /// is written over). The straight colours take the place of the premultiplied ones, alpha stays.
+    /// </summary>
+    private Sprite MakeSprite(string name, Vector4 border, bool[] known, bool[] grown)
     {
         int count = width * height;
         // Straight (not premultiplied) colour for the texture.
@@ -121,10 +125,11 @@ internal sealed class Raster(int width, int height)
         {
             float a = _px[i * 4 + 3];
             known[i] = a > 1e-4f;
-            if (known[i]) rgb[i] = new Vector3(_px[i * 4], _px[i * 4 + 1], _px[i * 4 + 2]) / a;
+            if (known[i]) SetRgb(i, Rgb(i) / a);
         }
         // Clear pixels next to painted ones take their colour, so smooth scaling blends edges
-        // toward the shape's own colour instead of a halo.
+        // toward the shape's own colour instead of a halo. A pass reads only pixels known before
+        // it, so what it gives one pixel is never read by its neighbour in the same pass.
         for (int pass = 0; pass < 2; pass++)
         {
             Array.Copy(known, grown, count);
@@ -140,11 +145,11 @@ internal sealed class Raster(int width, int height)
                         {
                             int nx = x + dx, ny = y + dy;
                             if (nx < 0 || ny < 0 || nx >= width || ny >= height || !known[ny * width + nx]) continue;
-                            sum += rgb[ny * width + nx];
+                            sum += Rgb(ny * width + nx);
                             n++;
                         }
                     if (n == 0) continue;
-                    rgb[i] = sum / n;
+                    SetRgb(i, sum / n);
                     grown[i] = true;
                 }
             (known, grown) = (grown, known);
@@ -152,7 +157,7 @@ internal sealed class Raster(int width, int height)
         var tex = new Texture2D(name, width, height);
         for (int i = 0; i < count; i++)
         {
-            var c = known[i] ? rgb[i] : Vector3.One;
+            var c = known[i] ? Rgb(i) : Vector3.One;
             tex.SetPixel(i % width, i / width, new Color(c.X, c.Y, c.Z, _px[i * 4 + 3]));
         }
         tex.Apply();

@@ -8,6 +8,8 @@ namespace Ringsmash.Game.Content;
 /// Paints a shop icon from a ball model: the model's own mesh and texture, seen from a little above
 /// and to the side, lit the way the shop's stand lights it, on a soft contact shadow. A small
 /// software rasteriser with a depth buffer, drawn at twice the size and shrunk for smooth edges.
+/// Its working arrays (about 0.9 MB an icon) are borrowed from <see cref="PaintScratch{T}"/>: 39
+/// icons made with fresh ones put 34 MB on the large object heap at start, and a full collection with it.
 /// </summary>
 internal static class IconBaker
 {
@@ -26,8 +28,37 @@ internal static class IconBaker
             Quaternion.Concatenate(EulerMath.FromEuler(model.Euler), Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angles.ToRadians(yawDegrees))),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, Angles.ToRadians(pitchDegrees)));
         var mesh = model.Mesh;
-        var pos = mesh.Vertices.Select(v => Vector3.Transform(v, view)).ToArray();
-        var nor = mesh.Normals.Select(v => Vector3.Normalize(Vector3.Transform(v, view))).ToArray();
+        int vertices = mesh.Vertices.Length;
+        var pos = PaintScratch<Vector3>.Rent(vertices);
+        var nor = PaintScratch<Vector3>.Rent(vertices);
+        var colour = PaintScratch<Vector3>.Rent(n * n);
+        var alpha = PaintScratch<float>.Rent(n * n);
+        var depth = PaintScratch<float>.Rent(n * n);
+        try
+        {
+            for (int i = 0; i < vertices; i++)
+            {
+                pos[i] = Vector3.Transform(mesh.Vertices[i], view);
+                nor[i] = Vector3.Normalize(Vector3.Transform(mesh.Normals[i], view));
+            }
+            // Whatever the borrowed arrays held is written over: colour and depth here, alpha by the shadow.
+            Array.Clear(colour, 0, n * n);
+            Array.Fill(depth, float.MaxValue, 0, n * n);
+            return Paint(name, model, texture, size, n, pos.AsSpan(0, vertices), nor, colour, alpha, depth);
+        }
+        finally
+        {
+            PaintScratch<Vector3>.Return(pos);
+            PaintScratch<Vector3>.Return(nor);
+            PaintScratch<Vector3>.Return(colour);
+            PaintScratch<float>.Return(alpha);
+            PaintScratch<float>.Return(depth);
+        }
+    }
+
+    private static Sprite Paint(string name, SkinModel model, Texture2D? texture, int size, int n, ReadOnlySpan<Vector3> pos, Vector3[] nor, Vector3[] colour, float[] alpha, float[] depth)
+    {
+        var mesh = model.Mesh;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in pos)
@@ -40,11 +71,6 @@ internal static class IconBaker
         var centre = new Vector2((min.X + max.X) / 2, (min.Y + max.Y) / 2);
         // The model sits a little above the middle, over its shadow.
         Vector2 Screen(Vector3 p) => new(n / 2f + (p.X - centre.X) * scale, n * 0.47f - (p.Y - centre.Y) * scale);
-
-        var colour = new Vector3[n * n];
-        var alpha = new float[n * n];
-        var depth = new float[n * n];
-        Array.Fill(depth, float.MaxValue);
 
         // The contact shadow under the model.
         float shadowY = n * 0.47f + (centre.Y - min.Y) * scale + n * 0.02f;

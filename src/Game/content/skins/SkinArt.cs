@@ -41,26 +41,6 @@ public static class SkinArt
         }
     }
 
-    private static int _preparing;
-
-    /// <summary>
-    /// Starts making every model, picture and icon on a worker thread, once per process, so the
-    /// shop opens at once instead of drawing 39 icons in its first frame. Whatever is asked for
-    /// before the worker gets to it is made on the spot (and then not made twice).
-    /// </summary>
-    public static void PrepareInBackground()
-    {
-        if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
-        // One thread of its own: the game's thread keeps its core while the art is made.
-        var worker = new Thread(() =>
-        {
-            try { MakeAll(); }
-            catch (Exception e) { Ringsmash.Engine.Platform.Log.Warn("skin art not prepared ahead: " + e.Message); }
-        })
-        { IsBackground = true, Name = "skin art" };
-        worker.Start();
-    }
-
     /// <summary>Makes every model, picture and icon now.</summary>
     public static void MakeAll()
     {

@@ -35,16 +35,55 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Paints and synthesises the game's pictures, banners and sounds on worker threads, so that the
-    /// scene finds them made when it is built: start-up need not wait for them one after the other.
-    /// They are made once per process and never change; what the scene asks for before it is ready
-    /// is simply waited for.
+    /// Paints what the first picture shows and the scene is built with (the HUD's pictures and the
+    /// banners made of them) on worker threads, while the store and the window open. Made once per
+    /// process; what the scene asks for before it is ready is simply waited for. The rest waits for
+    /// the first picture (<see cref="MakeTheRestInBackground"/>).
     /// </summary>
-    public static Task MakeArtInBackground() => Task.Run(() => Parallel.Invoke(
-        HudArt.MakeAll,
-        Banners.MakeAll,
-        Sounds.MakeAll,
-        () => Parallel.For(0, Backgrounds.Count, i => Backgrounds.Make(i))));
+    public static Task MakeArtInBackground() => Task.Run(() => Parallel.Invoke(HudArt.MakeAll, Banners.MakeAll));
+
+    private static int _restStarted, _workers;
+
+    /// <summary>
+    /// Makes, on two worker threads and once per process, what the first picture does not show, in
+    /// the order a player is likely to meet it: on one the sounds, the other backgrounds and the
+    /// windows' art; on the other the skins' models, pictures and icons for the shop (nearly half a
+    /// second of one core, and most of what start-up allocated). Started once the first picture is
+    /// on screen (see <see cref="ArtAfterFirstPicture"/>), so it neither delays that picture nor
+    /// competes with it for cores. Whatever is asked for before a worker reaches it is made on the
+    /// spot, and not twice; a part that fails is said in one log line and made when it is first used.
+    /// </summary>
+    public static void MakeTheRestInBackground()
+    {
+        if (Interlocked.Exchange(ref _restStarted, 1) == 1) return;
+        _workers = 2;
+        Worker("art ahead", () =>
+        {
+            Ahead("sounds", Sounds.MakeAll);
+            Ahead("backgrounds", () => { for (int i = 0; i < Backgrounds.Count; i++) Backgrounds.Make(i); });
+            Ahead("windows' art", () =>
+            {
+                ArtFields.MakeAll(typeof(WindowArt));
+                ArtFields.MakeAll(typeof(ServiceArt));
+                ArtFields.MakeAll(typeof(ShopArt));
+            });
+        });
+        Worker("skin art", () => Ahead("skin art", SkinArt.MakeAll));
+    }
+
+    private static void Worker(string name, Action work) => new Thread(() =>
+    {
+        work();
+        // The last one done lets the painting arrays go.
+        if (Interlocked.Decrement(ref _workers) == 0) PaintScratch.Release();
+    })
+    { IsBackground = true, Name = name }.Start();
+
+    private static void Ahead(string what, Action make)
+    {
+        try { make(); }
+        catch (Exception e) { Ringsmash.Engine.Platform.Log.Warn($"{what} not made ahead ({e.Message}); made when first used"); }
+    }
 
     /// <summary>The game's data files beside the program.</summary>
     public static string DefaultResourceFolder => Path.Combine(AppContext.BaseDirectory, "resources");

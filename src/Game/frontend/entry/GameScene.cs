@@ -29,11 +29,12 @@ public static class GameScene
     /// Builds the scene and switches it on. With <paramref name="entry"/> the entry screen covers it
     /// and the 3D part stays off until a mode button of that screen switches it on. The game's data
     /// files are read from <paramref name="resourceFolder"/>, by default the one beside the program.
+    /// A world nobody looks at (<paramref name="shown"/> false: a replay checked headless) makes no
+    /// art ahead: what it needs is made when used.
     /// </summary>
-    public static Built Build(World world, bool entry = false, string? resourceFolder = null)
+    public static Built Build(World world, bool entry = false, string? resourceFolder = null, bool shown = true)
     {
         GameContent.Register(world.Resources, resourceFolder);
-        SkinArt.PrepareInBackground();
         var canvas = BuildHud(out var hud, entry);
         hud.LanguageTxts = new[] { "Chinese", "English" }
             .Select(name => world.Resources.Load<Ringsmash.Engine.Assets.TextAsset>(name))
@@ -47,6 +48,7 @@ public static class GameScene
         new SceneObject(KyNativeBack.ObjectName).AddComponent(new KyNativeBack());
         new SceneObject(HostSettings.ObjectName).AddComponent(new HostSettings());
         new SceneObject(BoardPoster.ObjectName).AddComponent(new BoardPoster());
+        if (shown) new SceneObject("artahead").AddComponent(new ArtAfterFirstPicture());
         return new Built(root, canvas, run, hud);
     }
 

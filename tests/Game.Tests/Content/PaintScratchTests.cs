@@ -1,0 +1,34 @@
+using System.Numerics;
+using Ringsmash.Engine.Rendering;
+using Ringsmash.Game.Content;
+
+namespace Ringsmash.Game.Tests.Content;
+
+/// <summary>Painting borrows its working arrays: a picture comes out the same whatever a borrowed array held before.</summary>
+public sealed class PaintScratchTests
+{
+    private static byte[] Disc(int size, Color colour)
+    {
+        var r = new Raster(size, size);
+        r.Soft(Sdf.Circle(new Vector2(size / 2f, size / 2f), size / 3f), 6, colour);
+        return r.ToSprite("disc").Texture.Pixels;
+    }
+
+    [Fact]
+    public void A_picture_painted_after_a_larger_one_is_the_picture_painted_first()
+    {
+        var first = Disc(200, Color.White);
+        _ = Disc(400, new Color(0.9f, 0.2f, 0.1f));   // leaves its colours in the arrays given back
+        Assert.Equal(first, Disc(200, Color.White));
+    }
+
+    [Fact]
+    public void An_icon_baked_after_another_model_is_the_icon_baked_first()
+    {
+        var ball = SharedSkins.Model();
+        var wide = ball with { Euler = new Vector3(0, 90, 40), Tint = new Color(0.2f, 0.8f, 0.3f) };
+        var first = IconBaker.Bake("a", ball, null, SkinArt.IconSize).Texture.Pixels;
+        _ = IconBaker.Bake("b", wide, null, SkinArt.IconSize);
+        Assert.Equal(first, IconBaker.Bake("a", ball, null, SkinArt.IconSize).Texture.Pixels);
+    }
+}
