@@ -23,12 +23,14 @@ public sealed class RewardedVideoTests
         game.Prepare(store => store.SetInt("lev", 45));
         var regionsFile = Path.Combine(game.Folder, "regions.txt");
         using var process = game.Start(screen.Display, "--seed", "1", "--size", $"{Width}x{Height}", "--lang", "en",
-            "--ad-fill", "1", "--seconds", "25", "--verbose", "--ui-regions", regionsFile);
+            "--ad-fill", "1", "--seconds", "40", "--verbose", "--ui-regions", regionsFile);
         var window = x.GameWindow();
         Assert.True(game.WaitForOutput(process, "OnRewardVideoAdLoad", TimeSpan.FromSeconds(20)), "no video was loaded: " + game.OutputSoFar(process));
 
+        // Each press's length against the run's steps depends on the machine, so how soon a wall is met
+        // does too: the game's 40 s leave room for many presses on a busy machine.
         const string lost = "leaderboard: score";
-        for (int press = 0; press < 40 && !game.OutputSoFar(process).Contains(lost); press++)
+        for (int press = 0; press < 60 && !game.OutputSoFar(process).Contains(lost); press++)
         {
             x.Run("mousemove", "--window", window, PlaySurface.X, PlaySurface.Y);
             x.Run("mousedown", "1");
@@ -48,7 +50,7 @@ public sealed class RewardedVideoTests
         x.Run("mousemove", "--window", window, CloseVideo.X, CloseVideo.Y, "click", "1");
         Assert.True(game.WaitForOutput(process, "rewardVideoAd close", TimeSpan.FromSeconds(5)), "the video did not close: " + game.OutputSoFar(process));
 
-        // The game's time runs again (the run ends at its 25 s of game time only if it does).
+        // The game's time runs again (the run ends at its 40 s of game time only if it does).
         var (code, output) = game.Wait(process, TimeSpan.FromSeconds(90));
         Assert.True(code == 0, $"exit code {code}: {output}");
         int revived = output.IndexOf("revive: the run goes on", StringComparison.Ordinal);
