@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringsmash.Engine.Runtime;
 
 namespace Ringsmash.Engine.Scene;
 
@@ -231,6 +232,30 @@ public class Transform : Component
     {
         _stepStartLocal = LocalMatrix;
         _stepStartNumber = step;
+        _blendStep = -1;
+    }
+
+    /// <summary>The step's two poses taken apart, kept for the step's other pictures while the pose stays (<see cref="_blendStep"/>; -1: none kept).</summary>
+    private PoseBlend _blend;
+    private long _blendStep = -1;
+    private bool _movedInStep;
+
+    /// <summary>
+    /// The pose relative to the parent drawn <paramref name="alpha"/> of the way through step
+    /// <paramref name="step"/>: from the one it had when the step began, if it had one, to the one it has.
+    /// </summary>
+    internal Matrix4x4 DrawnLocal(long step, float alpha)
+    {
+        // Read first: a pose changed since the last picture is worked out anew, which forgets the blend.
+        var local = LocalMatrix;
+        if (_stepStartNumber != step) return local;
+        if (_blendStep != step)
+        {
+            _movedInStep = _stepStartLocal != local;
+            if (_movedInStep) _blend = new PoseBlend(_stepStartLocal, local);
+            _blendStep = step;
+        }
+        return _movedInStep ? _blend.At(_stepStartLocal, local, alpha) : local;
     }
 
     private Matrix4x4 _drawn;
@@ -254,12 +279,6 @@ public class Transform : Component
         }
     }
 
-    internal bool StepStart(long step, out Matrix4x4 local)
-    {
-        local = _stepStartLocal;
-        return _stepStartNumber == step;
-    }
-
     internal void MarkDirty()
     {
         if (_dirty) return;
@@ -280,6 +299,7 @@ public class Transform : Component
     {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
         _local = local;
+        _blendStep = -1;
         _localToWorld = ParentField == null ? local : local * ParentField.LocalToWorldMatrix;
         _dirty = false;
     }
