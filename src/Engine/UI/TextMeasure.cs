@@ -73,7 +73,11 @@ public static class TextMeasure
     /// </summary>
     public static TextBlock LayOut(Text text, float width, float height) => LayOut(text, width, height, text.SmallestSize());
 
-    /// <summary>The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however little room there is.</summary>
+    /// <summary>
+    /// The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however
+    /// little room there is. <see cref="Text.LayOut"/> keeps the result while all it is made from stays:
+    /// whatever new this reads belongs in that key as well.
+    /// </summary>
     public static TextBlock LayOut(Text text, float width, float height, float smallest)
     {
         float size = MathF.Max(text.FontSize, smallest);
