@@ -74,8 +74,11 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         LastDrawCalls = 0;
         _bound = 0;
         Rlgl.DisableBackfaceCulling();
-        foreach (var root in world.Roots)
+        // By index: a list read through its interface hands out its walker on the heap.
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy || world.CanvasOf(root) is not { } canvas) continue;
             _coverAhead = ModalBlocker.TopCover(root);
             Walk(root, canvas);
@@ -497,8 +500,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         var shadowColour = SceneRenderer.ToRl(Faded(shadow));
         var colour = SceneRenderer.ToRl(Faded(text.Color));
         _lineLefts.Clear();
-        foreach (var line in block.Lines)
+        for (int i = 0; i < block.Lines.Count; i++)
         {
+            var line = block.Lines[i];
             float width = line.Length == 0 ? 0 : fonts.Measure(line, size, spacing).X;
             _lineLefts.Add(h switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width });
         }
