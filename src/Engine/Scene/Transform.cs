@@ -231,10 +231,19 @@ public class Transform : Component
 
     internal void NoteStepStart(long step)
     {
-        _stepStartLocal = LocalMatrix;
+        if (_dirty) Recompute();
+        // Every step notes every shown pose; one that is still is already noted and is not copied again.
+        if (_localSinceNote)
+        {
+            _stepStartLocal = _local;
+            _localSinceNote = false;
+        }
         _stepStartNumber = step;
         _blendStep = -1;
     }
+
+    /// <summary>Whether the pose was worked out anew since <see cref="_stepStartLocal"/> was noted (it may differ).</summary>
+    private bool _localSinceNote = true;
 
     /// <summary>The step's two poses taken apart, kept for the step's other pictures while the pose stays (<see cref="_blendStep"/>; -1: none kept).</summary>
     private PoseBlend _blend;
@@ -300,6 +309,7 @@ public class Transform : Component
     {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
         _local = local;
+        _localSinceNote = true;
         _blendStep = -1;
         _localToWorld = ParentField == null ? local : local * ParentField.LocalToWorldMatrix;
         _dirty = false;
