@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Gfx.MeshOutline Outline, Gfx.MeshRenderer Body)> _outlines = new();
     private Gfx.Light? _light;
     private readonly List<(Vector3 Position, float Time)> _trail = new();
+    private readonly List<Gfx.Renderer> _viewRenderers = new();
 
     public int LastDrawCalls { get; private set; }
 
@@ -213,60 +214,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frustum.Set(camera.DrawnViewMatrix * camera.ProjectionMatrix(aspect));
         Culled = 0;
         var camPos = camera.Transform.DrawnPosition;
-        if (only != null)
+        _placed = null;
+        if (only == null)
+            foreach (var r in Gfx.ShownRenderers.Of(world, camera.CullingMask)) Sort(r, camPos);
+        else
         {
-            if (only.ActiveInHierarchy) Walk(only, camPos, camera.CullingMask);
-            return;
+            Gfx.ShownRenderers.Under(only, camera.CullingMask, _viewRenderers);
+            foreach (var r in _viewRenderers) Sort(r, camPos);
         }
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].ActiveInHierarchy && world.CanvasOf(roots[i]) == null) Walk(roots[i], camPos, camera.CullingMask);
+        _placed = null;
     }
 
-    /// <summary>One pass over the shown objects: what to draw, sorted into its pass.</summary>
-    private void Walk(SceneObject go, Vector3 camPos, int mask)
+    /// <summary>The object of the last renderer sorted in this picture and where it is drawn: worked out once for all its renderers, which come one after another.</summary>
+    private SceneObject? _placed;
+    private Matrix4x4 _placedAt;
+
+    /// <summary>One renderer of the shown scene into its pass, with what it needs to be drawn there.</summary>
+    private void Sort(Gfx.Renderer r, Vector3 camPos)
     {
-        if ((mask & (1 << go.Layer)) != 0)
+        if (!r.Enabled) return;
+        var go = r.SceneObject;
+        if (!ReferenceEquals(go, _placed)) (_placed, _placedAt) = (go, go.Transform.DrawnMatrix);
+        var drawn = _placedAt;
+        float d = Vector3.Distance(drawn.Translation, camPos);
+        switch (r)
         {
-            // Where the object is drawn, worked out once for all its renderers.
-            Matrix4x4 drawn = default;
-            bool placed = false;
-            foreach (var c in go.Components)
-            {
-                if (c is not Gfx.Renderer r || !r.Enabled) continue;
-                if (!placed) drawn = go.Transform.DrawnMatrix;
-                placed = true;
-                float d = Vector3.Distance(drawn.Translation, camPos);
-                switch (r)
+            case Gfx.MeshRenderer m when m.Mesh != null && m.SharedMaterial != null:
+                // Nothing wholly outside the view is sent to be drawn.
+                if (!_frustum.MayShow(m.Mesh, drawn)) { Culled++; break; }
+                if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
+                else
                 {
-                    case Gfx.MeshRenderer m when m.Mesh != null && m.SharedMaterial != null:
-                        // Nothing wholly outside the view is sent to be drawn.
-                        if (!_frustum.MayShow(m.Mesh, drawn)) { Culled++; break; }
-                        if (m.SharedMaterial.IsTransparent) _blended.Add((d, m));
-                        else
-                        {
-                            _opaque.Add((d, _opaqueItems.Count));
-                            _opaqueItems.Add((m, drawn));
-                        }
-                        break;
-                    case Gfx.SpriteRenderer s when s.Sprite != null:
-                        if (s.SortingOrder < 0) _backgrounds.Add(s);
-                        else _blended.Add((d, s));
-                        break;
-                    case Gfx.TrailRenderer t when t.Points.Count > 1:
-                        _blended.Add((d, t));
-                        break;
-                    case Gfx.ParticleRenderer p when p.Count > 0:
-                        _blended.Add((d, p));
-                        break;
-                    case Gfx.MeshOutline o when o.SharedMaterial != null && go.GetComponent<Gfx.MeshRenderer>() is { Enabled: true, Mesh: not null } body:
-                        if (_frustum.MayShow(body.Mesh, drawn)) _outlines.Add((o, body));
-                        break;
+                    _opaque.Add((d, _opaqueItems.Count));
+                    _opaqueItems.Add((m, drawn));
                 }
-            }
+                break;
+            case Gfx.SpriteRenderer s when s.Sprite != null:
+                if (s.SortingOrder < 0) _backgrounds.Add(s);
+                else _blended.Add((d, s));
+                break;
+            case Gfx.TrailRenderer t when t.Points.Count > 1:
+                _blended.Add((d, t));
+                break;
+            case Gfx.ParticleRenderer p when p.Count > 0:
+                _blended.Add((d, p));
+                break;
+            case Gfx.MeshOutline o when o.SharedMaterial != null && go.GetComponent<Gfx.MeshRenderer>() is { Enabled: true, Mesh: not null } body:
+                if (_frustum.MayShow(body.Mesh, drawn)) _outlines.Add((o, body));
+                break;
         }
-        foreach (var child in go.Transform.Children)
-            if (child.SceneObject.ActiveSelf) Walk(child.SceneObject, camPos, mask);
     }
 
     /// <summary>The scene's own light (its first light, or a soft default) and fog toward the sky behind the rings.</summary>

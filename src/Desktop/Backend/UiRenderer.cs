@@ -74,8 +74,11 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         LastDrawCalls = 0;
         _bound = 0;
         Rlgl.DisableBackfaceCulling();
-        foreach (var root in world.Roots)
+        // By index: a list read through its interface hands out its walker on the heap.
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy || world.CanvasOf(root) is not { } canvas) continue;
             _coverAhead = ModalBlocker.TopCover(root);
             Walk(root, canvas);
@@ -501,8 +504,9 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         haloOffsets = haloOffsets[..TextHalo.Copies(text, canvas, size, haloOffsets, out var halo)];
         var haloColour = SceneRenderer.ToRl(Faded(halo));
         _lineLefts.Clear();
-        foreach (var line in block.Lines)
+        for (int i = 0; i < block.Lines.Count; i++)
         {
+            var line = block.Lines[i];
             float width = line.Length == 0 ? 0 : fonts.Measure(line, size, spacing).X;
             _lineLefts.Add(h switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width });
         }

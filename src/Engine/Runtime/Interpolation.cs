@@ -66,8 +66,7 @@ public sealed class Interpolation
         // Drawing asks for a pose more than once (to cull, then to draw, and for each child): the
         // blend is worked out once a picture.
         if (t.DrawnFor(Picture, out var drawn)) return drawn;
-        var local = t.LocalMatrix;
-        if (t.StepStart(_world.Clock.FrameCount, out var before) && before != local) local = Between(before, local, Alpha);
+        var local = t.DrawnLocal(_world.Clock.FrameCount, Alpha);
         drawn = t.Parent is { } parent ? local * MatrixOf(parent) : local;
         t.KeepDrawn(Picture, drawn);
         return drawn;
@@ -77,12 +76,5 @@ public sealed class Interpolation
     /// A pose between two: translation and scale straight, rotation along the shorter arc, so a
     /// turning wheel keeps its size. A matrix that is not a plain pose (skewed) is blended as numbers.
     /// </summary>
-    public static Matrix4x4 Between(in Matrix4x4 a, in Matrix4x4 b, float t)
-    {
-        if (!Matrix4x4.Decompose(a, out var sa, out var ra, out var ta) || !Matrix4x4.Decompose(b, out var sb, out var rb, out var tb))
-            return Matrix4x4.Lerp(a, b, t);
-        return Matrix4x4.CreateScale(Vector3.Lerp(sa, sb, t))
-            * Matrix4x4.CreateFromQuaternion(Quaternion.Slerp(ra, rb, t))
-            * Matrix4x4.CreateTranslation(Vector3.Lerp(ta, tb, t));
-    }
+    public static Matrix4x4 Between(in Matrix4x4 a, in Matrix4x4 b, float t) => new PoseBlend(a, b).At(a, b, t);
 }

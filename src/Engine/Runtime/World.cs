@@ -80,6 +80,15 @@ public sealed partial class World : IDisposable
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// Counts changes to the scene's shape: which objects are shown, in what order, with which
+    /// components, on which layers. Whatever a walk over the shown scene found may be kept until
+    /// it moves (see <see cref="Rendering.ShownRenderers"/>); poses and enabled flags are no part of it.
+    /// </summary>
+    internal long ShapeVersion { get; private set; }
+
+    internal void ShapeChanged() => ShapeVersion++;
+
     public World(IKeyValueStore store, Rand random, Device? device = null, IAudioDevice? audio = null)
     {
         Store = store;
@@ -149,9 +158,17 @@ public sealed partial class World : IDisposable
     /// <summary>Every canvas that woke in this world, so the frame's fit need not look through all roots (flying pieces are roots too).</summary>
     private readonly List<Canvas> _canvases = new();
 
-    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
+    internal void AddCanvas(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        ShapeChanged();
+    }
 
-    internal void RemoveCanvas(Canvas canvas) => RemoveSame(_canvases, canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        RemoveSame(_canvases, canvas);
+        ShapeChanged();
+    }
 
     /// <summary>
     /// The canvas a root that is active in this world draws (its first canvas), or null for a root
@@ -235,11 +252,13 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        ShapeChanged();
         if (c.Owner is { ActiveInHierarchy: true }) Wake(c);
     }
 
     internal void OnActiveChanged(SceneObject go, bool active)
     {
+        ShapeChanged();
         using var components = new PooledCopy<Component>(go.ComponentList);
         foreach (var c in components.Items)
         {
@@ -330,6 +349,7 @@ public sealed partial class World : IDisposable
 
     internal void OnDestroying(SceneObject go)
     {
+        ShapeChanged();
         using (var components = new PooledCopy<Component>(go.ComponentList))
             foreach (var c in components.Items) OnComponentDestroying(c);
         Routines.StopAllOn(go);
@@ -338,6 +358,7 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentDestroying(Component c)
     {
+        ShapeChanged();
         if (c.Live)
         {
             c.Live = false;
@@ -372,15 +393,21 @@ public sealed partial class World : IDisposable
     internal void AddRoot(SceneObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
+        ShapeChanged();
     }
 
-    internal void RemoveRoot(SceneObject go) => _roots.Remove(go);
+    internal void RemoveRoot(SceneObject go)
+    {
+        _roots.Remove(go);
+        ShapeChanged();
+    }
     internal int RootIndexOf(SceneObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(SceneObject go, int index)
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        ShapeChanged();
     }
 
     /// <summary>The first active object with this name, depth-first from the roots in order.</summary>

@@ -12,10 +12,20 @@ public sealed class SceneObject : EngineObject
     private string _name;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private int _layer;
     internal readonly List<Component> ComponentList = new(2);
 
     public Transform Transform { get; }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            World?.ShapeChanged();
+        }
+    }
     public World? World { get; private set; }
 
     public override string Name
@@ -181,6 +191,8 @@ public sealed class SceneObject : EngineObject
     internal void OnParentChanged()
     {
         var newWorld = Transform.ParentField?.SceneObject.World ?? World;
+        World?.ShapeChanged();
+        newWorld?.ShapeChanged();
         if (Transform.ParentField == null) World?.AddRoot(this);
         else World?.RemoveRoot(this);
         if (!ReferenceEquals(newWorld, World)) SetWorldRecursive(newWorld);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringsmash.Engine.Runtime;
 
 namespace Ringsmash.Engine.Scene;
 
@@ -184,6 +185,7 @@ public class Transform : Component
         var list = ParentField.ChildList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        SceneObject.World?.ShapeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -229,8 +231,41 @@ public class Transform : Component
 
     internal void NoteStepStart(long step)
     {
-        _stepStartLocal = LocalMatrix;
+        if (_dirty) Recompute();
+        // Every step notes every shown pose; one that is still is already noted and is not copied again.
+        if (_localSinceNote)
+        {
+            _stepStartLocal = _local;
+            _localSinceNote = false;
+        }
         _stepStartNumber = step;
+        _blendStep = -1;
+    }
+
+    /// <summary>Whether the pose was worked out anew since <see cref="_stepStartLocal"/> was noted (it may differ).</summary>
+    private bool _localSinceNote = true;
+
+    /// <summary>The step's two poses taken apart, kept for the step's other pictures while the pose stays (<see cref="_blendStep"/>; -1: none kept).</summary>
+    private PoseBlend _blend;
+    private long _blendStep = -1;
+    private bool _movedInStep;
+
+    /// <summary>
+    /// The pose relative to the parent drawn <paramref name="alpha"/> of the way through step
+    /// <paramref name="step"/>: from the one it had when the step began, if it had one, to the one it has.
+    /// </summary>
+    internal Matrix4x4 DrawnLocal(long step, float alpha)
+    {
+        // Read first: a pose changed since the last picture is worked out anew, which forgets the blend.
+        var local = LocalMatrix;
+        if (_stepStartNumber != step) return local;
+        if (_blendStep != step)
+        {
+            _movedInStep = _stepStartLocal != local;
+            if (_movedInStep) _blend = new PoseBlend(_stepStartLocal, local);
+            _blendStep = step;
+        }
+        return _movedInStep ? _blend.At(_stepStartLocal, local, alpha) : local;
     }
 
     private Matrix4x4 _drawn;
@@ -254,12 +289,6 @@ public class Transform : Component
         }
     }
 
-    internal bool StepStart(long step, out Matrix4x4 local)
-    {
-        local = _stepStartLocal;
-        return _stepStartNumber == step;
-    }
-
     internal void MarkDirty()
     {
         if (_dirty) return;
@@ -280,6 +309,8 @@ public class Transform : Component
     {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
         _local = local;
+        _localSinceNote = true;
+        _blendStep = -1;
         _localToWorld = ParentField == null ? local : local * ParentField.LocalToWorldMatrix;
         _dirty = false;
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ringsmash.Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
@@ -35,11 +37,24 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
+    /// <summary>Everything a layout is made from (see <see cref="TextMeasure.LayOut(Text, float, float, float, float)"/>): the same again gives the same lines.</summary>
+    private readonly record struct LayoutInputs(
+        string Content, float FontSize, float MinSize, float LineSpacing, bool Wrap, bool BestFit,
+        float Width, float Height, float Smallest, float Scaled, Func<string, float, Vector2>? Measurer);
+
+    /// <summary>The last layout and what it was made from: a label is drawn every picture and seldom changes.</summary>
+    private (LayoutInputs Inputs, TextBlock Block)? _laidOut;
+
     /// <summary>The lines and glyph size to draw in a box of this size, in canvas units.</summary>
     public TextBlock LayOut(float width, float height)
     {
         var canvas = OwnCanvas();
-        return TextMeasure.LayOut(this, width, height, SmallestSize(canvas), canvas?.ScaledFontSize(FontSize) ?? FontSize);
+        var inputs = new LayoutInputs(_text, FontSize, MinSize, LineSpacing, Wrap, BestFit, width, height, SmallestSize(canvas),
+            canvas?.ScaledFontSize(FontSize) ?? FontSize, TextMeasure.Measurer);
+        if (_laidOut is { } kept && kept.Inputs == inputs) return kept.Block;
+        var block = TextMeasure.LayOut(this, width, height, inputs.Smallest, inputs.Scaled);
+        _laidOut = (inputs, block);
+        return block;
     }
 
     /// <summary>

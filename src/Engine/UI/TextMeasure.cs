@@ -81,7 +81,8 @@ public static class TextMeasure
     /// The same, with the glyphs never smaller than <paramref name="smallest"/> canvas units however
     /// little room there is, and, where a text scale asks for <paramref name="scaled"/> instead of the
     /// label's own size, at that size for a plain label and for a best-fit one as far as its box
-    /// holds it (<see cref="Grown"/>).
+    /// holds it (<see cref="Grown"/>). <see cref="Text.LayOut"/> keeps the result while all it is made
+    /// from stays: whatever new this reads belongs in that key as well.
     /// </summary>
     public static TextBlock LayOut(Text text, float width, float height, float smallest, float scaled)
     {

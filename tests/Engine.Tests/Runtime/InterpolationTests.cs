@@ -59,6 +59,28 @@ public sealed class InterpolationTests : IDisposable
         Assert.Equal(40 * alpha, Angles.ToDegrees(2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(r0, r)), 0, 1))), 1);
     }
 
+    [Fact]
+    public void Each_picture_of_a_step_blends_the_poses_the_object_has_when_it_is_drawn()
+    {
+        var go = new SceneObject("mover");
+        go.AddComponent(new Mover());
+        _w.Step(2);
+        var before = go.Transform.LocalToWorldMatrix;
+        _w.Step();
+        var after = go.Transform.LocalToWorldMatrix;
+
+        // Pictures of one step, in any order of their shares, and again.
+        foreach (var alpha in new[] { 0.3f, 0.8f, 0.3f })
+        {
+            _w.World.Interpolation.SetAlpha(alpha);
+            Assert.Equal(Interpolation.Between(before, after, alpha), go.Transform.DrawnMatrix);
+        }
+        // Moved by the host between two pictures, with no step between: the next picture starts from the new pose.
+        go.Transform.LocalPosition += new Vector3(0, 5, 0);
+        _w.World.Interpolation.SetAlpha(0.5f);
+        Assert.Equal(Interpolation.Between(before, go.Transform.LocalToWorldMatrix, 0.5f), go.Transform.DrawnMatrix);
+    }
+
     /// <summary>Does something once, in the update of the next step.</summary>
     private sealed class Once(Func<SceneObject> act) : Component
     {
