@@ -83,6 +83,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (copy.Version != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(copy.Texture, p);
+                GC.KeepAlive(texture);
                 copy.Version = texture.Version;
             }
             return copy.Texture;
@@ -100,6 +101,7 @@ internal sealed unsafe class GpuCache : IDisposable
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
+        GC.KeepAlive(texture);
         Raylib.SetTextureFilter(gpu, texture.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         copy = new TextureCopy(texture, gpu);
