@@ -46,7 +46,20 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d, n);
     }
 
-    public Mesh Build(string name) => new(name, _v.Span, _n.Span, _uv.Span, _t.Span);
+    /// <summary>
+    /// The mesh built so far. The builder's lists are let go at once (the mesh keeps its own copy):
+    /// a builder lives only as long as one mesh is built, often too briefly to be collected young,
+    /// and what waits for a full collection is kept until then. It starts empty again afterwards.
+    /// </summary>
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name, _v.Span, _n.Span, _uv.Span, _t.Span);
+        _v.Dispose();
+        _n.Dispose();
+        _uv.Dispose();
+        _t.Dispose();
+        return mesh;
+    }
 
     /// <summary>Point at radius r, angle (degrees from +z toward +x) and height y.</summary>
     public static Vector3 Polar(float r, float angleDeg, float y)

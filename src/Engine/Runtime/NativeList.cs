@@ -26,7 +26,7 @@ public sealed class NativeList<T> : IDisposable where T : unmanaged
     {
         if (Count == _items.Length)
         {
-            var grown = new NativeBuffer<T>(_items.Length * 2);
+            var grown = new NativeBuffer<T>(Math.Max(16, _items.Length * 2));
             _items.Span.CopyTo(grown.Span);
             _items.Dispose();
             _items = grown;
@@ -34,6 +34,7 @@ public sealed class NativeList<T> : IDisposable where T : unmanaged
         _items[Count++] = item;
     }
 
+    /// <summary>Frees the values; the list is empty afterwards, and grows anew if added to.</summary>
     public void Dispose()
     {
         _items.Dispose();

@@ -14,6 +14,17 @@ public sealed class NativeListTests
         Assert.Equal(Enumerable.Range(0, 100_000).Select(i => i * 3), list.Span.ToArray());
     }
 
+    [Fact]
+    public void A_disposed_list_is_empty_and_grows_anew()
+    {
+        var list = new NativeList<int>();
+        for (int i = 0; i < 40; i++) list.Add(i);
+        list.Dispose();
+        Assert.Equal(0, list.Count);
+        list.Add(7);
+        Assert.Equal([7], list.Span.ToArray());
+    }
+
     [Theory]
     [InlineData(0, -1)]
     [InlineData(5, 5)]
