@@ -62,7 +62,7 @@ internal sealed class FrameStats
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown {first:F2} s after the process started"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"memory: {_allocatedAtFirst / 1048576.0:F1} MiB allocated before the first frame, {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MiB in all; generation-2 collections {_gen2AtFirst} before it, {GC.CollectionCount(2) - _gen2AtFirst} after; {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all"));
+                $"memory: {_allocatedAtFirst / 1048576.0:F1} MiB allocated before the first frame, {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MiB in all; generation-2 collections {_gen2AtFirst} before it, {GC.CollectionCount(2) - _gen2AtFirst} after; {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all; the collected heap holds {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB from the system"));
         }
         double wall = Math.Max(wallSeconds, 1e-9);
         bool drawn = _draw.Any(d => d > 0);

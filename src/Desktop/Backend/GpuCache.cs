@@ -63,11 +63,12 @@ internal sealed unsafe class GpuCache : IDisposable
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         gpu.AllocIndices();
-        mesh.Vertices.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
-        mesh.Normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
-        mesh.UV.AsSpan().CopyTo(gpu.TexCoordsAs<Vector2>());
+        mesh.Vertices.CopyTo(gpu.VerticesAs<Vector3>());
+        mesh.Normals.CopyTo(gpu.NormalsAs<Vector3>());
+        mesh.UV.CopyTo(gpu.TexCoordsAs<Vector2>());
         var indices = gpu.IndicesAs<ushort>();
-        for (int i = 0; i < mesh.Triangles.Length; i++) indices[i] = (ushort)mesh.Triangles[i];
+        var triangles = mesh.Triangles;
+        for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
         Raylib.UploadMesh(ref gpu, false);
         var copy = new MeshCopy(mesh, gpu);
         mesh.GpuHandle = copy;
@@ -83,6 +84,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (copy.Version != texture.Version)
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(copy.Texture, p);
+                GC.KeepAlive(texture);
                 copy.Version = texture.Version;
             }
             return copy.Texture;
@@ -100,6 +102,7 @@ internal sealed unsafe class GpuCache : IDisposable
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
+        GC.KeepAlive(texture);
         Raylib.SetTextureFilter(gpu, texture.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         copy = new TextureCopy(texture, gpu);

@@ -1,3 +1,4 @@
+using Ringsmash.Engine.Runtime;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -196,7 +197,9 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     private void Upload(EngineTexture texture, Slot slot)
     {
         int w = texture.Width, h = texture.Height, fw = w + 2 * Frame, fh = h + 2 * Frame;
-        var block = new byte[fw * fh * 4];
+        // Outside the collected heap, as the pictures' own pixels are: most blocks are large objects.
+        using var buffer = new NativeBuffer<byte>(fw * fh * 4);
+        var block = buffer.Span;
         var source = texture.Pixels;
         for (int y = 0; y < fh; y++)
         {
@@ -204,10 +207,11 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
             for (int x = 0; x < fw; x++)
             {
                 int sx = Math.Clamp(x - Frame, 0, w - 1);
-                source.AsSpan((sy * w + sx) * 4, 4).CopyTo(block.AsSpan((y * fw + x) * 4));
+                source.Slice((sy * w + sx) * 4, 4).CopyTo(block[((y * fw + x) * 4)..]);
             }
         }
         fixed (byte* p = block) Rlgl.UpdateTexture(_atlas.Id, slot.X - Frame, slot.Y - Frame, fw, fh, PixelFormat.UncompressedR8G8B8A8, p);
+        GC.KeepAlive(texture);
         slot.Version = texture.Version;
     }
 

@@ -1,18 +1,20 @@
 using System.Numerics;
+using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Engine.Rendering;
 
 /// <summary>
 /// Builds flat-shaded meshes face by face. Every face is given its outward normal and is wound so
-/// that it faces outward, whatever order its corners come in.
+/// that it faces outward, whatever order its corners come in. Its lists grow outside the collected
+/// heap (<see cref="NativeList{T}"/>), as the mesh it builds keeps its own.
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _v = new();
-    private readonly List<Vector3> _n = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<int> _t = new();
+    private readonly NativeList<Vector3> _v = new();
+    private readonly NativeList<Vector3> _n = new();
+    private readonly NativeList<Vector2> _uv = new();
+    private readonly NativeList<int> _t = new();
 
     public int VertexCount => _v.Count;
 
@@ -44,7 +46,20 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d, n);
     }
 
-    public Mesh Build(string name) => new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _t.ToArray());
+    /// <summary>
+    /// The mesh built so far. The builder's lists are let go at once (the mesh keeps its own copy):
+    /// a builder lives only as long as one mesh is built, often too briefly to be collected young,
+    /// and what waits for a full collection is kept until then. It starts empty again afterwards.
+    /// </summary>
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name, _v.Span, _n.Span, _uv.Span, _t.Span);
+        _v.Dispose();
+        _n.Dispose();
+        _uv.Dispose();
+        _t.Dispose();
+        return mesh;
+    }
 
     /// <summary>Point at radius r, angle (degrees from +z toward +x) and height y.</summary>
     public static Vector3 Polar(float r, float angleDeg, float y)

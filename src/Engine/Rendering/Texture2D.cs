@@ -1,15 +1,22 @@
+using Ringsmash.Engine.Runtime;
+
 namespace Ringsmash.Engine.Rendering;
 
 /// <summary>
 /// A picture in memory: RGBA bytes, row by row from the top. The backend uploads it once and again
-/// only when <see cref="Version"/> changes.
+/// only when <see cref="Version"/> changes. The pixels are kept outside the collected heap (see
+/// <see cref="NativeBuffer{T}"/>): most pictures are large objects, and the art made at start
+/// would otherwise start full collections.
 /// </summary>
 public sealed class Texture2D
 {
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    private readonly NativeBuffer<byte> _pixels;
+
+    /// <summary>The pixels; keep the texture reachable while the span (or a pointer into it) is used.</summary>
+    public Span<byte> Pixels => _pixels.Span;
     public int Version { get; private set; }
 
     /// <summary>Smooth filtering when scaled (true) or hard pixels (false).</summary>
@@ -23,23 +30,24 @@ public sealed class Texture2D
         this.Name = name;
         this.Width = width;
         this.Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        if (pixels != null && pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        _pixels = new NativeBuffer<byte>(width * height * 4);
+        pixels?.CopyTo(_pixels.Span);
     }
 
     public void SetPixel(int x, int y, Color c)
     {
-        int i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        var px = Pixels.Slice((y * Width + x) * 4, 4);
+        px[0] = ToByte(c.R);
+        px[1] = ToByte(c.G);
+        px[2] = ToByte(c.B);
+        px[3] = ToByte(c.A);
     }
 
     public Color GetPixel(int x, int y)
     {
-        int i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var px = Pixels.Slice((y * Width + x) * 4, 4);
+        return Color.FromBytes(px[0], px[1], px[2], px[3]);
     }
 
     /// <summary>Marks the pixels as changed so the backend uploads them again.</summary>

@@ -11,7 +11,7 @@ public sealed class PaintScratchTests
     {
         var r = new Raster(size, size);
         r.Soft(Sdf.Circle(new Vector2(size / 2f, size / 2f), size / 3f), 6, colour);
-        return r.ToSprite("disc").Texture.Pixels;
+        return r.ToSprite("disc").Texture.Pixels.ToArray();
     }
 
     [Fact]
@@ -27,8 +27,8 @@ public sealed class PaintScratchTests
     {
         var ball = SharedSkins.Model();
         var wide = ball with { Euler = new Vector3(0, 90, 40), Tint = new Color(0.2f, 0.8f, 0.3f) };
-        var first = IconBaker.Bake("a", ball, null, SkinArt.IconSize).Texture.Pixels;
+        var first = IconBaker.Bake("a", ball, null, SkinArt.IconSize).Texture.Pixels.ToArray();
         _ = IconBaker.Bake("b", wide, null, SkinArt.IconSize);
-        Assert.Equal(first, IconBaker.Bake("a", ball, null, SkinArt.IconSize).Texture.Pixels);
+        Assert.Equal(first, IconBaker.Bake("a", ball, null, SkinArt.IconSize).Texture.Pixels.ToArray());
     }
 }

@@ -94,7 +94,7 @@ public sealed class WindowCoverTests
             var backdrop = window.GetChild(0).SceneObject;
             Assert.Equal(CanvasRegionKind.Cover, backdrop.GetComponent<CanvasRegion>()?.Kind);
             var picture = backdrop.GetComponent<Image>()!.Sprite!;
-            Assert.True(picture.Texture.Pixels.Where((_, i) => i % 4 == 3).All(a => a == 255), "the backdrop lets the scene through");
+            Assert.True(picture.Texture.Pixels.ToArray().Where((_, i) => i % 4 == 3).All(a => a == 255), "the backdrop lets the scene through");
         }
 
         SceneObject.Destroy(window.SceneObject);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Ringsmash.Engine.Runtime;
 
 namespace Ringsmash.Game.Content;
 
@@ -10,23 +11,23 @@ namespace Ringsmash.Game.Content;
 /// the large object heap in its first seconds, whose allocations are what start full collections
 /// then. Here an array
 /// given back is lent to whichever thread next asks for as many elements or fewer, so the few large
-/// ones are made once for the whole start. What is lent holds whatever it held: the painter writes
-/// over it.
+/// ones are made once for the whole start. They live outside the collected heap
+/// (<see cref="NativeBuffer{T}"/>), so even those few spend none of the large object heap's budget.
+/// What is lent holds whatever it held: the painter writes over it.
 /// </summary>
-internal static class PaintScratch<T>
+internal static class PaintScratch<T> where T : unmanaged
 {
     /// <summary>
     /// Arrays of 64 KiB and more are kept, their sizes rounded up to a multiple of that, so that
-    /// nearly equal pictures share one; smaller ones are made fresh and left to the collector, which
-    /// takes them young at almost no cost.
+    /// nearly equal pictures share one; smaller ones are made fresh and freed when given back.
     /// </summary>
     private static readonly int Step = 64 * 1024 / Unsafe.SizeOf<T>();
 
-    private static readonly List<T[]> Free = new();
+    private static readonly List<NativeBuffer<T>> Free = new();
 
-    public static T[] Rent(int length)
+    public static NativeBuffer<T> Rent(int length)
     {
-        if (length < Step) return new T[length];
+        if (length < Step) return new NativeBuffer<T>(length);
         lock (Free)
         {
             int best = -1;
@@ -39,18 +40,26 @@ internal static class PaintScratch<T>
                 return lent;
             }
         }
-        return new T[(length + Step - 1) / Step * Step];
+        return new NativeBuffer<T>((length + Step - 1) / Step * Step);
     }
 
-    public static void Return(T[] array)
+    public static void Return(NativeBuffer<T> array)
     {
-        if (array.Length < Step) return;
+        if (array.Length < Step)
+        {
+            array.Dispose();
+            return;
+        }
         lock (Free) Free.Add(array);
     }
 
     public static void Release()
     {
-        lock (Free) Free.Clear();
+        lock (Free)
+        {
+            foreach (var array in Free) array.Dispose();
+            Free.Clear();
+        }
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Runtime;
 
 namespace Ringsmash.Game.Content;
 
@@ -9,18 +10,21 @@ namespace Ringsmash.Game.Content;
 /// <para>
 /// Its working pixels (16 bytes each, and two flags more to make the sprite) are borrowed from
 /// <see cref="PaintScratch{T}"/> and given back by <see cref="ToSprite"/>: most pictures are large enough that fresh
-/// arrays would go to the large object heap, where the holes they leave after each window's first
-/// opening stayed resident for the rest of the session.
+/// managed arrays would go to the large object heap, whose budget running out starts full
+/// collections, and where the holes they leave stayed resident for the rest of the session.
 /// </para>
 /// </summary>
 internal sealed class Raster(int width, int height)
 {
-    private float[] _px = Cleared(width * height * 4);
+    /// <summary>What a made picture holds instead of its given-back pixels: painting it again fails plainly.</summary>
+    private static readonly NativeBuffer<float> Made = new(0);
 
-    private static float[] Cleared(int length)
+    private NativeBuffer<float> _px = Cleared(width * height * 4);
+
+    private static NativeBuffer<float> Cleared(int length)
     {
         var px = PaintScratch<float>.Rent(length);
-        Array.Clear(px, 0, length);
+        px.Span[..length].Clear();
         return px;
     }
 
@@ -98,14 +102,14 @@ internal sealed class Raster(int width, int height)
         var grown = PaintScratch<bool>.Rent(count);
         try
         {
-            return MakeSprite(name, border, known, grown);
+            return MakeSprite(name, border, known.Span, grown.Span);
         }
         finally
         {
             PaintScratch<bool>.Return(known);
             PaintScratch<bool>.Return(grown);
             PaintScratch<float>.Return(_px);
-            _px = [];
+            _px = Made;
         }
     }
 
@@ -117,7 +121,7 @@ internal sealed class Raster(int width, int height)
     /// The sprite, made with working arrays of at least a pixel each (borrowed: whatever they held
     /// is written over). The straight colours take the place of the premultiplied ones, alpha stays.
     /// </summary>
-    private Sprite MakeSprite(string name, Vector4 border, bool[] known, bool[] grown)
+    private Sprite MakeSprite(string name, Vector4 border, Span<bool> known, Span<bool> grown)
     {
         int count = width * height;
         // Straight (not premultiplied) colour for the texture.
@@ -132,7 +136,7 @@ internal sealed class Raster(int width, int height)
         // it, so what it gives one pixel is never read by its neighbour in the same pass.
         for (int pass = 0; pass < 2; pass++)
         {
-            Array.Copy(known, grown, count);
+            known[..count].CopyTo(grown);
             for (int y = 0; y < height; y++)
                 for (int x = 0; x < width; x++)
                 {
@@ -152,7 +156,9 @@ internal sealed class Raster(int width, int height)
                     SetRgb(i, sum / n);
                     grown[i] = true;
                 }
-            (known, grown) = (grown, known);
+            var swap = known;
+            known = grown;
+            grown = swap;
         }
         var tex = new Texture2D(name, width, height);
         for (int i = 0; i < count; i++)

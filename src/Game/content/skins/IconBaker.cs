@@ -42,9 +42,9 @@ internal static class IconBaker
                 nor[i] = Vector3.Normalize(Vector3.Transform(mesh.Normals[i], view));
             }
             // Whatever the borrowed arrays held is written over: colour and depth here, alpha by the shadow.
-            Array.Clear(colour, 0, n * n);
-            Array.Fill(depth, float.MaxValue, 0, n * n);
-            return Paint(name, model, texture, size, n, pos.AsSpan(0, vertices), nor, colour, alpha, depth);
+            colour.Span[..(n * n)].Clear();
+            depth.Span[..(n * n)].Fill(float.MaxValue);
+            return Paint(name, model, texture, size, n, pos.Span[..vertices], nor.Span, colour.Span, alpha.Span, depth.Span);
         }
         finally
         {
@@ -56,7 +56,7 @@ internal static class IconBaker
         }
     }
 
-    private static Sprite Paint(string name, SkinModel model, Texture2D? texture, int size, int n, ReadOnlySpan<Vector3> pos, Vector3[] nor, Vector3[] colour, float[] alpha, float[] depth)
+    private static Sprite Paint(string name, SkinModel model, Texture2D? texture, int size, int n, ReadOnlySpan<Vector3> pos, ReadOnlySpan<Vector3> nor, Span<Vector3> colour, Span<float> alpha, Span<float> depth)
     {
         var mesh = model.Mesh;
         var min = new Vector3(float.MaxValue);
