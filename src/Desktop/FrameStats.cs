@@ -62,7 +62,7 @@ internal sealed class FrameStats
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown {first:F2} s after the process started"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"memory: {_allocatedAtFirst / 1048576.0:F1} MiB allocated before the first frame, {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MiB in all; generation-2 collections {_gen2AtFirst} before it, {GC.CollectionCount(2) - _gen2AtFirst} after; {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all; the collected heap holds {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB from the system"));
+                $"memory: {_allocatedAtFirst / 1048576.0:F1} MiB allocated before the first frame, {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MiB in all; generation-2 collections {_gen2AtFirst} before it, {GC.CollectionCount(2) - _gen2AtFirst} after; {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all; {HeapHeld()}"));
         }
         double wall = Math.Max(wallSeconds, 1e-9);
         bool drawn = _draw.Any(d => d > 0);
@@ -85,5 +85,14 @@ internal sealed class FrameStats
         double P(double q) => v[Math.Min(v.Length - 1, (int)(q * v.Length))];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {name,-12} median {P(0.5),7:F3} ms   p99 {P(0.99),7:F3} ms   max {v[^1],7:F3} ms{after}"));
+    }
+
+    /// <summary>What the collected heap holds from the system, as its last collection found it (none yet: nothing to say).</summary>
+    private static string HeapHeld()
+    {
+        var info = GC.GetGCMemoryInfo();
+        return info.Index == 0
+            ? "no collection yet to measure the collected heap"
+            : string.Create(CultureInfo.InvariantCulture, $"the collected heap holds {info.TotalCommittedBytes / 1048576.0:F1} MiB from the system");
     }
 }
