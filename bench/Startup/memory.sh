@@ -8,17 +8,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 seconds=${1:-60}
-work=$(mktemp -d)
-xvfb=
-trap '[[ -n $xvfb ]] && kill $xvfb 2>/dev/null; rm -rf "$work"' EXIT
-dotnet publish src/Desktop -c Release -r linux-x64 -o "$work/game" -v quiet -nologo >/dev/null
-dotnet publish bench/Startup -c Release -r linux-x64 -o "$work/bare" -v quiet -nologo >/dev/null
-
-display=:$((90 + RANDOM % 9))
-Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb=$!
-export DISPLAY=$display LIBGL_ALWAYS_SOFTWARE=1
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+source bench/Startup/published-pair.sh
 
 # Resident KiB of a running process by what its mappings hold.
 parts() {

@@ -62,6 +62,27 @@ internal static class Shaders
         """;
 
     /// <summary>
+    /// The light at a vertex of an instanced copy, shared by the matte and hatched programs: the
+    /// copy's world position and normal (the cofactor keeps normals right under any scale, the
+    /// handedness under mirroring), the wrapped sun, the sky-tinted ambient, a soft highlight and rim.
+    /// </summary>
+    private const string InstanceLight = """
+        vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        vec3 p = world.xyz;
+        mat3 m = mat3(instanceTransform);
+        mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+        float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+        vec3 n = normalize(cofactor * vertexNormal) * handedness;
+        vec3 l = normalize(-lightDir);
+        vec3 v = normalize(viewPos - p);
+        float wrap = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
+        vec3 ambient = ambientColor * mix(0.78, 1.1, 0.5 + 0.5 * n.y);
+        vec3 h = normalize(l + v);
+        float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+        float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+        """;
+
+    /// <summary>
     /// The soft light for plain untextured surfaces (the rings, the pole, the base), worked out at
     /// the vertices: their faces are flat or gently curved, so it looks the same, and each pixel then
     /// costs one colour instead of the light's whole sum. Many copies of one mesh are drawn at once:
@@ -71,7 +92,7 @@ internal static class Shaders
     /// sit above the locations the window library gives mesh attributes, so a mesh's own layout is
     /// never touched.
     /// </summary>
-    public const string MatteInstancedVertex = """
+    public const string MatteInstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -87,19 +108,7 @@ internal static class Shaders
         out vec4 fragColor;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 p = world.xyz;
-            mat3 m = mat3(instanceTransform);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
-            vec3 n = normalize(cofactor * vertexNormal) * handedness;
-            vec3 l = normalize(-lightDir);
-            vec3 v = normalize(viewPos - p);
-            float wrap = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
-            vec3 ambient = ambientColor * mix(0.78, 1.1, 0.5 + 0.5 * n.y);
-            vec3 h = normalize(l + v);
-            float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            {{InstanceLight}}
             vec3 c = instanceColor.rgb * (ambient * 0.85 + lightColor * wrap * 0.7) + lightColor * highlight + vec3(rim);
             float fog = clamp((length(viewPos - p) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragColor = vec4(mix(c, fogColor, fog * 0.55), instanceColor.a);
@@ -124,7 +133,7 @@ internal static class Shaders
     /// with the copy; the rim is where the face's texture coordinates near 0 or 1, measured in
     /// pixels so it keeps its width near and far.
     /// </summary>
-    public const string HatchedInstancedVertex = """
+    public const string HatchedInstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -145,19 +154,7 @@ internal static class Shaders
         out vec2 fragTexCoord;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 p = world.xyz;
-            mat3 m = mat3(instanceTransform);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
-            vec3 n = normalize(cofactor * vertexNormal) * handedness;
-            vec3 l = normalize(-lightDir);
-            vec3 v = normalize(viewPos - p);
-            float wrap = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
-            vec3 ambient = ambientColor * mix(0.78, 1.1, 0.5 + 0.5 * n.y);
-            vec3 h = normalize(l + v);
-            float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            {{InstanceLight}}
             fragColor = instanceColor;
             fragLight = ambient * 0.85 + lightColor * wrap * 0.7;
             fragShine = lightColor * highlight + vec3(rim);

@@ -112,8 +112,7 @@ public static class GameScene
         canvas.Layer = 5;
         // Texts stay readable in the smallest windows (about 10 px glyphs at least).
         canvas.AddComponent(new Canvas { MinTextPixels = 10 });
-        canvas.AddComponent(new CanvasHalos());
-        canvas.AddComponent(new CanvasTextSize());
+        canvas.AddComponent(new CanvasText());
         var root = HudScene.Build(canvas.Transform);
         root.Transform.Find("mengceng")!.SceneObject.AddComponent(new MengcengWin());
         root.Transform.Find("coins")!.SceneObject.AddComponent(new CoinLabel());

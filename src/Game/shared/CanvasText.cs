@@ -4,10 +4,11 @@ using Ringsmash.Engine.UI;
 namespace Ringsmash.Game.Shared;
 
 /// <summary>
-/// Gives its canvas the player's text size: every text of the HUD and of each window opened under
-/// it is drawn at that share of its design size, and laid out anew the frame the choice changes.
+/// Gives its canvas the player's choices for text: every text of the HUD and of each window opened
+/// under it is drawn at the chosen share of its design size (laid out anew the frame the choice
+/// changes), over a high-contrast halo while that is chosen.
 /// </summary>
-public sealed class CanvasTextSize : Component
+public sealed class CanvasText : Component
 {
     /// <summary>
     /// Design units past which no text grows: the score, the count-in and the result numbers are
@@ -24,7 +25,9 @@ public sealed class CanvasTextSize : Component
     private void Apply()
     {
         if (GetComponent<Canvas>() is not { } canvas) return;
-        canvas.TextScale = Accessibility.Choices.TextScale;
+        var choices = Accessibility.Choices;
+        canvas.TextScale = choices.TextScale;
         canvas.ScaledTextCeiling = Ceiling;
+        canvas.TextHalos = choices.Halos;
     }
 }
