@@ -8,6 +8,7 @@ using Ringsmash.Game.Frontend;
 using Ringsmash.Game.Replay;
 using Ringsmash.Game.Services;
 using Ringsmash.Game.Services.Board;
+using Ringsmash.Game.Shared;
 
 namespace Ringsmash.Desktop;
 
@@ -59,6 +60,9 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Whether the run should stop now: after the asked frames, or the asked seconds of game time.</summary>
+    /// <summary>Every character the texts of the current language hold; null before they are read.</summary>
+    public IReadOnlySet<int>? LettersInUse => KyLanguageManager.Of(World)?.LettersInUse();
+
     public bool Finished(Options options, long frame) => FinishedPictures(options, frame) || FinishedPlaying(options);
 
     /// <summary>The asked seconds of game time have been played (checked after each step, so every host ends on the same one).</summary>

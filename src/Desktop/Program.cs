@@ -1,7 +1,9 @@
 using Ringsmash.Desktop;
+using Ringsmash.Desktop.Backend;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Storage;
 
+CHeap.KeepLargeBlocksApart();
 QuietWhenGone.Install();
 var (options, error) = CommandLine.Parse(args);
 if (options == null)

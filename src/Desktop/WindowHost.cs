@@ -100,7 +100,8 @@ internal static class WindowHost
                 return 1;
             }
         }
-        var renderers = new Renderers(fonts);
+        // The UI's letters start with those of the language the game's texts are in.
+        var renderers = new Renderers(fonts, building.ContinueWith(built => built.IsCompletedSuccessfully ? built.Result?.LettersInUse : null, TaskScheduler.Default));
         var session = building.GetAwaiter().GetResult();
         // The store has made the data folder by now.
         if (session != null && forcedMsaa == null) RendererMemory.Keep(dataDir, displayName, GlInfo.Renderer, keptRenderer);

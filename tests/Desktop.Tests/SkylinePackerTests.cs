@@ -46,4 +46,21 @@ public sealed class SkylinePackerTests
         for (int i = 0; i < 16; i++) Assert.True(packer.TryPlace(16, 16, out _, out _));
         Assert.False(packer.TryPlace(1, 1, out _, out _));
     }
+
+    [Fact]
+    public void A_limited_area_ends_at_its_new_height_but_never_below_what_is_placed()
+    {
+        var packer = new SkylinePacker(64, 1000);
+        Assert.True(packer.TryPlace(64, 30, out _, out _));
+        Assert.True(packer.TryPlace(10, 50, out _, out _));
+        Assert.Equal(80, packer.Top);
+        packer.Limit(100);
+        Assert.Equal(100, packer.Height);
+        Assert.True(packer.TryPlace(54, 70, out int x, out int y));
+        Assert.Equal((10, 30), (x, y));
+        Assert.False(packer.TryPlace(10, 21, out _, out _));
+        Assert.True(packer.TryPlace(10, 20, out _, out _));
+        packer.Limit(10);
+        Assert.Equal((100, 100), (packer.Top, packer.Height));
+    }
 }

@@ -55,7 +55,9 @@ public sealed class SettingsTests
         Assert.NotEqual(englishPrompt, chinesePrompt);
 
         using var game = new GameProcess();
-        using (var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "5"))
+        var switched = Path.Combine(game.Folder, "switched.png");
+        var switchedRegions = Path.Combine(game.Folder, "switched.txt");
+        using (var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "5", "--screenshot", switched, "--ui-regions", switchedRegions))
         {
             var window = x.GameWindow();
             Thread.Sleep(Settle);
@@ -71,6 +73,32 @@ public sealed class SettingsTests
 
         // Started again on an English system: the texts are the Chinese the player chose.
         Assert.Equal(chinesePrompt, PromptWidth(game, "en"));
+
+        // An English start draws from letters without the Chinese characters: after the switch the
+        // prompt's characters are drawn all the same, as fully as at a Chinese start.
+        using var chinese = new GameProcess();
+        var freshShot = Path.Combine(chinese.Folder, "fresh.png");
+        var freshRegions = Path.Combine(chinese.Folder, "fresh.txt");
+        var (freshCode, freshOutput) = chinese.Run(screen.Display, TimeSpan.FromSeconds(120), "--size", $"{Width}x{Height}", "--lang", "zh", "--frames", "60", "--screenshot", freshShot, "--ui-regions", freshRegions);
+        Assert.True(freshCode == 0, $"exit code {freshCode}: {freshOutput}");
+        int inkAfterSwitch = PromptInk(switched, switchedRegions), inkAtStart = PromptInk(freshShot, freshRegions);
+        Assert.True(inkAtStart > 100, $"the Chinese prompt drawn at a Chinese start has {inkAtStart} white pixels");
+        Assert.True(inkAfterSwitch > inkAtStart * 7 / 10, $"the Chinese prompt after the switch has {inkAfterSwitch} white pixels, at a Chinese start {inkAtStart}");
+    }
+
+    /// <summary>Near-white pixels in the start prompt's glyph box: its white letters.</summary>
+    private static int PromptInk(string shot, string regions)
+    {
+        var box = Assert.Single(UiRegionsFile.Read(regions), b => b.Path == "Canvas/hud/startui/Text" && b.Kind == "text");
+        var png = PngImage.Read(shot);
+        int ink = 0;
+        for (int y = (int)box.Y; y < (int)(box.Y + box.H); y++)
+            for (int x = (int)box.X; x < (int)(box.X + box.W); x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (r > 230 && g > 230 && b > 230) ink++;
+            }
+        return ink;
     }
 
     /// <summary>How wide the start prompt's glyphs are on the first frames of a start with that system language.</summary>

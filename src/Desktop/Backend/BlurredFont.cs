@@ -7,24 +7,25 @@ namespace Ringsmash.Desktop.Backend;
 /// <summary>
 /// The game's letters, small and blurred, for soft text shadows: drawn at the size of the text they
 /// shadow, each glyph is a soft blot that fades out <see cref="Spread"/> of the size beyond the
-/// letter. The glyphs are rasterised and blurred on a worker thread from the start; the texture is
-/// made on first use, on the drawing thread.
+/// letter. The glyphs are rasterised and blurred on a worker thread from the start, each in an image
+/// of its own that reaches <see cref="Padding"/> beyond its rectangle, for the UI atlas to place;
+/// a texture of their own is made only where there is no atlas, on first use, on the drawing thread.
 /// </summary>
 internal sealed unsafe class BlurredFont : IDisposable
 {
     /// <summary>The size the glyphs are made at, and the box blur they get (passes of this radius, in their pixels).</summary>
     private const int Size = 32, BlurRadius = 1, BlurPasses = 3;
 
-    /// <summary>Room around every glyph in the atlas for its blur, so no blur runs into a neighbour.</summary>
-    private const int Padding = BlurPasses * BlurRadius + 1;
+    /// <summary>Room around every glyph for its blur, so no blur runs into a neighbour; the glyph's image includes it.</summary>
+    public const int Padding = BlurPasses * BlurRadius + 1;
 
     /// <summary>How far the glyphs spread beyond the letters, as a fraction of the font size.</summary>
     public const float Spread = BlurPasses * BlurRadius / (float)Size;
 
-    /// <summary>Glyphs and their rectangles (the library's memory), and the blurred atlas as white with alpha (memory of our own, kept until released).</summary>
-    private sealed record Prepared(nint Glyphs, nint Recs, int Count, nint Atlas, int Width, int Height);
+    /// <summary>Glyphs with their blurred images, and their rectangles (the library's memory).</summary>
+    private sealed record Prepared(nint Glyphs, nint Recs, int Count);
 
-    private readonly Task<Prepared?> _prepared;
+    private Task<Prepared?> _prepared;
     private Font _font;
     private bool _done, _released;
 
@@ -38,7 +39,7 @@ internal sealed unsafe class BlurredFont : IDisposable
         }
     });
 
-    /// <summary>The blurred font, or null when it could not be made (one log line says so).</summary>
+    /// <summary>The blurred font with a texture of its own, or null when it could not be made (one log line says so).</summary>
     public Font? Font
     {
         get
@@ -60,34 +61,49 @@ internal sealed unsafe class BlurredFont : IDisposable
         fixed (int* points = codepoints)
             glyphs = Raylib.LoadFontData(bytes, file.Length, Size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
-        int w = atlas.Width, h = atlas.Height;
-        var cover = new byte[w * h];
-        int stride = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-        var pixels = (byte*)atlas.Data;
-        for (int i = 0; i < cover.Length; i++) cover[i] = pixels[i * stride + stride - 1];
-        Raylib.UnloadImage(atlas);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+        var line = new int[256];
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            ref var image = ref glyphs[i].Image;
+            recs[i] = new Rectangle(0, 0, image.Width, image.Height);
+            var blurred = Blurred(image, ref line);
+            Raylib.UnloadImage(image);
+            image = blurred;
+        }
+        return new Prepared((nint)glyphs, (nint)recs, codepoints.Length);
+    }
+
+    /// <summary>
+    /// The glyph's cover framed by <see cref="Padding"/> clear pixels, blurred, its strokes given
+    /// their full cover back (the blur thins their middles): one byte a pixel, in the library's memory.
+    /// </summary>
+    private static Image Blurred(Image glyph, ref int[] line)
+    {
+        int w = glyph.Width + 2 * Padding, h = glyph.Height + 2 * Padding;
+        var cover = (byte*)Raylib.MemAlloc((uint)(w * h));
+        int bytes = glyph.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+        var source = (byte*)glyph.Data;
+        for (int y = 0; y < glyph.Height && source != null; y++)
+            for (int x = 0; x < glyph.Width; x++)
+                cover[(y + Padding) * w + x + Padding] = source[(y * glyph.Width + x) * bytes + bytes - 1];
+        if (line.Length < Math.Max(w, h)) line = new int[Math.Max(w, h)];
+        var pixels = new Span<byte>(cover, w * h);
         for (int pass = 0; pass < BlurPasses; pass++)
         {
-            var line = new int[Math.Max(w, h)];
-            for (int y = 0; y < h; y++) BoxLine(cover, y * w, 1, w, line);
-            for (int x = 0; x < w; x++) BoxLine(cover, x, w, h, line);
+            for (int y = 0; y < h; y++) BoxLine(pixels, y * w, 1, w, line);
+            for (int x = 0; x < w; x++) BoxLine(pixels, x, w, h, line);
         }
-        // White letters whose cover is their alpha, as in the font's own atlas; the blur thins the
-        // middles of the strokes, which get their full cover back.
-        var soft = (byte*)NativeMemory.Alloc((nuint)(w * h * 2));
-        for (int i = 0; i < cover.Length; i++)
+        for (int i = 0; i < pixels.Length; i++)
         {
-            int thin = 255 - cover[i];
-            soft[2 * i] = 255;
-            soft[2 * i + 1] = (byte)(255 - thin * thin / 255);
+            int thin = 255 - pixels[i];
+            pixels[i] = (byte)(255 - thin * thin / 255);
         }
-        return new Prepared((nint)glyphs, (nint)recs, codepoints.Length, (nint)soft, w, h);
+        return new Image { Data = cover, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>One row or column, from <paramref name="start"/> in steps of <paramref name="step"/>, averaged over 2 × radius + 1 pixels.</summary>
-    private static void BoxLine(byte[] cover, int start, int step, int count, int[] line)
+    private static void BoxLine(Span<byte> cover, int start, int step, int count, int[] line)
     {
         for (int i = 0; i < count; i++) line[i] = cover[start + i * step];
         const int width = 2 * BlurRadius + 1;
@@ -116,33 +132,23 @@ internal sealed unsafe class BlurredFont : IDisposable
             Log.Warn("the blurred letters for soft text shadows could not be made; shadows are drawn from the plain ones");
             return;
         }
-        var image = new Image { Data = (void*)prepared.Atlas, Width = prepared.Width, Height = prepared.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        _font = new Font
-        {
-            BaseSize = Size,
-            GlyphCount = prepared.Count,
-            GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(image),
-            Recs = (Rectangle*)prepared.Recs,
-            Glyphs = (GlyphInfo*)prepared.Glyphs,
-        };
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        var alone = GlyphSheet.Alone(Glyphs!.Value, Padding);
+        Raylib.MemFree((void*)prepared.Recs);
+        _font = alone;
+        _prepared = Task.FromResult<Prepared?>(prepared with { Recs = (nint)alone.Recs });
     }
 
-    /// <summary>The blurred atlas's pixels while they are kept (waits until they are made); none when they could not be made.</summary>
-    public FontPixels? Pixels => !_released && _prepared.Result is { } p ? new FontPixels(p.Atlas, p.Width, p.Height) : null;
-
-    /// <summary>Lets the pixels go (on the drawing thread): the texture is made from them on first use, so use <see cref="Font"/> first.</summary>
-    public void ReleasePixels()
+    /// <summary>Lets the glyphs' images go (on the drawing thread), once the atlas or this font's own texture holds them.</summary>
+    public void ReleaseImages()
     {
         if (_released) return;
         _released = true;
-        if (_prepared.Result is { } p) NativeMemory.Free((void*)p.Atlas);
+        if (_prepared.Result is { } p) FontCache.FreeImages(new Font { GlyphCount = p.Count, Glyphs = (GlyphInfo*)p.Glyphs });
     }
 
     public void Dispose()
     {
-        ReleasePixels();
+        ReleaseImages();
         var prepared = _prepared.Result;
         if (prepared == null) return;
         if (_font.Texture.Id != 0)

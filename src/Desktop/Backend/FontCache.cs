@@ -8,13 +8,13 @@ namespace Ringsmash.Desktop.Backend;
 
 /// <summary>
 /// The game's font, baked once at a large size with exactly the characters the font file holds, and
-/// drawn smoothly scaled. Without the file the built-in font is used, with one log line. The baked
-/// letters' pixels are kept in memory until the UI atlas has taken its copy (<see cref="ReleasePixels"/>),
-/// so the atlas is put together on another core instead of read back from the driver. The letters
-/// are drawn from the atlas, so the font gets a texture of its own only where the atlas cannot be
-/// made (<see cref="Drawable"/>): until then it carries a one-pixel stand-in, which is all the
-/// window library's measuring asks of it (that it has a texture). Uploaded for nothing, the two
-/// fonts' own textures held about 4 MiB of the software renderer's memory.
+/// drawn smoothly scaled. Without the file the built-in font is used, with one log line. Each
+/// letter's image is kept in memory until the UI atlas holds every letter (<see cref="ReleaseImages"/>),
+/// so the atlas is put together on another core, with the letters of the language shown first, and
+/// can take the rest when a text asks for them. The letters are drawn from the atlas, so the font
+/// gets a texture of its own only where the atlas cannot be made (<see cref="Drawable"/>): until
+/// then it carries a one-pixel stand-in, which is all the window library's measuring asks of it
+/// (that it has a texture).
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -28,16 +28,16 @@ internal sealed unsafe class FontCache : IDisposable
 
     private readonly bool _owned;
     private readonly BlurredFont? _blurred;
-    private Image _pixels;
+    private bool _imagesReleased;
 
     public Font Font { get; private set; }
 
     /// <summary>
-    /// The letters baked on the processor (the file read, every glyph rasterised and packed), which
-    /// takes no window: started on a worker before the window opens (<see cref="BakeInBackground"/>),
-    /// so the window's thread only uploads them. Null members mean the built-in font (said already).
+    /// The letters baked on the processor (the file read, every glyph rasterised), which takes no
+    /// window: started on a worker before the window opens (<see cref="BakeInBackground"/>), so the
+    /// window's thread only uploads them. Null members mean the built-in font (said already).
     /// </summary>
-    internal sealed record Baked(nint Glyphs, nint Recs, int Count, Image Pixels, BlurredFont? Blurred);
+    internal sealed record Baked(nint Glyphs, nint Recs, int Count, BlurredFont? Blurred);
 
     /// <summary>Bakes the font file's letters on a worker thread.</summary>
     public static Task<Baked?> BakeInBackground(string path) => Task.Run(() =>
@@ -77,10 +77,10 @@ internal sealed unsafe class FontCache : IDisposable
             blurred.Dispose();
             return null;
         }
-        Rectangle* recs;
-        var pixels = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
-        if (pixels.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(&pixels, PixelFormat.UncompressedGrayAlpha);
-        return new Baked((nint)glyphs, (nint)recs, codepoints.Length, pixels, blurred);
+        // Where each letter lies in its own image, as measuring reads it; the atlas gives the places.
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+        for (int i = 0; i < codepoints.Length; i++) recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        return new Baked((nint)glyphs, (nint)recs, codepoints.Length, blurred);
     }
 
     public FontCache(string path) : this(Bake(path)) { }
@@ -96,7 +96,6 @@ internal sealed unsafe class FontCache : IDisposable
             return;
         }
         _blurred = baked.Blurred;
-        _pixels = baked.Pixels;
         var blank = Raylib.GenImageColor(1, 1, Color.Blank);
         var standIn = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
@@ -106,26 +105,32 @@ internal sealed unsafe class FontCache : IDisposable
 
     private bool _ownTexture;
 
+    /// <summary>Whether the letters are the font file's, each with its image while kept (false for the built-in font).</summary>
+    public bool HasGlyphs => _owned && !_imagesReleased;
+
     /// <summary>
-    /// The font with a texture of its own, for drawing without the UI atlas: uploaded from the kept
-    /// pixels on the first call (on the drawing thread, before <see cref="ReleasePixels"/>).
+    /// The font with a texture of its own, for drawing without the UI atlas: made from the kept
+    /// images on the first call (on the drawing thread, before <see cref="ReleaseImages"/>).
     /// </summary>
     public Font Drawable()
     {
-        if (!_owned || _ownTexture || _pixels.Data == null) return Font;
-        var texture = Raylib.LoadTextureFromImage(_pixels);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (!_owned || _ownTexture || _imagesReleased) return Font;
+        var alone = GlyphSheet.Alone(Font, 0);
         lock (_measured)
         {
             Raylib.UnloadTexture(Font.Texture);
-            Font = Font with { Texture = texture };
+            Raylib.MemFree(Font.Recs);
+            Font = alone;
         }
         _ownTexture = true;
         return Font;
     }
 
-    /// <summary>The blurred letters' glyphs for the atlas (no texture of their own), or null where there are none.</summary>
-    public Font? ShadowGlyphs => _blurred?.Glyphs;
+    /// <summary>The blurred letters' glyphs for the atlas (no texture of their own), or null where there are none; their images lie <see cref="ShadowInset"/> outside their rectangles.</summary>
+    public Font? ShadowGlyphs => _imagesReleased ? null : _blurred?.Glyphs;
+
+    /// <summary>How far a blurred letter's image reaches beyond its rectangle.</summary>
+    public static int ShadowInset => BlurredFont.Padding;
 
     /// <summary>The blurred letters with a texture of their own, for drawing without the atlas; the plain font where there are none.</summary>
     public Font DrawableShadow() => _blurred?.Font ?? Drawable();
@@ -133,18 +138,23 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>Whether there are blurred letters apart from the plain ones.</summary>
     public bool HasShadow => _blurred?.Glyphs != null;
 
-    /// <summary>The baked letters as grey and alpha bytes, while they are kept; none for the built-in font.</summary>
-    public FontPixels? Pixels => _pixels.Data != null ? new FontPixels((nint)_pixels.Data, _pixels.Width, _pixels.Height) : null;
-
-    /// <summary>The blurred letters likewise (waits until they are made); none when they could not be.</summary>
-    public FontPixels? ShadowPixels => _blurred?.Pixels;
-
-    /// <summary>Lets the kept pixels of both fonts go; the fonts draw from their textures.</summary>
-    public void ReleasePixels()
+    /// <summary>Lets the letters' images of both fonts go, once whatever draws them holds them all.</summary>
+    public void ReleaseImages()
     {
-        if (_pixels.Data != null) Raylib.UnloadImage(_pixels);
-        _pixels = default;
-        _blurred?.ReleasePixels();
+        if (_imagesReleased || !_owned) return;
+        _imagesReleased = true;
+        FreeImages(Font);
+        _blurred?.ReleaseImages();
+    }
+
+    /// <summary>Frees each glyph's image and leaves its size, which measuring and placing read.</summary>
+    internal static void FreeImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.MemFree(font.Glyphs[i].Image.Data);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     /// <summary>Lines measured lately: the HUD and the layouts measure the same few every frame (a best fit several times), each a call into the window library that copies the text.</summary>
@@ -169,11 +179,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
-        ReleasePixels();
         if (_owned) Raylib.UnloadFont(Font);
         _blurred?.Dispose();
     }
 }
-
-/// <summary>A font texture's pixels in memory: two bytes a pixel (grey, alpha), rows top down.</summary>
-internal readonly record struct FontPixels(nint Data, int Width, int Height);

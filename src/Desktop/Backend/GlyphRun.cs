@@ -30,7 +30,7 @@ internal sealed unsafe class GlyphRun
             int i = glyphs.IndexOf(c);
             var glyph = font.Glyphs[i];
             var rec = font.Recs[i];
-            if (c is not (' ' or '\t'))
+            if (c is not (' ' or '\t') && glyphs.InTexture(i))
             {
                 var min = new Vector2(pen + glyph.OffsetX * scale - pad * scale, glyph.OffsetY * scale - pad * scale);
                 var size = new Vector2(rec.Width + 2f * pad, rec.Height + 2f * pad) * scale;

@@ -23,11 +23,12 @@ internal sealed class Renderers : IDisposable
     public UiRenderer Ui { get; }
 
     /// <param name="fonts">The font's letters, baked ahead (<see cref="FontCache.BakeInBackground"/>); null bakes them now.</param>
-    public Renderers(Task<FontCache.Baked?>? fonts = null)
+    /// <param name="lettersInUse">The characters of the first texts, once known (null then, or no task, gives the UI every letter from the start).</param>
+    public Renderers(Task<FontCache.Baked?>? fonts = null, Task<IReadOnlySet<int>?>? lettersInUse = null)
     {
         _fonts = fonts != null ? new FontCache(fonts) : new FontCache(FontPath);
         Scene = new SceneRenderer(Gpu);
-        Ui = new UiRenderer(Gpu, _fonts, Scene);
+        Ui = new UiRenderer(Gpu, _fonts, Scene, lettersInUse);
         TextMeasure.Measurer = (text, size) => _fonts.Measure(text, size, size * UiRenderer.LetterSpacing);
     }
 

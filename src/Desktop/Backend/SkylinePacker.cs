@@ -11,7 +11,23 @@ internal sealed class SkylinePacker(int width, int height)
     private readonly List<(int X, int Y, int Width)> _runs = [(0, 0, width)];
 
     public int Width => width;
-    public int Height => height;
+
+    /// <summary>The area's height; <see cref="Limit"/> may lower it to what a texture made later holds.</summary>
+    public int Height { get; private set; } = height;
+
+    /// <summary>The highest edge of what is placed so far.</summary>
+    public int Top
+    {
+        get
+        {
+            int top = 0;
+            foreach (var run in _runs) top = Math.Max(top, run.Y);
+            return top;
+        }
+    }
+
+    /// <summary>Lowers the area's height to <paramref name="limit"/> (never below <see cref="Top"/>): rectangles placed later stay below it.</summary>
+    public void Limit(int limit) => Height = Math.Clamp(limit, Top, Height);
 
     /// <summary>The top-left corner for a <paramref name="w"/> × <paramref name="h"/> rectangle, or false when no room is left for it.</summary>
     public bool TryPlace(int w, int h, out int x, out int y)
@@ -21,7 +37,7 @@ internal sealed class SkylinePacker(int width, int height)
         for (int i = 0; i < _runs.Count; i++)
         {
             int rest = RestingHeight(i, w);
-            if (rest < 0 || rest + h > height) continue;
+            if (rest < 0 || rest + h > Height) continue;
             if (best < 0 || rest < y) (best, x, y) = (i, _runs[i].X, rest);
         }
         if (best < 0 || w <= 0 || h <= 0) return false;

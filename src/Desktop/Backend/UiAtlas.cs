@@ -15,21 +15,29 @@ namespace Ringsmash.Desktop.Backend;
 /// its first draw. The window library starts a new draw call whenever the texture changes, and on a
 /// software renderer each call costs about as much as a dozen small quads, so a HUD drawn from one
 /// texture is one call instead of one per change between picture, letters and shadow.
+/// The atlas starts with every letter of the font but its Chinese characters, and those of them the
+/// texts of the language shown use (<c>lettersInUse</c>): every texel is
+/// memory the renderer keeps, and the Chinese characters are most of the font. When a text draws a letter the atlas
+/// lacks (the language was switched, a name came in the other script), that letter is left out of
+/// that frame and the next frame remakes the atlas with every letter, once.
 /// Pictures keep their own texture when they are point-filtered, larger than
 /// <see cref="LargestPicture"/> on a side, or when the room for pictures is full; everything falls
 /// back to the separate textures when the driver cannot hold the atlas (one log line each).
 /// Pictures are sampled exactly as from their own clamped texture: each is framed by copies of its
-/// edge pixels, and the font blocks by clear pixels, so bilinear filtering never reaches a neighbour.
+/// edge pixels, and each letter by clear pixels, so bilinear filtering never reaches a neighbour.
 /// </summary>
-internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposable
+internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOnlySet<int>?>? lettersInUse = null) : IDisposable
 {
     /// <summary>Largest side of a picture placed in the atlas, in pixels.</summary>
     public const int LargestPicture = 512;
 
-    /// <summary>Height of the room kept for pictures below the fonts, in pixels.</summary>
+    /// <summary>Height of the room kept for pictures below the letters, in pixels.</summary>
     private const int PictureRoom = 512;
 
-    /// <summary>Edge pixels repeated around each picture, and clear pixels around each font block.</summary>
+    /// <summary>Width of the atlas: any driver of the last decade takes it, and a row holds two dozen of the largest letters.</summary>
+    private const int Width = 2048;
+
+    /// <summary>Edge pixels repeated around each picture.</summary>
     private const int Frame = 2;
 
     /// <summary>Side of the white patch; its middle is sampled, so filtering sees only white.</summary>
@@ -46,12 +54,15 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     private static readonly Slot OwnTexture = new(-1, -1);
 
     /// <summary>Slots by picture; held weakly, so a picture the game lets go of is not kept alive by having been drawn.</summary>
-    private readonly ConditionalWeakTable<EngineTexture, Slot> _slots = new();
+    private ConditionalWeakTable<EngineTexture, Slot> _slots = new();
     private Texture2D _atlas;
     private SkylinePacker? _packer;
     private Vector2 _whiteUv = new(0.5f, 0.5f);
     private Rectangle* _textRecs, _shadowRecs;
-    private bool _built, _fullLogged;
+    private bool _built, _fullLogged, _allLetters;
+
+    /// <summary>A letter a text asked for that the atlas lacks, or 0.</summary>
+    private int _letterMissed;
 
     /// <summary>Pictures given a place in the atlas so far (places are never given back).</summary>
     public int Placed { get; private set; }
@@ -62,75 +73,172 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
     /// <summary>The blurred letters as drawn; the plain ones when they could not be made.</summary>
     public GlyphSet Shadow { get; private set; } = null!;
 
-    /// <summary>The atlas's pixels as put together off the drawing thread: the fonts, their frames and the white patch (memory freed once uploaded).</summary>
-    private sealed record Composed(nint Pixels, SkylinePacker Packer, (int X, int Y) TextAt, (int X, int Y) ShadowAt, int WhiteX, int WhiteY);
+    /// <summary>
+    /// The atlas's pixels as put together (memory freed once uploaded; rows past the packer's height
+    /// were never written), the letters' places in them and which letters have one.
+    /// </summary>
+    private sealed record Composed(nint Pixels, SkylinePacker Packer, nint TextRecs, bool[] TextPlaced, nint ShadowRecs, bool[]? ShadowPlaced, int WhiteX, int WhiteY, bool AllLetters);
 
-    private readonly Task<Composed?> _composed = Task.Run(() => Compose(fonts));
+    private readonly Task<Composed?> _composed = Task.Run(() => Compose(fonts, lettersInUse is { } letters ? () => Wanted(letters) : () => null));
+
+    /// <summary>The letters the texts use, once the game has read them; null (every letter) when it cannot tell.</summary>
+    private static IReadOnlySet<int>? Wanted(Task<IReadOnlySet<int>?> letters)
+    {
+        try { return letters.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Warn($"the letters of the texts could not be told ({e.Message}); the UI atlas holds every letter");
+            return null;
+        }
+    }
 
     /// <summary>
-    /// Puts the fonts' letters side by side with their frames and the white patch, on another core
-    /// from the moment the renderers are made; null when they cannot be (one log line says why).
+    /// Places the white patch and the letters: all but the Chinese characters first, then those of
+    /// them in <paramref name="lettersInUse"/> (all of them when it gives null); null
+    /// when they cannot be put together (one log line says why).
+    /// On another core from the moment the renderers are made, or on the drawing thread when the
+    /// atlas is remade with every letter.
     /// </summary>
-    private static Composed? Compose(FontCache fonts)
+    private static Composed? Compose(FontCache fonts, Func<IReadOnlySet<int>?> lettersInUse)
     {
+        uint* memory = null;
+        Rectangle* textRecs = null, shadowRecs = null;
         try
         {
-            if (fonts.Pixels is not { } text) return null;
-            var shadow = fonts.ShadowPixels;
-            int width = Math.Max(text.Width, shadow?.Width ?? 0) + 2 * Frame;
-            int height = text.Height + (shadow is { } s ? s.Height + 2 * Frame : 0) + 2 * Frame + PictureRoom;
-            var packer = new SkylinePacker(width, height);
-            // Outside the collected heap (an array this large would start a full collection in the first
-            // frame), and zeroed by the system: only the fonts, their frames and the white patch are written.
-            var memory = (uint*)NativeMemory.AllocZeroed((nuint)width * (nuint)height, sizeof(uint));
-            var pixels = new Span<uint>(memory, width * height);
-            var textAt = CopyFont(text, packer, pixels);
-            var shadowAt = shadow is { } blurred ? CopyFont(blurred, packer, pixels) : textAt;
-            if (textAt == null || shadowAt == null || !packer.TryPlace(WhiteSide, WhiteSide, out int wx, out int wy))
+            if (!fonts.HasGlyphs) return null;
+            var text = fonts.Font;
+            var shadow = fonts.ShadowGlyphs;
+            int inset = FontCache.ShadowInset;
+            static bool NotIdeograph(int c) => !GlyphSheet.IsIdeograph(c);
+            long area = GlyphSheet.Area(text, 0, _ => true) + (shadow is { } s ? GlyphSheet.Area(s, inset, _ => true) : 0);
+            // Rows enough for every letter with the packer's gaps, and the pictures' room: rows never
+            // written are never touched, so the system gives them no memory.
+            int rows = (int)(area * 3 / 2 / Width) + 256 + PictureRoom;
+            var packer = new SkylinePacker(Width, rows);
+            memory = (uint*)NativeMemory.AllocZeroed((nuint)Width * (nuint)rows, sizeof(uint));
+            var pixels = new Span<uint>(memory, Width * rows);
+            if (!packer.TryPlace(WhiteSide, WhiteSide, out int wx, out int wy)) return Failed("no room for the white patch");
+            for (int y = wy; y < wy + WhiteSide; y++) pixels.Slice(y * Width + wx, WhiteSide).Fill(uint.MaxValue);
+            textRecs = (Rectangle*)NativeMemory.AllocZeroed((nuint)text.GlyphCount, (nuint)sizeof(Rectangle));
+            var textPlaced = new bool[text.GlyphCount];
+            bool[]? shadowPlaced = null;
+            if (shadow is { } blurred)
             {
-                NativeMemory.Free(memory);
-                Log.Warn("the fonts could not be copied into the UI atlas; the UI draws from separate textures");
-                return null;
+                shadowRecs = (Rectangle*)NativeMemory.AllocZeroed((nuint)blurred.GlyphCount, (nuint)sizeof(Rectangle));
+                shadowPlaced = new bool[blurred.GlyphCount];
             }
-            for (int y = wy; y < wy + WhiteSide; y++) pixels.Slice(y * width + wx, WhiteSide).Fill(uint.MaxValue);
-            return new Composed((nint)memory, packer, textAt.Value, shadowAt.Value, wx, wy);
+            if (!PlaceLetters(NotIdeograph)) return Failed("the letters do not fit");
+            var used = lettersInUse();
+            if (!PlaceLetters(c => GlyphSheet.IsIdeograph(c) && (used == null || used.Contains(c)))) return Failed("the letters do not fit");
+            bool all = !textPlaced.Contains(false) && shadowPlaced?.Contains(false) != true;
+            packer.Limit(packer.Top + PictureRoom);
+            bool PlaceLetters(Func<int, bool> which)
+            {
+                var into = new Span<uint>(memory, Width * rows);
+                return GlyphSheet.Place(text, 0, which, packer, into, textRecs, textPlaced)
+                    && (shadow is not { } b || GlyphSheet.Place(b, inset, which, packer, into, shadowRecs, shadowPlaced!));
+            }
+            var composed = new Composed((nint)memory, packer, (nint)textRecs, textPlaced, (nint)shadowRecs, shadowPlaced, wx, wy, all);
+            memory = null;
+            textRecs = shadowRecs = null;
+            return composed;
         }
         catch (Exception e)
         {
             Log.Warn($"the UI atlas could not be put together ({e.Message}); the UI draws from separate textures");
             return null;
         }
+        finally
+        {
+            NativeMemory.Free(memory);
+            NativeMemory.Free(textRecs);
+            NativeMemory.Free(shadowRecs);
+        }
     }
 
-    /// <summary>Makes the atlas on the drawing thread from what was put together; the first draw calls it, later calls do nothing.</summary>
+    private static Composed? Failed(string why)
+    {
+        Log.Warn($"the UI atlas could not be put together ({why}); the UI draws from separate textures");
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the atlas on the drawing thread from what was put together; the first draw of each
+    /// frame calls it. Later calls remake it with every letter when a text missed one.
+    /// </summary>
     public void Build()
     {
-        if (_built) return;
+        if (_built)
+        {
+            if (_letterMissed != 0 && !_allLetters) TakeEveryLetter();
+            return;
+        }
         _built = true;
         var composed = _composed.Result;
-        if (composed != null && Upload(composed))
-        {
-            var text = fonts.Font;
-            _textRecs = Moved(text, composed.TextAt);
-            Text = new GlyphSet(text with { Texture = _atlas, Recs = _textRecs });
-            if (fonts.ShadowGlyphs is { } shadow)
-            {
-                _shadowRecs = Moved(shadow, composed.ShadowAt);
-                Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs });
-            }
-            else Shadow = Text;
-        }
+        if (composed != null && Upload(composed)) Adopt(composed);
         else
         {
-            // Drawn from the fonts' own textures, made now from the pixels still kept.
+            FreeRecs(composed);
+            // Drawn from the fonts' own textures, made now from the images still kept.
             Text = new GlyphSet(fonts.Drawable());
             Shadow = fonts.HasShadow ? new GlyphSet(fonts.DrawableShadow()) : Text;
+            _allLetters = true;
         }
-        // The letters are on the GPU now; their pixels are no longer needed.
-        fonts.ReleasePixels();
+        // The letters are on the GPU now; their images are no longer needed unless more are to come.
+        if (_allLetters) fonts.ReleaseImages();
+        CHeap.Trim();
     }
 
-    /// <summary>Makes the atlas texture from the pixels put together and frees them; false (one log line) where the driver cannot hold it.</summary>
+    /// <summary>Remakes the atlas with every letter; its pictures are placed again as they are drawn. Once: on failure the atlas stays as it was.</summary>
+    private void TakeEveryLetter()
+    {
+        _allLetters = true;
+        var composed = Compose(fonts, () => null);
+        var old = _atlas;
+        if (composed == null || !Upload(composed))
+        {
+            FreeRecs(composed);
+            Log.Warn("the UI atlas could not take every letter; letters of the other script stay blank");
+            return;
+        }
+        Log.Info($"the UI atlas now holds every letter (a text used U+{_letterMissed:X4}, which it lacked)");
+        Raylib.UnloadTexture(old);
+        NativeMemory.Free(_textRecs);
+        NativeMemory.Free(_shadowRecs);
+        _slots = new();
+        Placed = 0;
+        _fullLogged = false;
+        Adopt(composed);
+        fonts.ReleaseImages();
+        CHeap.Trim();
+    }
+
+    /// <summary>Draws the letters from the atlas just uploaded.</summary>
+    private void Adopt(Composed composed)
+    {
+        _allLetters = composed.AllLetters;
+        _letterMissed = 0;
+        _textRecs = (Rectangle*)composed.TextRecs;
+        Text = new GlyphSet(fonts.Font with { Texture = _atlas, Recs = _textRecs }, composed.TextPlaced, LetterMissed);
+        if (fonts.ShadowGlyphs is { } shadow && composed.ShadowPlaced != null)
+        {
+            _shadowRecs = (Rectangle*)composed.ShadowRecs;
+            Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs }, composed.ShadowPlaced, LetterMissed);
+        }
+        else Shadow = Text;
+    }
+
+    private void LetterMissed(int codepoint) => _letterMissed = codepoint;
+
+    /// <summary>Gives back the letters' places of what was put together but not adopted (the pixels go with the upload).</summary>
+    private static void FreeRecs(Composed? composed)
+    {
+        if (composed == null) return;
+        NativeMemory.Free((void*)composed.TextRecs);
+        NativeMemory.Free((void*)composed.ShadowRecs);
+    }
+
+    /// <summary>Makes the atlas texture from the pixels put together and frees them, made or not; false (one log line) where the driver cannot hold it.</summary>
     private bool Upload(Composed composed)
     {
         var memory = (uint*)composed.Pixels;
@@ -149,6 +257,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
             Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
             _packer = composed.Packer;
+            Log.Info($"the UI atlas is {width}x{height} pixels{(composed.AllLetters ? ", with every letter" : ", without the Chinese characters the texts do not use")}");
             _whiteUv = new Vector2((composed.WhiteX + WhiteSide / 2f) / width, (composed.WhiteY + WhiteSide / 2f) / height);
             return true;
         }
@@ -215,50 +324,14 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts) : IDisposabl
         slot.Version = texture.Version;
     }
 
-    /// <summary>Copies a font's pixels into a free place with a clear frame; the place of its first pixel, or null.</summary>
-    private static (int X, int Y)? CopyFont(FontPixels font, SkylinePacker packer, Span<uint> pixels)
-    {
-        int w = font.Width, h = font.Height;
-        if (!packer.TryPlace(w + 2 * Frame, h + 2 * Frame, out int x, out int y)) return null;
-        x += Frame;
-        y += Frame;
-        var source = new ReadOnlySpan<byte>((void*)font.Data, w * h * 2);
-        // A frame of clear white, as the font textures are white letters whose cover is their alpha.
-        for (int row = -Frame; row < h + Frame; row++)
-        {
-            var line = pixels.Slice((y + row) * packer.Width + x - Frame, w + 2 * Frame);
-            if (row < 0 || row >= h) line.Fill(Rgba(255, 255, 255, 0));
-            else { line[..Frame].Fill(Rgba(255, 255, 255, 0)); line[^Frame..].Fill(Rgba(255, 255, 255, 0)); }
-        }
-        for (int row = 0; row < h; row++)
-        {
-            var to = pixels.Slice((y + row) * packer.Width + x, w);
-            var from = source.Slice(row * w * 2, w * 2);
-            for (int i = 0; i < w; i++) to[i] = Rgba(from[2 * i], from[2 * i], from[2 * i], from[2 * i + 1]);
-        }
-        return (x, y);
-    }
-
-    /// <summary>One pixel as the texture's bytes lie in memory: red, green, blue, alpha.</summary>
-    private static uint Rgba(uint r, uint g, uint b, uint a) =>
-        BitConverter.IsLittleEndian ? r | g << 8 | b << 16 | a << 24 : r << 24 | g << 16 | b << 8 | a;
-
-    /// <summary>The font's glyph rectangles moved to where its texture lies in the atlas (memory the atlas frees).</summary>
-    private static Rectangle* Moved(Font font, (int X, int Y) at)
-    {
-        var recs = (Rectangle*)NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            var r = font.Recs[i];
-            recs[i] = new Rectangle(r.X + at.X, r.Y + at.Y, r.Width, r.Height);
-        }
-        return recs;
-    }
-
     public void Dispose()
     {
         // Put together but never drawn: only its memory to give back.
-        if (!_built && _composed.Result is { } composed) NativeMemory.Free((void*)composed.Pixels);
+        if (!_built && _composed.Result is { } composed)
+        {
+            NativeMemory.Free((void*)composed.Pixels);
+            FreeRecs(composed);
+        }
         _built = true;
         if (_packer != null) Raylib.UnloadTexture(_atlas);
         NativeMemory.Free(_textRecs);

@@ -18,7 +18,7 @@ namespace Ringsmash.Desktop.Backend;
 /// is rendered into a texture the size of its rectangle in pixels and drawn in its place, so it is
 /// covered by later widgets and clipped like them. It only reads the scene.
 /// </summary>
-internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer scene) : IDisposable
+internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer scene, Task<IReadOnlySet<int>?>? lettersInUse = null) : IDisposable
 {
     /// <summary>Space between letters as a fraction of the font size.</summary>
     public const float LetterSpacing = 0.02f;
@@ -39,7 +39,7 @@ internal sealed class UiRenderer(GpuCache gpu, FontCache fonts, SceneRenderer sc
         }
     }
 
-    private readonly UiAtlas _atlas = new(gpu, fonts);
+    private readonly UiAtlas _atlas = new(gpu, fonts, lettersInUse);
     private readonly GlyphRun _run = new();
     private readonly List<float> _lineLefts = new();
     private readonly List<Box> _clips = new();

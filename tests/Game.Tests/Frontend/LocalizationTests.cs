@@ -122,6 +122,21 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void English_texts_hold_the_letters_of_their_table_and_Chinese_ones_may_hold_any()
+    {
+        using var g = TestGame.Bare();
+        g.World.Device.Language = SystemLanguage.English;
+        var lan = KyLanguageManager.getSingle();
+        Assert.Null(lan.LettersInUse());
+        lan.init(TwoTables());
+        Assert.Equal("ShopBuy".Select(c => (int)c).ToHashSet(), lan.LettersInUse());
+        Assert.Same(lan, KyLanguageManager.Of(g.World));
+        // Chinese lines are also made in the code, so no table tells all their letters.
+        lan.setLanguage(WINLANGUAGE.Chinese);
+        Assert.Null(lan.LettersInUse());
+    }
+
+    [Fact]
     public void A_missing_key_or_a_missing_table_gives_no_text_and_no_log_line()
     {
         using var g = TestGame.Bare();

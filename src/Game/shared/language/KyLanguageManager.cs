@@ -26,8 +26,10 @@ public sealed class KyLanguageManager
     private KyLanguageManager() { }
 
     /// <summary>The instance of the running world, or null before the first <see cref="getSingle"/>.</summary>
-    public static KyLanguageManager? m_single =>
-        World.Current is { } w && w.HasSingle<KyLanguageManager>() ? w.Single(() => new KyLanguageManager()) : null;
+    public static KyLanguageManager? m_single => World.Current is { } w ? Of(w) : null;
+
+    /// <summary>The instance of the given world, or null before its first <see cref="getSingle"/>.</summary>
+    public static KyLanguageManager? Of(World world) => world.HasSingle<KyLanguageManager>() ? world.Single(() => new KyLanguageManager()) : null;
 
     public static KyLanguageManager getSingle() =>
         World.Shared(() => new KyLanguageManager());
@@ -126,6 +128,20 @@ public sealed class KyLanguageManager
 
     /// <summary>Switches the language; every table is already loaded, so nothing is read again.</summary>
     public void setLanguage(WINLANGUAGE lan) => Language = lan;
+
+    /// <summary>
+    /// Every character of the current language's table, or null where the texts may hold any
+    /// character of the font: Chinese texts come from the code as well as from the table (the fire
+    /// banner's, say). Also null before the tables are read.
+    /// </summary>
+    public HashSet<int>? LettersInUse()
+    {
+        if (Language != WINLANGUAGE.English || !mDic_lan.TryGetValue(Language.ToString(), out var table)) return null;
+        var letters = new HashSet<int>();
+        foreach (var text in table.Values)
+            foreach (var rune in text.EnumerateRunes()) letters.Add(rune.Value);
+        return letters;
+    }
 
     /// <summary>The text of the key in the current language, or null when there is none.</summary>
     public string? GetTextByKey(string? key)
