@@ -27,6 +27,9 @@ internal static class WindowHost
     /// <param name="openedStore">Waits for the store, which opens while the window is made; null where the game cannot start with it (said already).</param>
     public static int Run(Options options, string dataDir, Func<StoreOpenResult?> openedStore)
     {
+        // Kept open until the window has its connection (see DisplayProbe), then closed: with it goes
+        // the driver's state for the probe's context, on a software renderer a second set of
+        // rasteriser threads for as long as the game runs.
         using var display = DisplayProbe.Connect(out var noDisplay);
         if (display == null)
         {
@@ -68,6 +71,7 @@ internal static class WindowHost
             | (cap.Kind == FrameCap.Mode.Vsync ? ConfigFlags.VSyncHint : 0));
         // Closed (its folder removed) when this method returns, after the window has closed.
         using var libraryFolder = LibraryFolder.OpenWindow(options.Width, options.Height, "Ringsmash");
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("ringsmash: no window could be opened (is a display available? try --headless)");
