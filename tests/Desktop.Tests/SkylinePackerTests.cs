@@ -48,19 +48,23 @@ public sealed class SkylinePackerTests
     }
 
     [Fact]
-    public void A_limited_area_ends_at_its_new_height_but_never_below_what_is_placed()
+    public void A_resized_area_ends_at_its_new_height_but_never_below_what_is_placed()
     {
         var packer = new SkylinePacker(64, 1000);
         Assert.True(packer.TryPlace(64, 30, out _, out _));
         Assert.True(packer.TryPlace(10, 50, out _, out _));
         Assert.Equal(80, packer.Top);
-        packer.Limit(100);
+        packer.Resize(100);
         Assert.Equal(100, packer.Height);
         Assert.True(packer.TryPlace(54, 70, out int x, out int y));
         Assert.Equal((10, 30), (x, y));
         Assert.False(packer.TryPlace(10, 21, out _, out _));
         Assert.True(packer.TryPlace(10, 20, out _, out _));
-        packer.Limit(10);
+        packer.Resize(10);
         Assert.Equal((100, 100), (packer.Top, packer.Height));
+        // Grown again, the room above is free once more.
+        packer.Resize(130);
+        Assert.True(packer.TryPlace(64, 30, out x, out y));
+        Assert.Equal((0, 100), (x, y));
     }
 }

@@ -9,7 +9,7 @@ namespace Ringsmash.Desktop.Backend;
 /// <summary>
 /// The game's font, baked once at a large size with exactly the characters the font file holds, and
 /// drawn smoothly scaled. Without the file the built-in font is used, with one log line. Each
-/// letter's image is kept in memory until the UI atlas holds every letter (<see cref="ReleaseImages"/>),
+/// letter's image is kept in memory until the UI atlas holds every letter (<see cref="ReleaseImages()"/>),
 /// so the atlas is put together on another core, with the letters of the language shown first, and
 /// can take the rest when a text asks for them. The letters are drawn from the atlas, so the font
 /// gets a texture of its own only where the atlas cannot be made (<see cref="Drawable"/>): until
@@ -110,7 +110,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     /// <summary>
     /// The font with a texture of its own, for drawing without the UI atlas: made from the kept
-    /// images on the first call (on the drawing thread, before <see cref="ReleaseImages"/>).
+    /// images on the first call (on the drawing thread, before <see cref="ReleaseImages()"/>).
     /// </summary>
     public Font Drawable()
     {
@@ -147,11 +147,20 @@ internal sealed unsafe class FontCache : IDisposable
         _blurred?.ReleaseImages();
     }
 
-    /// <summary>Frees each glyph's image and leaves its size, which measuring and placing read.</summary>
-    internal static void FreeImages(Font font)
+    /// <summary>Lets the images go of the letters of both fonts marked as held elsewhere (an atlas holds them); the others are kept.</summary>
+    public void ReleaseImages(bool[] text, bool[] shadow)
+    {
+        if (_imagesReleased || !_owned) return;
+        FreeImages(Font, text);
+        if (_blurred?.Glyphs is { } blurred) FreeImages(blurred, shadow);
+    }
+
+    /// <summary>Frees the glyphs' images (those marked, or all) and leaves their sizes, which measuring and placing read.</summary>
+    internal static void FreeImages(Font font, bool[]? which = null)
     {
         for (int i = 0; i < font.GlyphCount; i++)
         {
+            if (which != null && (i >= which.Length || !which[i])) continue;
             Raylib.MemFree(font.Glyphs[i].Image.Data);
             font.Glyphs[i].Image.Data = null;
         }

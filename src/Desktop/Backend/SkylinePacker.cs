@@ -12,7 +12,7 @@ internal sealed class SkylinePacker(int width, int height)
 
     public int Width => width;
 
-    /// <summary>The area's height; <see cref="Limit"/> may lower it to what a texture made later holds.</summary>
+    /// <summary>The area's height; <see cref="Resize"/> changes it to what the texture holding the area holds.</summary>
     public int Height { get; private set; } = height;
 
     /// <summary>The highest edge of what is placed so far.</summary>
@@ -26,8 +26,8 @@ internal sealed class SkylinePacker(int width, int height)
         }
     }
 
-    /// <summary>Lowers the area's height to <paramref name="limit"/> (never below <see cref="Top"/>): rectangles placed later stay below it.</summary>
-    public void Limit(int limit) => Height = Math.Clamp(limit, Top, Height);
+    /// <summary>Sets the area's height to <paramref name="height"/>, never below <see cref="Top"/>: rectangles placed later stay within it.</summary>
+    public void Resize(int height) => Height = Math.Max(height, Top);
 
     /// <summary>The top-left corner for a <paramref name="w"/> × <paramref name="h"/> rectangle, or false when no room is left for it.</summary>
     public bool TryPlace(int w, int h, out int x, out int y)

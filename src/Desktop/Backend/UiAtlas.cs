@@ -16,12 +16,14 @@ namespace Ringsmash.Desktop.Backend;
 /// software renderer each call costs about as much as a dozen small quads, so a HUD drawn from one
 /// texture is one call instead of one per change between picture, letters and shadow.
 /// The atlas starts with every letter of the font but its Chinese characters, and those of them the
-/// texts of the language shown use (<c>lettersInUse</c>): every texel is
-/// memory the renderer keeps, and the Chinese characters are most of the font. When a text draws a letter the atlas
-/// lacks (the language was switched, a name came in the other script), that letter is left out of
-/// that frame and the next frame remakes the atlas with every letter, once.
+/// texts of the language shown use (<c>lettersInUse</c>), and room for the pictures the main screen
+/// shows: every texel is memory the renderer keeps, and the Chinese characters are most of the
+/// font. The atlas grows when more is asked of it: when a text draws a letter it lacks (the
+/// language was switched, a name came in the other script), that letter is left out of that frame
+/// and the next frame takes every letter, once; when the pictures' room is full it takes more.
+/// Growing reads the atlas back and keeps everything where it lies, so nothing is placed again.
 /// Pictures keep their own texture when they are point-filtered, larger than
-/// <see cref="LargestPicture"/> on a side, or when the room for pictures is full; everything falls
+/// <see cref="LargestPicture"/> on a side, or when the atlas can grow no more; everything falls
 /// back to the separate textures when the driver cannot hold the atlas (one log line each).
 /// Pictures are sampled exactly as from their own clamped texture: each is framed by copies of its
 /// edge pixels, and each letter by clear pixels, so bilinear filtering never reaches a neighbour.
@@ -31,8 +33,11 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
     /// <summary>Largest side of a picture placed in the atlas, in pixels.</summary>
     public const int LargestPicture = 512;
 
-    /// <summary>Height of the room kept for pictures below the letters, in pixels.</summary>
-    private const int PictureRoom = 512;
+    /// <summary>Height of the room kept for pictures below the letters, in pixels: the main screen's take about 280.</summary>
+    private const int PictureRoom = 320;
+
+    /// <summary>Rows the atlas grows by when its pictures' room is full (the shop's icons take about 330).</summary>
+    private const int PictureGrowth = 384;
 
     /// <summary>Width of the atlas: any driver of the last decade takes it, and a row holds two dozen of the largest letters.</summary>
     private const int Width = 2048;
@@ -59,6 +64,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
     private SkylinePacker? _packer;
     private Vector2 _whiteUv = new(0.5f, 0.5f);
     private Rectangle* _textRecs, _shadowRecs;
+    private bool[] _textPlaced = [], _shadowPlaced = [];
     private bool _built, _fullLogged, _allLetters;
 
     /// <summary>A letter a text asked for that the atlas lacks, or 0.</summary>
@@ -131,7 +137,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
             var used = lettersInUse();
             if (!PlaceLetters(c => GlyphSheet.IsIdeograph(c) && (used == null || used.Contains(c)))) return Failed("the letters do not fit");
             bool all = !textPlaced.Contains(false) && shadowPlaced?.Contains(false) != true;
-            packer.Limit(packer.Top + PictureRoom);
+            packer.Resize(packer.Top + PictureRoom);
             bool PlaceLetters(Func<int, bool> which)
             {
                 var into = new Span<uint>(memory, Width * rows);
@@ -184,34 +190,110 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
             Shadow = fonts.HasShadow ? new GlyphSet(fonts.DrawableShadow()) : Text;
             _allLetters = true;
         }
-        // The letters are on the GPU now; their images are no longer needed unless more are to come.
+        // The letters are on the GPU now; only the images of those still to come are kept.
         if (_allLetters) fonts.ReleaseImages();
+        else fonts.ReleaseImages(_textPlaced, _shadowPlaced);
         CHeap.Trim();
     }
 
-    /// <summary>Remakes the atlas with every letter; its pictures are placed again as they are drawn. Once: on failure the atlas stays as it was.</summary>
+    /// <summary>Grows the atlas by the letters it lacks. Once: on failure the letters it lacks stay blank.</summary>
     private void TakeEveryLetter()
     {
         _allLetters = true;
-        var composed = Compose(fonts, () => null);
-        var old = _atlas;
-        if (composed == null || !Upload(composed))
+        var text = fonts.Font;
+        var shadow = fonts.ShadowGlyphs;
+        int inset = FontCache.ShadowInset;
+        long area = 0;
+        int tallest = 0;
+        for (int i = 0; i < text.GlyphCount; i++)
+            if (!_textPlaced[i])
+            {
+                var (w, h) = GlyphSheet.Box(text, 0, i);
+                area += (long)w * h;
+                tallest = Math.Max(tallest, h);
+            }
+        if (shadow is { } blurred)
+            for (int i = 0; i < blurred.GlyphCount; i++)
+                if (_shadowPlaced.Length > i && !_shadowPlaced[i]) area += (long)GlyphSheet.Box(blurred, inset, i).Width * GlyphSheet.Box(blurred, inset, i).Height;
+        // Rows enough for the letters with the packer's gaps beside the taller ones.
+        int rows = (int)(area * 3 / 2 / Width) + 2 * tallest;
+        bool grown = Grow(rows, (packer, pixels) =>
+            GlyphSheet.Place(text, 0, _ => true, packer, pixels, _textRecs, _textPlaced)
+            && (shadow is not { } b || _shadowPlaced.Length == 0 || GlyphSheet.Place(b, inset, _ => true, packer, pixels, _shadowRecs, _shadowPlaced)));
+        if (!grown)
         {
-            FreeRecs(composed);
-            Log.Warn("the UI atlas could not take every letter; letters of the other script stay blank");
+            Log.Warn($"the UI atlas could not take the letters it lacks (a text used U+{_letterMissed:X4}); they stay blank");
             return;
         }
-        Log.Info($"the UI atlas now holds every letter (a text used U+{_letterMissed:X4}, which it lacked)");
-        Raylib.UnloadTexture(old);
-        NativeMemory.Free(_textRecs);
-        NativeMemory.Free(_shadowRecs);
-        _slots = new();
-        Placed = 0;
-        _fullLogged = false;
-        Adopt(composed);
+        Log.Info($"the UI atlas took every letter (a text used U+{_letterMissed:X4}, which it lacked)");
+        _letterMissed = 0;
         fonts.ReleaseImages();
-        CHeap.Trim();
     }
+
+    /// <summary>
+    /// Makes the atlas <paramref name="rows"/> taller: what it holds is read back and stays where it
+    /// lies, so no letter or picture moves; then <paramref name="place"/> may place letters in the new
+    /// room. On the drawing thread, the batch drawn first (its quads sample the old texture); false
+    /// (one log line) where the driver cannot hold it or give the atlas back.
+    /// </summary>
+    private bool Grow(int rows, SheetFill? place = null)
+    {
+        if (_packer == null) return false;
+        int width = _atlas.Width, before = _atlas.Height, height = before + rows;
+        int largest = GlInfo.MaxTextureSize;
+        if (height > (largest > 0 ? largest : 4096))
+        {
+            Log.Warn($"the UI atlas cannot grow to {width}x{height}: larger than the driver's textures ({largest})");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var held = (uint*)Rlgl.ReadTexturePixels(_atlas.Id, width, before, PixelFormat.UncompressedR8G8B8A8);
+        if (held == null)
+        {
+            Log.Warn("the UI atlas could not be read back from the driver to grow");
+            return false;
+        }
+        var memory = (uint*)NativeMemory.AllocZeroed((nuint)width * (nuint)height, sizeof(uint));
+        try
+        {
+            Buffer.MemoryCopy(held, memory, (long)width * height * 4, (long)width * before * 4);
+            Raylib.MemFree(held);
+            int free = before - _packer.Top;
+            _packer.Resize(height);
+            if (place != null)
+            {
+                if (!place(_packer, new Span<uint>(memory, width * height))) Log.Warn("the UI atlas grew too little for the letters it lacks; the last ones stay blank");
+                // Only as tall as the letters placed need, with the pictures' room it had.
+                height = Math.Min(height, Math.Max(before, _packer.Top + free));
+                _packer.Resize(height);
+            }
+            var image = new Image { Data = memory, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var grown = Raylib.LoadTextureFromImage(image);
+            if (grown.Id == 0)
+            {
+                Log.Warn($"the driver could not make the UI atlas at {width}x{height}; it stays as it was");
+                _packer.Resize(before);
+                return false;
+            }
+            Raylib.SetTextureFilter(grown, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(grown, TextureWrap.Clamp);
+            Raylib.UnloadTexture(_atlas);
+            _atlas = grown;
+            _whiteUv = new Vector2(_whiteUv.X, _whiteUv.Y * before / height);
+            Text = new GlyphSet(fonts.Font with { Texture = _atlas, Recs = _textRecs }, _textPlaced, LetterMissed);
+            Shadow = _shadowRecs != null && fonts.ShadowGlyphs is { } shadow ? new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs }, _shadowPlaced, LetterMissed) : Text;
+            Log.Info($"the UI atlas grew to {width}x{height} pixels");
+            return true;
+        }
+        finally
+        {
+            NativeMemory.Free(memory);
+            CHeap.Trim();
+        }
+    }
+
+    /// <summary>Places what the atlas grows for into the room the packer now has; false when it did not all fit.</summary>
+    private delegate bool SheetFill(SkylinePacker packer, Span<uint> pixels);
 
     /// <summary>Draws the letters from the atlas just uploaded.</summary>
     private void Adopt(Composed composed)
@@ -219,13 +301,19 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
         _allLetters = composed.AllLetters;
         _letterMissed = 0;
         _textRecs = (Rectangle*)composed.TextRecs;
-        Text = new GlyphSet(fonts.Font with { Texture = _atlas, Recs = _textRecs }, composed.TextPlaced, LetterMissed);
+        _textPlaced = composed.TextPlaced;
+        Text = new GlyphSet(fonts.Font with { Texture = _atlas, Recs = _textRecs }, _textPlaced, LetterMissed);
         if (fonts.ShadowGlyphs is { } shadow && composed.ShadowPlaced != null)
         {
             _shadowRecs = (Rectangle*)composed.ShadowRecs;
-            Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs }, composed.ShadowPlaced, LetterMissed);
+            _shadowPlaced = composed.ShadowPlaced;
+            Shadow = new GlyphSet(shadow with { Texture = _atlas, Recs = _shadowRecs }, _shadowPlaced, LetterMissed);
         }
-        else Shadow = Text;
+        else
+        {
+            NativeMemory.Free((void*)composed.ShadowRecs);
+            Shadow = Text;
+        }
     }
 
     private void LetterMissed(int codepoint) => _letterMissed = codepoint;
@@ -292,12 +380,13 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
     private Slot Place(EngineTexture texture)
     {
         if (_packer == null || !texture.Bilinear || texture.Width > LargestPicture || texture.Height > LargestPicture) return OwnTexture;
-        if (_packer.TryPlace(texture.Width + 2 * Frame, texture.Height + 2 * Frame, out int x, out int y))
+        int w = texture.Width + 2 * Frame, h = texture.Height + 2 * Frame;
+        if (_packer.TryPlace(w, h, out int x, out int y) || (!_fullLogged && Grow(Math.Max(PictureGrowth, h)) && _packer.TryPlace(w, h, out x, out y)))
         {
             Placed++;
             return new Slot(x + Frame, y + Frame);
         }
-        if (!_fullLogged) Log.Info($"the UI atlas is full; \"{texture.Name}\" and later pictures are drawn from their own textures");
+        if (!_fullLogged) Log.Info($"the UI atlas is full and can grow no more; \"{texture.Name}\" and later pictures are drawn from their own textures");
         _fullLogged = true;
         return OwnTexture;
     }
