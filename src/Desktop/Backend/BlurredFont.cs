@@ -138,6 +138,27 @@ internal sealed unsafe class BlurredFont : IDisposable
         _prepared = Task.FromResult<Prepared?>(prepared with { Recs = (nint)alone.Recs });
     }
 
+    /// <summary>The glyphs whose images were let go.</summary>
+    public List<int> MissingImages()
+    {
+        var missing = new List<int>();
+        if (_prepared.Result is not { } p) return missing;
+        var glyphs = (GlyphInfo*)p.Glyphs;
+        for (int i = 0; i < p.Count; i++)
+            if (glyphs[i].Image.Data == null && glyphs[i].Image.Width > 0) missing.Add(i);
+        return missing;
+    }
+
+    /// <summary>Makes the blurred images of <paramref name="indices"/> again from the font file, for an atlas that grows to take them; false (one log line) where they cannot be.</summary>
+    public bool RestoreImages(byte[] file, List<int> indices)
+    {
+        if (Glyphs is not { } font) return false;
+        var line = new int[256];
+        if (!FontCache.Rebake(file, font, indices, Size, image => Blurred(image, ref line))) return false;
+        _released = false;
+        return true;
+    }
+
     /// <summary>Lets the glyphs' images go (on the drawing thread), once the atlas or this font's own texture holds them.</summary>
     public void ReleaseImages()
     {

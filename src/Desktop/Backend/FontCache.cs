@@ -9,9 +9,9 @@ namespace Ringsmash.Desktop.Backend;
 /// <summary>
 /// The game's font, baked once at a large size with exactly the characters the font file holds, and
 /// drawn smoothly scaled. Without the file the built-in font is used, with one log line. Each
-/// letter's image is kept in memory until the UI atlas holds every letter (<see cref="ReleaseImages()"/>),
-/// so the atlas is put together on another core, with the letters of the language shown first, and
-/// can take the rest when a text asks for them. The letters are drawn from the atlas, so the font
+/// letter's image is kept in memory until the UI atlas is made (<see cref="ReleaseImages"/>), so the
+/// atlas is put together on another core, with the letters of the language shown; those it lacks
+/// are baked again when a text asks for them (<see cref="RestoreImages"/>). The letters are drawn from the atlas, so the font
 /// gets a texture of its own only where the atlas cannot be made (<see cref="Drawable"/>): until
 /// then it carries a one-pixel stand-in, which is all the window library's measuring asks of it
 /// (that it has a texture).
@@ -29,6 +29,7 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly bool _owned;
     private readonly BlurredFont? _blurred;
     private bool _imagesReleased;
+    private readonly string? _path;
 
     public Font Font { get; private set; }
 
@@ -37,7 +38,7 @@ internal sealed unsafe class FontCache : IDisposable
     /// window: started on a worker before the window opens (<see cref="BakeInBackground"/>), so the
     /// window's thread only uploads them. Null members mean the built-in font (said already).
     /// </summary>
-    internal sealed record Baked(nint Glyphs, nint Recs, int Count, BlurredFont? Blurred);
+    internal sealed record Baked(nint Glyphs, nint Recs, int Count, BlurredFont? Blurred, string Path);
 
     /// <summary>Bakes the font file's letters on a worker thread.</summary>
     public static Task<Baked?> BakeInBackground(string path) => Task.Run(() =>
@@ -80,7 +81,7 @@ internal sealed unsafe class FontCache : IDisposable
         // Where each letter lies in its own image, as measuring reads it; the atlas gives the places.
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
         for (int i = 0; i < codepoints.Length; i++) recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
-        return new Baked((nint)glyphs, (nint)recs, codepoints.Length, blurred);
+        return new Baked((nint)glyphs, (nint)recs, codepoints.Length, blurred, path);
     }
 
     public FontCache(string path) : this(Bake(path)) { }
@@ -96,6 +97,7 @@ internal sealed unsafe class FontCache : IDisposable
             return;
         }
         _blurred = baked.Blurred;
+        _path = baked.Path;
         var blank = Raylib.GenImageColor(1, 1, Color.Blank);
         var standIn = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
@@ -109,8 +111,62 @@ internal sealed unsafe class FontCache : IDisposable
     public bool HasGlyphs => _owned && !_imagesReleased;
 
     /// <summary>
+    /// Bakes again, from the font file, the images of the letters whose images were let go, for an
+    /// atlas that grows to take them: the same file at the same size gives the same images. False
+    /// (one log line) where the file cannot be read or baked now.
+    /// </summary>
+    public bool RestoreImages()
+    {
+        if (!_owned || _path == null) return false;
+        var missing = new List<int>();
+        for (int i = 0; i < Font.GlyphCount; i++)
+            if (Font.Glyphs[i].Image.Data == null && Font.Glyphs[i].Image.Width > 0) missing.Add(i);
+        var blurredMissing = _blurred?.MissingImages() ?? [];
+        if (missing.Count == 0 && blurredMissing.Count == 0) return true;
+        var read = SafeFileReader.ReadAll(_path, MaxFileBytes, "letters let go stay blank");
+        if (!read.IsRead)
+        {
+            Log.Warn($"font \"{_path}\" could not be read again; the letters it was to give stay blank");
+            return false;
+        }
+        if (missing.Count > 0 && !Rebake(read.Bytes, Font, missing, BakeSize)) return false;
+        if (_blurred != null && blurredMissing.Count > 0 && !_blurred.RestoreImages(read.Bytes, blurredMissing)) return false;
+        _imagesReleased = false;
+        return true;
+    }
+
+    /// <summary>Bakes the glyphs at <paramref name="indices"/> of <paramref name="font"/> again and gives them their images; false (one log line) where the library cannot.</summary>
+    internal static bool Rebake(byte[] file, Font font, List<int> indices, int size, Func<Image, Image>? make = null)
+    {
+        var points = indices.Select(i => font.Glyphs[i].Value).ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = file)
+        fixed (int* p = points)
+            glyphs = Raylib.LoadFontData(bytes, file.Length, size, p, points.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Log.Warn("the font's letters could not be baked again; the letters they were to give stay blank");
+            return false;
+        }
+        for (int k = 0; k < points.Length; k++)
+        {
+            var image = glyphs[k].Image;
+            if (make != null)
+            {
+                var made = make(image);
+                Raylib.UnloadImage(image);
+                image = made;
+            }
+            font.Glyphs[indices[k]].Image = image;
+        }
+        // The images now belong to the font; only the list goes.
+        Raylib.MemFree(glyphs);
+        return true;
+    }
+
+    /// <summary>
     /// The font with a texture of its own, for drawing without the UI atlas: made from the kept
-    /// images on the first call (on the drawing thread, before <see cref="ReleaseImages()"/>).
+    /// images on the first call (on the drawing thread, before <see cref="ReleaseImages"/>).
     /// </summary>
     public Font Drawable()
     {
@@ -127,7 +183,7 @@ internal sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>The blurred letters' glyphs for the atlas (no texture of their own), or null where there are none; their images lie <see cref="ShadowInset"/> outside their rectangles.</summary>
-    public Font? ShadowGlyphs => _imagesReleased ? null : _blurred?.Glyphs;
+    public Font? ShadowGlyphs => _blurred?.Glyphs;
 
     /// <summary>How far a blurred letter's image reaches beyond its rectangle.</summary>
     public static int ShadowInset => BlurredFont.Padding;
@@ -147,20 +203,11 @@ internal sealed unsafe class FontCache : IDisposable
         _blurred?.ReleaseImages();
     }
 
-    /// <summary>Lets the images go of the letters of both fonts marked as held elsewhere (an atlas holds them); the others are kept.</summary>
-    public void ReleaseImages(bool[] text, bool[] shadow)
-    {
-        if (_imagesReleased || !_owned) return;
-        FreeImages(Font, text);
-        if (_blurred?.Glyphs is { } blurred) FreeImages(blurred, shadow);
-    }
-
-    /// <summary>Frees the glyphs' images (those marked, or all) and leaves their sizes, which measuring and placing read.</summary>
-    internal static void FreeImages(Font font, bool[]? which = null)
+    /// <summary>Frees the glyphs' images and leaves their sizes, which measuring and placing read.</summary>
+    internal static void FreeImages(Font font)
     {
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            if (which != null && (i >= which.Length || !which[i])) continue;
             Raylib.MemFree(font.Glyphs[i].Image.Data);
             font.Glyphs[i].Image.Data = null;
         }

@@ -190,9 +190,8 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
             Shadow = fonts.HasShadow ? new GlyphSet(fonts.DrawableShadow()) : Text;
             _allLetters = true;
         }
-        // The letters are on the GPU now; only the images of those still to come are kept.
-        if (_allLetters) fonts.ReleaseImages();
-        else fonts.ReleaseImages(_textPlaced, _shadowPlaced);
+        // The letters are on the GPU now; those still to come are baked again if a text asks for them.
+        fonts.ReleaseImages();
         CHeap.Trim();
     }
 
@@ -200,6 +199,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
     private void TakeEveryLetter()
     {
         _allLetters = true;
+        if (!fonts.RestoreImages()) return;
         var text = fonts.Font;
         var shadow = fonts.ShadowGlyphs;
         int inset = FontCache.ShadowInset;
