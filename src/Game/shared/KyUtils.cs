@@ -25,9 +25,6 @@ public sealed class KyUtils
     /// </summary>
     public const string DayStampFormat = "yyyy-MM-dd HH:mm:ss";
 
-    /// <summary>Window templates by path; a failed load is remembered too, so it is reported once per call, not re-read.</summary>
-    public readonly Dictionary<string, SceneObject?> m_win_dics = new(StringComparer.Ordinal);
-
     /// <summary>Windows opened by <see cref="LoadWin"/>, oldest first (toasts are not windows).</summary>
     private readonly List<SceneObject> _openWindows = new();
 
@@ -44,11 +41,8 @@ public sealed class KyUtils
     /// </summary>
     public void LoadWin(string path, Transform parent, VoidDelegate? callback)
     {
-        if (!m_win_dics.TryGetValue(path, out var template))
-        {
-            template = W.Resources.Load<SceneObject>(path);
-            m_win_dics[path] = template;
-        }
+        // The library keeps the templates (the prize wheel's only while it is open, for its art).
+        var template = W.Resources.Load<SceneObject>(path);
         if (template == null)
         {
             KyLog($"window \"{path}\" not opened: no template");

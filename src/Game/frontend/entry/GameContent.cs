@@ -22,7 +22,11 @@ public static class GameContent
             resources.RegisterWhileUsed("tex/bg/bg" + index, () => Backgrounds.Make(index));
         }
         foreach (var window in WindowCatalogue.All)
-            if (window.Template != null) resources.Register(window.Path, window.Template);
+        {
+            if (window.Template == null) continue;
+            if (window.ArtAhead != null) resources.RegisterWhileUsed(window.Path, window.Template);
+            else resources.Register(window.Path, window.Template);
+        }
         resources.Register("tex/com/tuceng3", () => HudArt.ModeTile(endless: true, chinese: true));
         resources.Register("tex/com/tuceng6", () => HudArt.ModeTile(endless: false, chinese: true));
         resources.Register("tex/com/tuceng3-y", () => HudArt.ModeTile(endless: true, chinese: false));
@@ -61,8 +65,8 @@ public static class GameContent
     /// the first picture is on screen (see <see cref="ArtAfterFirstPicture"/>), so it neither delays
     /// that picture nor competes with it for cores. Whatever is asked for before a worker reaches it
     /// is made on the spot, and not twice; a part that fails is said in one log line and made when
-    /// it is first used. Art shown now and then (the backgrounds, the skins' models) is not made
-    /// here: it is made when it is about to be shown and kept while it is.
+    /// it is first used. Art shown now and then (the backgrounds, the skins' models, the prize
+    /// wheel) is not made here: it is made when it is about to be shown and kept while it is.
     /// </summary>
     public static void MakeTheRestInBackground()
     {
