@@ -11,8 +11,9 @@ using static Ringsmash.Game.Tests.Rewards.RewardWindows;
 namespace Ringsmash.Game.Tests.Content;
 
 /// <summary>
-/// Tests of the art that is kept only while it is shown, which run by themselves: another test
-/// showing the same art at the same moment would keep it alive.
+/// Tests of the art kept only while it is shown, and of the painting arrays kept only while art is
+/// painted ahead, which run by themselves: another test showing the same art, or painting ahead,
+/// at the same moment would change what they see.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ArtAlone
@@ -117,8 +118,9 @@ public sealed class ArtLetGoTests
     }
 
     [Fact]
-    public void The_wheels_art_made_ahead_is_what_the_wheel_opens_with_and_goes_with_the_buttons()
+    public async Task The_wheels_art_made_ahead_is_what_the_wheel_opens_with_and_goes_with_the_buttons()
     {
+        await GameContent.RestMade;
         using var g = TestGame.Scene();
         WaitForWindowArt(g);
         var rim = Rim();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
 using Ringsmash.Game.Content;
+using Ringsmash.Game.Frontend;
 
 namespace Ringsmash.Game.Tests.Content;
 
@@ -8,6 +9,7 @@ namespace Ringsmash.Game.Tests.Content;
 /// Painting ahead borrows its working arrays: a picture comes out the same whatever a borrowed
 /// array held before. A picture painted at any other time frees its own.
 /// </summary>
+[Collection(ArtAlone.Name)]
 public sealed class PaintScratchTests
 {
     private static byte[] Disc(int size, Color colour)
@@ -38,8 +40,10 @@ public sealed class PaintScratchTests
     }
 
     [Fact]
-    public void Arrays_given_back_are_kept_only_while_art_is_painted_ahead()
+    public async Task Arrays_given_back_are_kept_only_while_art_is_painted_ahead()
     {
+        // The scenes of other tests paint their art ahead in the background.
+        await GameContent.RestMade;
         const int large = 1 << 20;
         var now = PaintScratch<float>.Rent(large);
         PaintScratch<float>.Return(now);

@@ -85,13 +85,15 @@ public static class GameContent
         Worker("skin icons", () => Ahead("skin icons", SkinArt.MakeIcons));
     }
 
-    // While any worker paints, the painting arrays are kept for the next picture; the last one done lets them go.
+    // While any worker paints, the painting arrays are kept for the next picture; the last one done
+    // lets them go. Started without the starting thread's context: art needs nothing of the world
+    // that asked for it, and should not keep it alive.
     private static void Worker(string name, Action work) => new Thread(() =>
     {
         using (PaintScratch.PaintingAhead()) work();
         if (Interlocked.Decrement(ref _workers) == 0) _restMade.TrySetResult();
     })
-    { IsBackground = true, Name = name }.Start();
+    { IsBackground = true, Name = name }.UnsafeStart();
 
     private static void Ahead(string what, Action make)
     {
