@@ -14,10 +14,10 @@ Log.Verbose = false;
 var folder = Directory.CreateTempSubdirectory("ringsmash-bench-").FullName;
 try
 {
-    // The skin art is made once per process, before the scene would start making it in the background.
+    // The shop icons are made once per process, before the scene would start making them in the background.
     var art = Stopwatch.StartNew();
-    SkinArt.MakeAll();
-    Console.WriteLine($"skin art made once (39 models, 21 pictures, 39 icons), on this thread: {art.Elapsed.TotalMilliseconds:F0} ms");
+    SkinArt.MakeIcons();
+    Console.WriteLine($"shop icons made once (39, each from its skin's model and picture, let go after), on this thread: {art.Elapsed.TotalMilliseconds:F0} ms");
 
     var store = StoreOpener.Open(folder, DateTime.Now).Store!;
     var world = new World(store, new Rand(42));

@@ -36,7 +36,7 @@ internal sealed class Renderers : IDisposable
     /// The 3D scene, then the 2D layer over it (its 3D views' models rendered first). The scene is not drawn under a window that covers
     /// it, and drawn once and kept under a veiled window (see <see cref="KeptScene"/>). Then GPU
     /// copies long undrawn are let go, and the memory the driver freed for them or for a past window
-    /// size goes back to the system.
+    /// size, or the engine freed for art let go, goes back to the system.
     /// </summary>
     public void Draw(World world, int width, int height)
     {
@@ -48,7 +48,7 @@ internal sealed class Renderers : IDisposable
         else _kept.Draw(Scene, world, width, height);
         Ui.Draw(world);
         bool released = Gpu.EndFrame() | Ui.ReleasedViews | keptReleased;
-        if (_trims.EndFrame(width, height, released)) CHeap.Trim();
+        if (_trims.EndFrame(width, height, released, NativeMemoryFreed.Bytes)) CHeap.Trim();
     }
 
     public void Dispose()

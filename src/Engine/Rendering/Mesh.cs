@@ -9,9 +9,10 @@ namespace Ringsmash.Engine.Rendering;
 /// One mesh is shared by every object that shows it; the backend uploads it once. Its values are
 /// kept outside the collected heap (see <see cref="NativeBuffer{T}"/>): a ball model's lists are
 /// large objects, and the models made at start would otherwise start full collections. Keep the
-/// mesh reachable while a span of it is used.
+/// mesh reachable while a span of it is used. They are freed when the mesh is collected, or at
+/// once by <see cref="Dispose"/>, for a maker that lent the mesh to nobody.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IDisposable
 {
     public string Name { get; set; }
     private readonly NativeBuffer<Vector3> _vertices, _normals;
@@ -56,4 +57,13 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; }
     public Vector3 BoundsCentre => (BoundsMin + BoundsMax) / 2f;
     public float BoundsRadius => (BoundsMax - BoundsMin).Length() / 2f;
+
+    /// <summary>Frees the values now; the mesh has none after this.</summary>
+    public void Dispose()
+    {
+        _vertices.Dispose();
+        _normals.Dispose();
+        _uv.Dispose();
+        _triangles.Dispose();
+    }
 }

@@ -6,9 +6,10 @@ namespace Ringsmash.Engine.Rendering;
 /// A picture in memory: RGBA bytes, row by row from the top. The backend uploads it once and again
 /// only when <see cref="Version"/> changes. The pixels are kept outside the collected heap (see
 /// <see cref="NativeBuffer{T}"/>): most pictures are large objects, and the art made at start
-/// would otherwise start full collections.
+/// would otherwise start full collections. They are freed when the texture is collected, or at
+/// once by <see cref="Dispose"/>, for a maker that lent the texture to nobody.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : IDisposable
 {
     public string Name { get; set; }
     public int Width { get; }
@@ -52,6 +53,9 @@ public sealed class Texture2D
 
     /// <summary>Marks the pixels as changed so the backend uploads them again.</summary>
     public void Apply() => Version++;
+
+    /// <summary>Frees the pixels now; the texture has none after this.</summary>
+    public void Dispose() => _pixels.Dispose();
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

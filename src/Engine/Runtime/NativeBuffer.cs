@@ -6,7 +6,8 @@ namespace Ringsmash.Engine.Runtime;
 /// A fixed number of plain values in memory outside the collected heap, zeroed when made. Pictures'
 /// pixels and painting arrays live here: as managed arrays most are large objects, and the large
 /// object heap's small allocation budget running out is what starts full collections while the art
-/// is made. Freed by <see cref="Dispose"/> or, for whatever is simply dropped, by the finalizer.
+/// is made. Freed by <see cref="Dispose"/> or, for whatever is simply dropped, by the finalizer;
+/// what is freed is counted (<see cref="NativeMemoryFreed"/>).
 /// </summary>
 public sealed unsafe class NativeBuffer<T> : IDisposable where T : unmanaged
 {
@@ -44,8 +45,11 @@ public sealed unsafe class NativeBuffer<T> : IDisposable where T : unmanaged
     private void Free()
     {
         var items = _items;
+        long bytes = (long)Length * sizeof(T);
         _items = null;
         Length = 0;
-        if (items != null) NativeMemory.Free(items);
+        if (items == null) return;
+        NativeMemory.Free(items);
+        NativeMemoryFreed.Add(bytes);
     }
 }

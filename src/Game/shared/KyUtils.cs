@@ -25,11 +25,14 @@ public sealed class KyUtils
     /// </summary>
     public const string DayStampFormat = "yyyy-MM-dd HH:mm:ss";
 
-    /// <summary>Window templates by path; a failed load is remembered too, so it is reported once per call, not re-read.</summary>
-    public readonly Dictionary<string, SceneObject?> m_win_dics = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Windows opened by <see cref="LoadWin"/>, oldest first (toasts are not windows). Held weakly:
+    /// a window that closes itself (the shop's close button) is let go with all it shows.
+    /// </summary>
+    private readonly List<WeakReference<SceneObject>> _openWindows = new();
 
-    /// <summary>Windows opened by <see cref="LoadWin"/>, oldest first (toasts are not windows).</summary>
-    private readonly List<SceneObject> _openWindows = new();
+    /// <summary>Forgets the windows closed since.</summary>
+    private void ForgetClosed() => _openWindows.RemoveAll(w => !w.TryGetTarget(out var win) || win == null);
 
     private KyUtils() { }
 
@@ -44,11 +47,8 @@ public sealed class KyUtils
     /// </summary>
     public void LoadWin(string path, Transform parent, VoidDelegate? callback)
     {
-        if (!m_win_dics.TryGetValue(path, out var template))
-        {
-            template = W.Resources.Load<SceneObject>(path);
-            m_win_dics[path] = template;
-        }
+        // The library keeps the templates (the prize wheel's only while it is open, for its art).
+        var template = W.Resources.Load<SceneObject>(path);
         if (template == null)
         {
             KyLog($"window \"{path}\" not opened: no template");
@@ -57,7 +57,7 @@ public sealed class KyUtils
         var win = SceneObject.Instantiate(template, parent);
         if (path != ToastStack.TemplatePath)
         {
-            _openWindows.Add(win);
+            _openWindows.Add(new WeakReference<SceneObject>(win));
             if (win.GetComponent<ModalBlocker>() == null) win.AddComponent(new ModalBlocker());
         }
         win.Transform.LocalScale = new Vector3(0.7f);
@@ -78,7 +78,7 @@ public sealed class KyUtils
         if (TopWindow() is not { } top) return false;
         // A window with a back step of its own (cancelling a rebinding) takes the key first.
         if (top.GetComponent<IBackHandler>()?.TakeBack() == true) return true;
-        _openWindows.Remove(top);
+        _openWindows.RemoveAll(w => w.TryGetTarget(out var win) && ReferenceEquals(win, top));
         SceneObject.Destroy(top);
         return true;
     }
@@ -86,16 +86,16 @@ public sealed class KyUtils
     /// <summary>The newest window on screen, or null.</summary>
     public SceneObject? TopWindow()
     {
-        _openWindows.RemoveAll(w => w == null);
+        ForgetClosed();
         for (int i = _openWindows.Count - 1; i >= 0; i--)
-            if (_openWindows[i].ActiveSelf) return _openWindows[i];
+            if (_openWindows[i].TryGetTarget(out var win) && win.ActiveSelf) return win;
         return null;
     }
 
     /// <summary>Whether any window is open, on screen or put away for a moment.</summary>
     public bool AnyWindowOpen()
     {
-        _openWindows.RemoveAll(w => w == null);
+        ForgetClosed();
         return _openWindows.Count > 0;
     }
 
@@ -113,8 +113,8 @@ public sealed class KyUtils
 
     private Transform? NewestWindowParent()
     {
-        _openWindows.RemoveAll(w => w == null);
-        return _openWindows.Count > 0 ? _openWindows[^1].Transform.Parent : null;
+        ForgetClosed();
+        return _openWindows.Count > 0 && _openWindows[^1].TryGetTarget(out var newest) ? newest.Transform.Parent : null;
     }
 
     /// <summary>A routine body that waits the delay in game time, then calls the action once with obj.</summary>

@@ -26,7 +26,7 @@ public sealed class SkinLogic
     /// <summary>Skin whose model the run's ball wears now; the scene's own ball is skin 0.</summary>
     public int m_cur_ball_type;
 
-    /// <summary>Ball models made for the run, by skin id; kept for the next time the skin is worn.</summary>
+    /// <summary>The ball model made for the run, by skin id: the worn one only, a model taken off goes.</summary>
     public readonly Dictionary<int, SceneObject> m_balls_dic = new();
 
     public readonly Dictionary<int, Ballinfo> m_ballinfo_dic = new();
@@ -219,14 +219,30 @@ public sealed class SkinLogic
         var previous = run._ballnode;
         Carry(run.m_tuowei_tran, model, 0.5f);
         Carry(run.m_wudi_tran, model, 1f);
-        if (previous != model) previous.SetActive(false);
+        if (previous != model) LetGo(previous);
         run._ballnode = model;
         run.set_tuowei_col(m_tuiwei[ball_type]);
         Remember(ball_type);
         run.SkinWorn(ball_type);
     }
 
-    /// <summary>The skin's model for the run, made once under the run controller where the ball is now.</summary>
+    /// <summary>
+    /// The ball taken off: a skin's model goes with its art (made again, the same, if the skin is put
+    /// on again); the scene's own first ball is only put away.
+    /// </summary>
+    private void LetGo(SceneObject ball)
+    {
+        foreach (var (id, model) in m_balls_dic)
+            if (model == ball)
+            {
+                m_balls_dic.Remove(id);
+                SceneObject.Destroy(ball);
+                return;
+            }
+        ball.SetActive(false);
+    }
+
+    /// <summary>The skin's model for the run, made under the run controller where the ball is now, and kept while it is worn.</summary>
     private SceneObject? RunModel(game run, int id)
     {
         if (m_balls_dic.TryGetValue(id, out var kept) && kept != null) return kept;

@@ -41,7 +41,11 @@ public sealed class NativeListTests
     {
         var buffer = new NativeBuffer<long>(1000);
         Assert.All(buffer.Span.ToArray(), v => Assert.Equal(0, v));
+        long freedBefore = NativeMemoryFreed.Bytes;
         buffer.Dispose();
+        buffer.Dispose();
+        // Other tests free buffers at the same time: at least this one's bytes.
+        Assert.InRange(NativeMemoryFreed.Bytes - freedBefore, 8000, long.MaxValue);
         Assert.Equal(0, buffer.Span.Length);
         Assert.Throws<IndexOutOfRangeException>(() => buffer[0]);
     }

@@ -39,6 +39,36 @@ public sealed class ShopWinTests
 
     private static string? Toast(TestGame g) => g.Hud.SceneObject.GetComponentsInChildren<Toast>().LastOrDefault()?.str;
 
+    // Opened, a few skins put on the stand and closed by its own button, in a method of its own so
+    // that the test keeps none of it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Shop, WeakReference StandModel) BrowseAndClose(TestGame g)
+    {
+        g.Click(g.Hud.Transform.Find("btns/btn_shop")!.SceneObject);
+        g.Step(2);
+        var shop = g.Hud.SceneObject.GetComponentInChildren<ShopWin>()!;
+        PressItem(shop, 5);
+        PressItem(shop, 7);
+        var stand = new WeakReference(shop.m_ball_tran!.SceneObject);
+        Press(shop, "bg/shopcha");
+        // Past its opening's pop-in, whose tween holds the window while it plays.
+        g.Step(30);
+        return (new WeakReference(shop), stand);
+    }
+
+    [Fact]
+    public void A_shop_closed_by_its_own_button_is_let_go_with_the_models_on_its_stand()
+    {
+        using var g = TestGame.Scene();
+        var (shop, stand) = BrowseAndClose(g);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(shop.IsAlive, "the closed shop is still held");
+        Assert.False(stand.IsAlive, "the stand's model of the closed shop is still held");
+        Assert.Null(KyUtils.GetInstance().TopWindow());
+    }
+
     [Theory]
     [InlineData(0, ShopWin.CoinTab)]
     [InlineData(5, ShopWin.CoinTab)]

@@ -187,7 +187,7 @@ public sealed class SkinLogicTests
     }
 
     [Fact]
-    public void Wearing_a_skin_swaps_the_ball_carries_the_trail_and_effect_and_reuses_the_model()
+    public void Wearing_a_skin_swaps_the_ball_carries_the_trail_and_effect_and_lets_the_last_model_go()
     {
         using var g = TestGame.Playing();
         var run = g.Run;
@@ -208,11 +208,17 @@ public sealed class SkinLogicTests
         Assert.Same(run.m_Collision, five.GetComponent<Ringsmash.Game.Run.OnCollision>());
         Assert.Equal(5, g.Store.GetInt("selball", 0));
 
+        // The model taken off goes; put on again, the skin gets a new one wearing the same art while that lives.
+        var fiveMesh = five.GetComponent<MeshRenderer>()!.Mesh;
         Skins.set_ball_type(0);
         Assert.Equal("qiu0", run._ballnode.Name);
+        g.Step();
+        Assert.True(five.IsDestroyed);
+        Assert.True(sceneBall.ActiveSelf == false && !sceneBall.IsDestroyed, "the scene's own ball is only put away");
         Skins.set_ball_type(5);
-        Assert.Same(five, run._ballnode);
-        Assert.True(five.ActiveSelf);
+        Assert.NotSame(five, run._ballnode);
+        Assert.Same(fiveMesh, run._ballnode.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.True(run._ballnode.ActiveSelf);
 
         // The skin already worn: nothing is written, nothing is added to the history.
         g.Store.SetInt("selball", 99);

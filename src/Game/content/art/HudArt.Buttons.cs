@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Runtime;
 
 namespace Ringsmash.Game.Content;
 
@@ -25,7 +26,8 @@ public static partial class HudArt
     private static readonly Lazy<Sprite> _ring = Make(() => RingArt("ring", 128, 52, 9));
     private static readonly Lazy<Sprite> _greenButton = Make(() => CapsuleButtonArt("button-green", 120, Hex(0x5BE37D), Hex(0x22B04B), Hex(0x17863A)));
     private static readonly Lazy<Sprite> _goldButton = Make(() => CapsuleButtonArt("button-gold", 96, Hex(0xFFCF4A), Hex(0xFF9A1F), Hex(0xD67612)));
-    private static readonly Dictionary<int, Sprite> _ribbons = new();
+    // By colour, kept while shown: the banners of one language show three of them, the wheel one more.
+    private static readonly WeakCache<Color, Sprite> _ribbons = new(RibbonArt);
 
     /// <summary>The white key-cap tile of the main-screen buttons, 128 x 128.</summary>
     public static Sprite Tile => _tile.Value;
@@ -66,15 +68,7 @@ public static partial class HudArt
     public static Sprite GoldButton => _goldButton.Value;
 
     /// <summary>A banner ribbon, 600 x 170, in the given main colour with darker tails.</summary>
-    public static Sprite Ribbon(Color main)
-    {
-        int key = (int)(main.R * 255) << 16 | (int)(main.G * 255) << 8 | (int)(main.B * 255);
-        lock (_ribbons)
-        {
-            if (!_ribbons.TryGetValue(key, out var s)) _ribbons[key] = s = RibbonArt(main);
-            return s;
-        }
-    }
+    public static Sprite Ribbon(Color main) => _ribbons.Get(main);
 
     // ---- the pictures ------------------------------------------------------------------------
 

@@ -9,9 +9,9 @@ namespace Ringsmash.Game.Content;
 /// given back. The shared pools round every size up to a power of two and keep what is given back
 /// by thread and size, so art painted on three threads at start put some 30 MB of fresh arrays on
 /// the large object heap in its first seconds, whose allocations are what start full collections
-/// then. Here an array
+/// then. Here, while art is painted ahead (<see cref="PaintScratch.PaintingAhead"/>), an array
 /// given back is lent to whichever thread next asks for as many elements or fewer, so the few large
-/// ones are made once for the whole start. They live outside the collected heap
+/// ones are made once for the whole start; at other times each picture frees its own. They live outside the collected heap
 /// (<see cref="NativeBuffer{T}"/>), so even those few spend none of the large object heap's budget.
 /// What is lent holds whatever it held: the painter writes over it.
 /// </summary>
@@ -45,12 +45,16 @@ internal static class PaintScratch<T> where T : unmanaged
 
     public static void Return(NativeBuffer<T> array)
     {
-        if (array.Length < Step)
+        lock (Free)
         {
-            array.Dispose();
-            return;
+            // Read under the lock that Release takes: an array kept now is let go by the release that ends the painting ahead.
+            if (array.Length >= Step && PaintScratch.Keeping)
+            {
+                Free.Add(array);
+                return;
+            }
         }
-        lock (Free) Free.Add(array);
+        array.Dispose();
     }
 
     public static void Release()
@@ -66,7 +70,32 @@ internal static class PaintScratch<T> where T : unmanaged
 /// <summary>The painting arrays of every kind together.</summary>
 internal static class PaintScratch
 {
-    /// <summary>Lets the kept arrays go once the art painted ahead is made: a picture painted later borrows anew.</summary>
+    private static int _ahead;
+
+    /// <summary>Whether arrays given back are kept: only while art is painted ahead, many pictures in a row.</summary>
+    internal static bool Keeping => Volatile.Read(ref _ahead) > 0;
+
+    /// <summary>
+    /// Keeps the arrays given back until the result is disposed (by every painter ahead that asked,
+    /// when several do); a picture painted at another time, when it is first shown, frees its own.
+    /// </summary>
+    public static IDisposable PaintingAhead()
+    {
+        Interlocked.Increment(ref _ahead);
+        return new Ahead();
+    }
+
+    private sealed class Ahead : IDisposable
+    {
+        private int _done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _done, 1) == 0 && Interlocked.Decrement(ref _ahead) == 0) Release();
+        }
+    }
+
+    /// <summary>Lets the kept arrays go: a picture painted later borrows anew.</summary>
     public static void Release()
     {
         PaintScratch<float>.Release();

@@ -5,7 +5,7 @@ namespace Ringsmash.Game.Content;
 
 /// <summary>
 /// The seven background pictures: soft two-tone skies with a light glow near the top and a few
-/// blurred circles of light. Made in code, the same on every run.
+/// blurred circles of light. Made in code, the same on every run; only the one a run shows is kept.
 /// </summary>
 public static class Backgrounds
 {
@@ -25,10 +25,11 @@ public static class Backgrounds
 
     public static int Count => Skies.Length;
 
-    private static readonly Lazy<Sprite>[] _made = Enumerable.Range(0, Skies.Length).Select(i => new Lazy<Sprite>(() => Paint(i))).ToArray();
-
-    /// <summary>The picture of an index; each is painted once and shared (it never changes).</summary>
-    public static Sprite Make(int index) => _made[((index % Skies.Length) + Skies.Length) % Skies.Length].Value;
+    /// <summary>
+    /// The picture of an index, painted anew on every call and the same every time (a few
+    /// milliseconds): the resource library keeps the one shown (see <see cref="Engine.Assets.ResourceLibrary.RegisterWhileUsed"/>).
+    /// </summary>
+    public static Sprite Make(int index) => Paint(((index % Skies.Length) + Skies.Length) % Skies.Length);
 
     private static Sprite Paint(int index)
     {

@@ -32,6 +32,7 @@ public static class ShopWinTemplate
         // Modal over the whole window, so a wide window's sides never reach the play surface either;
         // its backdrop covers every pixel, so the 3D view behind it is not drawn while it is open.
         root.AddComponent(new ModalBlocker { BlocksWholeCanvas = true, HidesCanvasBelow = true, HidesSceneBelow = true });
+        root.AddComponent(new StandModelsAhead());
         var backdrop = Detached(root.Transform, "mask");
         backdrop.AddComponent(new CanvasRegion { Kind = CanvasRegionKind.Cover });
         Img(backdrop, ShopArt.Backdrop, Color.White);

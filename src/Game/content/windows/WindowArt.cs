@@ -1,13 +1,16 @@
 using System.Numerics;
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Rendering;
+using Ringsmash.Engine.Runtime;
 using Ringsmash.Engine.Scene;
 
 namespace Ringsmash.Game.Content;
 
 /// <summary>
 /// The pictures of the task window, the sign-in calendar and the prize wheel, drawn in code like
-/// the HUD's. Each is made on first use and kept. Sizes are pixels, drawn one canvas unit per pixel.
+/// the HUD's. Each is made on first use and kept, but for the wheel's large ones, kept only while
+/// the wheel shows them or is about to (see <see cref="ZhuanpanTemplate.ArtAhead"/>). Sizes are
+/// pixels, drawn one canvas unit per pixel.
 /// </summary>
 public static class WindowArt
 {
@@ -40,10 +43,16 @@ public static class WindowArt
     private static readonly Lazy<Sprite> _lockedCoin = Make(() => Recolour(HudArt.Coin, "coin-locked", c => Grey(c)));
     private static readonly Lazy<Sprite>[] _coinIcons = [Make(() => CoinPile(0)), Make(() => CoinPile(1)), Make(() => CoinPile(2)), Make(() => CoinPile(3))];
     private static readonly Lazy<Sprite> _skinIcon = Make(SkinIconArt);
-    private static readonly Lazy<Sprite> _wheelRim = Make(WheelRimArt);
-    private static readonly Lazy<Sprite> _wheelFace = Make(WheelFaceArt);
     private static readonly Lazy<Sprite> _light = Make(LightArt);
-    private static readonly Lazy<Sprite> _pointer = Make(PointerArt);
+
+    private enum WheelPart { Rim, Face, Pointer }
+
+    private static readonly WeakCache<WheelPart, Sprite> _wheel = new(part => part switch
+    {
+        WheelPart.Rim => WheelRimArt(),
+        WheelPart.Face => WheelFaceArt(),
+        _ => PointerArt(),
+    });
     private static readonly Lazy<Sprite> _lock = Make(LockArt);
 
     /// <summary>The sprites the task rows and the wheel load by path.</summary>
@@ -98,16 +107,16 @@ public static class WindowArt
     /// <summary>The wheel's skin prize: a glossy ball with a star, 100 x 100.</summary>
     public static Sprite SkinIcon => _skinIcon.Value;
 
-    public static Sprite WheelRim => _wheelRim.Value;
+    public static Sprite WheelRim => _wheel.Get(WheelPart.Rim);
 
     /// <summary>The disc of six prize sectors, slot k centred k x 60 degrees clockwise from the top.</summary>
-    public static Sprite WheelFace => _wheelFace.Value;
+    public static Sprite WheelFace => _wheel.Get(WheelPart.Face);
 
     /// <summary>One bulb of the wheel's ring, white so that its colour tints it.</summary>
     public static Sprite Light => _light.Value;
 
     /// <summary>The wheel's pointer, 280 x 280, its hub at the centre and its tip at the top.</summary>
-    public static Sprite Pointer => _pointer.Value;
+    public static Sprite Pointer => _wheel.Get(WheelPart.Pointer);
 
     /// <summary>A small padlock for locked achievements.</summary>
     public static Sprite Lock => _lock.Value;

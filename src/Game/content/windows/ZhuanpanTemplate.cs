@@ -18,6 +18,9 @@ public static class ZhuanpanTemplate
     /// <summary>Colour of the template light (the wheel colours the others).</summary>
     public static readonly Color FirstLight = new(1f, 0.99215686f, 0.14509805f, 1f);
 
+    /// <summary>The wheel's large pictures (some 60 ms to paint), made now; whoever keeps the result keeps them alive.</summary>
+    public static object ArtAhead() => (HudArt.Ribbon(WindowArt.Violet), WindowArt.WheelRim, WindowArt.WheelFace, WindowArt.Pointer);
+
     public static SceneObject Build()
     {
         var root = Root("zhuanpan");

@@ -15,13 +15,18 @@ public static class GameContent
             var s = shape;
             resources.Register("prefab/" + s.Name, () => Templates.Ring(s));
         }
+        // One background is shown at a time, and each is quick to paint again when a run picks it.
         for (int i = 0; i < Backgrounds.Count; i++)
         {
             int index = i;
-            resources.Register("tex/bg/bg" + index, () => Backgrounds.Make(index));
+            resources.RegisterWhileUsed("tex/bg/bg" + index, () => Backgrounds.Make(index));
         }
         foreach (var window in WindowCatalogue.All)
-            if (window.Template != null) resources.Register(window.Path, window.Template);
+        {
+            if (window.Template == null) continue;
+            if (window.ArtAhead != null) resources.RegisterWhileUsed(window.Path, window.Template);
+            else resources.Register(window.Path, window.Template);
+        }
         resources.Register("tex/com/tuceng3", () => HudArt.ModeTile(endless: true, chinese: true));
         resources.Register("tex/com/tuceng6", () => HudArt.ModeTile(endless: false, chinese: true));
         resources.Register("tex/com/tuceng3-y", () => HudArt.ModeTile(endless: true, chinese: false));
@@ -40,18 +45,28 @@ public static class GameContent
     /// process; what the scene asks for before it is ready is simply waited for. The rest waits for
     /// the first picture (<see cref="MakeTheRestInBackground"/>).
     /// </summary>
-    public static Task MakeArtInBackground() => Task.Run(() => Parallel.Invoke(HudArt.MakeAll, Banners.MakeAll));
+    public static Task MakeArtInBackground() => Task.Run(() =>
+    {
+        using var ahead = PaintScratch.PaintingAhead();
+        Parallel.Invoke(HudArt.MakeAll, Banners.MakeAll);
+    });
 
     private static int _restStarted, _workers;
+    private static readonly TaskCompletionSource _restMade = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Done once the workers of <see cref="MakeTheRestInBackground"/> are, or while they have not been started.</summary>
+    internal static Task RestMade => Volatile.Read(ref _restStarted) == 0 ? Task.CompletedTask : _restMade.Task;
 
     /// <summary>
-    /// Makes, on two worker threads and once per process, what the first picture does not show, in
-    /// the order a player is likely to meet it: on one the sounds, the other backgrounds and the
-    /// windows' art; on the other the skins' models, pictures and icons for the shop (nearly half a
-    /// second of one core, and most of what start-up allocated). Started once the first picture is
-    /// on screen (see <see cref="ArtAfterFirstPicture"/>), so it neither delays that picture nor
-    /// competes with it for cores. Whatever is asked for before a worker reaches it is made on the
-    /// spot, and not twice; a part that fails is said in one log line and made when it is first used.
+    /// Makes, on two worker threads and once per process, what the first picture does not show and
+    /// is kept, in the order a player is likely to meet it: on one the sounds and the windows' art;
+    /// on the other the shop's icons, each baked from its skin's model and picture, which are let go
+    /// again (most of what start-up allocated, and nearly half a second of one core). Started once
+    /// the first picture is on screen (see <see cref="ArtAfterFirstPicture"/>), so it neither delays
+    /// that picture nor competes with it for cores. Whatever is asked for before a worker reaches it
+    /// is made on the spot, and not twice; a part that fails is said in one log line and made when
+    /// it is first used. Art shown now and then (the backgrounds, the skins' models, the prize
+    /// wheel) is not made here: it is made when it is about to be shown and kept while it is.
     /// </summary>
     public static void MakeTheRestInBackground()
     {
@@ -60,7 +75,6 @@ public static class GameContent
         Worker("art ahead", () =>
         {
             Ahead("sounds", Sounds.MakeAll);
-            Ahead("backgrounds", () => { for (int i = 0; i < Backgrounds.Count; i++) Backgrounds.Make(i); });
             Ahead("windows' art", () =>
             {
                 ArtFields.MakeAll(typeof(WindowArt));
@@ -68,16 +82,18 @@ public static class GameContent
                 ArtFields.MakeAll(typeof(ShopArt));
             });
         });
-        Worker("skin art", () => Ahead("skin art", SkinArt.MakeAll));
+        Worker("skin icons", () => Ahead("skin icons", SkinArt.MakeIcons));
     }
 
+    // While any worker paints, the painting arrays are kept for the next picture; the last one done
+    // lets them go. Started without the starting thread's context: art needs nothing of the world
+    // that asked for it, and should not keep it alive.
     private static void Worker(string name, Action work) => new Thread(() =>
     {
-        work();
-        // The last one done lets the painting arrays go.
-        if (Interlocked.Decrement(ref _workers) == 0) PaintScratch.Release();
+        using (PaintScratch.PaintingAhead()) work();
+        if (Interlocked.Decrement(ref _workers) == 0) _restMade.TrySetResult();
     })
-    { IsBackground = true, Name = name }.Start();
+    { IsBackground = true, Name = name }.UnsafeStart();
 
     private static void Ahead(string what, Action make)
     {

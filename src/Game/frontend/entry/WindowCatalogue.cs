@@ -28,7 +28,7 @@ public static class WindowCatalogue
     public static readonly IReadOnlyList<WindowEntry> All =
     [
         Toast,
-        new("btn_choujiang", "prefab/zhuanpan", ZhuanpanTemplate.Build, go => go.AddComponent(new Rewards.ZhuanpanWin())),
+        new("btn_choujiang", "prefab/zhuanpan", ZhuanpanTemplate.Build, go => go.AddComponent(new Rewards.ZhuanpanWin()), ZhuanpanTemplate.ArtAhead),
         new("btn_qiandao", "prefab/renwu", RenwuTemplate.Build, go => go.AddComponent(new Tasks.RenwuWin())),
         TaskRow,
         Shop,

@@ -14,6 +14,38 @@ public sealed partial class game_2d
     /// <summary>The windows of the game, given when the scene is built; the main screen opens them by button name.</summary>
     public IReadOnlyList<WindowEntry> Windows = [];
 
+    /// <summary>The art of the windows whose buttons are on screen, made ahead on workers (<see cref="WindowEntry.ArtAhead"/>).</summary>
+    private readonly List<System.Threading.Tasks.Task<object?>> _windowArt = new();
+
+    /// <summary>
+    /// With the buttons shown, the art of their windows that is too slow to paint on opening is made
+    /// on workers and held; with the buttons gone it is let go (an open window holds its own).
+    /// </summary>
+    private void HoldWindowArt(bool buttonsShown)
+    {
+        if (!buttonsShown)
+        {
+            _windowArt.Clear();
+            return;
+        }
+        if (_windowArt.Count > 0) return;
+        foreach (var window in Windows)
+            if (window.ArtAhead is { } make) _windowArt.Add(System.Threading.Tasks.Task.Run(() => MakeAhead(window.Path, make)));
+    }
+
+    /// <summary>Done when the art made ahead for the buttons now shown is made.</summary>
+    internal System.Threading.Tasks.Task WindowArtMade => System.Threading.Tasks.Task.WhenAll(_windowArt);
+
+    private static object? MakeAhead(string window, Func<object> make)
+    {
+        try { return make(); }
+        catch (Exception e)
+        {
+            Engine.Platform.Log.Warn($"the art of \"{window}\" not made ahead ({e.Message}); made when it opens");
+            return null;
+        }
+    }
+
     /// <summary>The open callback of each button's window, made once and reused.</summary>
     private readonly Dictionary<string, (WindowEntry Window, KyUtils.VoidDelegate Open)> _openers = new(StringComparer.Ordinal);
 

@@ -183,5 +183,6 @@ public sealed partial class game_2d
         }
         m_lev?.SetActive(!Endless && !CoinLevel);
         if (score_text?.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, Endless ? -80 : -144);
+        HoldWindowArt(flag);
     }
 }

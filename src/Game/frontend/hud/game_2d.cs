@@ -117,6 +117,7 @@ public sealed partial class game_2d : Component
         W.Events.MenuPressed -= OnMenu;
         W.Device.FocusChanged -= OnFocusChanged;
         KyLanguageManager.getSingle().LanguageChosen -= Relabel;
+        HoldWindowArt(buttonsShown: false);
     }
 
     /// <summary>After the player switched the language: every text of the screen, and the art that carries words.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ringsmash.Engine.Assets;
 using Ringsmash.Engine.Platform;
 using Ringsmash.Engine.Runtime;
@@ -73,8 +74,13 @@ public sealed class KyLanguageManager
     /// <summary>Raised after the player has switched the language, for what lives as long as the world (the HUD, the skin catalogue) to relabel itself.</summary>
     public event Action? LanguageChosen;
 
-    /// <summary>The open screens that remake their texts after a switch, each with how it does so.</summary>
-    private readonly List<(Component Screen, Action Relabel)> _screens = new();
+    /// <summary>
+    /// The open screens that remake their texts after a switch, in the order they followed, each
+    /// with how it does so. Held weakly: a closed window goes with all it shows, although its
+    /// relabelling (which holds it) lives as long as it does.
+    /// </summary>
+    private readonly List<WeakReference<Component>> _screens = new();
+    private readonly ConditionalWeakTable<Component, Action> _relabels = new();
 
     /// <summary>
     /// Has an open screen remake its texts after every switch, for as long as it lives; screens are
@@ -83,8 +89,9 @@ public sealed class KyLanguageManager
     /// </summary>
     public void Follow(Component screen, Action relabel)
     {
-        _screens.RemoveAll(s => s.Screen.IsDestroyed || ReferenceEquals(s.Screen, screen));
-        _screens.Add((screen, relabel));
+        _screens.RemoveAll(s => !s.TryGetTarget(out var open) || open.IsDestroyed || ReferenceEquals(open, screen));
+        _screens.Add(new WeakReference<Component>(screen));
+        _relabels.AddOrUpdate(screen, relabel);
     }
 
     private bool _badChoiceLogged;
@@ -96,8 +103,9 @@ public sealed class KyLanguageManager
         World.Current?.Store.SetString(Wallet.PlayerInfo.YUYAN, lan.ToString());
         KyUtils.GetInstance().KyLog($"language chosen: {lan}");
         LanguageChosen?.Invoke();
-        _screens.RemoveAll(s => s.Screen.IsDestroyed);
-        foreach (var (_, relabel) in _screens.ToArray()) relabel();
+        _screens.RemoveAll(s => !s.TryGetTarget(out var open) || open.IsDestroyed);
+        foreach (var screen in _screens.ToArray())
+            if (screen.TryGetTarget(out var open) && !open.IsDestroyed && _relabels.TryGetValue(open, out var relabel)) relabel();
     }
 
     /// <summary>
