@@ -20,9 +20,9 @@ public sealed class TrimScheduleTests
     }
 
     [Fact]
-    public void A_window_that_keeps_its_first_size_is_never_trimmed()
+    public void A_window_that_keeps_its_first_size_is_trimmed_only_once_the_start_has_settled()
     {
-        Assert.Empty(Trims(_ => (450, 800), 10 * Settle));
+        Assert.Equal([TrimSchedule.StartSettledFrame], Trims(_ => (450, 800), 3 * TrimSchedule.StartSettledFrame));
     }
 
     [Fact]

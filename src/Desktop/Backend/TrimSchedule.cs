@@ -6,11 +6,19 @@ namespace Ringsmash.Desktop.Backend;
 /// after a frame that let GPU memory go, and once the engine's native buffers have freed
 /// <see cref="FreedBytesWorthATrim"/> or more since the last trim (art let go, the painting arrays
 /// of the art made at start) and then nothing for <see cref="SettleFrames"/> frames: while art is
-/// being made, what is freed is soon asked for again.
+/// being made, what is freed is soon asked for again. And once on frame <see cref="StartSettledFrame"/>,
+/// when the start's work is done: the driver, the window library and the store free what they
+/// needed only to start (shader compiling, the font's baking, the first loads) into heaps of their
+/// threads, which no later free of ours reaches (measured, about 5 MiB).
 /// </summary>
 internal sealed class TrimSchedule
 {
     public const int SettleFrames = 30;
+
+    /// <summary>Ten seconds of a 60 Hz window: the art made ahead and the first level's are done by then.</summary>
+    public const int StartSettledFrame = 600;
+
+    private int _frame;
 
     /// <summary>About one large picture: smaller frees wait for more.</summary>
     public const long FreedBytesWorthATrim = 512L << 10;
@@ -26,7 +34,7 @@ internal sealed class TrimSchedule
     /// </summary>
     public bool EndFrame(int width, int height, bool released, long nativeFreed = 0)
     {
-        bool trim = released;
+        bool trim = released || ++_frame == StartSettledFrame;
         if (_size != (width, height))
         {
             // The first frame's size is no change.
