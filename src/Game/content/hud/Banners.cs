@@ -52,6 +52,10 @@ public static class Banners
         Ribbon("mode-coin-en", "COIN LEVEL", 56, CoinRibbon, Emblem.Coin),
     ];
 
+    /// <summary>The ribbon pictures of one language's mode banners (the coin level's is shared), for the HUD to keep while it shows that language's art.</summary>
+    public static Sprite[] Ribbons(bool chinese) =>
+        [HudArt.Ribbon(chinese ? EndlessZh : EndlessEn), HudArt.Ribbon(chinese ? LevelsZh : LevelsEn), HudArt.Ribbon(CoinRibbon)];
+
     /// <summary>The fire-mode burst: a flame over a spinning sun with the title slammed in.</summary>
     public static BannerData FireBanner(bool chinese) => _fireBanners[chinese ? 1 : 0].Value;
 
@@ -103,7 +107,9 @@ public static class Banners
             .Key("rays", Channel.Scale, K(0, 0.3f), K(0.4f, 1, Ease.OutQuad));
         rig.Image("glow", HudArt.Glow, new Color(1, 1, 1, 0.75f), new(0, 10), new(640, 380))
             .Key("glow", Channel.Scale, K(0, 0.2f), K(0.3f, 1.05f, Ease.OutBack));
-        rig.Image("ribbon", HudArt.Ribbon(main), Color.White, new(0, -24), new(600, 170))
+        // The ribbon's picture is the largest of a banner's: made when the banner is built to play,
+        // so only the ribbons a player can be shown are kept (see Ribbons).
+        rig.Image("ribbon", () => HudArt.Ribbon(main), Color.White, new(0, -24), new(600, 170))
             .Key("ribbon", Channel.ScaleX, K(0, 0.1f), K(0.32f, 1, Ease.OutBack))
             .Key("ribbon", Channel.ScaleY, K(0, 0.5f), K(0.28f, 1, Ease.OutBack))
             .Key("ribbon", Channel.Scale, K(0, 1), K(1.55f, 1), K(2, 1.14f, Ease.OutQuad));
@@ -247,9 +253,12 @@ public static class Banners
             return this;
         }
 
-        public Rig Image(string path, Sprite sprite, Color colour, Vector2 position, Vector2 size)
+        public Rig Image(string path, Sprite sprite, Color colour, Vector2 position, Vector2 size) => Image(path, () => sprite, colour, position, size);
+
+        /// <summary>An image whose picture is asked for each time the banner is built.</summary>
+        public Rig Image(string path, Func<Sprite> sprite, Color colour, Vector2 position, Vector2 size)
         {
-            _build.Add(root => Part(root, path, position, size).AddComponent(new Image { Sprite = sprite, Color = colour, RaycastTarget = false }));
+            _build.Add(root => Part(root, path, position, size).AddComponent(new Image { Sprite = sprite(), Color = colour, RaycastTarget = false }));
             _drawn.Add(path);
             return this;
         }

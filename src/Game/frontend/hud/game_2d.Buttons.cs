@@ -33,6 +33,24 @@ public sealed partial class game_2d
             if (window.ArtAhead is { } make) _windowArt.Add(System.Threading.Tasks.Task.Run(() => MakeAhead(window.Path, make)));
     }
 
+    /// <summary>The ribbons of the mode banners in the language of the art shown, painted on a worker and kept, so a banner never waits for its picture.</summary>
+    private System.Threading.Tasks.Task<Sprite[]?>? _ribbons;
+
+    /// <summary>Keeps the ribbons of the language of the art now shown (those of the other are let go).</summary>
+    private void HoldRibbons()
+    {
+        bool chinese = KyLanguageManager.getSingle().UsesChineseArt();
+        _ribbons = System.Threading.Tasks.Task.Run(() =>
+        {
+            try { return Content.Banners.Ribbons(chinese); }
+            catch (Exception e)
+            {
+                Engine.Platform.Log.Warn($"the banners' ribbons not made ahead ({e.Message}); made when a banner shows");
+                return null;
+            }
+        });
+    }
+
     /// <summary>Done when the art made ahead for the buttons now shown is made.</summary>
     internal System.Threading.Tasks.Task WindowArtMade => System.Threading.Tasks.Task.WhenAll(_windowArt);
 

@@ -102,6 +102,7 @@ public sealed partial class game_2d : Component
         foreach (var button in SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
             EventTriggerListener.Get(button.SceneObject).onClick = onClick;
         Change_sprs();
+        HoldRibbons();
         StartServices();
         SceneObject.AddComponent(new SaveWarning());
         W.Events.BackPressed += OnBack;
@@ -130,6 +131,7 @@ public sealed partial class game_2d : Component
         page_mengceng?.Setlab();
         SetBestLine(ModeBest);
         Change_sprs();
+        HoldRibbons();
     }
 
     /// <summary>
