@@ -38,28 +38,15 @@ internal static class UiRegions
             foreach (var c in go.Components)
             {
                 if (c is Image { IsActiveAndEnabled: true } image && image.Color.A > 0.001f)
-                    Line(into, path, "image", ScreenBox(rt, canvas, rt.Rect));
+                    Line(into, path, "image", canvas.ScreenBox(rt, rt.Rect));
                 else if (c is Text { IsActiveAndEnabled: true } label && label.Content.Length > 0 && label.Color.A > 0.001f)
                 {
                     // The glyph size in window pixels, as the renderer scales it (by the widget's width scale).
                     float pixels = label.LayOut(rt.Rect.Width, rt.Rect.Height).FontSize * canvas.ScaleFactor * rt.WorldScale.X;
-                    Line(into, path, "text", ScreenBox(rt, canvas, label.GlyphBox(rt.Rect)), ScreenBox(rt, canvas, rt.Rect), pixels);
+                    Line(into, path, "text", canvas.ScreenBox(rt, label.GlyphBox(rt.Rect)), canvas.ScreenBox(rt, rt.Rect), pixels);
                 }
             }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, into, ref coverAhead);
-    }
-
-    private static Rect ScreenBox(RectTransform rt, Canvas canvas, Rect local)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var corner in new[] { new Vector2(local.X, local.Y), new Vector2(local.XMax, local.Y), new Vector2(local.X, local.YMax), new Vector2(local.XMax, local.YMax) })
-        {
-            var world = rt.TransformPoint(new Vector3(corner, 0));
-            var p = canvas.CanvasToScreen(new Vector2(world.X, world.Y));
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
-        }
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     private static void Line(StringBuilder into, string path, string kind, Rect box, Rect? rectangle = null, float glyphPixels = 0)

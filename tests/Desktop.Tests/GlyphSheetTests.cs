@@ -89,7 +89,8 @@ public sealed unsafe class GlyphSheetTests
         Assert.True(GlyphSheet.Place(font.Font, 0, c => !GlyphSheet.IsIdeograph(c), packer, pixels, recs, placed));
         Assert.Equal([true, false, true, false], placed);
         var first = (recs[0], recs[2]);
-        long area = GlyphSheet.Area(font.Font, 0, GlyphSheet.IsIdeograph);
+        var glyphs = font.Font.Glyphs;
+        long area = GlyphSheet.Measure(font.Font, 0, i => GlyphSheet.IsIdeograph(glyphs[i].Value)).Area;
         Assert.Equal(2 * (10 + 2 * Padding + 2) * (10 + 2 * Padding + 2), area);
         Assert.True(GlyphSheet.Place(font.Font, 0, _ => true, packer, pixels, recs, placed));
         Assert.All(placed, Assert.True);

@@ -16,6 +16,16 @@ public sealed class SettingsWindowTests
     /// <summary>A little more than a window takes to open and its buttons to settle, in milliseconds.</summary>
     private const int Settle = 1200;
 
+    /// <summary>Once the HUD has settled: the gear, then its "more" button, each given time to settle.</summary>
+    private static void OpenSettingsWindow(Xdotool x, string window)
+    {
+        Thread.Sleep(Settle);
+        x.Run("mousemove", "--window", window, Gear.X, Gear.Y, "click", "1");
+        Thread.Sleep(Settle);
+        x.Run("mousemove", "--window", window, More.X, More.Y, "click", "1");
+        Thread.Sleep(Settle);
+    }
+
     [SkippableFact]
     public void A_key_bound_in_the_window_by_the_keyboard_drives_the_ball_and_the_stored_volume_is_what_is_played()
     {
@@ -26,11 +36,7 @@ public sealed class SettingsWindowTests
         var log = Path.Combine(game.Folder, "sounds.txt");
         using var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "12", "--sound-log", log);
         var window = x.GameWindow();
-        Thread.Sleep(Settle);
-        x.Run("mousemove", "--window", window, Gear.X, Gear.Y, "click", "1");
-        Thread.Sleep(Settle);
-        x.Run("mousemove", "--window", window, More.X, More.Y, "click", "1");
-        Thread.Sleep(Settle);
+        OpenSettingsWindow(x, window);
         x.Run("windowfocus", "--sync", window);
         // Down to the key's row (minus, plus, full screen, frame rate, edge smoothing, key), Enter, then D; Esc closes.
         foreach (var key in new[] { "Down", "Down", "Down", "Down", "Down", "Down", "Return", "d", "Escape" })
@@ -70,11 +76,7 @@ public sealed class SettingsWindowTests
         using var game = new GameProcess();
         using var process = game.StartReady(screen.Display, "--size", $"{Width}x{Height}", "--lang", "en", "--seconds", "10");
         var window = x.GameWindow();
-        Thread.Sleep(Settle);
-        x.Run("mousemove", "--window", window, Gear.X, Gear.Y, "click", "1");
-        Thread.Sleep(Settle);
-        x.Run("mousemove", "--window", window, More.X, More.Y, "click", "1");
-        Thread.Sleep(Settle);
+        OpenSettingsWindow(x, window);
         // Sixteen wheel notches down over the list bring its end into view; the halos' value is clicked there.
         var (cx, cy) = Pixel(0, 0);
         x.Run("mousemove", "--window", window, cx, cy, "click", "--repeat", "16", "--delay", "60", "5");

@@ -35,18 +35,23 @@ internal static unsafe class GlyphSheet
         return (image.Width + grow, image.Height + grow);
     }
 
-    /// <summary>Pixels all the font's boxes cover, to size a sheet before placing them.</summary>
-    public static long Area(Font font, int inset, Func<int, bool> wanted)
+    /// <summary>Pixels the boxes of the glyphs <paramref name="counted"/> (by index) cover, and the tallest of them: what sizes a sheet before they are placed.</summary>
+    public static (long Area, int Tallest) Measure(Font font, int inset, Func<int, bool> counted)
     {
         long area = 0;
+        int tallest = 0;
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            if (!wanted(font.Glyphs[i].Value)) continue;
+            if (!counted(i)) continue;
             var (w, h) = Box(font, inset, i);
             area += (long)w * h;
+            tallest = Math.Max(tallest, h);
         }
-        return area;
+        return (area, tallest);
     }
+
+    /// <summary>Rows of a sheet <paramref name="width"/> wide that hold the boxes measured: the packer leaves gaps beside a row's taller boxes.</summary>
+    public static int RowsFor((long Area, int Tallest) boxes, int width) => (int)(boxes.Area * 3 / 2 / width) + 2 * boxes.Tallest;
 
     /// <summary>
     /// Places the wanted glyphs not placed yet, tallest first (the packer fills best so), writes
@@ -59,7 +64,11 @@ internal static unsafe class GlyphSheet
         var order = new List<int>();
         for (int i = 0; i < font.GlyphCount; i++)
             if (!placed[i] && wanted(font.Glyphs[i].Value)) order.Add(i);
-        order.Sort((a, b) => font.Glyphs[b].Image.Height.CompareTo(font.Glyphs[a].Image.Height) is var c && c != 0 ? c : a.CompareTo(b));
+        order.Sort((a, b) =>
+        {
+            int taller = font.Glyphs[b].Image.Height.CompareTo(font.Glyphs[a].Image.Height);
+            return taller != 0 ? taller : a.CompareTo(b);
+        });
         int stride = packer.Width, pad = font.GlyphPadding;
         uint clear = Rgba(255, 255, 255, 0);
         foreach (int i in order)
@@ -91,10 +100,7 @@ internal static unsafe class GlyphSheet
     public static Font Alone(Font font, int inset)
     {
         const int width = 1024;
-        int tallest = 0;
-        for (int i = 0; i < font.GlyphCount; i++) tallest = Math.Max(tallest, Box(font, inset, i).Height);
-        // Packing leaves gaps beside the taller letters of a row; twice the area always holds them.
-        int height = (int)Math.Min(int.MaxValue / width / 4, 2 * Area(font, inset, _ => true) / width + tallest);
+        int height = Math.Min(int.MaxValue / width / 4, RowsFor(Measure(font, inset, _ => true), width));
         var packer = new SkylinePacker(width, height);
         var memory = (uint*)NativeMemory.AllocZeroed((nuint)width * (nuint)height, sizeof(uint));
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(font.GlyphCount * sizeof(Rectangle)));

@@ -34,7 +34,8 @@ internal sealed class TrimSchedule
     /// </summary>
     public bool EndFrame(int width, int height, bool released, long nativeFreed = 0)
     {
-        bool trim = released || ++_frame == StartSettledFrame;
+        // Counted on every frame, whatever else asks for a trim.
+        bool trim = ++_frame == StartSettledFrame || released;
         if (_size != (width, height))
         {
             // The first frame's size is no change.

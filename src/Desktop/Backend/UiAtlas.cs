@@ -116,10 +116,9 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
             var shadow = fonts.ShadowGlyphs;
             int inset = FontCache.ShadowInset;
             static bool NotIdeograph(int c) => !GlyphSheet.IsIdeograph(c);
-            long area = GlyphSheet.Area(text, 0, _ => true) + (shadow is { } s ? GlyphSheet.Area(s, inset, _ => true) : 0);
-            // Rows enough for every letter with the packer's gaps, and the pictures' room: rows never
-            // written are never touched, so the system gives them no memory.
-            int rows = (int)(area * 3 / 2 / Width) + 256 + PictureRoom;
+            // Rows enough for every letter and the pictures' room: rows never written are never
+            // touched, so the system gives them no memory.
+            int rows = GlyphSheet.RowsFor(Boxes(text, shadow, _ => true, _ => true), Width) + PictureRoom;
             var packer = new SkylinePacker(Width, rows);
             memory = (uint*)NativeMemory.AllocZeroed((nuint)Width * (nuint)rows, sizeof(uint));
             var pixels = new Span<uint>(memory, Width * rows);
@@ -203,20 +202,7 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
         var text = fonts.Font;
         var shadow = fonts.ShadowGlyphs;
         int inset = FontCache.ShadowInset;
-        long area = 0;
-        int tallest = 0;
-        for (int i = 0; i < text.GlyphCount; i++)
-            if (!_textPlaced[i])
-            {
-                var (w, h) = GlyphSheet.Box(text, 0, i);
-                area += (long)w * h;
-                tallest = Math.Max(tallest, h);
-            }
-        if (shadow is { } blurred)
-            for (int i = 0; i < blurred.GlyphCount; i++)
-                if (_shadowPlaced.Length > i && !_shadowPlaced[i]) area += (long)GlyphSheet.Box(blurred, inset, i).Width * GlyphSheet.Box(blurred, inset, i).Height;
-        // Rows enough for the letters with the packer's gaps beside the taller ones.
-        int rows = (int)(area * 3 / 2 / Width) + 2 * tallest;
+        int rows = GlyphSheet.RowsFor(Boxes(text, shadow, i => !_textPlaced[i], i => i < _shadowPlaced.Length && !_shadowPlaced[i]), Width);
         bool grown = Grow(rows, (packer, pixels) =>
             GlyphSheet.Place(text, 0, _ => true, packer, pixels, _textRecs, _textPlaced)
             && (shadow is not { } b || _shadowPlaced.Length == 0 || GlyphSheet.Place(b, inset, _ => true, packer, pixels, _shadowRecs, _shadowPlaced)));
@@ -294,6 +280,15 @@ internal sealed unsafe class UiAtlas(GpuCache gpu, FontCache fonts, Task<IReadOn
 
     /// <summary>Places what the atlas grows for into the room the packer now has; false when it did not all fit.</summary>
     private delegate bool SheetFill(SkylinePacker packer, Span<uint> pixels);
+
+    /// <summary>The boxes of the plain letters and of the blurred ones counted (by index), together.</summary>
+    private static (long Area, int Tallest) Boxes(Font text, Font? shadow, Func<int, bool> textCounted, Func<int, bool> shadowCounted)
+    {
+        var plain = GlyphSheet.Measure(text, 0, textCounted);
+        if (shadow is not { } blurred) return plain;
+        var soft = GlyphSheet.Measure(blurred, FontCache.ShadowInset, shadowCounted);
+        return (plain.Area + soft.Area, Math.Max(plain.Tallest, soft.Tallest));
+    }
 
     /// <summary>Draws the letters from the atlas just uploaded.</summary>
     private void Adopt(Composed composed)

@@ -86,6 +86,20 @@ public sealed class Canvas : Component
     public Vector2 CanvasToScreen(Vector2 canvas) =>
         new(canvas.X * ScaleFactor + ScreenSize.X / 2, ScreenSize.Y / 2 - canvas.Y * ScaleFactor);
 
+    /// <summary>The window-pixel box (x, y from the top-left) round a rectangle in a widget's own space, its corners carried through the widget's transform.</summary>
+    public Rect ScreenBox(RectTransform rt, Rect local)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var corner in new[] { new Vector2(local.X, local.Y), new Vector2(local.XMax, local.Y), new Vector2(local.X, local.YMax), new Vector2(local.XMax, local.YMax) })
+        {
+            var world = rt.TransformPoint(new Vector3(corner, 0));
+            var p = CanvasToScreen(new Vector2(world.X, world.Y));
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
     /// <summary>A point in pixels from the bottom-left (as cameras report them) in the local space of a UI transform.</summary>
     public Vector2 ScreenPointToLocal(RectTransform target, Vector2 pixelsFromBottomLeft)
     {

@@ -149,19 +149,19 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         if (go.Transform is RectTransform rt && coverAhead == null)
         {
             if (go.GetComponent<RectClip>() is { IsActiveAndEnabled: true })
-                clip = Intersection(clip ?? Screen(rt, canvas, rt.Rect), Screen(rt, canvas, rt.Rect));
+                clip = Intersection(clip ?? canvas.ScreenBox(rt, rt.Rect), canvas.ScreenBox(rt, rt.Rect));
             if (go.GetComponent<Text>() is { IsActiveAndEnabled: true, Content.Length: > 0 } text && text.Color.A > 0.001f)
             {
                 var block = text.LayOut(rt.Rect.Width, rt.Rect.Height);
                 float pixels = canvas.ScaleFactor * rt.WorldScale.X;
-                into.Texts[path] = new Drawn(path, layer, text.Content, Screen(rt, canvas, text.GlyphBox(rt.Rect)), Screen(rt, canvas, rt.Rect),
+                into.Texts[path] = new Drawn(path, layer, text.Content, canvas.ScreenBox(rt, text.GlyphBox(rt.Rect)), canvas.ScreenBox(rt, rt.Rect),
                     block.FontSize * pixels, text.ScaledFontSize() * pixels, text.BestFit, [.. holders]);
                 if (clip is { } c) into.Texts[path] = into.Texts[path] with { Seen = Intersection(c, into.Texts[path].Glyphs) };
             }
             if (go.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A > 0.001f)
             {
-                into.Pictures[path] = new Picture(path, layer, Screen(rt, canvas, rt.Rect));
-                holders = [.. holders, (path, Screen(rt, canvas, rt.Rect))];
+                into.Pictures[path] = new Picture(path, layer, canvas.ScreenBox(rt, rt.Rect));
+                holders = [.. holders, (path, canvas.ScreenBox(rt, rt.Rect))];
             }
         }
         foreach (var child in go.Transform.Children) Walk(child.SceneObject, canvas, path, layer, holders, clip, into, ref coverAhead);
@@ -174,18 +174,5 @@ public sealed class TextSizeLayoutTests(ITestOutputHelper output)
         int same = 0;
         foreach (var sibling in parent.Children) if (sibling.Name == go.Name) same++;
         return same > 1 ? $"{go.Name}[{go.Transform.GetSiblingIndex()}]" : go.Name;
-    }
-
-    private static Rect Screen(RectTransform rt, Canvas canvas, Rect local)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var corner in new[] { new Vector2(local.X, local.Y), new Vector2(local.XMax, local.Y), new Vector2(local.X, local.YMax), new Vector2(local.XMax, local.YMax) })
-        {
-            var world = rt.TransformPoint(new Vector3(corner, 0));
-            var p = canvas.CanvasToScreen(new Vector2(world.X, world.Y));
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
-        }
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 }
